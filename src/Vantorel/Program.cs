@@ -1,0 +1,6 @@
+namespace Vantorel;
+
+internal static class Program
+{
+    private static int Main() => 0;
+}
