@@ -1,0 +1,80 @@
+using System.Numerics;
+
+namespace Vantorel.Engine;
+
+/// <summary>
+/// What the player did this frame, written by the host before the frame runs. Pointer positions are window pixels
+/// with the origin at the bottom left (y grows upward).
+/// </summary>
+public sealed class InputState
+{
+    private readonly HashSet<Key> _down = [];
+    private readonly HashSet<Key> _pressed = [];
+    private readonly List<int> _typed = [];
+    private bool _pointerWasDown;
+
+    public Vector2 PointerPosition { get; private set; }
+
+    public bool PointerDown { get; private set; }
+
+    public bool PointerPressed => PointerDown && !_pointerWasDown;
+
+    public bool PointerReleased => !PointerDown && _pointerWasDown;
+
+    public float WheelDelta { get; private set; }
+
+    /// <summary>Left stick of the first gamepad, each axis in [-1, 1], y up.</summary>
+    public Vector2 Stick { get; private set; }
+
+    /// <summary>Unicode code points typed this frame, in order.</summary>
+    public IReadOnlyList<int> TypedCodePoints => _typed;
+
+    /// <summary>Text pasted this frame, if any.</summary>
+    public string? PastedText { get; private set; }
+
+    public bool IsKeyDown(Key key) => _down.Contains(key);
+
+    public bool WasKeyPressed(Key key) => _pressed.Contains(key);
+
+    /// <summary>Starts a new frame of input: presses and typed text of the last frame are forgotten.</summary>
+    public void BeginFrame()
+    {
+        _pressed.Clear();
+        _typed.Clear();
+        _pointerWasDown = PointerDown;
+        WheelDelta = 0f;
+        PastedText = null;
+    }
+
+    public void SetPointer(Vector2 position, bool down)
+    {
+        PointerPosition = position;
+        PointerDown = down;
+    }
+
+    public void SetKey(Key key, bool down)
+    {
+        if (down)
+        {
+            if (_down.Add(key))
+            {
+                _pressed.Add(key);
+            }
+        }
+        else
+        {
+            _down.Remove(key);
+        }
+    }
+
+    /// <summary>A key press delivered without a held state (key repeat, synthetic presses).</summary>
+    public void PressKey(Key key) => _pressed.Add(key);
+
+    public void Type(int codePoint) => _typed.Add(codePoint);
+
+    public void Paste(string text) => PastedText = text;
+
+    public void SetWheel(float delta) => WheelDelta = delta;
+
+    public void SetStick(Vector2 stick) => Stick = stick;
+}

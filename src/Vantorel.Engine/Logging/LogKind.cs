@@ -1,0 +1,10 @@
+namespace Vantorel.Engine;
+
+public enum LogKind
+{
+    Error,
+    Assert,
+    Warning,
+    Info,
+    Exception,
+}

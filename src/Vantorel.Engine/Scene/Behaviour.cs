@@ -1,0 +1,126 @@
+using System.Collections;
+using System.Reflection;
+
+namespace Vantorel.Engine;
+
+/// <summary>
+/// A component the engine drives. Lifecycle: created (once, when first live) → shown → started (once, before the
+/// first frame update) → frame / fixed / after-frame updates while live and enabled → hidden → destroyed.
+/// </summary>
+public abstract class Behaviour : Component
+{
+    private bool _enabled = true;
+
+    internal bool IsCreated { get; set; }
+
+    internal bool IsStarted { get; set; }
+
+    internal bool IsShown { get; set; }
+
+    /// <summary>Disabled behaviours get no updates; their timed sequences keep running.</summary>
+    public bool Enabled
+    {
+        get => _enabled;
+        set
+        {
+            if (_enabled == value)
+            {
+                return;
+            }
+            _enabled = value;
+            Scene.BehaviourEnabledChanged(this);
+        }
+    }
+
+    /// <summary>Enabled and on a live object.</summary>
+    public bool IsActiveAndEnabled => _enabled && !IsDestroyed && SceneObject.ActiveInHierarchy;
+
+    public GameTime Time => Scene.Time;
+
+    public RandomSource Random => Scene.Random;
+
+    /// <summary>At creation: once, when the object is first live.</summary>
+    protected internal virtual void OnCreated()
+    {
+    }
+
+    /// <summary>Each time the behaviour becomes live and enabled.</summary>
+    protected internal virtual void OnShown()
+    {
+    }
+
+    /// <summary>Once, before the first frame update.</summary>
+    protected internal virtual void OnStart()
+    {
+    }
+
+    protected internal virtual void OnUpdate()
+    {
+    }
+
+    /// <summary>Each fixed physics step, before the physics world steps.</summary>
+    protected internal virtual void OnFixedStep()
+    {
+    }
+
+    /// <summary>After every behaviour's frame update, sequences and tweens.</summary>
+    protected internal virtual void OnAfterFrame()
+    {
+    }
+
+    /// <summary>Each time the behaviour stops being live and enabled.</summary>
+    protected internal virtual void OnHidden()
+    {
+    }
+
+    protected internal virtual void OnDestroyed()
+    {
+    }
+
+    /// <summary>In the immediate-mode GUI pass of each drawn frame.</summary>
+    protected internal virtual void OnGui()
+    {
+    }
+
+    /// <summary>Starts a timed sequence owned by this behaviour; it runs at once up to its first wait.</summary>
+    public SequenceHandle StartSequence(IEnumerator routine) => StartSequence(routine, null);
+
+    /// <summary>Starts the parameterless method of this name that returns an enumerator, so it can be stopped by name.</summary>
+    public SequenceHandle StartSequence(string methodName)
+    {
+        var method = GetType().GetMethod(methodName, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes)
+            ?? throw new MissingMethodException(GetType().Name, methodName);
+        var routine = method.Invoke(this, null) as IEnumerator
+            ?? throw new InvalidOperationException($"{GetType().Name}.{methodName} does not return an enumerator.");
+        return StartSequence(routine, methodName);
+    }
+
+    private SequenceHandle StartSequence(IEnumerator routine, string? name)
+    {
+        if (!SceneObject.ActiveInHierarchy || IsDestroyed)
+        {
+            throw new InvalidOperationException($"{GetType().Name} on {SceneObject.Name} is not live; it cannot start a sequence.");
+        }
+        return Scene.Sequences.Start(this, routine, name);
+    }
+
+    public void StopSequence(SequenceHandle? handle) => handle?.Stop();
+
+    /// <summary>Stops every sequence of this behaviour started by this method name.</summary>
+    public void StopSequence(string methodName) => Scene.Sequences.StopByName(this, methodName);
+
+    public void StopAllSequences() => Scene.Sequences.StopAll(this);
+
+    /// <summary>Destroys an object at the end of this frame, or after a delay in game seconds.</summary>
+    public void Destroy(SceneObject target, float delaySeconds = 0f) => Scene.Destroy(target, delaySeconds);
+
+    public SceneObject Instantiate(ObjectTemplate template, Transform? parent = null) => Scene.Instantiate(template, parent);
+
+    internal override void ActivationChanged(bool active)
+    {
+        if (!active)
+        {
+            Scene.Sequences.StopAll(this);
+        }
+    }
+}

@@ -1,0 +1,23 @@
+namespace Vantorel.Engine;
+
+/// <summary>
+/// A named builder of an object tree. Every instance is a fresh tree whose root carries the template's name;
+/// the builder sets up children, components and designer values on that root.
+/// </summary>
+public sealed class ObjectTemplate
+{
+    private readonly Action<SceneObject> _build;
+
+    public ObjectTemplate(string name, Action<SceneObject> build)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(name);
+        Name = name;
+        _build = build;
+    }
+
+    public string Name { get; }
+
+    internal void Build(SceneObject root) => _build(root);
+
+    public override string ToString() => $"template {Name}";
+}

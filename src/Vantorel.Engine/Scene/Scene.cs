@@ -1,0 +1,522 @@
+namespace Vantorel.Engine;
+
+/// <summary>
+/// The world of one run: objects, their behaviours and the clock that drives them. One frame is
+/// <see cref="UpdateFrame"/> (input already written → fixed steps → frame updates → sequences → tweens →
+/// after-frame updates), then the host draws and calls <see cref="RunGui"/>, then <see cref="FinishFrame"/>
+/// (end-of-frame sequences → deferred destruction → preferences written).
+/// </summary>
+public sealed class Scene
+{
+    private readonly List<SceneObject> _roots = [];
+    private readonly List<Behaviour> _behaviours = [];
+    private readonly List<Behaviour> _snapshot = [];
+    private readonly List<ISceneSystem> _systems = [];
+    private readonly List<(SceneObject Target, double Due)> _pendingDestroy = [];
+    private readonly List<SceneObject> _pendingActivation = [];
+    private readonly List<Component> _componentScratch = [];
+    private int _building;
+
+    public Scene(ulong seed = 0)
+    {
+        Random = new RandomSource(seed);
+        Sequences = new SequenceRunner(Time);
+        Current = this;
+    }
+
+    /// <summary>The scene created last; for plain game objects that have no component to reach it through.</summary>
+    public static Scene? Current { get; private set; }
+
+    public GameTime Time { get; } = new();
+
+    public RandomSource Random { get; }
+
+    public SequenceRunner Sequences { get; }
+
+    public TweenRunner Tweens { get; } = new();
+
+    public InputState Input { get; } = new();
+
+    public Device Device { get; } = new();
+
+    public ResourceLibrary Resources { get; } = new();
+
+    public ScreenInfo Screen { get; } = new();
+
+    /// <summary>Saved values; in memory until the host gives it a file.</summary>
+    public PreferenceStore Preferences { get; set; } = new();
+
+    public IReadOnlyList<SceneObject> Roots => _roots;
+
+    public void MakeCurrent() => Current = this;
+
+    public SceneObject CreateObject(string name, Transform? parent = null)
+    {
+        var obj = new SceneObject(this, name);
+        Attach(obj, parent);
+        RefreshActivation(obj);
+        return obj;
+    }
+
+    /// <summary>Builds a fresh object tree from a template; creation steps run once the whole tree is built.</summary>
+    public SceneObject Instantiate(ObjectTemplate template, Transform? parent = null)
+    {
+        var root = new SceneObject(this, template.Name);
+        _building++;
+        try
+        {
+            Attach(root, parent);
+            template.Build(root);
+        }
+        finally
+        {
+            _building--;
+        }
+        RefreshActivation(root);
+        return root;
+    }
+
+    private void Attach(SceneObject obj, Transform? parent)
+    {
+        if (parent is null)
+        {
+            _roots.Add(obj);
+        }
+        else
+        {
+            obj.Transform.SetParent(parent);
+        }
+    }
+
+    /// <summary>Destroys the object and its children at the end of the frame, or after a delay in game seconds.</summary>
+    public void Destroy(SceneObject target, float delaySeconds = 0f)
+    {
+        if (!target.IsDestroyed)
+        {
+            _pendingDestroy.Add((target, Time.TimeExact + MathF.Max(0f, delaySeconds)));
+        }
+    }
+
+    /// <summary>Removes one component now: it is hidden, told it is destroyed and detached.</summary>
+    public void DestroyComponent(Component component)
+    {
+        if (component.IsDestroyed)
+        {
+            return;
+        }
+        SetLive(component, false);
+        TearDown(component);
+        component.SceneObject.RemoveComponent(component);
+    }
+
+    public T AddSystem<T>(T system) where T : ISceneSystem
+    {
+        _systems.Add(system);
+        return system;
+    }
+
+    public T? GetSystem<T>() where T : class, ISceneSystem
+    {
+        foreach (var s in _systems)
+        {
+            if (s is T t)
+            {
+                return t;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>First live component of type T, searching the roots depth first.</summary>
+    public T? FindObjectOfType<T>() where T : class
+    {
+        foreach (var root in _roots)
+        {
+            var found = root.GetComponentInChildren<T>(includeInactive: false);
+            if (found is not null)
+            {
+                return found;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>First live object with this tag, depth first.</summary>
+    public SceneObject? FindWithTag(string tag)
+    {
+        foreach (var root in _roots)
+        {
+            var found = FindWithTag(root, tag);
+            if (found is not null)
+            {
+                return found;
+            }
+        }
+        return null;
+    }
+
+    private static SceneObject? FindWithTag(SceneObject obj, string tag)
+    {
+        if (!obj.ActiveInHierarchy)
+        {
+            return null;
+        }
+        if (obj.Tag == tag)
+        {
+            return obj;
+        }
+        foreach (var child in obj.Transform.Children)
+        {
+            var found = FindWithTag(child.SceneObject, tag);
+            if (found is not null)
+            {
+                return found;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>First object with this name anywhere in the scene, depth first.</summary>
+    public SceneObject? Find(string name)
+    {
+        foreach (var root in _roots)
+        {
+            if (root.Name == name)
+            {
+                return root;
+            }
+            var found = root.Transform.FindDeep(name);
+            if (found is not null)
+            {
+                return found.SceneObject;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>Runs one frame up to drawing. The frame time is in real seconds.</summary>
+    public void UpdateFrame(float unscaledDeltaTime)
+    {
+        Current = this;
+        Time.BeginFrame(unscaledDeltaTime);
+        while (Time.TryBeginFixedStep())
+        {
+            try
+            {
+                ForEachStarted(static b => b.OnFixedStep());
+                foreach (var system in _systems)
+                {
+                    Guard(system, Time.FixedDeltaTime, static (s, dt) => s.FixedStep(dt));
+                }
+            }
+            finally
+            {
+                Time.EndFixedStep();
+            }
+        }
+        TakeSnapshot();
+        foreach (var b in _snapshot)
+        {
+            if (!b.IsStarted && b.IsActiveAndEnabled)
+            {
+                b.IsStarted = true;
+                Guard(b, static b => b.OnStart());
+            }
+        }
+        foreach (var b in _snapshot)
+        {
+            if (b.IsStarted && b.IsActiveAndEnabled)
+            {
+                Guard(b, static b => b.OnUpdate());
+            }
+        }
+        _snapshot.Clear();
+        foreach (var system in _systems)
+        {
+            Guard(system, 0f, static (s, _) => s.FrameUpdate());
+        }
+        Sequences.ResumeFrame();
+        Tweens.Update(Time.FrameDelta);
+        ForEachStarted(static b => b.OnAfterFrame());
+    }
+
+    /// <summary>The immediate-mode GUI pass; the host calls it while drawing.</summary>
+    public void RunGui() => ForEachStarted(static b => b.OnGui());
+
+    /// <summary>Ends the frame: end-of-frame sequences, deferred destruction, saved values written.</summary>
+    public void FinishFrame()
+    {
+        Sequences.ResumeEndOfFrame();
+        ProcessDestroys();
+        Preferences.Flush();
+    }
+
+    /// <summary>A whole frame without drawing, as the headless host runs it.</summary>
+    public void Frame(float unscaledDeltaTime)
+    {
+        UpdateFrame(unscaledDeltaTime);
+        RunGui();
+        FinishFrame();
+    }
+
+    private void ForEachStarted(Action<Behaviour> call)
+    {
+        TakeSnapshot();
+        foreach (var b in _snapshot)
+        {
+            if (b.IsStarted && b.IsActiveAndEnabled)
+            {
+                Guard(b, call);
+            }
+        }
+        _snapshot.Clear();
+    }
+
+    private void TakeSnapshot()
+    {
+        _snapshot.Clear();
+        _snapshot.AddRange(_behaviours);
+    }
+
+    private static void Guard(Behaviour b, Action<Behaviour> call)
+    {
+        try
+        {
+            call(b);
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e);
+        }
+    }
+
+    private static void Guard(ISceneSystem s, float dt, Action<ISceneSystem, float> call)
+    {
+        try
+        {
+            call(s, dt);
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e);
+        }
+    }
+
+    internal void AddRoot(SceneObject obj)
+    {
+        if (!_roots.Contains(obj))
+        {
+            _roots.Add(obj);
+        }
+    }
+
+    internal void RemoveRoot(SceneObject obj) => _roots.Remove(obj);
+
+    internal void ComponentAdded(Component component)
+    {
+        if (component is Behaviour b)
+        {
+            _behaviours.Add(b);
+        }
+        if (_building == 0 && component.SceneObject.ActiveInHierarchy)
+        {
+            SetLive(component, true);
+        }
+    }
+
+    internal void BehaviourEnabledChanged(Behaviour b)
+    {
+        if (!b.IsLive)
+        {
+            return;
+        }
+        if (b.Enabled)
+        {
+            Show(b);
+        }
+        else
+        {
+            Hide(b);
+        }
+    }
+
+    /// <summary>Applies a change of active flags or parents to the object and its subtree.</summary>
+    internal void RefreshActivation(SceneObject obj)
+    {
+        if (_building > 0)
+        {
+            if (!_pendingActivation.Contains(obj))
+            {
+                _pendingActivation.Add(obj);
+            }
+            return;
+        }
+        if (_pendingActivation.Count > 0)
+        {
+            var pending = _pendingActivation.ToArray();
+            _pendingActivation.Clear();
+            foreach (var p in pending)
+            {
+                Refresh(p);
+            }
+        }
+        Refresh(obj);
+    }
+
+    private void Refresh(SceneObject obj)
+    {
+        var now = obj.ComputeActiveInHierarchy();
+        obj.ActiveInHierarchy = now;
+        foreach (var c in obj.Components.ToArray())
+        {
+            SetLive(c, now);
+            if (obj.ActiveInHierarchy != now)
+            {
+                return; // a callback flipped the object again; that change has been applied already
+            }
+        }
+        var children = obj.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            var child = children[i].SceneObject;
+            Refresh(child);
+            if (i < children.Count && children[i].SceneObject != child)
+            {
+                i--; // a callback removed this child
+            }
+        }
+    }
+
+    private static void SetLive(Component c, bool live)
+    {
+        if (c.IsDestroyed || c.IsLive == live)
+        {
+            return;
+        }
+        c.IsLive = live;
+        if (live)
+        {
+            c.ActivationChanged(true);
+            if (c is Behaviour shown)
+            {
+                Show(shown);
+            }
+        }
+        else
+        {
+            if (c is Behaviour hidden)
+            {
+                Hide(hidden);
+            }
+            c.ActivationChanged(false);
+        }
+    }
+
+    private static void Show(Behaviour b)
+    {
+        if (b.IsDestroyed || !b.SceneObject.ActiveInHierarchy)
+        {
+            return;
+        }
+        if (!b.IsCreated)
+        {
+            b.IsCreated = true;
+            Guard(b, static b => b.OnCreated());
+        }
+        if (b.Enabled && !b.IsShown && b.SceneObject.ActiveInHierarchy && !b.IsDestroyed)
+        {
+            b.IsShown = true;
+            Guard(b, static b => b.OnShown());
+        }
+    }
+
+    private static void Hide(Behaviour b)
+    {
+        if (b.IsShown)
+        {
+            b.IsShown = false;
+            Guard(b, static b => b.OnHidden());
+        }
+    }
+
+    private void ProcessDestroys()
+    {
+        if (_pendingDestroy.Count == 0)
+        {
+            return;
+        }
+        var now = Time.TimeExact;
+        for (var i = 0; i < _pendingDestroy.Count; i++)
+        {
+            var (target, due) = _pendingDestroy[i];
+            if (due > now + 1e-6)
+            {
+                continue;
+            }
+            _pendingDestroy.RemoveAt(i--);
+            DestroyNow(target);
+        }
+    }
+
+    private void DestroyNow(SceneObject target)
+    {
+        if (target.IsDestroyed)
+        {
+            return;
+        }
+        MarkDestroyed(target);
+        Refresh(target);
+        TearDownTree(target);
+        target.Transform.Detach();
+    }
+
+    private static void MarkDestroyed(SceneObject obj)
+    {
+        obj.IsDestroyed = true;
+        foreach (var child in obj.Transform.Children)
+        {
+            MarkDestroyed(child.SceneObject);
+        }
+    }
+
+    private void TearDownTree(SceneObject obj)
+    {
+        foreach (var child in obj.Transform.Children.ToArray())
+        {
+            TearDownTree(child.SceneObject);
+        }
+        _componentScratch.Clear();
+        _componentScratch.AddRange(obj.Components);
+        foreach (var c in _componentScratch)
+        {
+            TearDown(c);
+        }
+        _componentScratch.Clear();
+    }
+
+    private void TearDown(Component c)
+    {
+        if (c.IsDestroyed)
+        {
+            return;
+        }
+        if (c is Behaviour b)
+        {
+            Sequences.StopAll(b);
+            if (b.IsCreated)
+            {
+                Guard(b, static b => b.OnDestroyed());
+            }
+            _behaviours.Remove(b);
+        }
+        try
+        {
+            c.Teardown();
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e);
+        }
+        c.IsDestroyed = true;
+    }
+}

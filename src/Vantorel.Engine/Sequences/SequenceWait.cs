@@ -1,0 +1,9 @@
+namespace Vantorel.Engine;
+
+internal enum SequenceWait
+{
+    NextFrame,
+    Seconds,
+    EndOfFrame,
+    Sequence,
+}

@@ -1,0 +1,61 @@
+using System.Reflection;
+
+namespace Vantorel.Engine;
+
+/// <summary>
+/// Resources loaded by path without extension ("data/language"). Assemblies register their embedded resources
+/// named "Resources/&lt;path&gt;.&lt;ext&gt;".
+/// </summary>
+public sealed class ResourceLibrary
+{
+    private const string Prefix = "Resources/";
+    private readonly Dictionary<string, (Assembly Assembly, string Name)> _byPath = new(StringComparer.Ordinal);
+
+    public void AddAssembly(Assembly assembly)
+    {
+        foreach (var name in assembly.GetManifestResourceNames())
+        {
+            var normal = name.Replace('\\', '/');
+            if (!normal.StartsWith(Prefix, StringComparison.Ordinal))
+            {
+                continue;
+            }
+            var path = normal[Prefix.Length..];
+            var dot = path.LastIndexOf('.');
+            if (dot > path.LastIndexOf('/'))
+            {
+                path = path[..dot];
+            }
+            _byPath.TryAdd(path, (assembly, name));
+        }
+    }
+
+    public bool Contains(string path) => _byPath.ContainsKey(path);
+
+    /// <summary>The text of a resource, or null when there is none at that path.</summary>
+    public string? LoadText(string path)
+    {
+        using var stream = Open(path);
+        if (stream is null)
+        {
+            return null;
+        }
+        using var reader = new StreamReader(stream);
+        return reader.ReadToEnd();
+    }
+
+    public byte[]? LoadBytes(string path)
+    {
+        using var stream = Open(path);
+        if (stream is null)
+        {
+            return null;
+        }
+        using var memory = new MemoryStream();
+        stream.CopyTo(memory);
+        return memory.ToArray();
+    }
+
+    private Stream? Open(string path) =>
+        _byPath.TryGetValue(path, out var entry) ? entry.Assembly.GetManifestResourceStream(entry.Name) : null;
+}

@@ -1,0 +1,14 @@
+namespace Vantorel.Engine;
+
+/// <summary>The drawing surface: its size in pixels and, where the host can, a capture of it.</summary>
+public sealed class ScreenInfo
+{
+    public int Width { get; set; } = 1280;
+
+    public int Height { get; set; } = 720;
+
+    /// <summary>Writes the current frame to a PNG file; false when the host cannot. Call at the end of a frame.</summary>
+    public Func<string, bool>? CaptureHandler { get; set; }
+
+    public bool CapturePng(string path) => CaptureHandler?.Invoke(path) ?? false;
+}
