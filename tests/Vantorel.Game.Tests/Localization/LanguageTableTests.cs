@@ -1,0 +1,82 @@
+using System.Globalization;
+using System.Text.Json;
+
+namespace Vantorel.Game.Tests;
+
+public class LanguageTableTests
+{
+    private static readonly string[] languages =
+        ["ChineseSimplified", "Chinese", "ChineseTraditional", "English", "Japanese", "French", "Russian", "Korean", "German", "Thai"];
+
+    private static readonly JsonElement[] table = ReadTable();
+
+    private static readonly Dictionary<string, JsonElement> rows = table
+        .GroupBy(row => row.GetProperty("id").GetString()!, StringComparer.Ordinal)
+        .ToDictionary(ids => ids.Key, ids => ids.First(), StringComparer.Ordinal);
+
+    private static JsonElement[] ReadTable()
+    {
+        using var document = JsonDocument.Parse(EmbeddedText.Read("Resources/data/language.json"));
+        return [.. document.RootElement.EnumerateArray().Select(row => row.Clone())];
+    }
+
+    [Fact]
+    public void Text_ids_are_unique()
+    {
+        // The lookup takes the first row of an id, so a repeated id would silently hide its texts.
+        Assert.Equal(table.Length, rows.Count);
+    }
+
+    [Fact]
+    public void Every_row_has_an_id_and_a_non_empty_text_in_all_ten_languages()
+    {
+        Assert.NotEmpty(table);
+        Assert.All(table, row =>
+        {
+            Assert.Equal(["id", .. languages], row.EnumerateObject().Select(p => p.Name));
+            Assert.All(row.EnumerateObject(), p =>
+            {
+                Assert.Equal(JsonValueKind.String, p.Value.ValueKind);
+                Assert.False(string.IsNullOrWhiteSpace(p.Value.GetString()), $"Row {row.GetProperty("id")} has an empty {p.Name} text.");
+            });
+        });
+    }
+
+    [Theory]
+    [InlineData("4")]
+    [InlineData("5")]
+    [InlineData("6")]
+    [InlineData("7")]
+    [InlineData("8")]
+    [InlineData("9")]
+    [InlineData("10")]
+    public void Grade_names_are_translated_in_every_language(string id)
+    {
+        var row = rows[id];
+        var english = row.GetProperty("English").GetString();
+
+        Assert.All(languages.Where(l => l != "English"), language => Assert.NotEqual(english, row.GetProperty(language).GetString()));
+    }
+
+    [Fact]
+    public void Distinct_grade_names_in_every_language()
+    {
+        var grades = Enumerable.Range(4, 7).Select(g => rows[g.ToString(CultureInfo.InvariantCulture)]).ToArray();
+
+        Assert.All(languages, language =>
+            Assert.Equal(7, grades.Select(row => row.GetProperty(language).GetString()).Distinct().Count()));
+    }
+
+    [Fact]
+    public void Texts_the_screens_join_to_other_words_carry_no_separator_of_their_own()
+    {
+        // The kill counter appends ": " and the result screen puts a space before the knock-out words.
+        Assert.All(languages, language =>
+        {
+            var kills = rows["12"].GetProperty(language).GetString()!;
+            var knockedOut = rows["15"].GetProperty(language).GetString()!;
+            Assert.Equal(kills.Trim().TrimEnd(':', '：'), kills);
+            Assert.Equal(knockedOut.Trim(), knockedOut);
+        });
+    }
+}
