@@ -40,47 +40,66 @@ public abstract class Behaviour : Component
     public RandomSource Random => Scene.Random;
 
     /// <summary>At creation: once, when the object is first live.</summary>
-    protected internal virtual void OnCreated()
+    protected virtual void OnCreated()
     {
     }
 
     /// <summary>Each time the behaviour becomes live and enabled.</summary>
-    protected internal virtual void OnShown()
+    protected virtual void OnShown()
     {
     }
 
     /// <summary>Once, before the first frame update.</summary>
-    protected internal virtual void OnStart()
+    protected virtual void OnStart()
     {
     }
 
-    protected internal virtual void OnUpdate()
+    protected virtual void OnUpdate()
     {
     }
 
     /// <summary>Each fixed physics step, before the physics world steps.</summary>
-    protected internal virtual void OnFixedStep()
+    protected virtual void OnFixedStep()
     {
     }
 
     /// <summary>After every behaviour's frame update, sequences and tweens.</summary>
-    protected internal virtual void OnAfterFrame()
+    protected virtual void OnAfterFrame()
     {
     }
 
     /// <summary>Each time the behaviour stops being live and enabled.</summary>
-    protected internal virtual void OnHidden()
+    protected virtual void OnHidden()
     {
     }
 
-    protected internal virtual void OnDestroyed()
+    protected virtual void OnDestroyed()
     {
     }
 
     /// <summary>In the immediate-mode GUI pass of each drawn frame.</summary>
-    protected internal virtual void OnGui()
+    protected virtual void OnGui()
     {
     }
+
+    // The scene reaches the hooks through these, so overrides anywhere are plain "protected override".
+    internal void InvokeCreated() => OnCreated();
+
+    internal void InvokeShown() => OnShown();
+
+    internal void InvokeStart() => OnStart();
+
+    internal void InvokeUpdate() => OnUpdate();
+
+    internal void InvokeFixedStep() => OnFixedStep();
+
+    internal void InvokeAfterFrame() => OnAfterFrame();
+
+    internal void InvokeHidden() => OnHidden();
+
+    internal void InvokeDestroyed() => OnDestroyed();
+
+    internal void InvokeGui() => OnGui();
 
     /// <summary>Starts a timed sequence owned by this behaviour; it runs at once up to its first wait.</summary>
     public SequenceHandle StartSequence(IEnumerator routine) => StartSequence(routine, null);

@@ -203,7 +203,7 @@ public sealed class Scene
         {
             try
             {
-                ForEachStarted(static b => b.OnFixedStep());
+                ForEachStarted(static b => b.InvokeFixedStep());
                 foreach (var system in _systems)
                 {
                     Guard(system, Time.FixedDeltaTime, static (s, dt) => s.FixedStep(dt));
@@ -220,14 +220,14 @@ public sealed class Scene
             if (!b.IsStarted && b.IsActiveAndEnabled)
             {
                 b.IsStarted = true;
-                Guard(b, static b => b.OnStart());
+                Guard(b, static b => b.InvokeStart());
             }
         }
         foreach (var b in _snapshot)
         {
             if (b.IsStarted && b.IsActiveAndEnabled)
             {
-                Guard(b, static b => b.OnUpdate());
+                Guard(b, static b => b.InvokeUpdate());
             }
         }
         _snapshot.Clear();
@@ -237,11 +237,11 @@ public sealed class Scene
         }
         Sequences.ResumeFrame();
         Tweens.Update(Time.FrameDelta);
-        ForEachStarted(static b => b.OnAfterFrame());
+        ForEachStarted(static b => b.InvokeAfterFrame());
     }
 
     /// <summary>The immediate-mode GUI pass; the host calls it while drawing.</summary>
-    public void RunGui() => ForEachStarted(static b => b.OnGui());
+    public void RunGui() => ForEachStarted(static b => b.InvokeGui());
 
     /// <summary>Ends the frame: end-of-frame sequences, deferred destruction, saved values written.</summary>
     public void FinishFrame()
@@ -421,12 +421,12 @@ public sealed class Scene
         if (!b.IsCreated)
         {
             b.IsCreated = true;
-            Guard(b, static b => b.OnCreated());
+            Guard(b, static b => b.InvokeCreated());
         }
         if (b.Enabled && !b.IsShown && b.SceneObject.ActiveInHierarchy && !b.IsDestroyed)
         {
             b.IsShown = true;
-            Guard(b, static b => b.OnShown());
+            Guard(b, static b => b.InvokeShown());
         }
     }
 
@@ -435,7 +435,7 @@ public sealed class Scene
         if (b.IsShown)
         {
             b.IsShown = false;
-            Guard(b, static b => b.OnHidden());
+            Guard(b, static b => b.InvokeHidden());
         }
     }
 
@@ -505,7 +505,7 @@ public sealed class Scene
             Sequences.StopAll(b);
             if (b.IsCreated)
             {
-                Guard(b, static b => b.OnDestroyed());
+                Guard(b, static b => b.InvokeDestroyed());
             }
             _behaviours.Remove(b);
         }

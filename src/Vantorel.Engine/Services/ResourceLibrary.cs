@@ -3,13 +3,14 @@ using System.Reflection;
 namespace Vantorel.Engine;
 
 /// <summary>
-/// Resources loaded by path without extension ("data/language"). Assemblies register their embedded resources
-/// named "Resources/&lt;path&gt;.&lt;ext&gt;".
+/// Resources loaded by path without extension ("data/language"): embedded files of registered assemblies, named
+/// "Resources/&lt;path&gt;.&lt;ext&gt;", and object templates registered by path.
 /// </summary>
 public sealed class ResourceLibrary
 {
     private const string Prefix = "Resources/";
     private readonly Dictionary<string, (Assembly Assembly, string Name)> _byPath = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, ObjectTemplate> _templates = new(StringComparer.Ordinal);
 
     public void AddAssembly(Assembly assembly)
     {
@@ -30,7 +31,12 @@ public sealed class ResourceLibrary
         }
     }
 
-    public bool Contains(string path) => _byPath.ContainsKey(path);
+    public bool Contains(string path) => _byPath.ContainsKey(path) || _templates.ContainsKey(path);
+
+    /// <summary>Makes an object template loadable by path.</summary>
+    public void AddTemplate(string path, ObjectTemplate template) => _templates[path] = template;
+
+    public ObjectTemplate? LoadTemplate(string path) => _templates.GetValueOrDefault(path);
 
     /// <summary>The text of a resource, or null when there is none at that path.</summary>
     public string? LoadText(string path)

@@ -1,0 +1,174 @@
+using System.Collections;
+using System.Numerics;
+using Vantorel.Engine;
+
+namespace Vantorel.Game;
+
+/// <summary>The referee of one arena: the cars still in play, the shrinking platform, and who has won.</summary>
+public sealed class CarsController : Behaviour
+{
+    public List<SceneObject> cars = [];
+    public List<CarInfoItem> carInfoList = [];
+    public SceneObject? playerCar;
+    public SceneObject? mapBox;
+    public Dictionary<Vector3, DateTime> collisionEFTime = [];
+    public string? killerName = "";
+    public List<CarInfoItem> killCarInfoList = [];
+    public Vector3 originMapScale;
+    public float timeAdd;
+
+    private bool PlayerCarPresent => playerCar is not null && !playerCar.IsDestroyed;
+
+    protected override void OnStart()
+    {
+        if (mapBox is not null)
+        {
+            originMapScale = mapBox.Transform.LocalScale;
+        }
+    }
+
+    protected override void OnUpdate()
+    {
+        var game = GameManager.Instance;
+        if (game.gameState is GameState.GameStateWaiting or GameState.GameStateRewardAd or GameState.GameStateReadying || game.timeUp)
+        {
+            return;
+        }
+        var dt = Time.DeltaTime;
+        if (mapBox is not null)
+        {
+            var s = mapBox.Transform.LocalScale;
+            if (cars.Count >= 2 && (s.X > originMapScale.X * game.mapMinScale.X || s.Z > originMapScale.Z * game.mapMinScale.Z))
+            {
+                mapBox.Transform.LocalScale = new Vector3(s.X - dt * originMapScale.X * game.mapScaleRate, s.Y, s.Z - dt * originMapScale.Z * game.mapScaleRate);
+            }
+        }
+        if (cars.Count >= 2 && game.gameMode == GameMode.GameModeArena1)
+        {
+            timeAdd += dt;
+            if (timeAdd >= 1f)
+            {
+                game.leftTime--;
+                game.timeUp = game.leftTime == 0;
+                timeAdd = 0f;
+            }
+        }
+    }
+
+    public void GameBegin()
+    {
+        carInfoList = [];
+        foreach (var carObject in cars)
+        {
+            var car = carObject.GetComponent<Car>()!;
+            car.BeginGame();
+            if (carObject != playerCar)
+            {
+                StartSequence(ExecuteAfterTime(carObject, Random.Range(0, 20) / 10f));
+            }
+            carInfoList.Add(car.carInfoItem!);
+        }
+    }
+
+    public IEnumerator ExecuteAfterTime(SceneObject car, float time)
+    {
+        yield return new WaitSeconds(time);
+        car.SetActive(true);
+    }
+
+    public bool GameOver()
+    {
+        var over = !PlayerCarPresent || cars.Count == 1;
+        return GameManager.Instance.gameMode == GameMode.GameModeArena1 ? over || GameManager.Instance.timeUp : over;
+    }
+
+    public bool Victory() => IsCarLive(playerCar) && cars.Count == 1;
+
+    public bool PlayerIsLive() => IsCarLive(playerCar);
+
+    public int LiveCarCount()
+    {
+        var count = 0;
+        foreach (var car in cars)
+        {
+            if (IsCarLive(car))
+            {
+                count++;
+            }
+        }
+        return count;
+    }
+
+    public List<SceneObject> LiveCar()
+    {
+        var live = new List<SceneObject>();
+        foreach (var car in cars)
+        {
+            if (IsCarLive(car))
+            {
+                live.Add(car);
+            }
+        }
+        return live;
+    }
+
+    public bool IsCarLive(SceneObject? car) => car is not null && !car.IsDestroyed && car.GetComponent<Car>() is { willDie: false };
+
+    public SceneObject? getOtherTarget(SceneObject self)
+    {
+        var live = LiveCar();
+        if (live.Count < 2)
+        {
+            return null;
+        }
+        while (true)
+        {
+            var pick = live[Random.Range(0, live.Count)];
+            if (pick != self)
+            {
+                return pick;
+            }
+        }
+    }
+
+    /// <summary>Whether a collision effect may show at this point now: at most once per point every 500 ms of wall-clock time.</summary>
+    public bool CollisionEF(Vector3 point)
+    {
+        var now = DateTime.Now;
+        if (collisionEFTime.TryGetValue(point, out var last) && Math.Abs((now - last).TotalMilliseconds) <= 500)
+        {
+            return false;
+        }
+        collisionEFTime[point] = now;
+        return true;
+    }
+
+    public void CarDie(SceneObject carObject)
+    {
+        var car = carObject.GetComponent<Car>()!;
+        if (GameManager.Instance.gameMode == GameMode.GameModeArena1 && car.leftLife >= 2)
+        {
+            car.Revive();
+            return;
+        }
+        car.DidDie();
+        cars.Remove(carObject);
+        Destroy(carObject, 0.8f);
+    }
+
+    public int PlayerLeftLife() => PlayerCarPresent ? playerCar!.GetComponent<Car>()!.leftLife : 0;
+
+    public void SetPlayerLeftLife(int life) => playerCar!.GetComponent<Car>()!.leftLife = life;
+
+    public void DebugVictory()
+    {
+        foreach (var carObject in cars.ToArray())
+        {
+            var car = carObject.GetComponent<Car>();
+            if (carObject != playerCar && car is { willDie: false })
+            {
+                car.CarWillExit();
+            }
+        }
+    }
+}

@@ -1,0 +1,93 @@
+using System.Text.Json;
+using Vantorel.Engine;
+
+namespace Vantorel.Game;
+
+/// <summary>Texts by id in the system language, from the language table resource.</summary>
+public sealed class Localization : Singleton<Localization>
+{
+    public const string jsonpath = "data/language";
+
+    private static readonly JsonSerializerOptions JsonOptions = new() { IncludeFields = true };
+
+    private List<LanguageData?>? LanguageDict;
+
+    public void loaddata()
+    {
+        var scene = Scene.Current ?? throw new InvalidOperationException("No scene is running.");
+        var text = scene.Resources.LoadText(jsonpath)
+            ?? throw new InvalidOperationException($"The language table \"{jsonpath}\" is missing from the game's resources.");
+        LanguageDict = JsonSerializer.Deserialize<List<LanguageData?>>(text, JsonOptions) ?? [];
+    }
+
+    /// <summary>The text of the id in the system language; "" for an unknown id, null where the column is missing.</summary>
+    public string? GetText(string id)
+    {
+        if (LanguageDict is null)
+        {
+            return "";
+        }
+        foreach (var row in LanguageDict)
+        {
+            if (row is null || row.id != id)
+            {
+                continue;
+            }
+            var language = Scene.Current?.Device.SystemLanguage ?? "";
+            return ColumnFor(language) switch
+            {
+                LanguageColumn.ChineseSimplified => row.ChineseSimplified,
+                LanguageColumn.Chinese => row.Chinese,
+                LanguageColumn.ChineseTraditional => row.ChineseTraditional,
+                LanguageColumn.French => row.French,
+                LanguageColumn.German => row.German,
+                LanguageColumn.Japanese => row.Japanese,
+                LanguageColumn.Korean => row.Korean,
+                LanguageColumn.Russian => row.Russian,
+                LanguageColumn.Thai => row.Thai,
+                _ => row.English,
+            };
+        }
+        return "";
+    }
+
+    /// <summary>Maps a culture name ("zh-Hans-CN", "fr-CA", "th") to its column; unknown languages read English.</summary>
+    public static LanguageColumn ColumnFor(string cultureName)
+    {
+        var parts = cultureName.Replace('_', '-').Split('-', StringSplitOptions.RemoveEmptyEntries);
+        if (parts.Length == 0)
+        {
+            return LanguageColumn.English;
+        }
+        return parts[0].ToLowerInvariant() switch
+        {
+            "zh" => ChineseVariant(parts),
+            "fr" => LanguageColumn.French,
+            "de" => LanguageColumn.German,
+            "ja" => LanguageColumn.Japanese,
+            "ko" => LanguageColumn.Korean,
+            "ru" => LanguageColumn.Russian,
+            "th" => LanguageColumn.Thai,
+            _ => LanguageColumn.English,
+        };
+    }
+
+    private static LanguageColumn ChineseVariant(string[] parts)
+    {
+        foreach (var part in parts.Skip(1))
+        {
+            switch (part.ToUpperInvariant())
+            {
+                case "HANS" or "CN" or "SG":
+                    return LanguageColumn.ChineseSimplified;
+                case "HANT" or "TW" or "HK" or "MO":
+                    return LanguageColumn.ChineseTraditional;
+            }
+        }
+        return LanguageColumn.Chinese;
+    }
+
+    public override void Dispose()
+    {
+    }
+}

@@ -1,0 +1,250 @@
+using System.Collections;
+using System.Numerics;
+using Vantorel.Engine;
+
+namespace Vantorel.Game;
+
+/// <summary>
+/// The spine of the game: loads the tables, then runs the round loop (menu, countdown, play, ending, result)
+/// forever, builds each round's arena and answers the game-wide queries through the arena's controller.
+/// </summary>
+public sealed class GameManager : Behaviour
+{
+    public static GameManager Instance { get; private set; } = null!;
+
+    public ObjectTemplate[] levelScenes = [];
+    public ObjectTemplate? aiCarPrefab;
+    public ObjectTemplate? playerCarPrefab;
+    public float mapScaleRate = 0.01f;
+    public Vector3 mapMinScale = new(0.3f, 1f, 0.3f);
+    public SceneObject? victoryCm;
+    public string pushContent = "";
+    public int PlayerCountryCode;
+    public GameState gameState = GameState.GameStateWaiting;
+    public GameMode gameMode = GameMode.GameModeNormal;
+    public SceneObject? scene;
+    public CarsController carsController = null!;
+    public bool levelUP;
+    public int leftTime;
+    public bool timeUp;
+
+    private SequenceHandle? _loop;
+    private SequenceHandle? _routine;
+
+    /// <summary>Raised after every state change, once the screens of the new state exist.</summary>
+    public event Action<GameState>? StateEntered;
+
+    protected override void OnCreated() => Instance = this;
+
+    protected override void OnStart()
+    {
+        CarInfoItem.LoadJson();
+        CarLevelItem.LoadJson();
+        Localization.instance.loaddata();
+        Log.Info("通知消息：" + pushContent);
+        LocalNotificationManager._inst.SetNotificationMessage(pushContent, 20, 0, 0, true);
+        _loop = StartSequence(GameLoop());
+    }
+
+    public int GetKillNum() => carsController.killCarInfoList.Count;
+
+    public List<CarInfoItem> GetKillCarInfo() => carsController.killCarInfoList;
+
+    public string? GetKillerName() => carsController.killerName;
+
+    public List<CarInfoItem> GetReportInfo() => carsController.carInfoList;
+
+    public int GetRank() => carsController.Victory() ? 1 : carsController.cars.Count + 1;
+
+    public bool Victory() => carsController.Victory();
+
+    public int PlayerLeftLife() => carsController.PlayerLeftLife();
+
+    public void SetPlayerLeftLife(int life) => carsController.SetPlayerLeftLife(life);
+
+    public void DebugVictory() => carsController.DebugVictory();
+
+    /// <summary>Drops the running round and starts over at the menu with a fresh arena.</summary>
+    public void DebugReload()
+    {
+        _loop?.Stop();
+        _routine?.Stop();
+        _loop = StartSequence(GameLoop());
+    }
+
+    private IEnumerator GameLoop()
+    {
+        yield return Run(RoundWaiting());
+        yield return Run(RoundReadying());
+        yield return Run(RoundPlaying());
+        yield return Run(RoundEnding());
+        yield return Run(RoundResult());
+        AdsMananger.Instance.ShowInterstitial();
+        SaveManager.Instance.SaveGameModeNormalCountIncrease();
+        _loop = StartSequence(GameLoop());
+    }
+
+    private SequenceHandle Run(IEnumerator routine) => _routine = StartSequence(routine);
+
+    private IEnumerator RoundWaiting()
+    {
+        var ui = UIManager.Instance;
+        ui.hasReady = false;
+        ui.hasContinue = false;
+        ui.hasRewardAD = false;
+        timeUp = false;
+        UpdateGameState(GameState.GameStateWaiting);
+        if (levelUP)
+        {
+            ui.LevelUP();
+            levelUP = false;
+        }
+        while (!ui.hasReady)
+        {
+            yield return null;
+        }
+    }
+
+    /// <summary>The revive offer; complete, but the loop does not run it.</summary>
+    private IEnumerator RoundRewardAD()
+    {
+        UpdateGameState(GameState.GameStateRewardAd);
+        while (!UIManager.Instance.hasRewardAD)
+        {
+            yield return null;
+        }
+    }
+
+    private IEnumerator RoundReadying()
+    {
+        carsController.playerCar?.Transform.Rotation = Quaternion.Identity;
+        UpdateGameState(GameState.GameStateReadying);
+        carsController.GameBegin();
+        yield return new WaitSeconds(3f);
+    }
+
+    private IEnumerator RoundPlaying()
+    {
+        UpdateGameState(GameState.GameStatePlaying);
+        while (!carsController.GameOver())
+        {
+            yield return null;
+        }
+    }
+
+    private IEnumerator RoundEnding()
+    {
+        var save = SaveManager.Instance;
+        var next = save.scenesIndex;
+        if (levelScenes.Length >= 2)
+        {
+            do
+            {
+                next = Random.Range(0, levelScenes.Length);
+            }
+            while (next == save.scenesIndex);
+        }
+        save.SaveScenesIndex(next);
+        save.SaveKillCount(GetKillNum());
+        if (carsController.Victory())
+        {
+            var nextLevel = CarLevelItem.GetCarLevel(save.playerLevel + 1);
+            if (nextLevel is not null)
+            {
+                levelUP = nextLevel.upgrade == 1;
+                save.SavePlayerLevel(nextLevel.id);
+            }
+            victoryCm?.SetActive(true);
+            UpdateGameState(GameState.GameStateVictory);
+            yield return new WaitSeconds(3f);
+            yield break;
+        }
+        if (GetRank() < 5)
+        {
+            yield return null;
+        }
+        else
+        {
+            save.SavePlayerLevel(Math.Max(1, save.playerLevel - 1));
+        }
+    }
+
+    private IEnumerator RoundResult()
+    {
+        victoryCm?.SetActive(false);
+        UpdateGameState(GameState.GameStateResult);
+        while (!UIManager.Instance.hasContinue)
+        {
+            yield return null;
+        }
+    }
+
+    private void UpdateGameState(GameState state)
+    {
+        gameState = state;
+        if (state == GameState.GameStateWaiting)
+        {
+            CreateScene();
+        }
+        UIManager.Instance.UpdateGameState(state);
+        StateEntered?.Invoke(state);
+    }
+
+    private void CreateScene()
+    {
+        if (scene is not null)
+        {
+            Destroy(scene);
+        }
+        var index = SaveManager.Instance.scenesIndex;
+        var template = levelScenes[index >= 0 && index < levelScenes.Length ? index : 0];
+        scene = Instantiate(template);
+        scene.Transform.LocalPosition = Vector3.Zero;
+        var aiCars = scene.FindChild("AiCars")!;
+        carsController = scene.AddComponent<CarsController>();
+        var spawnPoints = new List<SceneObject>();
+        var usedInfo = new List<CarInfoItem>();
+        var count = aiCars.Transform.ChildCount;
+        for (var i = 0; i < count; i++)
+        {
+            var spawnPoint = aiCars.Transform.GetChild(i).SceneObject;
+            var carObject = Instantiate(aiCarPrefab!, aiCars.Transform);
+            carObject.SetActive(false);
+            carObject.Transform.LocalPosition = spawnPoint.Transform.LocalPosition;
+            var car = carObject.GetComponent<AICar>()!;
+            car.carsController = carsController;
+            car.carInfoItem = GetCarInfo(usedInfo);
+            carsController.cars.Add(carObject);
+            spawnPoints.Add(spawnPoint);
+        }
+        foreach (var spawnPoint in spawnPoints)
+        {
+            Destroy(spawnPoint);
+        }
+        var mark = scene.FindChild("PlayerTemp")!;
+        var playerObject = Instantiate(playerCarPrefab!, scene.Transform);
+        playerObject.GetComponent<PlayerCar>()!.carsController = carsController;
+        playerObject.Transform.LocalPosition = mark.Transform.LocalPosition;
+        playerObject.Transform.Rotation = EulerAngles.ToQuaternion(new Vector3(0f, 180f, 0f));
+        Destroy(mark);
+        carsController.cars.Add(playerObject);
+        carsController.playerCar = playerObject;
+        carsController.mapBox = scene.FindChild("Map");
+    }
+
+    private CarInfoItem GetCarInfo(List<CarInfoItem> usedInfo)
+    {
+        var items = CarInfoItem.items!;
+        while (true)
+        {
+            var record = items[Random.Range(0, items.Length)];
+            record.killed = 0;
+            if (usedInfo.Contains(record))
+            {
+                continue;
+            }
+            usedInfo.Add(record);
+            return record;
+        }
+    }
+}

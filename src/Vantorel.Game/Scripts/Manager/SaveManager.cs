@@ -1,0 +1,102 @@
+using System.Globalization;
+using Vantorel.Engine;
+
+namespace Vantorel.Game;
+
+/// <summary>The player's choices and progress, mirrored into the preference store on every change.</summary>
+public sealed class SaveManager : Behaviour
+{
+    public static SaveManager Instance { get; private set; } = null!;
+
+    public int playerSkin = 1;
+    public int emojiSkin = 1;
+    public int playerLevel = 1;
+    public string playerName = "";
+    public bool disableShake;
+    public int scenesIndex;
+    public int killCount;
+    public string uid = "";
+    public string loginTime = "";
+    public int gameModeNormalCount;
+    public string? debugProxyAddress;
+
+    private PreferenceStore Store => Scene.Preferences;
+
+    protected override void OnCreated()
+    {
+        Instance = this;
+        playerSkin = Store.GetInt("palyerCarSkin", playerSkin);
+        emojiSkin = Store.GetInt("palyeremojiSkin", emojiSkin);
+        playerLevel = Store.GetInt("playerCarLevel", playerLevel);
+        playerName = Store.GetString("playerName", "");
+        disableShake = Store.GetInt("disableShake", disableShake ? 1 : 0) == 1;
+        // The bound is fixed by the saved data's history, not by how many arenas exist; not written back.
+        var storedIndex = Store.GetInt("scenesIndex", scenesIndex);
+        scenesIndex = storedIndex >= 14 ? 0 : storedIndex;
+        killCount = Store.GetInt("killCount", killCount);
+        loginTime = Store.GetString("loginTime", loginTime);
+        if (loginTime.Length == 0)
+        {
+            SaveLoginTime();
+            loginTime = Store.GetString("loginTime", loginTime);
+        }
+        uid = Store.GetString("uid", uid);
+        gameModeNormalCount = Store.GetInt("gameModeNormalCount", gameModeNormalCount);
+    }
+
+    public void SavePlayerSkin(int value)
+    {
+        playerSkin = value;
+        Store.SetInt("palyerCarSkin", value);
+    }
+
+    public void SaveEmojiSkin(int value)
+    {
+        emojiSkin = value;
+        Store.SetInt("palyeremojiSkin", value);
+    }
+
+    public void SavePlayerLevel(int value)
+    {
+        playerLevel = value;
+        Store.SetInt("playerCarLevel", value);
+    }
+
+    public void SavePlayerName(string value)
+    {
+        playerName = value;
+        Store.SetString("playerName", value);
+    }
+
+    public void SaveShake(bool value)
+    {
+        disableShake = value;
+        Store.SetInt("disableShake", value ? 1 : 0);
+    }
+
+    public void SaveScenesIndex(int value)
+    {
+        scenesIndex = value;
+        Store.SetInt("scenesIndex", value);
+    }
+
+    public void SaveKillCount(int value)
+    {
+        killCount += value;
+        Store.SetInt("killCount", killCount);
+    }
+
+    public void SaveLoginTime() => Store.SetString("loginTime", DateTime.Now.ToString(CultureInfo.CurrentCulture));
+
+    public void SaveUid(string value)
+    {
+        uid = value;
+        Store.SetString("uid", value);
+    }
+
+    public void SaveGameModeNormalCountIncrease()
+    {
+        gameModeNormalCount++;
+        Store.SetInt("gameModeNormalCount", gameModeNormalCount);
+    }
+}

@@ -1,0 +1,122 @@
+using Vantorel.Engine;
+
+namespace Vantorel.Game;
+
+/// <summary>Makes exactly the screens of the current round state present, and carries the players' decisions.</summary>
+public sealed class UIManager : Behaviour
+{
+    public const string ArenaListPath = "Prefab/UI/ArenaList";
+
+    public static UIManager Instance { get; private set; } = null!;
+
+    public ObjectTemplate? waitingPrefab;
+    public ObjectTemplate? rewardAdPrefab;
+    public ObjectTemplate? readyingPrefab;
+    public ObjectTemplate? victoryPrefab;
+    public ObjectTemplate? scorePrefab;
+    public ObjectTemplate? resultPrefab;
+    public ObjectTemplate? settingPrefab;
+    public ObjectTemplate? arenaResultPrefab;
+    public SceneObject? hud;
+    public bool hasReady;
+    public bool hasContinue;
+    public bool hasRewardAD;
+    public List<SceneObject> activeUIList = [];
+    public SceneObject? arenaListObj;
+
+    protected override void OnCreated() => Instance = this;
+
+    public void UpdateGameState(GameState state)
+    {
+        List<ObjectTemplate?>? screens = state switch
+        {
+            GameState.GameStateWaiting => [waitingPrefab],
+            GameState.GameStateRewardAd => [rewardAdPrefab],
+            GameState.GameStateReadying => [readyingPrefab, scorePrefab],
+            GameState.GameStatePlaying => [scorePrefab],
+            GameState.GameStateVictory => [victoryPrefab, scorePrefab],
+            GameState.GameStateResult =>
+                [GameManager.Instance.gameMode == GameMode.GameModeNormal ? resultPrefab : arenaResultPrefab, scorePrefab],
+            _ => null,
+        };
+        if (screens is not null)
+        {
+            UpdateUIActive(screens.OfType<ObjectTemplate>().ToList());
+        }
+    }
+
+    private void UpdateUIActive(List<ObjectTemplate> actives)
+    {
+        var kept = new List<SceneObject>();
+        foreach (var screen in activeUIList)
+        {
+            var match = actives.FindIndex(t => t.Name == screen.Name);
+            if (match >= 0)
+            {
+                actives.RemoveAt(match);
+                kept.Add(screen);
+            }
+            else
+            {
+                Destroy(screen);
+            }
+        }
+        activeUIList = kept;
+        foreach (var template in actives)
+        {
+            var screen = Instantiate(template);
+            screen.Name = template.Name;
+            activeUIList.Add(screen);
+        }
+    }
+
+    public void LevelUP() => GetWaitingUI()?.LevelUp();
+
+    public void ShowArenaList()
+    {
+        var menu = GetWaitingUI();
+        if (menu is null)
+        {
+            return;
+        }
+        menu.SceneObject.SetActive(false);
+        var template = Scene.Resources.LoadTemplate(ArenaListPath);
+        if (template is null)
+        {
+            Log.Error($"The arena list \"{ArenaListPath}\" is missing from the game's resources.");
+            return;
+        }
+        arenaListObj = Instantiate(template);
+    }
+
+    public void CloseArenaList()
+    {
+        var menu = GetWaitingUI();
+        if (menu is null)
+        {
+            return;
+        }
+        menu.SceneObject.SetActive(true);
+        if (arenaListObj is not null)
+        {
+            Destroy(arenaListObj);
+        }
+    }
+
+    private WaitingUI? GetWaitingUI()
+    {
+        foreach (var screen in activeUIList)
+        {
+            if (screen.IsDestroyed)
+            {
+                continue;
+            }
+            var menu = screen.GetComponent<WaitingUI>();
+            if (menu is not null)
+            {
+                return menu;
+            }
+        }
+        return null;
+    }
+}

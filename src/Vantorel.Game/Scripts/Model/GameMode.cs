@@ -1,0 +1,7 @@
+namespace Vantorel.Game;
+
+public enum GameMode
+{
+    GameModeNormal = 0,
+    GameModeArena1 = 1,
+}

@@ -1,0 +1,38 @@
+using Vantorel.Engine;
+
+namespace Vantorel.Game;
+
+/// <summary>A built-in player for unattended runs: starts each round and continues after the result.</summary>
+public sealed class AutoPlayer : Behaviour
+{
+    /// <summary>Seconds the player "looks at" the menu and the result before pressing on.</summary>
+    public float thinkSeconds = 0.5f;
+
+    private GameState _seenState = (GameState)(-1);
+    private double _stateSince;
+
+    protected override void OnUpdate()
+    {
+        var game = GameManager.Instance;
+        if (game.gameState != _seenState)
+        {
+            _seenState = game.gameState;
+            _stateSince = Time.TimeExact;
+        }
+        if (Time.TimeExact - _stateSince < thinkSeconds)
+        {
+            return;
+        }
+        var ui = UIManager.Instance;
+        switch (game.gameState)
+        {
+            case GameState.GameStateWaiting when !ui.hasReady:
+                game.gameMode = GameMode.GameModeNormal;
+                ui.hasReady = true;
+                break;
+            case GameState.GameStateResult when !ui.hasContinue:
+                ui.hasContinue = true;
+                break;
+        }
+    }
+}

@@ -1,0 +1,60 @@
+using Vantorel.Engine;
+
+namespace Vantorel.Game;
+
+/// <summary>Watches the round loop and reports each round once it has fully completed (back at the menu).</summary>
+public sealed class RoundRecorder : Behaviour
+{
+    private int _completed;
+    private int _level;
+    private int _arena;
+    private int _cars;
+    private double _playStarted;
+    private RoundReport? _pending;
+
+    public event Action<RoundReport>? RoundCompleted;
+
+    public int CompletedRounds => _completed;
+
+    protected override void OnStart() => GameManager.Instance.StateEntered += OnStateEntered;
+
+    protected override void OnDestroyed() => GameManager.Instance.StateEntered -= OnStateEntered;
+
+    private void OnStateEntered(GameState state)
+    {
+        var game = GameManager.Instance;
+        var save = SaveManager.Instance;
+        switch (state)
+        {
+            case GameState.GameStateWaiting when _pending is not null:
+                _completed++;
+                var report = _pending;
+                _pending = null;
+                RoundCompleted?.Invoke(report);
+                break;
+            case GameState.GameStateReadying:
+                _level = save.playerLevel;
+                _arena = save.scenesIndex;
+                _cars = game.carsController.cars.Count;
+                break;
+            case GameState.GameStatePlaying:
+                _playStarted = Time.TimeExact;
+                break;
+            case GameState.GameStateVictory:
+            case GameState.GameStateResult when _pending is null:
+                _pending = new RoundReport(
+                    _completed + 1,
+                    game.Victory(),
+                    game.GetRank(),
+                    game.GetKillNum(),
+                    game.GetKillerName(),
+                    _level,
+                    save.playerLevel,
+                    _arena,
+                    save.scenesIndex,
+                    _cars,
+                    (float)(Time.TimeExact - _playStarted));
+                break;
+        }
+    }
+}
