@@ -1,0 +1,41 @@
+using Vantorel.Engine;
+
+namespace Vantorel.Game.Content;
+
+/// <summary>The long-lived managers the game starts with, and the designer's values on them.</summary>
+public static class StartupScene
+{
+    public static readonly ObjectTemplate Template = new("Startup", root =>
+    {
+        var scene = root.Scene;
+        root.SurvivesSceneLoad = true;
+        scene.CreateObject("SaveManager", root.Transform).AddComponent<SaveManager>();
+        var ui = scene.CreateObject("UIManager", root.Transform).AddComponent<UIManager>();
+        ui.waitingPrefab = ScreenTemplates.Waiting;
+        ui.rewardAdPrefab = ScreenTemplates.RewardAd;
+        ui.readyingPrefab = ScreenTemplates.Readying;
+        ui.victoryPrefab = ScreenTemplates.Victory;
+        ui.scorePrefab = ScreenTemplates.Score;
+        ui.resultPrefab = ScreenTemplates.Result;
+        ui.arenaResultPrefab = ScreenTemplates.ArenaResult;
+        ui.settingPrefab = ScreenTemplates.Setting;
+        scene.CreateObject("AdsMananger", root.Transform).AddComponent<AdsMananger>();
+        scene.CreateObject("LocalNotificationManager", root.Transform).AddComponent<LocalNotificationManager>();
+        var victoryCamera = scene.CreateObject("VictoryCamera", root.Transform);
+        victoryCamera.SetActive(false);
+        var game = scene.CreateObject("GameManager", root.Transform).AddComponent<GameManager>();
+        game.levelScenes = ArenaTemplates.All;
+        game.aiCarPrefab = CarTemplates.AiCar;
+        game.playerCarPrefab = CarTemplates.PlayerCar;
+        game.victoryCm = victoryCamera;
+        game.pushContent = "Your rivals are waiting in the arena!";
+        game.PlayerCountryCode = 1;
+    });
+
+    /// <summary>Registers the game's resources and builds the start-up objects; the round loop starts on the first frame.</summary>
+    public static SceneObject Build(Scene scene)
+    {
+        scene.Resources.AddAssembly(typeof(StartupScene).Assembly);
+        return scene.Instantiate(Template);
+    }
+}

@@ -1,0 +1,178 @@
+using Vantorel.Engine;
+using Vantorel.Game.Content;
+
+namespace Vantorel.Game.Tests;
+
+/// <summary>
+/// Boots the start-up scene headless with a seed and a temporary data folder, and steps it at a fixed frame time.
+/// Any exception or error logged while stepping fails the step.
+/// </summary>
+public sealed class GameHarness : IDisposable
+{
+    public const float FrameTime = 1f / 60f;
+
+    private readonly bool _ownsDataDir;
+    private readonly ErrorCollector _errors = new();
+
+    private GameHarness(Scene scene, string dataDir, bool ownsDataDir)
+    {
+        Scene = scene;
+        DataDir = dataDir;
+        _ownsDataDir = ownsDataDir;
+        Log.AddSink(_errors);
+    }
+
+    public Scene Scene { get; }
+
+    public string DataDir { get; }
+
+    public string PreferencesPath => Path.Combine(DataDir, "preferences.json");
+
+    public GameManager Game => GameManager.Instance;
+
+    public UIManager Ui => UIManager.Instance;
+
+    public SaveManager Save => SaveManager.Instance;
+
+    public CarsController Controller => Game.carsController;
+
+    public IReadOnlyList<string> Warnings => _errors.Warnings;
+
+    /// <summary>Boots the game and runs its first frame. presets run on the preference store before any manager
+    /// reads it; configure runs on the managers before the first frame.</summary>
+    public static GameHarness Boot(
+        ulong seed = 1,
+        Action<PreferenceStore>? presets = null,
+        Action<GameManager>? configure = null,
+        string? dataDir = null,
+        string language = "en-US")
+    {
+        var owns = dataDir is null;
+        dataDir ??= Path.Combine(Path.GetTempPath(), "vantorel-test-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dataDir);
+        Localization.Release();
+        var scene = new Scene(seed);
+        scene.Device.DataPath = dataDir;
+        scene.Device.SystemLanguage = language;
+        var harness = new GameHarness(scene, dataDir, owns);
+        scene.Preferences = new PreferenceStore(harness.PreferencesPath);
+        presets?.Invoke(scene.Preferences);
+        StartupScene.Build(scene);
+        configure?.Invoke(GameManager.Instance);
+        harness.Step(); // the round loop starts on the first frame
+        return harness;
+    }
+
+    public void Step(int frames = 1)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            Scene.Frame(FrameTime);
+            _errors.ThrowIfAny();
+        }
+    }
+
+    public void StepSeconds(float seconds) => Step((int)MathF.Ceiling(seconds / FrameTime - 1e-3f));
+
+    /// <summary>Steps until the condition holds (checked before each frame); returns the frames stepped.</summary>
+    public int StepUntil(Func<bool> condition, int maxFrames = 60 * 600)
+    {
+        for (var frames = 0; frames <= maxFrames; frames++)
+        {
+            if (condition())
+            {
+                return frames;
+            }
+            Step();
+        }
+        throw new TimeoutException($"Condition not reached within {maxFrames} frames (state {Game.gameState}).");
+    }
+
+    /// <summary>Presses play as the menu's play control does.</summary>
+    public void PressPlay()
+    {
+        Game.gameMode = GameMode.GameModeNormal;
+        Ui.hasReady = true;
+    }
+
+    public void PressContinue() => Ui.hasContinue = true;
+
+    /// <summary>Sends opponents into the ocean until only this many are left in play.</summary>
+    public void KnockOutOpponents(int leaving = 0)
+    {
+        foreach (var car in Controller.cars.ToArray())
+        {
+            if (Controller.cars.Count - 1 <= leaving)
+            {
+                break;
+            }
+            if (car != Controller.playerCar)
+            {
+                Controller.CarDie(car);
+            }
+        }
+    }
+
+    public void KnockOutPlayer() => Controller.CarDie(Controller.playerCar!);
+
+    /// <summary>Plays from the menu to the result screen with the outcome the round needs.</summary>
+    public void PlayRoundToResult(Action decide)
+    {
+        StepUntil(() => Game.gameState == GameState.GameStateWaiting);
+        PressPlay();
+        StepUntil(() => Game.gameState == GameState.GameStatePlaying);
+        decide();
+        StepUntil(() => Game.gameState == GameState.GameStateResult);
+    }
+
+    public void PlayRound(Action decide)
+    {
+        PlayRoundToResult(decide);
+        PressContinue();
+        StepUntil(() => Game.gameState == GameState.GameStateWaiting);
+    }
+
+    public void Dispose()
+    {
+        Log.RemoveSink(_errors);
+        if (_ownsDataDir)
+        {
+            try
+            {
+                Directory.Delete(DataDir, recursive: true);
+            }
+            catch (IOException)
+            {
+            }
+        }
+    }
+
+    private sealed class ErrorCollector : ILogSink
+    {
+        private readonly List<string> _failures = [];
+
+        public List<string> Warnings { get; } = [];
+
+        public void Write(LogKind kind, string message, string stackTrace)
+        {
+            if (kind is LogKind.Error or LogKind.Exception or LogKind.Assert)
+            {
+                _failures.Add($"{kind}: {message}\n{stackTrace}");
+            }
+            else if (kind == LogKind.Warning)
+            {
+                Warnings.Add(message);
+            }
+        }
+
+        public void ThrowIfAny()
+        {
+            if (_failures.Count > 0)
+            {
+                var text = string.Join("\n", _failures);
+                _failures.Clear();
+                throw new InvalidOperationException("The game logged errors:\n" + text);
+            }
+        }
+    }
+}

@@ -1,0 +1,198 @@
+namespace Vantorel.Game.Tests;
+
+public class RoundLoopTests
+{
+    private static GameHarness Boot(int level = 1, int templates = 1, int spawnPoints = 9, ulong seed = 7) =>
+        GameHarness.Boot(
+            seed,
+            presets: p => p.SetInt("playerCarLevel", level),
+            configure: g => g.levelScenes = TestArenas.Several(templates, spawnPoints));
+
+    [Theory]
+    [InlineData(5, 6, true)]
+    [InlineData(6, 7, false)]
+    [InlineData(10, 11, true)]
+    [InlineData(35, 35, false)]
+    public void A_win_climbs_one_level_and_pulses_the_badge_only_into_a_new_grade(int level, int expected, bool pulse)
+    {
+        using var h = Boot(level);
+        h.PlayRound(() => h.KnockOutOpponents());
+        Assert.Equal(expected, h.Save.playerLevel);
+        Assert.Equal(expected, h.Scene.Preferences.GetInt("playerCarLevel"));
+        var menu = h.Ui.activeUIList.Single().GetComponent<WaitingUI>()!;
+        Assert.Equal(pulse ? 1 : 0, menu.levelUpCount);
+        Assert.False(h.Game.levelUP);
+    }
+
+    [Theory]
+    [InlineData(8, 3, 4, 8)]  // three opponents left: rank 4 keeps the level
+    [InlineData(8, 4, 5, 7)]  // four left: rank 5 drops one
+    [InlineData(1, 8, 9, 1)]  // never below level 1
+    public void A_loss_keeps_or_drops_the_level_by_rank(int level, int opponentsLeft, int rank, int expected)
+    {
+        using var h = Boot(level);
+        var ranks = new List<int>();
+        h.Game.StateEntered += s =>
+        {
+            if (s == GameState.GameStateResult)
+            {
+                ranks.Add(h.Game.GetRank());
+            }
+        };
+        h.PlayRoundToResult(() =>
+        {
+            h.KnockOutOpponents(leaving: opponentsLeft);
+            h.KnockOutPlayer();
+        });
+        Assert.Equal([rank], ranks);
+        Assert.Equal(expected, h.Save.playerLevel);
+        Assert.False(h.Game.victoryCm!.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_lost_round_goes_from_play_straight_to_the_result()
+    {
+        using var h = Boot();
+        var states = new List<GameState>();
+        h.Game.StateEntered += states.Add;
+        h.PlayRound(() => h.KnockOutPlayer());
+        Assert.Equal([GameState.GameStateReadying, GameState.GameStatePlaying, GameState.GameStateResult, GameState.GameStateWaiting], states);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(4)]
+    public void Consecutive_rounds_never_repeat_an_arena_when_there_is_a_choice(int templates)
+    {
+        using var h = Boot(templates: templates, spawnPoints: 2);
+        var arenas = new List<int> { h.Save.scenesIndex };
+        for (var round = 0; round < 6; round++)
+        {
+            h.PlayRound(() => h.KnockOutOpponents());
+            arenas.Add(h.Save.scenesIndex);
+            Assert.Equal($"TestArena{h.Save.scenesIndex}", h.Game.scene!.Name);
+        }
+        if (templates == 1)
+        {
+            Assert.All(arenas, a => Assert.Equal(0, a));
+        }
+        else
+        {
+            Assert.All(arenas.Zip(arenas.Skip(1)), pair => Assert.NotEqual(pair.First, pair.Second));
+            Assert.All(arenas, a => Assert.InRange(a, 0, templates - 1));
+        }
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_rounds_kills_are_saved_before_the_victory_or_result_screen(bool win)
+    {
+        using var h = BootWithKills(10);
+        int? savedAtScreen = null;
+        h.Game.StateEntered += s =>
+        {
+            if (s is GameState.GameStateVictory or GameState.GameStateResult)
+            {
+                savedAtScreen ??= h.Scene.Preferences.GetInt("killCount");
+            }
+        };
+        h.PlayRoundToResult(() =>
+        {
+            var victims = h.Controller.cars.Take(3).Select(c => c.GetComponent<Car>()!.carInfoItem!);
+            h.Controller.killCarInfoList.AddRange(victims);
+            if (win)
+            {
+                h.KnockOutOpponents();
+            }
+            else
+            {
+                h.KnockOutPlayer();
+            }
+        });
+        Assert.Equal(13, savedAtScreen);
+        Assert.Equal(13, h.Save.killCount);
+    }
+
+    [Fact]
+    public void Every_round_requests_one_interstitial_and_counts_once()
+    {
+        using var h = Boot();
+        for (var round = 1; round <= 3; round++)
+        {
+            h.PlayRound(() => h.KnockOutPlayer());
+            Assert.Equal(round, AdsMananger.Instance.interstitialRequests);
+            Assert.Equal(round, h.Scene.Preferences.GetInt("gameModeNormalCount"));
+        }
+    }
+
+    [Fact]
+    public void Countdown_and_victory_last_three_seconds_and_the_menu_waits_for_play()
+    {
+        using var h = Boot();
+        var entered = new Dictionary<GameState, double>();
+        h.Game.StateEntered += s => entered[s] = h.Scene.Time.TimeExact;
+        h.Step(600);
+        Assert.Equal(GameState.GameStateWaiting, h.Game.gameState);
+        h.PressPlay();
+        h.StepUntil(() => h.Game.gameState == GameState.GameStatePlaying);
+        Assert.Equal(3.0, entered[GameState.GameStatePlaying] - entered[GameState.GameStateReadying], 2);
+        h.KnockOutOpponents();
+        h.StepUntil(() => h.Game.gameState == GameState.GameStateResult);
+        Assert.Equal(3.0, entered[GameState.GameStateResult] - entered[GameState.GameStateVictory], 2);
+        Assert.False(h.Game.victoryCm!.ActiveSelf);
+        h.Step(600);
+        Assert.Equal(GameState.GameStateResult, h.Game.gameState);
+    }
+
+    [Fact]
+    public void The_victory_camera_is_on_only_while_the_victory_lasts()
+    {
+        using var h = Boot();
+        var activeAt = new Dictionary<GameState, bool>();
+        h.Game.StateEntered += s => activeAt[s] = h.Game.victoryCm!.ActiveSelf;
+        h.PlayRound(() => h.KnockOutOpponents());
+        Assert.True(activeAt[GameState.GameStateVictory]);
+        Assert.False(activeAt[GameState.GameStateResult]);
+    }
+
+    [Fact]
+    public void Reload_during_play_drops_the_round_and_returns_to_a_fresh_menu()
+    {
+        using var h = Boot(level: 8);
+        h.StepUntil(() => h.Game.gameState == GameState.GameStateWaiting);
+        h.PressPlay();
+        h.StepUntil(() => h.Game.gameState == GameState.GameStatePlaying);
+        var oldArena = h.Game.scene!;
+        h.Controller.killCarInfoList.Add(new CarInfoItem());
+        h.KnockOutPlayer(); // the old round would end with a loss of rank 10 if it went on
+        h.Game.DebugReload();
+        Assert.Equal(GameState.GameStateWaiting, h.Game.gameState);
+        h.Step(120);
+        Assert.True(oldArena.IsDestroyed);
+        Assert.Single(h.Scene.Roots, r => r.GetComponent<CarsController>() is not null);
+        Assert.Equal(GameState.GameStateWaiting, h.Game.gameState);
+        Assert.Equal(8, h.Save.playerLevel);
+        Assert.Equal(0, h.Save.killCount);
+        Assert.Equal(0, AdsMananger.Instance.interstitialRequests);
+        Assert.Equal(0, h.Save.gameModeNormalCount);
+        h.PlayRound(() => h.KnockOutOpponents());
+        Assert.Equal(9, h.Save.playerLevel);
+    }
+
+    [Fact]
+    public void An_arena_without_spawn_points_is_won_as_soon_as_play_starts()
+    {
+        using var h = Boot(spawnPoints: 0);
+        var states = new List<GameState>();
+        h.Game.StateEntered += states.Add;
+        h.StepUntil(() => h.Game.gameState == GameState.GameStateWaiting);
+        h.PressPlay();
+        h.StepUntil(() => h.Game.gameState == GameState.GameStateVictory);
+        Assert.Equal([GameState.GameStateReadying, GameState.GameStatePlaying, GameState.GameStateVictory], states);
+    }
+
+    private static GameHarness BootWithKills(int presetKills) =>
+        GameHarness.Boot(7, presets: p => p.SetInt("killCount", presetKills), configure: g => g.levelScenes = TestArenas.Several(1, 9));
+}
