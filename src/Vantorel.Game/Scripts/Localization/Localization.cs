@@ -17,8 +17,10 @@ public sealed class Localization : Singleton<Localization>
         var scene = Scene.Current ?? throw new InvalidOperationException("No scene is running.");
         var text = scene.Resources.LoadText(jsonpath)
             ?? throw new InvalidOperationException($"The language table \"{jsonpath}\" is missing from the game's resources.");
-        LanguageDict = JsonSerializer.Deserialize<List<LanguageData?>>(text, JsonOptions) ?? [];
+        LoadTable(text);
     }
+
+    internal void LoadTable(string json) => LanguageDict = JsonSerializer.Deserialize<List<LanguageData?>>(json, JsonOptions) ?? [];
 
     /// <summary>The text of the id in the system language; "" for an unknown id, null where the column is missing.</summary>
     public string? GetText(string id)

@@ -11,12 +11,11 @@ public abstract class MonoSingleton<T> : Behaviour where T : MonoSingleton<T>, n
     {
         get
         {
-            if (mInstance is not null && !mInstance.IsDestroyed)
+            var scene = Scene.Current ?? throw new InvalidOperationException("No scene is running.");
+            if (mInstance is not null && !mInstance.IsDestroyed && mInstance.Scene == scene)
             {
                 return mInstance;
             }
-            mInstance = null;
-            var scene = Scene.Current ?? throw new InvalidOperationException("No scene is running.");
             mInstance = scene.FindObjectOfType<T>();
             if (mInstance is null)
             {

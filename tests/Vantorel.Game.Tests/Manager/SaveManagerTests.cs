@@ -1,0 +1,94 @@
+using Vantorel.Engine;
+
+namespace Vantorel.Game.Tests;
+
+public class SaveManagerTests
+{
+    [Fact]
+    public void A_fresh_store_gives_the_defaults_and_stamps_the_first_start()
+    {
+        using var h = GameHarness.Boot();
+        var s = h.Save;
+        Assert.Equal((1, 1, 1, "", false, 0, 0, 0), (s.playerSkin, s.emojiSkin, s.playerLevel, s.playerName, s.disableShake, s.scenesIndex, s.killCount, s.gameModeNormalCount));
+        Assert.NotEmpty(s.loginTime);
+        Assert.Equal(s.loginTime, h.Scene.Preferences.GetString("loginTime"));
+    }
+
+    [Theory]
+    [InlineData("scenesIndex", 14, 0)]
+    [InlineData("scenesIndex", 99, 0)]
+    [InlineData("scenesIndex", 13, 13)]
+    [InlineData("disableShake", 1, 1)]
+    [InlineData("disableShake", 2, 0)]
+    public void Stored_values_are_read_with_their_corrections(string key, int stored, int expected)
+    {
+        using var h = GameHarness.Boot(presets: p => p.SetInt(key, stored));
+        var actual = key == "scenesIndex" ? h.Save.scenesIndex : h.Save.disableShake ? 1 : 0;
+        Assert.Equal(expected, actual);
+        Assert.Equal(stored, h.Scene.Preferences.GetInt(key)); // corrections are not written back
+    }
+
+    [Fact]
+    public void A_second_start_keeps_the_first_login_time_and_everything_saved()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "vantorel-test-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            string first;
+            using (var h = GameHarness.Boot(dataDir: dir, presets: p => p.SetString("loginTime", "")))
+            {
+                first = h.Save.loginTime;
+                h.Save.SavePlayerName("Zoë 🚗  ");
+                h.Save.SaveShake(true);
+                h.Save.SaveShake(false);
+                h.Step();
+            }
+            using var again = GameHarness.Boot(dataDir: dir);
+            Assert.Equal(first, again.Save.loginTime);
+            Assert.Equal("Zoë 🚗  ", again.Save.playerName);
+            Assert.False(again.Save.disableShake);
+            Assert.Equal(0, again.Scene.Preferences.GetInt("disableShake", -1));
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void A_damaged_store_file_starts_the_game_with_defaults_and_keeps_the_file()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "vantorel-test-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        try
+        {
+            File.WriteAllText(Path.Combine(dir, "preferences.json"), "{\"Ints\":{\"playerCarLevel\":");
+            using var h = GameHarness.Boot(dataDir: dir);
+            h.Step(10);
+            Assert.Equal(GameState.GameStateWaiting, h.Game.gameState);
+            Assert.Equal(1, h.Save.playerLevel);
+            Assert.Single(h.Warnings, w => w.Contains("could not be read", StringComparison.Ordinal));
+            var aside = Assert.Single(Directory.GetFiles(dir, "preferences.json.damaged-*"));
+            Assert.Equal("{\"Ints\":{\"playerCarLevel\":", File.ReadAllText(aside));
+            h.Save.SavePlayerLevel(4);
+            h.Step();
+            Assert.Equal(4, new PreferenceStore(h.PreferencesPath).GetInt("playerCarLevel"));
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void Kills_add_up_and_every_saver_writes_its_key_at_once()
+    {
+        using var h = GameHarness.Boot(presets: p => p.SetInt("killCount", 10));
+        h.Save.SaveKillCount(3);
+        h.Save.SavePlayerSkin(4);
+        h.Save.SaveEmojiSkin(5);
+        h.Save.SaveUid("u-1");
+        var p = h.Scene.Preferences;
+        Assert.Equal((13, 4, 5, "u-1"), (p.GetInt("killCount"), p.GetInt("palyerCarSkin"), p.GetInt("palyeremojiSkin"), p.GetString("uid")));
+    }
+}
