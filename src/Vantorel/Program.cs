@@ -1,6 +1,52 @@
+using Vantorel.Engine;
+
 namespace Vantorel;
 
 internal static class Program
 {
-    private static int Main() => 0;
+    private static int Main(string[] args)
+    {
+        var (line, error) = CommandLine.Parse(args);
+        if (line is null)
+        {
+            Console.Error.WriteLine($"vantorel: {error}");
+            Console.Error.WriteLine(CommandLine.Usage);
+            return 2;
+        }
+        if (line.Help)
+        {
+            Console.Out.WriteLine(CommandLine.Usage);
+            return 0;
+        }
+        var dataDir = DataFolder.Resolve(line.DataDir);
+        try
+        {
+            Directory.CreateDirectory(dataDir);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"vantorel: cannot use the data folder {dataDir}: {e.Message}");
+            return 2;
+        }
+        if (!line.Headless)
+        {
+            var reason = WindowRunner.WhyNoWindow();
+            if (reason is not null)
+            {
+                Console.Error.WriteLine($"no display: {reason}");
+                return 2;
+            }
+        }
+        using var session = GameSession.Start(line, dataDir);
+        try
+        {
+            return line.Headless ? HeadlessRunner.Run(session, line) : WindowRunner.Run(session, line);
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e);
+            Console.Error.WriteLine($"vantorel: stopped by an internal error: {e.Message} (details in {Path.Combine(dataDir, "player.log")})");
+            return 1;
+        }
+    }
 }

@@ -48,6 +48,11 @@ public sealed class Scene
 
     public IReadOnlyList<SceneObject> Roots => _roots;
 
+    /// <summary>Fixed steps run in the last frame, and the wall-clock milliseconds they took (for benchmarks).</summary>
+    public int FixedStepsLastFrame { get; private set; }
+
+    public double FixedStepMillisecondsLastFrame { get; private set; }
+
     public void MakeCurrent() => Current = this;
 
     public SceneObject CreateObject(string name, Transform? parent = null)
@@ -199,8 +204,11 @@ public sealed class Scene
     {
         Current = this;
         Time.BeginFrame(unscaledDeltaTime);
+        FixedStepsLastFrame = 0;
+        var fixedStarted = System.Diagnostics.Stopwatch.GetTimestamp();
         while (Time.TryBeginFixedStep())
         {
+            FixedStepsLastFrame++;
             try
             {
                 ForEachStarted(static b => b.InvokeFixedStep());
@@ -214,6 +222,7 @@ public sealed class Scene
                 Time.EndFixedStep();
             }
         }
+        FixedStepMillisecondsLastFrame = System.Diagnostics.Stopwatch.GetElapsedTime(fixedStarted).TotalMilliseconds;
         TakeSnapshot();
         foreach (var b in _snapshot)
         {

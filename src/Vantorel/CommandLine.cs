@@ -1,0 +1,113 @@
+using System.Globalization;
+
+namespace Vantorel;
+
+/// <summary>The game's command line. Every flag is optional; bad input is refused with a message.</summary>
+internal sealed record CommandLine
+{
+    public bool Headless { get; init; }
+
+    public bool Autoplay { get; init; }
+
+    public int? Rounds { get; init; }
+
+    public int? Frames { get; init; }
+
+    public ulong? Seed { get; init; }
+
+    public string? DataDir { get; init; }
+
+    public string? Language { get; init; }
+
+    public string? ScreenshotDir { get; init; }
+
+    public bool Bench { get; init; }
+
+    public int Width { get; init; } = 1280;
+
+    public int Height { get; init; } = 720;
+
+    public bool Fullscreen { get; init; }
+
+    public bool? Msaa { get; init; }
+
+    public bool Help { get; init; }
+
+    public const string Usage = """
+        usage: Vantorel [options]
+          --headless              no window; fixed 1/60 s frames as fast as possible (implies --autoplay)
+          --autoplay              a built-in player plays the rounds
+          --rounds N              stop after N completed rounds (headless default 1)
+          --frames N              stop after N frames at the latest
+          --seed S                seed every random draw (0 to 18446744073709551615)
+          --data-dir DIR          where preferences, logs and captures go
+          --lang CODE             override the system language, e.g. zh-CN, ja, fr
+          --screenshot-dir DIR    save a PNG of the window at every round-state change
+          --bench                 print a final JSON line of performance figures
+          --width W --height H    window size (default 1280x720)
+          --fullscreen            start in fullscreen
+          --msaa on|off           multisampling (default on)
+          --help                  this text
+        """;
+
+    /// <summary>The parsed line, or an error message naming what is wrong.</summary>
+    public static (CommandLine? Line, string? Error) Parse(IReadOnlyList<string> args)
+    {
+        var line = new CommandLine();
+        for (var i = 0; i < args.Count; i++)
+        {
+            var flag = args[i];
+            string Value()
+            {
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                {
+                    throw new FormatException($"{flag} needs a value");
+                }
+                return args[++i];
+            }
+            try
+            {
+                line = flag switch
+                {
+                    "--headless" => line with { Headless = true },
+                    "--autoplay" => line with { Autoplay = true },
+                    "--rounds" => line with { Rounds = Positive(flag, Value()) },
+                    "--frames" => line with { Frames = Positive(flag, Value()) },
+                    "--seed" => line with { Seed = ParseSeed(Value()) },
+                    "--data-dir" => line with { DataDir = Value() },
+                    "--lang" => line with { Language = Value() },
+                    "--screenshot-dir" => line with { ScreenshotDir = Value() },
+                    "--bench" => line with { Bench = true },
+                    "--width" => line with { Width = Positive(flag, Value()) },
+                    "--height" => line with { Height = Positive(flag, Value()) },
+                    "--fullscreen" => line with { Fullscreen = true },
+                    "--msaa" => line with { Msaa = OnOff(flag, Value()) },
+                    "--help" or "-h" => line with { Help = true },
+                    _ => throw new FormatException($"unknown option {flag}"),
+                };
+            }
+            catch (FormatException e)
+            {
+                return (null, e.Message);
+            }
+        }
+        return (line, null);
+    }
+
+    private static int Positive(string flag, string text) =>
+        int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0
+            ? n
+            : throw new FormatException($"{flag} takes a whole number above 0, not \"{text}\"");
+
+    private static ulong ParseSeed(string text) =>
+        ulong.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var seed)
+            ? seed
+            : throw new FormatException($"--seed takes a whole number from 0 to {ulong.MaxValue}, not \"{text}\"");
+
+    private static bool OnOff(string flag, string text) => text switch
+    {
+        "on" => true,
+        "off" => false,
+        _ => throw new FormatException($"{flag} takes on or off, not \"{text}\""),
+    };
+}

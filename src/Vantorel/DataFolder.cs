@@ -1,0 +1,19 @@
+namespace Vantorel;
+
+/// <summary>Where the game keeps its saved data: --data-dir, else the user's XDG data folder.</summary>
+internal static class DataFolder
+{
+    public static string Resolve(string? fromCommandLine)
+    {
+        if (!string.IsNullOrEmpty(fromCommandLine))
+        {
+            return Path.GetFullPath(fromCommandLine);
+        }
+        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        // A relative XDG_DATA_HOME is invalid by the XDG rules and is ignored.
+        var root = !string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)
+            ? xdg
+            : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
+        return Path.Combine(root, "vantorel");
+    }
+}

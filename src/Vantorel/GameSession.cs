@@ -1,0 +1,62 @@
+using System.Security.Cryptography;
+using Vantorel.Engine;
+using Vantorel.Game;
+using Vantorel.Game.Content;
+
+namespace Vantorel;
+
+/// <summary>One run of the game: the scene with the start-up objects, saved data, logs and the tools the line asks for.</summary>
+internal sealed class GameSession : IDisposable
+{
+    private readonly FileLogSink _fileLog;
+    private readonly TerminalLogSink _terminalLog = new();
+
+    private GameSession(Scene scene, RoundRecorder recorder, FileLogSink fileLog, ulong seed)
+    {
+        Scene = scene;
+        Recorder = recorder;
+        _fileLog = fileLog;
+        Seed = seed;
+    }
+
+    public Scene Scene { get; }
+
+    public RoundRecorder Recorder { get; }
+
+    public ulong Seed { get; }
+
+    public static GameSession Start(CommandLine line, string dataDir)
+    {
+        var fileLog = FileLogSink.Open(dataDir);
+        Log.AddSink(fileLog);
+        var seed = line.Seed ?? BitConverter.ToUInt64(RandomNumberGenerator.GetBytes(8));
+        var scene = new Scene(seed);
+        scene.Device.DataPath = dataDir;
+        scene.Device.SystemLanguage = line.Language
+            ?? SystemLanguage.FromEnvironment(Environment.GetEnvironmentVariable, System.Globalization.CultureInfo.CurrentUICulture.Name);
+        scene.Preferences = new PreferenceStore(Path.Combine(dataDir, "preferences.json"));
+        Log.Info($"Vantorel starting: seed {seed}, language {scene.Device.SystemLanguage}, data in {dataDir}");
+        var startup = StartupScene.Build(scene);
+        var tools = scene.CreateObject("Tools", startup.Transform);
+        var recorder = tools.AddComponent<RoundRecorder>();
+        if (line.Autoplay || line.Headless)
+        {
+            tools.AddComponent<AutoPlayer>();
+        }
+        if (line.ScreenshotDir is not null)
+        {
+            tools.AddComponent<StateScreenshots>().Folder = Path.GetFullPath(line.ScreenshotDir);
+        }
+        var session = new GameSession(scene, recorder, fileLog, seed);
+        Log.AddSink(session._terminalLog);
+        return session;
+    }
+
+    public void Dispose()
+    {
+        Scene.Preferences.Flush();
+        Log.RemoveSink(_terminalLog);
+        Log.RemoveSink(_fileLog);
+        _fileLog.Dispose();
+    }
+}

@@ -1,0 +1,28 @@
+namespace Vantorel;
+
+/// <summary>Runs frames of 1/60 s as fast as possible until the rounds asked for have completed.</summary>
+internal static class HeadlessRunner
+{
+    public const float FrameTime = 1f / 60f;
+
+    public static int Run(GameSession session, CommandLine line)
+    {
+        var rounds = line.Rounds ?? 1;
+        var bench = line.Bench ? new BenchRecorder() : null;
+        session.Recorder.RoundCompleted += report => Console.Out.WriteLine(report.ToJson());
+        var frames = 0;
+        while (session.Recorder.CompletedRounds < rounds && (line.Frames is null || frames < line.Frames))
+        {
+            bench?.BeginFrame();
+            session.Scene.Frame(FrameTime);
+            bench?.EndFrame(session.Scene);
+            frames++;
+        }
+        if (bench is not null)
+        {
+            Console.Out.WriteLine(bench.ToJson(session.Recorder.CompletedRounds, session.Scene.Time.TimeExact, new Dictionary<string, double>()));
+        }
+        Console.Out.Flush();
+        return 0;
+    }
+}
