@@ -64,13 +64,12 @@ internal static class LoopInset
         double step = sweep / steps;
         double outer = r / Math.Cos(step * 0.5);
         double start = Math.Atan2(n1z, n1x);
-        Add(ring, p, n1x * r, n1z * r);
+        // The tangent points themselves lie on the neighbouring offset edges, so only the corners are emitted.
         for (int k = 0; k < steps; k++)
         {
             double angle = start - (k + 0.5) * step;
             Add(ring, p, Math.Cos(angle) * outer, Math.Sin(angle) * outer);
         }
-        Add(ring, p, n2x * r, n2z * r);
     }
 
     private static void Direction(GridPoint from, GridPoint to, out double x, out double z)
