@@ -45,7 +45,9 @@ public static partial class DisplayCheck
         }
         try
         {
-            return glXQueryExtension(display, out _, out _) != 0 ? null : "X server has no GLX (OpenGL)";
+            return glXQueryExtension(display, out _, out _) == 0
+                ? "X server has no GLX (OpenGL)"
+                : GlxContextProbe.WhyNoContext(display);
         }
         finally
         {

@@ -30,6 +30,9 @@ public sealed unsafe class OceanLayer : IDrawLayer
         _timeLoc = Raylib.GetShaderLocation(_shader, "time");
         _viewPosLoc = Raylib.GetShaderLocation(_shader, "viewPos");
         _sunDirLoc = Raylib.GetShaderLocation(_shader, "sunDir");
+        var halfSize = Size / 2f;
+        Raylib.SetShaderValue(_shader, Raylib.GetShaderLocation(_shader, "edgeFadeStart"), halfSize * 0.7f, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(_shader, Raylib.GetShaderLocation(_shader, "edgeFadeEnd"), halfSize * 0.97f, ShaderUniformDataType.Float);
         _model = Raylib.LoadModelFromMesh(Raylib.GenMeshPlane(Size, Size, Resolution, Resolution));
         _model.Materials[0].Shader = _shader;
     }

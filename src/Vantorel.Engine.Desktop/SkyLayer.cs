@@ -29,7 +29,7 @@ public sealed class SkyLayer : IDrawLayer
     /// The direction sunlight travels. The default sun stands low ahead of the default camera, so its glint
     /// lies on the water in view.
     /// </summary>
-    public Vector3 SunDirection { get; set; } = Vector3.Normalize(new Vector3(-0.31f, -0.56f, -0.77f));
+    public Vector3 SunDirection { get; set; } = Vector3.Normalize(new Vector3(0.31f, -0.56f, -0.77f));
 
     public void DrawBackdrop(in FrameView view)
     {
