@@ -1,0 +1,83 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Vantorel.Engine.Desktop;
+
+/// <summary>Copies what raylib saw since the last frame into the engine's input, converting to y-up.</summary>
+internal static class RaylibInput
+{
+    private const float StickDeadZone = 0.15f;
+
+    public static void Write(InputState input, int windowHeight)
+    {
+        input.BeginFrame();
+        var mouse = Raylib.GetMousePosition();
+        // raylib keeps only the button's state at the end of the frame: a click shorter than a frame is lost.
+        input.SetPointer(ToYUp(mouse, windowHeight), Raylib.IsMouseButtonDown(MouseButton.Left));
+        input.SetWheel(Raylib.GetMouseWheelMove());
+        WriteKeys(input);
+        int codePoint;
+        while ((codePoint = Raylib.GetCharPressed()) != 0)
+        {
+            input.Type(codePoint);
+        }
+        WritePaste(input);
+        input.SetStick(ReadStick());
+    }
+
+    public static Vector2 ToYUp(Vector2 windowPixels, int windowHeight) => new(windowPixels.X, windowHeight - windowPixels.Y);
+
+    private static void WriteKeys(InputState input)
+    {
+        foreach (var (key, raylibKey) in KeyMap.Pairs)
+        {
+            input.SetKey(key, Raylib.IsKeyDown(raylibKey));
+            if (Raylib.IsKeyPressedRepeat(raylibKey))
+            {
+                input.PressKey(key); // a held key repeating, for text fields
+            }
+        }
+        // The press queue also holds taps released within the frame, which the key state misses.
+        KeyboardKey pressed;
+        while ((pressed = (KeyboardKey)Raylib.GetKeyPressed()) != KeyboardKey.Null)
+        {
+            var key = KeyMap.FromRaylib(pressed);
+            if (key != Key.None)
+            {
+                input.PressKey(key);
+            }
+        }
+    }
+
+    private static void WritePaste(InputState input)
+    {
+        var control = input.IsKeyDown(Key.LeftControl) || input.IsKeyDown(Key.RightControl);
+        if (!control || !input.WasKeyPressed(Key.V))
+        {
+            return;
+        }
+        var text = Raylib.GetClipboardText_();
+        if (!string.IsNullOrEmpty(text))
+        {
+            input.Paste(text);
+        }
+    }
+
+    private static Vector2 ReadStick()
+    {
+        if (!Raylib.IsGamepadAvailable(0))
+        {
+            return Vector2.Zero;
+        }
+        // Gamepad y grows downward, like the window.
+        var stick = new Vector2(
+            Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX),
+            -Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY));
+        var length = stick.Length();
+        if (length < StickDeadZone)
+        {
+            return Vector2.Zero;
+        }
+        return length > 1f ? stick / length : stick;
+    }
+}
