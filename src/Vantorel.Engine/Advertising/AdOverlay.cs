@@ -59,11 +59,12 @@ public sealed class AdOverlay
         {
             return;
         }
-        SecondsLeft = MathF.Max(0f, SecondsLeft - seconds);
-        if (SecondsLeft > 0f)
+        SecondsLeft -= seconds;
+        if (SecondsLeft > AdSdk.TimeTolerance)
         {
             return;
         }
+        SecondsLeft = 0f;
         CloseAvailable = true;
         _ad.CountdownFinished();
     }

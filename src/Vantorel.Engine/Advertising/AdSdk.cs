@@ -10,6 +10,9 @@ public sealed class AdSdk : ISceneSystem
     public const int NoFillCode = 20001;
     public const string NoFillMessage = "no house ad fills this placement";
 
+    /// <summary>Frame times rarely add up exactly in binary; a wait this close to its end has ended.</summary>
+    internal const float TimeTolerance = 1e-4f;
+
     private readonly GameTime _time;
     private readonly RandomSource _random;
     private readonly List<PendingNotice> _pending = [];
@@ -157,7 +160,7 @@ public sealed class AdSdk : ISceneSystem
     private void Deliver()
     {
         List<Action>? batch = null;
-        while (_pending.Count > 0 && _pending[0].Due <= _clock + 1e-9)
+        while (_pending.Count > 0 && _pending[0].Due <= _clock + TimeTolerance)
         {
             var (_, _, settle, notice) = _pending[0];
             _pending.RemoveAt(0);
