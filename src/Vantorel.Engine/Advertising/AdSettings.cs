@@ -82,13 +82,18 @@ public sealed class AdSettings
     private static void Report(string path, string? problem, List<string> badVariables, List<string> missing)
     {
         var developmentPart = missing.Count == 0 ? "" : $" Development values stand in for {string.Join(", ", missing)}.";
+        var problems = new List<string>();
         if (problem is not null)
         {
-            Log.Warning($"Advertising settings {path} could not be used: {problem}; the file was ignored.{developmentPart}");
+            problems.Add($"{path} could not be used ({problem}) and was ignored");
         }
-        else if (badVariables.Count > 0)
+        if (badVariables.Count > 0)
         {
-            Log.Warning($"Advertising settings {string.Join(", ", badVariables)} are not whole numbers and were ignored.{developmentPart}");
+            problems.Add($"{string.Join(", ", badVariables)} are not whole numbers and were ignored");
+        }
+        if (problems.Count > 0)
+        {
+            Log.Warning($"Advertising settings: {string.Join("; ", problems)}.{developmentPart}");
         }
         else if (missing.Count == Settings.Length)
         {
