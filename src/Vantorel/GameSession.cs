@@ -33,6 +33,7 @@ internal sealed class GameSession : IDisposable
         var seed = line.Seed ?? BitConverter.ToUInt64(RandomNumberGenerator.GetBytes(8));
         var scene = new Scene(seed);
         scene.Device.DataPath = dataDir;
+        scene.Device.UniqueIdentifier = DeviceIdentifier.Create("Vantorel", dataDir);
         scene.Device.SystemLanguage = line.Language
             ?? SystemLanguage.FromEnvironment(Environment.GetEnvironmentVariable, System.Globalization.CultureInfo.CurrentUICulture.Name);
         scene.Preferences = new PreferenceStore(Path.Combine(dataDir, "preferences.json"));

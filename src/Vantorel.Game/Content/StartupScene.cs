@@ -20,6 +20,7 @@ public static class StartupScene
         ui.arenaResultPrefab = ScreenTemplates.ArenaResult;
         ui.settingPrefab = ScreenTemplates.Setting;
         scene.CreateObject("AdsMananger", root.Transform).AddComponent<AdsMananger>();
+        scene.CreateObject("AdNetworkManager", root.Transform).AddComponent<AdNetworkManager>();
         scene.CreateObject("LocalNotificationManager", root.Transform).AddComponent<LocalNotificationManager>();
         var victoryCamera = scene.CreateObject("VictoryCamera", root.Transform);
         victoryCamera.SetActive(false);

@@ -42,7 +42,7 @@ public sealed class GameManager : Behaviour
         CarLevelItem.LoadJson();
         Localization.instance.loaddata();
         Log.Info("通知消息：" + pushContent);
-        LocalNotificationManager._inst.SetNotificationMessage(pushContent, 20, 0, 0, true);
+        LocalNotificationManager._inst!.SetNotificationMessage(pushContent, 20, 0, 0, true);
         _loop = StartSequence(GameLoop());
     }
 
@@ -79,7 +79,7 @@ public sealed class GameManager : Behaviour
         yield return Run(RoundPlaying());
         yield return Run(RoundEnding());
         yield return Run(RoundResult());
-        AdsMananger.Instance.ShowInterstitial();
+        AdsMananger.Instance!.ShowInterstitial();
         SaveManager.Instance.SaveGameModeNormalCountIncrease();
         _loop = StartSequence(GameLoop());
     }
