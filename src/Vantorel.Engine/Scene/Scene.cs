@@ -1,3 +1,5 @@
+using Vantorel.Engine.Gui;
+
 namespace Vantorel.Engine;
 
 /// <summary>
@@ -42,6 +44,9 @@ public sealed class Scene
     public ResourceLibrary Resources { get; } = new();
 
     public ScreenInfo Screen { get; } = new();
+
+    /// <summary>The immediate-mode GUI: what its last pass drew and whether it holds the pointer.</summary>
+    public GuiContext Gui { get; } = new();
 
     /// <summary>Saved values; in memory until the host gives it a file.</summary>
     public PreferenceStore Preferences { get; set; } = new();
@@ -250,7 +255,18 @@ public sealed class Scene
     }
 
     /// <summary>The immediate-mode GUI pass; the host calls it while drawing.</summary>
-    public void RunGui() => ForEachStarted(static b => b.InvokeGui());
+    public void RunGui()
+    {
+        Gui.BeginPass(Input, Screen);
+        try
+        {
+            ForEachStarted(static b => b.InvokeGui());
+        }
+        finally
+        {
+            Gui.EndPass();
+        }
+    }
 
     /// <summary>Ends the frame: end-of-frame sequences, deferred destruction, saved values written.</summary>
     public void FinishFrame()
