@@ -109,6 +109,10 @@ public sealed class DesktopHost : IDisposable
                 layer.DrawOverlay(view);
             }
             scene.RunGui();
+            foreach (var layer in _layers)
+            {
+                layer.DrawGui(view);
+            }
             scene.FinishFrame();
         }
         finally

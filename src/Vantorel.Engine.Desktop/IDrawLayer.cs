@@ -20,4 +20,9 @@ public interface IDrawLayer : IDisposable
     void DrawOverlay(in FrameView view)
     {
     }
+
+    /// <summary>After the immediate-mode GUI pass, over everything, in screen space.</summary>
+    void DrawGui(in FrameView view)
+    {
+    }
 }

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using Vantorel.Engine.Desktop;
+using Vantorel.Engine.Desktop.Gui;
 
 namespace Vantorel;
 
@@ -23,6 +24,7 @@ internal static class WindowRunner
         var sky = new SkyLayer();
         host.AddLayer(sky);
         host.AddLayer(new OceanLayer(sky));
+        host.AddLayer(new GuiLayer(session.Scene.Gui));
         session.Recorder.RoundCompleted += report => Console.Out.WriteLine(report.ToJson());
         var frames = 0;
         var startupMs = 0.0;

@@ -3,8 +3,8 @@ using System.Numerics;
 namespace Vantorel.Engine.Gui;
 
 /// <summary>
-/// Immediate-mode GUI calls for a behaviour's GUI pass. Rectangles are window pixels from the top left. Calls
-/// without a rectangle are laid out: down the screen, a window or a scroll view, or along a row. Label text may
+/// Immediate-mode GUI calls for a behaviour's GUI pass. Rectangles are pixels from the top left of the screen, or
+/// of the window whose contents are being drawn. Calls without a rectangle are laid out: down the screen, a window or a scroll view, or along a row. Label text may
 /// carry size tags ("&lt;size=30&gt;big&lt;/size&gt;"). A button reports a click when the pointer, pressed on it, is
 /// released over it.
 /// </summary>
@@ -56,7 +56,7 @@ public static class Gui
         }
         var id = gui.NextId();
         var window = gui.WindowRect;
-        if (gui.TryPress(id, area.Offset(window.X, window.Y).Intersect(window)))
+        if (gui.TryPress(id, gui.ToScreen(area).Intersect(window)))
         {
             gui.Grab = gui.Pointer - new Vector2(window.X, window.Y);
         }
@@ -68,7 +68,11 @@ public static class Gui
     }
 
     /// <summary>A filled panel, rounded by the radius.</summary>
-    public static void Box(GuiRect rect, GuiColor color, float cornerRadius = 0f) => Context.Fill(rect, color, cornerRadius);
+    public static void Box(GuiRect rect, GuiColor color, float cornerRadius = 0f)
+    {
+        var gui = Context;
+        gui.Fill(gui.ToScreen(rect), color, cornerRadius);
+    }
 
     /// <summary>A label laid out in the current column or row.</summary>
     public static void Label(string text)
@@ -87,7 +91,7 @@ public static class Gui
     public static void Label(GuiRect rect, string text, GuiAlignment alignment = GuiAlignment.TopLeft)
     {
         var gui = Context;
-        var at = TextOrigin(gui, rect, text, gui.Skin.FontSize, alignment);
+        var at = TextOrigin(gui, gui.ToScreen(rect), text, gui.Skin.FontSize, alignment);
         gui.DrawText(at.X, at.Y, text, gui.Skin.FontSize, gui.Skin.TextColor);
     }
 
@@ -97,16 +101,29 @@ public static class Gui
         var gui = Context;
         var size = gui.MeasureText(content.Text, gui.Skin.FontSize);
         var rect = gui.Place(size.X + 2f * gui.Skin.ButtonPadding, size.Y + gui.Skin.ButtonPadding, stretch: false);
-        return Button(rect, content);
+        return ButtonAt(gui, rect, content, gui.Skin.ButtonColor, gui.Skin.ButtonHoverColor, gui.Skin.ButtonPressedColor);
     }
 
     public static bool Button(GuiRect rect, GuiContent content)
     {
         var gui = Context;
+        return ButtonAt(gui, gui.ToScreen(rect), content, gui.Skin.ButtonColor, gui.Skin.ButtonHoverColor, gui.Skin.ButtonPressedColor);
+    }
+
+    /// <summary>A button of its own colour, lighter under the pointer and darker while pressed.</summary>
+    public static bool Button(GuiRect rect, GuiContent content, GuiColor color)
+    {
+        var gui = Context;
+        return ButtonAt(gui, gui.ToScreen(rect), content, color, color * new GuiColor(1.15f, 1.15f, 1.15f), color * new GuiColor(0.8f, 0.8f, 0.8f));
+    }
+
+    private static bool ButtonAt(GuiContext gui, GuiRect rect, GuiContent content, GuiColor normal, GuiColor hover, GuiColor pressed)
+    {
         var id = gui.NextId();
         gui.TryPress(id, rect);
         var clicked = gui.Clicked(id, rect);
-        gui.Fill(rect, ControlColor(gui, id, rect), gui.Skin.CornerRadius);
+        var color = gui.ActiveId == id ? pressed : gui.Hovered(rect) ? hover : normal;
+        gui.Fill(rect, color, gui.Skin.CornerRadius);
         var at = TextOrigin(gui, rect, content.Text, gui.Skin.FontSize, GuiAlignment.Center);
         gui.DrawText(at.X, at.Y, content.Text, gui.Skin.FontSize, gui.Skin.TextColor);
         return clicked;

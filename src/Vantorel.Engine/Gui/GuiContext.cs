@@ -73,6 +73,9 @@ public sealed class GuiContext
     /// <summary>The rectangle of the window being drawn; dragging moves it.</summary>
     internal GuiRect WindowRect { get; set; }
 
+    /// <summary>A rectangle given relative to the window being drawn (or the screen, outside windows), in screen pixels.</summary>
+    internal GuiRect ToScreen(GuiRect rect) => WindowId == NoWindow ? rect : rect.Offset(WindowRect.X, WindowRect.Y);
+
     internal GuiRect Clip => _clips.Count > 0 ? _clips[^1] : _screen;
 
     internal ref GuiLayoutGroup Group => ref CollectionsMarshal.AsSpan(_groups)[^1];

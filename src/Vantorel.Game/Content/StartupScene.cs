@@ -31,6 +31,8 @@ public static class StartupScene
         game.victoryCm = victoryCamera;
         game.pushContent = "Your rivals are waiting in the arena!";
         game.PlayerCountryCode = 1;
+        scene.CreateObject("AdOverlayGUI", root.Transform).AddComponent<AdOverlayGUI>();
+        scene.CreateObject("DebugerGUI", root.Transform).AddComponent<Custom.Log.DebugerGUI>();
     });
 
     /// <summary>Registers the game's resources and builds the start-up objects; the round loop starts on the first frame.</summary>
