@@ -1,0 +1,119 @@
+using System.Numerics;
+using Vantorel.Engine;
+using Vantorel.Engine.Advertising;
+using Vantorel.Engine.Gui;
+
+namespace Vantorel.Game.Tests.Ads;
+
+public sealed class AdOverlayGUITests
+{
+    private const float Frame = 1f / 60f;
+
+    private readonly Scene _scene = new();
+    private readonly AdSdk _sdk;
+
+    public AdOverlayGUITests()
+    {
+        _sdk = _scene.AddSystem(new AdSdk(_scene.Time, new AdSdkOptions { LoadLatencySeconds = 0f, InterstitialSeconds = 2f, RewardVideoSeconds = 3f }));
+        _scene.CreateObject("Ads").AddComponent<AdOverlayGUI>();
+    }
+
+    private IEnumerable<GuiCommand> Drawn(string text) =>
+        _scene.Gui.Commands.Where(c => c.Kind == GuiCommandKind.Text && c.Characters.SequenceEqual(text));
+
+    private void Step(Vector2? pointer = null, bool down = false)
+    {
+        var at = pointer ?? new Vector2(-1f, -1f);
+        _scene.Input.BeginFrame();
+        _scene.Input.SetPointer(new Vector2(at.X, _scene.Screen.Height - at.Y), down);
+        _scene.Frame(Frame);
+    }
+
+    private void StepSeconds(float seconds)
+    {
+        for (var i = 0; i < (int)MathF.Round(seconds / Frame); i++)
+        {
+            Step();
+        }
+    }
+
+    private void Click(Vector2 at)
+    {
+        Step(at, down: true);
+        Step(at);
+    }
+
+    private T Shown<T>(T ad) where T : Ad
+    {
+        ad.Load();
+        Step();
+        ad.Show();
+        Step();
+        return ad;
+    }
+
+    [Fact]
+    public void InterstitialClosesByItsButtonOnlyOnceItsCountdownHasRunOut()
+    {
+        Shown(_sdk.CreateInterstitialAd(new AdRequestBuilder().Build()));
+        Assert.Empty(Drawn(AdOverlayGUI.CloseText));
+        Assert.Single(Drawn("Close in 2"));
+
+        StepSeconds(1f);
+        var corner = Drawn("Close in 1").Single().Rect.Center;
+        Click(corner); // where the close button will be
+        Assert.NotNull(_sdk.ActiveOverlay);
+
+        StepSeconds(1.1f);
+        var close = Drawn(AdOverlayGUI.CloseText).Single().Rect.Center;
+        Click(close);
+        Assert.Null(_sdk.ActiveOverlay);
+    }
+
+    [Fact]
+    public void RewardedVideoCanBeSkippedAndThenClosed()
+    {
+        Shown(_sdk.CreateRewardVideoAd(new AdRequestBuilder().Build()));
+        Assert.Empty(Drawn(AdOverlayGUI.CloseText));
+        Click(Drawn(AdOverlayGUI.SkipText).Single().Rect.Center);
+        Step();
+        Assert.True(_sdk.ActiveOverlay!.CloseAvailable);
+        Assert.Single(Drawn("Skipped: no reward this time"));
+        Click(Drawn(AdOverlayGUI.CloseText).Single().Rect.Center);
+        Assert.Null(_sdk.ActiveOverlay);
+    }
+
+    [Fact]
+    public void WatchedVideoOffersTheCloseWithoutASkip()
+    {
+        Shown(_sdk.CreateRewardVideoAd(new AdRequestBuilder().Build()));
+        StepSeconds(3.1f);
+        Assert.Empty(Drawn(AdOverlayGUI.SkipText));
+        Assert.Single(Drawn("Reward earned!"));
+        Click(Drawn(AdOverlayGUI.CloseText).Single().Rect.Center);
+        Assert.Null(_sdk.ActiveOverlay);
+    }
+
+    [Theory]
+    [InlineData(10f, 10f)]
+    [InlineData(640f, 700f)]
+    public void FullScreenAdHoldsThePointerEverywhere(float x, float y)
+    {
+        Shown(_sdk.CreateInterstitialAd(new AdRequestBuilder().Build()));
+        Step(new Vector2(x, y));
+        Assert.True(_scene.Gui.PointerCaptured);
+    }
+
+    [Fact]
+    public void BannerSitsAtTheBottomAndItsCrossClosesIt()
+    {
+        var banner = Shown(_sdk.CreateBannerAd(new AdRequestBuilder().Build()));
+        Assert.Same(banner, _sdk.ShownBanner);
+        var title = Drawn("VANTOREL").Single().Rect;
+        Assert.True(title.Y > _scene.Screen.Height - 80f);
+        Click(Drawn("×").Single().Rect.Center);
+        Assert.Null(_sdk.ShownBanner);
+        Step();
+        Assert.Empty(Drawn("VANTOREL"));
+    }
+}
