@@ -32,9 +32,6 @@ public static class Gui
     /// <summary>Whether the fonts can draw every character of this text.</summary>
     public static bool CanDraw(string text) => GuiTextLayout.CanDraw(text, Context.Text);
 
-    /// <summary>Size the text would take as a label, without its padding.</summary>
-    public static Vector2 MeasureText(string text, float size) => Context.MeasureText(text, size);
-
     /// <summary>
     /// A window with a title strip; <paramref name="drawContents"/> draws what is in it, laid out from its top
     /// left. Returns the rectangle to draw it at next time, which <see cref="DragWindow"/> may have moved.
