@@ -10,6 +10,8 @@ public sealed class RigidBodyTests
     {
         using var arena = new Arena();
         var car = arena.Car(new Vector3(3f, Arena.RestHeight, -2f));
+        // A shape placed exactly touching may be found a step late, then rests within the allowed penetration.
+        arena.Step(5);
         var start = car.Transform.Position;
 
         arena.Step(200);
