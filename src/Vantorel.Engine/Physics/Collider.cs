@@ -130,9 +130,13 @@ public abstract class Collider : Component
         Fit(shape.OriginalShape, scale);
         if (Host is null)
         {
+            // Only on a real move: setting the pose re-inserts the shape into the broad phase.
             var body = StaticBody!;
-            body.Position = t.Position;
-            body.Orientation = t.Rotation;
+            if ((Vector3)body.Position != t.Position || (Quaternion)body.Orientation != t.Rotation)
+            {
+                body.Position = t.Position;
+                body.Orientation = t.Rotation;
+            }
             shape.Translation = scale * _center;
             if (shape.RigidBody is not null)
             {
