@@ -74,21 +74,21 @@ internal sealed class PhysicsEvents
             _exits.Sort();
             foreach (var pair in _exits)
             {
-                TriggerExit(pair.First, pair.Second);
-                TriggerExit(pair.Second, pair.First);
+                Notify(pair.First, pair.Second, static (b, other) => b.OnTriggerExit(other));
+                Notify(pair.Second, pair.First, static (b, other) => b.OnTriggerExit(other));
             }
             _enters.Sort();
             foreach (var pair in _enters)
             {
-                TriggerEnter(pair.First, pair.Second);
-                TriggerEnter(pair.Second, pair.First);
+                Notify(pair.First, pair.Second, static (b, other) => b.OnTriggerEnter(other));
+                Notify(pair.Second, pair.First, static (b, other) => b.OnTriggerEnter(other));
             }
             _contacts.Sort();
             foreach (var contact in _contacts)
             {
                 var (first, second) = (contact.Pair.First, contact.Pair.Second);
-                Touch(first, new Contact(first, second, contact.Points));
-                Touch(second, new Contact(second, first, contact.Points));
+                Notify(first, new Contact(first, second, contact.Points), static (b, c) => b.OnContact(c));
+                Notify(second, new Contact(second, first, contact.Points), static (b, c) => b.OnContact(c));
             }
         }
         finally
@@ -99,38 +99,22 @@ internal sealed class PhysicsEvents
         }
     }
 
-    private void TriggerEnter(Collider receiver, Collider other)
+    private void Notify<T>(Collider receiver, T argument, Action<Behaviour, T> callback)
     {
         CollectReceivers(receiver);
         foreach (var b in _receivers)
         {
-            if (b.IsActiveAndEnabled)
+            if (!b.IsActiveAndEnabled)
             {
-                Guard(() => b.OnTriggerEnter(other));
+                continue;
             }
-        }
-    }
-
-    private void TriggerExit(Collider receiver, Collider other)
-    {
-        CollectReceivers(receiver);
-        foreach (var b in _receivers)
-        {
-            if (b.IsActiveAndEnabled)
+            try
             {
-                Guard(() => b.OnTriggerExit(other));
+                callback(b, argument);
             }
-        }
-    }
-
-    private void Touch(Collider receiver, Contact contact)
-    {
-        CollectReceivers(receiver);
-        foreach (var b in _receivers)
-        {
-            if (b.IsActiveAndEnabled)
+            catch (Exception e)
             {
-                Guard(() => b.OnContact(contact));
+                Log.Exception(e);
             }
         }
     }
@@ -143,18 +127,6 @@ internal sealed class PhysicsEvents
         if (host is not null && host != collider.SceneObject)
         {
             host.GetComponents(_receivers);
-        }
-    }
-
-    private static void Guard(Action callback)
-    {
-        try
-        {
-            callback();
-        }
-        catch (Exception e)
-        {
-            Log.Exception(e);
         }
     }
 
