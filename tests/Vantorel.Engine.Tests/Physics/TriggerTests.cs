@@ -155,4 +155,21 @@ public sealed class TriggerTests
         Assert.Single(enters.Select(e => e.Step).Distinct());
         Assert.Equal(names.Select(n => $"Exit{n}"), enters.Select(e => e.Other));
     }
+
+    [Fact]
+    public void A_car_made_kinematic_keeps_its_overlap_with_the_static_volume()
+    {
+        using var arena = new Arena();
+        var car = arena.Car(new Vector3(1f, Arena.RestHeight, 1f));
+        var sensor = car.FindChild("Exit")!.GetComponent<EventLog>()!;
+        arena.Step(5);
+        var body = car.GetComponent<RigidBody>()!;
+        body.Velocity = Vector3.Zero;
+        body.IsKinematic = true;
+
+        arena.Step(100);
+
+        Assert.Equal(1, sensor.Count("enter", "Walkable"));
+        Assert.Equal(0, sensor.Count("exit", "Walkable"));
+    }
 }
