@@ -74,21 +74,21 @@ internal sealed class PhysicsEvents
             _exits.Sort();
             foreach (var pair in _exits)
             {
-                Notify(pair.First, pair.Second, static (b, other) => b.OnTriggerExit(other));
-                Notify(pair.Second, pair.First, static (b, other) => b.OnTriggerExit(other));
+                Notify(pair.First, pair.Second, static (b, other) => b.InvokeTriggerExit(other));
+                Notify(pair.Second, pair.First, static (b, other) => b.InvokeTriggerExit(other));
             }
             _enters.Sort();
             foreach (var pair in _enters)
             {
-                Notify(pair.First, pair.Second, static (b, other) => b.OnTriggerEnter(other));
-                Notify(pair.Second, pair.First, static (b, other) => b.OnTriggerEnter(other));
+                Notify(pair.First, pair.Second, static (b, other) => b.InvokeTriggerEnter(other));
+                Notify(pair.Second, pair.First, static (b, other) => b.InvokeTriggerEnter(other));
             }
             _contacts.Sort();
             foreach (var contact in _contacts)
             {
                 var (first, second) = (contact.Pair.First, contact.Pair.Second);
-                Notify(first, new Contact(first, second, contact.Points), static (b, c) => b.OnContact(c));
-                Notify(second, new Contact(second, first, contact.Points), static (b, c) => b.OnContact(c));
+                Notify(first, new Contact(first, second, contact.Points), static (b, c) => b.InvokeContact(c));
+                Notify(second, new Contact(second, first, contact.Points), static (b, c) => b.InvokeContact(c));
             }
         }
         finally
