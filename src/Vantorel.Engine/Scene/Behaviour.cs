@@ -77,6 +77,24 @@ public abstract class Behaviour : Component
     {
     }
 
+    /// <summary>
+    /// After a fixed step in which a collider of this object, or of the rigid body on this object, started touching
+    /// another collider.
+    /// </summary>
+    protected internal virtual void OnContact(Physics.Contact contact)
+    {
+    }
+
+    /// <summary>After a fixed step in which a trigger overlap of such a collider began; one step late.</summary>
+    protected internal virtual void OnTriggerEnter(Physics.Collider other)
+    {
+    }
+
+    /// <summary>After a fixed step in which such an overlap ended, also because the other collider left the world.</summary>
+    protected internal virtual void OnTriggerExit(Physics.Collider other)
+    {
+    }
+
     /// <summary>In the immediate-mode GUI pass of each drawn frame.</summary>
     protected virtual void OnGui()
     {
