@@ -139,9 +139,10 @@ public class Car : Behaviour
     }
 
     /// <summary>Each car resolves a touch for itself: it is stopped and given one shove, then coasts for a moment.</summary>
-    protected override void OnContact(Contact contact)
+    protected override void OnContact(Contact contact) => OnCarContact(contact.OtherObject, contact.Points);
+
+    internal void OnCarContact(SceneObject otherObject, IReadOnlyList<Vector3> points)
     {
-        var otherObject = contact.OtherObject;
         if (!otherObject.CompareTag("Car") || otherObject.GetComponent<Car>() is not { willDie: false } other)
         {
             return;
@@ -155,9 +156,9 @@ public class Car : Behaviour
         var point = Vector3.Zero;
         var ownTail = false;
         var otherTail = false;
-        if (contact.Points.Count > 0)
+        if (points.Count > 0)
         {
-            point = contact.Points[0];
+            point = points[0];
             ownTail = CollisionAtTail(Transform, point);
             otherTail = CollisionAtTail(other.Transform, point);
         }
@@ -308,7 +309,8 @@ public class Car : Behaviour
         died = false;
     }
 
-    private bool IsCrowded(Vector3 point)
+    /// <summary>Another car of the round, falling or not, stands closer than about 1.41 to the point.</summary>
+    internal bool IsCrowded(Vector3 point)
     {
         foreach (var other in carsController!.cars)
         {
