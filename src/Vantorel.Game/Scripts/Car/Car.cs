@@ -257,20 +257,35 @@ public class Car : Behaviour
         if (lastCollisionCar is { IsDestroyed: false } && lastCollisionCar.GetComponent<Car>() is { } killer)
         {
             killerCarInfoItem = killer.carInfoItem;
-            if (!killer.willDie)
-            {
-                var gained = scoreNumber + 1;
-                killer.scoreNumber += gained;
-                killer.carInfoItem!.killed++;
-                killer.AddScore(gained, this);
-            }
+            StartSequence(CreditKnockOut(killer));
         }
         BodyCollider.IsTrigger = true;
     }
 
+    /// <summary>
+    /// The points go to the knocker on the next frame, once every exit of this step has been heard: of two cars
+    /// that go over the edge together, whichever sensor reports first must not score off the other.
+    /// </summary>
+    private IEnumerator CreditKnockOut(Car killer)
+    {
+        yield return null;
+        if (killer.willDie || killer.IsDestroyed)
+        {
+            yield break;
+        }
+        var gained = scoreNumber + 1;
+        killer.scoreNumber += gained;
+        killer.carInfoItem!.killed++;
+        killer.AddScore(gained, this);
+    }
+
+    /// <summary>
+    /// Entering the ocean. Only a falling car can get there; the guard also drops the second report of one
+    /// entry (body and sensor enter in the same step), which would otherwise remove a car just revived.
+    /// </summary>
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!other.SceneObject.CompareTag("OceanDie") || died)
+        if (!other.SceneObject.CompareTag("OceanDie") || died || !willDie)
         {
             return;
         }
