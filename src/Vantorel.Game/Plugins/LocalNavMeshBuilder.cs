@@ -83,8 +83,9 @@ public sealed class LocalNavMeshBuilder : Behaviour
         var box = QuantizedBounds();
         if (asyncUpdate)
         {
-            // Live from its swap until the next one, about one throttle period later.
-            var lead = Surface.SwapDelayFrames * Time.DeltaTime + updateTimeDuration;
+            // Live from its swap until the next build's swap: the throttle period does not count the frames spent
+            // waiting for this swap, so the next request comes one period plus that wait later.
+            var lead = updateTimeDuration + (2 * Surface.SwapDelayFrames + 1) * Time.DeltaTime;
             NavMeshSourceTag.Collect(Scene, m_Sources, AnticipatedPlacement(lead));
             m_Operation = Surface.UpdateDataAsync(m_NavMesh, m_Sources, BuildSettings, box);
         }
