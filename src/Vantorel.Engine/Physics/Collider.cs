@@ -2,7 +2,6 @@ using System.Numerics;
 using Jitter2;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
-using Jitter2.LinearMath;
 using JRigidBody = Jitter2.Dynamics.RigidBody;
 
 namespace Vantorel.Engine.Physics;
@@ -130,9 +129,13 @@ public abstract class Collider : Component
         Fit(shape.OriginalShape, scale);
         if (Host is null)
         {
+            // Only on a real move: setting the pose re-inserts the shape into the broad phase.
             var body = StaticBody!;
-            body.Position = t.Position;
-            body.Orientation = t.Rotation;
+            if ((Vector3)body.Position != t.Position || (Quaternion)body.Orientation != t.Rotation)
+            {
+                body.Position = t.Position;
+                body.Orientation = t.Rotation;
+            }
             shape.Translation = scale * _center;
             if (shape.RigidBody is not null)
             {
@@ -149,7 +152,7 @@ public abstract class Collider : Component
             var host = Host.Transform;
             var toHost = Quaternion.Inverse(host.Rotation);
             shape.Translation = Vector3.Transform(t.TransformPoint(_center) - host.Position, toHost);
-            shape.Transformation = JMatrix.CreateFromQuaternion(toHost * t.Rotation);
+            shape.Rotation = toHost * t.Rotation;
         }
         // A cached contact is only replaced when a new one is found: a shrunk support would keep holding bodies up.
         Body!.ClearContactCache();

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 
@@ -9,5 +10,18 @@ namespace Vantorel.Engine.Physics;
 /// </summary>
 internal sealed class ColliderShape(Collider collider, RigidBodyShape inner) : TransformedShape(inner, JVector.Zero)
 {
+    private Quaternion _rotation = Quaternion.Identity;
+
     public Collider Collider { get; } = collider;
+
+    /// <summary>Rotation in the body's frame; kept beside Jitter's matrix so overlap tests need no conversion.</summary>
+    public Quaternion Rotation
+    {
+        get => _rotation;
+        set
+        {
+            _rotation = value;
+            Transformation = JMatrix.CreateFromQuaternion(value);
+        }
+    }
 }

@@ -40,12 +40,17 @@ internal sealed class OverlapFilter : IBroadPhaseFilter
         {
             return false;
         }
-        var ba = a.RigidBody;
-        var bb = b.RigidBody;
-        if (NarrowPhase.Overlap(a, b, ba.Orientation, bb.Orientation, ba.Position, bb.Position))
+        if (ShapeOverlap.Test(a, b) ?? GeneralOverlap(a, b))
         {
             _current.Add(new ColliderPair(ca, cb));
         }
         return false;
+    }
+
+    private static bool GeneralOverlap(ColliderShape a, ColliderShape b)
+    {
+        var ba = a.RigidBody;
+        var bb = b.RigidBody;
+        return NarrowPhase.Overlap(a, b, ba.Orientation, bb.Orientation, ba.Position, bb.Position);
     }
 }

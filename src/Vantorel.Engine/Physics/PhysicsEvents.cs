@@ -74,21 +74,21 @@ internal sealed class PhysicsEvents
             _exits.Sort();
             foreach (var pair in _exits)
             {
-                TriggerExit(pair.First, pair.Second);
-                TriggerExit(pair.Second, pair.First);
+                Notify(pair.First, pair.Second, static (b, other) => b.InvokeTriggerExit(other));
+                Notify(pair.Second, pair.First, static (b, other) => b.InvokeTriggerExit(other));
             }
             _enters.Sort();
             foreach (var pair in _enters)
             {
-                TriggerEnter(pair.First, pair.Second);
-                TriggerEnter(pair.Second, pair.First);
+                Notify(pair.First, pair.Second, static (b, other) => b.InvokeTriggerEnter(other));
+                Notify(pair.Second, pair.First, static (b, other) => b.InvokeTriggerEnter(other));
             }
             _contacts.Sort();
             foreach (var contact in _contacts)
             {
                 var (first, second) = (contact.Pair.First, contact.Pair.Second);
-                Touch(first, new Contact(first, second, contact.Points));
-                Touch(second, new Contact(second, first, contact.Points));
+                Notify(first, new Contact(first, second, contact.Points), static (b, c) => b.InvokeContact(c));
+                Notify(second, new Contact(second, first, contact.Points), static (b, c) => b.InvokeContact(c));
             }
         }
         finally
@@ -99,38 +99,22 @@ internal sealed class PhysicsEvents
         }
     }
 
-    private void TriggerEnter(Collider receiver, Collider other)
+    private void Notify<T>(Collider receiver, T argument, Action<Behaviour, T> callback)
     {
         CollectReceivers(receiver);
         foreach (var b in _receivers)
         {
-            if (b.IsActiveAndEnabled)
+            if (!b.IsActiveAndEnabled)
             {
-                Guard(b, other, static (b, o) => b.InvokeTriggerEnter(o));
+                continue;
             }
-        }
-    }
-
-    private void TriggerExit(Collider receiver, Collider other)
-    {
-        CollectReceivers(receiver);
-        foreach (var b in _receivers)
-        {
-            if (b.IsActiveAndEnabled)
+            try
             {
-                Guard(b, other, static (b, o) => b.InvokeTriggerExit(o));
+                callback(b, argument);
             }
-        }
-    }
-
-    private void Touch(Collider receiver, Contact contact)
-    {
-        CollectReceivers(receiver);
-        foreach (var b in _receivers)
-        {
-            if (b.IsActiveAndEnabled)
+            catch (Exception e)
             {
-                Guard(b, contact, static (b, c) => b.InvokeContact(c));
+                Log.Exception(e);
             }
         }
     }
@@ -143,18 +127,6 @@ internal sealed class PhysicsEvents
         if (host is not null && host != collider.SceneObject)
         {
             host.GetComponents(_receivers);
-        }
-    }
-
-    private static void Guard<T>(Behaviour receiver, T argument, Action<Behaviour, T> callback)
-    {
-        try
-        {
-            callback(receiver, argument);
-        }
-        catch (Exception e)
-        {
-            Log.Exception(e);
         }
     }
 

@@ -40,6 +40,23 @@ public sealed class ColliderTests
         Assert.True(car.GetComponent<RigidBody>()!.Velocity.Length() < 0.05f);
     }
 
+    [Fact]
+    public void A_car_shrinking_in_place_drops_onto_the_floor_instead_of_floating_on_old_contacts()
+    {
+        using var arena = new Arena();
+        var car = arena.Car(new Vector3(2f, Arena.RestHeight, 0f));
+        arena.Step(5);
+
+        for (var i = 1; i <= 50; i++)
+        {
+            car.Transform.LocalScale = new Vector3(1f - i * 0.01f);
+            arena.Step();
+        }
+        arena.Step(30);
+
+        Assert.Equal(Arena.PlatformTop + 0.5f, car.Transform.Position.Y, 0.02f);
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]

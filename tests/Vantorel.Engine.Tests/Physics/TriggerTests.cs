@@ -136,4 +136,40 @@ public sealed class TriggerTests
 
         Assert.Equal(settled, logs.Select(l => l.Entries.Count));
     }
+
+    [Fact]
+    public void Events_of_one_step_arrive_in_the_order_the_colliders_were_added()
+    {
+        using var arena = new Arena();
+        var volumeLog = arena.Walkable!.SceneObject.AddComponent<EventLog>();
+        var names = new[] { "E", "B", "F", "A", "D", "C" };
+        var xs = new[] { 7f, -5f, 3f, -8f, 0f, 5.5f };
+        for (var i = 0; i < names.Length; i++)
+        {
+            arena.Car(new Vector3(xs[i], 5f, xs[i] * 0.5f), names[i]).FindChild("Exit")!.Name = $"Exit{names[i]}";
+        }
+
+        arena.Step(80);
+
+        var enters = volumeLog.Entries.Where(e => e.Kind == "enter" && e.Other.StartsWith("Exit", StringComparison.Ordinal)).ToList();
+        Assert.Single(enters.Select(e => e.Step).Distinct());
+        Assert.Equal(names.Select(n => $"Exit{n}"), enters.Select(e => e.Other));
+    }
+
+    [Fact]
+    public void A_car_made_kinematic_keeps_its_overlap_with_the_static_volume()
+    {
+        using var arena = new Arena();
+        var car = arena.Car(new Vector3(1f, Arena.RestHeight, 1f));
+        var sensor = car.FindChild("Exit")!.GetComponent<EventLog>()!;
+        arena.Step(5);
+        var body = car.GetComponent<RigidBody>()!;
+        body.Velocity = Vector3.Zero;
+        body.IsKinematic = true;
+
+        arena.Step(100);
+
+        Assert.Equal(1, sensor.Count("enter", "Walkable"));
+        Assert.Equal(0, sensor.Count("exit", "Walkable"));
+    }
 }
