@@ -130,7 +130,7 @@ public sealed class MeshBuilder
         for (var i = 0; i <= stacks; i++)
         {
             var polar = MathF.PI * (1f - (float)i / stacks); // from the bottom pole up
-            rings[i] = new LatheRing(MathF.Sin(polar) * radius, -MathF.Cos(polar) * radius, polar / MathF.PI);
+            rings[i] = new LatheRing(MathF.Sin(polar) * radius, MathF.Cos(polar) * radius, polar / MathF.PI);
         }
         rings[0] = rings[0] with { Radius = 0f };
         rings[stacks] = rings[stacks] with { Radius = 0f };

@@ -37,11 +37,11 @@ public sealed class MeshRenderer : Component
         }
     }
 
-    /// <summary>The first material, shared.</summary>
+    /// <summary>The first material, shared; assigning it swaps this renderer's first material only.</summary>
     public Material SharedMaterial
     {
         get => _materials[0];
-        set => _materials[0] = value;
+        set => _materials = [value, .. _materials.AsSpan(1)];
     }
 
     /// <summary>This renderer's own copy of the first material.</summary>
