@@ -9,8 +9,8 @@ public sealed class BlobShadow : Component
     /// <summary>Radius in world units at the object's scale 1.</summary>
     public float Radius { get; set; } = 1f;
 
-    /// <summary>World height of the surface the shadow lies on.</summary>
-    public float GroundHeight { get; set; }
+    /// <summary>World height of the surface the shadow lies on; unset, the height the object stands at when first drawn.</summary>
+    public float? GroundHeight { get; set; }
 
     /// <summary>Height above the ground at which the shadow has faded out.</summary>
     public float FadeHeight { get; set; } = 3f;
@@ -21,7 +21,7 @@ public sealed class BlobShadow : Component
     /// <summary>How dark the shadow is for an object at this world height.</summary>
     public float OpacityAt(float height)
     {
-        var above = height - GroundHeight;
+        var above = height - (GroundHeight ??= height);
         if (above < -0.05f)
         {
             return 0f;
