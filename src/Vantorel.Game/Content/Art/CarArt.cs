@@ -62,7 +62,9 @@ public static class CarArt
         renderer.SharedMaterials = [new Material("crown") { Gloss = 1f }];
         var follow = crown.AddComponent<FollowPose>();
         follow.Target = model;
-        follow.Offset = CarModelArt.HeadCenter + new Vector3(0f, CarModelArt.HeadRadius * 0.72f, -0.04f);
-        follow.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -0.2f);
+        // Worn tipped back on the crown of the head, clear of the face, which looks up at the camera.
+        const float tip = 0.75f;
+        follow.Offset = CarModelArt.HeadCenter + new Vector3(0f, MathF.Cos(tip), -MathF.Sin(tip)) * CarModelArt.HeadRadius * 0.78f;
+        follow.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -tip);
     }
 }
