@@ -18,9 +18,9 @@ public static class CarModelArt
     public const float HeadRadius = 0.6f;
 
     // Tessellation is a frame-time lever in software rendering: ten cars of these counts cost little.
-    private const int Slices = 28;
-    private const int HeadSlices = 24;
-    private const int HeadStacks = 14;
+    private const int Slices = 24;
+    private const int HeadSlices = 20;
+    private const int HeadStacks = 12;
 
     public static MeshData Build()
     {

@@ -13,7 +13,7 @@ public static class CrownArt
     private const float ValleyHeight = 0.2f;
     private const float Wall = 0.035f;
 
-    private static readonly Rgba32 Gold = new(255, 196, 40);
+    private static readonly Rgba32 Gold = new(255, 214, 70);
     private static readonly Rgba32 Ruby = new(230, 30, 70);
     private static readonly Rgba32 Sapphire = new(40, 110, 240);
 
