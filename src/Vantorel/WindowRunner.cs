@@ -7,6 +7,9 @@ namespace Vantorel;
 /// <summary>Runs the game in a desktop window until it is closed or the rounds asked for have completed.</summary>
 internal static class WindowRunner
 {
+    // The platforms stand at height 0 and the deadly water volume below them; the painted sea lies between.
+    private const float SeaLevel = -5f;
+
     public static string? WhyNoWindow() => DisplayCheck.WhyNoWindow();
 
     public static int Run(GameSession session, CommandLine line)
@@ -22,7 +25,9 @@ internal static class WindowRunner
         using var host = new DesktopHost(options);
         var sky = new SkyLayer();
         host.AddLayer(sky);
-        host.AddLayer(new OceanLayer(sky));
+        host.AddLayer(new OceanLayer(sky) { SeaLevel = SeaLevel });
+        host.AddLayer(new SceneLayer(session.Scene, sky));
+        host.CameraSource = () => SceneLayer.CameraOf(session.Scene);
         session.Recorder.RoundCompleted += report => Console.Out.WriteLine(report.ToJson());
         var frames = 0;
         var startupMs = 0.0;
