@@ -1,14 +1,15 @@
 using System.Diagnostics;
 using System.Globalization;
 using Vantorel.Engine.Desktop;
+using Vantorel.Game.Content;
 
 namespace Vantorel;
 
 /// <summary>Runs the game in a desktop window until it is closed or the rounds asked for have completed.</summary>
 internal static class WindowRunner
 {
-    // The platforms stand at height 0 and the deadly water volume below them; the painted sea lies between.
-    private const float SeaLevel = -5f;
+    // The painted sea is the top of the water volume that takes the cars, so splashes happen at the surface.
+    private const float SeaLevel = ArenaParts.OceanHeight + 1f;
 
     public static string? WhyNoWindow() => DisplayCheck.WhyNoWindow();
 
