@@ -1,4 +1,6 @@
-namespace Vantorel.Engine.Tests;
+using Vantorel.Engine;
+
+namespace Vantorel.Tests;
 
 /// <summary>Collects engine log lines while it lives.</summary>
 internal sealed class LogRecorder : ILogSink, IDisposable
@@ -15,6 +17,18 @@ internal sealed class LogRecorder : ILogSink, IDisposable
             {
                 return [.. _lines];
             }
+        }
+    }
+
+    public IEnumerable<string> Messages => Lines.Select(l => l.Message);
+
+    public int Count(string part) => Messages.Count(m => m.Contains(part, StringComparison.Ordinal));
+
+    public void Clear()
+    {
+        lock (_lines)
+        {
+            _lines.Clear();
         }
     }
 

@@ -1,0 +1,64 @@
+using Raylib_cs;
+using Vantorel.Engine.Rendering;
+
+namespace Vantorel.Engine.Desktop;
+
+/// <summary>
+/// Textures made in code, uploaded to the GPU on first use and again only when their version changes. Shared by
+/// everything the desktop draws, so a flag shown in the world and in a menu is uploaded once.
+/// </summary>
+public sealed unsafe class TextureCache : IDisposable
+{
+    private readonly Dictionary<int, (Texture2D Texture, int Version)> _uploaded = [];
+
+    /// <summary>The 1×1 white texture raylib keeps, for surfaces without a picture.</summary>
+    public static Texture2D White => new() { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+
+    public Texture2D Get(TextureData? data)
+    {
+        if (data is null)
+        {
+            return White;
+        }
+        if (_uploaded.TryGetValue(data.Id, out var entry))
+        {
+            if (entry.Version == data.Version)
+            {
+                return entry.Texture;
+            }
+            Raylib.UnloadTexture(entry.Texture);
+        }
+        var texture = Upload(data);
+        _uploaded[data.Id] = (texture, data.Version);
+        return texture;
+    }
+
+    private static Texture2D Upload(TextureData data)
+    {
+        Texture2D texture;
+        fixed (Rgba32* pixels = data.Pixels)
+        {
+            var image = new Image
+            {
+                Data = pixels,
+                Width = data.Width,
+                Height = data.Height,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            };
+            texture = Raylib.LoadTextureFromImage(image);
+        }
+        Raylib.GenTextureMipmaps(ref texture);
+        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        return texture;
+    }
+
+    public void Dispose()
+    {
+        foreach (var (texture, _) in _uploaded.Values)
+        {
+            Raylib.UnloadTexture(texture);
+        }
+        _uploaded.Clear();
+    }
+}
