@@ -1,0 +1,144 @@
+using System.Diagnostics;
+using System.Numerics;
+using Raylib_cs;
+
+namespace Vantorel.Engine.Desktop;
+
+/// <summary>
+/// The window and its frame loop: input in, engine update, drawing of the layers, GUI pass, end of frame, swap.
+/// Only one host can be open at a time (raylib has one window).
+/// </summary>
+public sealed class DesktopHost : IDisposable
+{
+    private readonly List<IDrawLayer> _layers = [];
+    private bool _drawing;
+    private bool _disposed;
+
+    /// <summary>Opens the window; throws when this machine cannot show one.</summary>
+    public DesktopHost(DesktopOptions options)
+    {
+        options.Validate();
+        var reason = DisplayCheck.WhyNoWindow();
+        if (reason is not null)
+        {
+            throw new InvalidOperationException($"Cannot open a window: {reason}.");
+        }
+        RaylibLog.Attach();
+        var flags = ConfigFlags.ResizableWindow;
+        if (options.Msaa)
+        {
+            flags |= ConfigFlags.Msaa4xHint;
+        }
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(options.Width, options.Height, options.Title);
+        if (!Raylib.IsWindowReady())
+        {
+            throw new InvalidOperationException("Cannot open a window: raylib could not create it.");
+        }
+        if (options.Fullscreen)
+        {
+            Raylib.ToggleBorderlessWindowed();
+        }
+        Raylib.SetTargetFPS(options.TargetFps);
+        Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game
+    }
+
+    /// <summary>The camera the world is drawn with; by default it looks down at the arena from behind.</summary>
+    public Camera3D Camera { get; set; } =
+        new(new Vector3(0f, 22f, -16f), Vector3.Zero, Vector3.UnitY, 45f, CameraProjection.Perspective);
+
+    public FrameStats Stats { get; } = new();
+
+    public IReadOnlyList<IDrawLayer> Layers => _layers;
+
+    /// <summary>Adds a layer drawn after those already added; the host disposes it when it closes.</summary>
+    public void AddLayer(IDrawLayer layer) => _layers.Add(layer);
+
+    /// <summary>Runs frames until the window is closed or <paramref name="stopWhen"/> answers true.</summary>
+    public void Run(Scene scene, Func<bool>? stopWhen = null)
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        scene.Screen.CaptureHandler = Capture;
+        try
+        {
+            var last = Stopwatch.GetTimestamp();
+            while (!Raylib.WindowShouldClose() && !(stopWhen?.Invoke() ?? false))
+            {
+                var now = Stopwatch.GetTimestamp();
+                var frameSeconds = Stopwatch.GetElapsedTime(last, now).TotalSeconds;
+                last = now;
+                Stats.Record(frameSeconds);
+                RunFrame(scene, (float)frameSeconds);
+            }
+        }
+        finally
+        {
+            scene.Screen.CaptureHandler = null;
+        }
+    }
+
+    private void RunFrame(Scene scene, float frameSeconds)
+    {
+        var width = Raylib.GetScreenWidth();
+        var height = Raylib.GetScreenHeight();
+        scene.Screen.Width = width;
+        scene.Screen.Height = height;
+        RaylibInput.Write(scene.Input, height);
+        scene.UpdateFrame(frameSeconds);
+
+        var view = new FrameView(Camera, width, height, (float)scene.Time.UnscaledTime);
+        Raylib.BeginDrawing();
+        _drawing = true;
+        try
+        {
+            Raylib.ClearBackground(Color.Black);
+            foreach (var layer in _layers)
+            {
+                layer.DrawBackdrop(view);
+            }
+            Raylib.BeginMode3D(view.Camera);
+            foreach (var layer in _layers)
+            {
+                layer.DrawWorld(view);
+            }
+            Raylib.EndMode3D();
+            foreach (var layer in _layers)
+            {
+                layer.DrawOverlay(view);
+            }
+            scene.RunGui();
+            scene.FinishFrame();
+        }
+        finally
+        {
+            _drawing = false;
+            Raylib.EndDrawing();
+        }
+    }
+
+    private bool Capture(string path)
+    {
+        if (!_drawing)
+        {
+            Log.Error("Screen capture works only while a frame is drawn; call it at the end of a frame.");
+            return false;
+        }
+        return BackBufferCapture.Save(path);
+    }
+
+    /// <summary>Unloads the layers (last added first) and closes the window.</summary>
+    public void Dispose()
+    {
+        if (_disposed)
+        {
+            return;
+        }
+        _disposed = true;
+        for (var i = _layers.Count - 1; i >= 0; i--)
+        {
+            _layers[i].Dispose();
+        }
+        _layers.Clear();
+        Raylib.CloseWindow();
+    }
+}

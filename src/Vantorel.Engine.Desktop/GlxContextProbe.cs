@@ -1,0 +1,100 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+
+namespace Vantorel.Engine.Desktop;
+
+/// <summary>
+/// Creates and drops the OpenGL 3.3 core context raylib will ask for. GLX can be present while the client
+/// driver is missing or too old; then raylib's own attempt fails and it segfaults right after.
+/// </summary>
+internal static unsafe partial class GlxContextProbe
+{
+    private const string X11Library = "libX11.so.6";
+    private const string GlLibrary = "libGL.so.1";
+
+    private static readonly int[] FramebufferAttributes =
+    [
+        0x8012, 1, // GLX_X_RENDERABLE
+        0x8010, 1, // GLX_DRAWABLE_TYPE: GLX_WINDOW_BIT
+        0x8011, 1, // GLX_RENDER_TYPE: GLX_RGBA_BIT
+        5, 1,      // GLX_DOUBLEBUFFER
+        0,
+    ];
+
+    private static readonly int[] ContextAttributes =
+    [
+        0x2091, 3, // GLX_CONTEXT_MAJOR_VERSION_ARB
+        0x2092, 3, // GLX_CONTEXT_MINOR_VERSION_ARB
+        0x9126, 1, // GLX_CONTEXT_PROFILE_MASK_ARB: core
+        0,
+    ];
+
+    private static bool s_xErrorSeen;
+
+    /// <summary>Null when the context can be made on this open display; otherwise why not.</summary>
+    public static string? WhyNoContext(IntPtr display)
+    {
+        var createContext = (delegate* unmanaged[Cdecl]<IntPtr, IntPtr, IntPtr, int, int*, IntPtr>)
+            glXGetProcAddressARB("glXCreateContextAttribsARB");
+        if (createContext is null)
+        {
+            return "OpenGL driver cannot create versioned contexts (no glXCreateContextAttribsARB)";
+        }
+        var configs = glXChooseFBConfig(display, XDefaultScreen(display), FramebufferAttributes, out var count);
+        if (configs == IntPtr.Zero || count == 0)
+        {
+            return "X server offers no double-buffered RGBA OpenGL framebuffer";
+        }
+        // Xlib's default error handler would end the process on the failure we are testing for.
+        s_xErrorSeen = false;
+        var previous = XSetErrorHandler((IntPtr)(delegate* unmanaged[Cdecl]<IntPtr, IntPtr, int>)&OnXError);
+        try
+        {
+            IntPtr context;
+            fixed (int* attributes = ContextAttributes)
+            {
+                context = createContext(display, *(IntPtr*)configs, IntPtr.Zero, 1, attributes);
+            }
+            _ = XSync(display, 0);
+            if (context != IntPtr.Zero)
+            {
+                glXDestroyContext(display, context);
+                _ = XSync(display, 0);
+            }
+            return context == IntPtr.Zero || s_xErrorSeen ? "OpenGL 3.3 core context cannot be created (driver missing or too old)" : null;
+        }
+        finally
+        {
+            XSetErrorHandler(previous);
+            _ = XFree(configs);
+        }
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static int OnXError(IntPtr display, IntPtr errorEvent)
+    {
+        s_xErrorSeen = true;
+        return 0;
+    }
+
+    [LibraryImport(X11Library)]
+    private static partial int XDefaultScreen(IntPtr display);
+
+    [LibraryImport(X11Library)]
+    private static partial IntPtr XSetErrorHandler(IntPtr handler);
+
+    [LibraryImport(X11Library)]
+    private static partial int XSync(IntPtr display, int discard);
+
+    [LibraryImport(X11Library)]
+    private static partial int XFree(IntPtr data);
+
+    [LibraryImport(GlLibrary, StringMarshalling = StringMarshalling.Utf8)]
+    private static partial IntPtr glXGetProcAddressARB(string name);
+
+    [LibraryImport(GlLibrary)]
+    private static partial IntPtr glXChooseFBConfig(IntPtr display, int screen, int[] attributes, out int count);
+
+    [LibraryImport(GlLibrary)]
+    private static partial void glXDestroyContext(IntPtr display, IntPtr context);
+}

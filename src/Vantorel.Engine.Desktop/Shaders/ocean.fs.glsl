@@ -1,0 +1,54 @@
+in vec3 fragPosition;
+in vec3 fragNormal;
+in float fragHeight;
+
+uniform vec3 viewPos;
+uniform float time;
+uniform float edgeFadeStart;
+uniform float edgeFadeEnd;
+
+out vec4 finalColor;
+
+const vec3 deepColor = vec3(0.02, 0.13, 0.23);
+const vec3 shallowColor = vec3(0.03, 0.36, 0.44);
+const float fogDensity = 0.006;
+
+// Small ripples only in the normal: detail the vertex grid is too coarse to carry.
+vec3 ripple(vec3 n, vec2 q)
+{
+    vec2 r = vec2(0.0);
+    r += 0.060 * vec2(cos(q.x * 1.9 + q.y * 0.7 + time * 2.3), cos(q.y * 1.5 - q.x * 0.4 + time * 1.9));
+    r += 0.045 * vec2(cos(q.x * 3.7 - q.y * 2.9 - time * 3.1), cos(q.y * 4.3 + q.x * 2.2 + time * 2.7));
+    r += 0.025 * vec2(cos(q.x * 7.9 + q.y * 5.3 + time * 4.4), cos(q.y * 8.6 - q.x * 4.1 - time * 3.8));
+    return normalize(vec3(n.x + r.x, n.y, n.z + r.y));
+}
+
+void main()
+{
+    vec3 n = ripple(normalize(fragNormal), fragPosition.xz);
+    vec3 toEye = viewPos - fragPosition;
+    float dist = length(toEye);
+    vec3 v = toEye / dist;
+    vec3 toSun = -sunDir;
+
+    float lift = clamp(fragHeight * 1.4 + 0.45, 0.0, 1.0);
+    vec3 water = mix(deepColor, shallowColor, lift);
+    water *= 0.75 + 0.35 * max(dot(n, toSun), 0.0);
+
+    float fresnel = 0.02 + 0.98 * pow(1.0 - max(dot(n, v), 0.0), 5.0);
+    vec3 r = reflect(-v, n);
+    r.y = abs(r.y); // a ray bent below the horizon would see the sky's underside
+    vec3 col = mix(water, skyColor(r), fresnel);
+    col += sunColor * pow(max(dot(r, toSun), 0.0), 160.0) * 1.6; // glint
+
+    // Foam only on the highest crests, broken into streaks across the wave.
+    float streaks = 0.5 + 0.5 * sin(dot(fragPosition.xz, vec2(1.3, 2.9)) + 1.7 * sin(fragPosition.x * 0.9 - time * 0.6));
+    float foam = smoothstep(0.40, 0.52, fragHeight) * smoothstep(0.35, 0.85, streaks);
+    col = mix(col, vec3(0.86, 0.93, 0.96), foam * 0.45);
+
+    vec3 haze = skyColor(normalize(vec3(-v.x, 0.02, -v.z)));
+    // Fade the far rim of the plane too, so a low camera sees no edge before the horizon.
+    float rim = smoothstep(edgeFadeStart, edgeFadeEnd, max(abs(fragPosition.x), abs(fragPosition.z)));
+    col = mix(col, haze, max(1.0 - exp(-fogDensity * dist), rim));
+    finalColor = vec4(col, 1.0);
+}

@@ -1,0 +1,40 @@
+// Sum of sines; the normal comes from the analytic gradient, so no neighbour lookups.
+in vec3 vertexPosition;
+
+uniform mat4 mvp;
+uniform mat4 matModel;
+uniform float time;
+
+out vec3 fragPosition;
+out vec3 fragNormal;
+out float fragHeight;
+
+const int WaveCount = 4;
+// xy: direction, z: amplitude, w: wavelength. The shortest one still spans about four grid cells.
+const vec4 waves[WaveCount] = vec4[](
+    vec4(0.96, 0.28, 0.26, 21.0),
+    vec4(-0.45, 0.89, 0.16, 13.0),
+    vec4(0.71, -0.71, 0.09, 8.5),
+    vec4(0.20, 0.98, 0.06, 7.0));
+
+void main()
+{
+    vec3 p = vertexPosition;
+    float h = 0.0;
+    vec2 grad = vec2(0.0);
+    for (int i = 0; i < WaveCount; i++)
+    {
+        vec2 d = normalize(waves[i].xy);
+        float k = 6.2831853 / waves[i].w;
+        float c = sqrt(9.8 / k); // deep-water speed
+        float f = k * (dot(d, p.xz) - c * time);
+        h += waves[i].z * sin(f);
+        grad += waves[i].z * k * cos(f) * d;
+    }
+    p.y += h;
+    vec4 world = matModel * vec4(p, 1.0);
+    fragPosition = world.xyz;
+    fragNormal = normalize(vec3(-grad.x, 1.0, -grad.y));
+    fragHeight = h;
+    gl_Position = mvp * vec4(p, 1.0);
+}

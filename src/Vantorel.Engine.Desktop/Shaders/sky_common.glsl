@@ -1,0 +1,17 @@
+// The sky as a function of view direction; the sky backdrop draws it and the water reflects it.
+uniform vec3 sunDir;   // the direction sunlight travels
+
+const vec3 skyZenith = vec3(0.16, 0.38, 0.74);
+const vec3 skyHorizon = vec3(0.70, 0.84, 0.93);
+const vec3 sunColor = vec3(1.00, 0.92, 0.76);
+
+vec3 skyColor(vec3 dir)
+{
+    vec3 toSun = -sunDir;
+    float up = max(dir.y, 0.0);
+    vec3 col = mix(skyHorizon, skyZenith, pow(up, 0.55));
+    float s = max(dot(dir, toSun), 0.0);
+    col += sunColor * (0.22 * pow(s, 6.0) + 0.45 * pow(s, 48.0));   // wide haze, then the inner glow
+    col += sunColor * smoothstep(0.9990, 0.9996, s) * 1.5;           // the disc
+    return col;
+}

@@ -1,0 +1,52 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Vantorel.Engine.Desktop;
+
+/// <summary>The sky behind everything: a gradient from a pale horizon to a deep zenith, and a soft sun.</summary>
+public sealed class SkyLayer : IDrawLayer
+{
+    private readonly Shader _shader;
+    private readonly int _sunDirLoc;
+    private readonly int _resolutionLoc;
+    private readonly int _forwardLoc;
+    private readonly int _rightLoc;
+    private readonly int _upLoc;
+    private readonly int _tanHalfFovLoc;
+
+    public SkyLayer()
+    {
+        _shader = ShaderLoader.Load("sky", null, ShaderSource.Join("version.glsl", "sky_common.glsl", "sky.fs.glsl"));
+        _sunDirLoc = Raylib.GetShaderLocation(_shader, "sunDir");
+        _resolutionLoc = Raylib.GetShaderLocation(_shader, "resolution");
+        _forwardLoc = Raylib.GetShaderLocation(_shader, "camForward");
+        _rightLoc = Raylib.GetShaderLocation(_shader, "camRight");
+        _upLoc = Raylib.GetShaderLocation(_shader, "camUp");
+        _tanHalfFovLoc = Raylib.GetShaderLocation(_shader, "tanHalfFov");
+    }
+
+    /// <summary>
+    /// The direction sunlight travels. The default sun stands low ahead of the default camera, so its glint
+    /// lies on the water in view.
+    /// </summary>
+    public Vector3 SunDirection { get; set; } = Vector3.Normalize(new Vector3(0.31f, -0.56f, -0.77f));
+
+    public void DrawBackdrop(in FrameView view)
+    {
+        var camera = view.Camera;
+        var forward = Vector3.Normalize(camera.Target - camera.Position);
+        var right = Vector3.Normalize(Vector3.Cross(forward, camera.Up));
+        var up = Vector3.Cross(right, forward);
+        Raylib.SetShaderValue(_shader, _sunDirLoc, Vector3.Normalize(SunDirection), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(_shader, _resolutionLoc, new Vector2(view.Width, view.Height), ShaderUniformDataType.Vec2);
+        Raylib.SetShaderValue(_shader, _forwardLoc, forward, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(_shader, _rightLoc, right, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(_shader, _upLoc, up, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(_shader, _tanHalfFovLoc, MathF.Tan(camera.FovY * MathF.PI / 360f), ShaderUniformDataType.Float);
+        Raylib.BeginShaderMode(_shader);
+        Raylib.DrawRectangle(0, 0, view.Width, view.Height, Color.White);
+        Raylib.EndShaderMode();
+    }
+
+    public void Dispose() => Raylib.UnloadShader(_shader);
+}
