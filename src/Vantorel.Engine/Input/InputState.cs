@@ -32,6 +32,12 @@ public sealed class InputState
     /// <summary>Text pasted this frame, if any.</summary>
     public string? PastedText { get; private set; }
 
+    /// <summary>
+    /// Whether a text input has keyboard focus, so keys are typing rather than commands. The UI toolkit sets it;
+    /// until then nothing has focus.
+    /// </summary>
+    public Func<bool> TextInputHasFocus { get; set; } = static () => false;
+
     public bool IsKeyDown(Key key) => _down.Contains(key);
 
     public bool WasKeyPressed(Key key) => _pressed.Contains(key);
