@@ -83,6 +83,10 @@ public sealed class UiLayer : IDrawLayer, IUiVisitor
             Raylib.DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, texture.Height), centered, new Vector2(dest.Width, dest.Height) * 0.5f, degrees, color);
             return;
         }
+        if (image.Sprite?.Fallback is { } fallback)
+        {
+            color = ToColor((fallback * image.Tint) with { A = fallback.A * image.DrawColor.A });
+        }
         switch (image.Shape)
         {
             case ImageShape.Ellipse:
