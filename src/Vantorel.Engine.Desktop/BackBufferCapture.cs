@@ -42,4 +42,22 @@ internal static class BackBufferCapture
             Raylib.UnloadImage(image);
         }
     }
+
+    /// <summary>The frame drawn so far as RGB bytes, three a pixel, rows from top to bottom.</summary>
+    public static unsafe byte[] ReadRgb()
+    {
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        try
+        {
+            Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8);
+            var bytes = new byte[image.Width * image.Height * 3];
+            new ReadOnlySpan<byte>(image.Data, bytes.Length).CopyTo(bytes);
+            return bytes;
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
 }

@@ -59,6 +59,7 @@ public sealed class DesktopHost : IDisposable
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
         scene.Screen.CaptureHandler = Capture;
+        scene.Screen.PixelReader = ReadPixels;
         try
         {
             var last = Stopwatch.GetTimestamp();
@@ -74,6 +75,7 @@ public sealed class DesktopHost : IDisposable
         finally
         {
             scene.Screen.CaptureHandler = null;
+            scene.Screen.PixelReader = null;
         }
     }
 
@@ -124,6 +126,15 @@ public sealed class DesktopHost : IDisposable
             return false;
         }
         return BackBufferCapture.Save(path);
+    }
+
+    private byte[] ReadPixels()
+    {
+        if (!_drawing)
+        {
+            throw new InvalidOperationException("Screen pixels can be read only while a frame is drawn; read them at the end of a frame.");
+        }
+        return BackBufferCapture.ReadRgb();
     }
 
     /// <summary>Unloads the layers (last added first) and closes the window.</summary>

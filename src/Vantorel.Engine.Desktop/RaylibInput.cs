@@ -12,9 +12,8 @@ internal static class RaylibInput
     {
         input.BeginFrame();
         var mouse = Raylib.GetMousePosition();
-        // A click shorter than a frame still counts as down for one frame.
-        var down = Raylib.IsMouseButtonDown(MouseButton.Left) || Raylib.IsMouseButtonPressed(MouseButton.Left);
-        input.SetPointer(ToYUp(mouse, windowHeight), down);
+        // raylib keeps only the button's state at the end of the frame: a click shorter than a frame is lost.
+        input.SetPointer(ToYUp(mouse, windowHeight), Raylib.IsMouseButtonDown(MouseButton.Left));
         input.SetWheel(Raylib.GetMouseWheelMove());
         WriteKeys(input);
         int codePoint;
@@ -33,8 +32,17 @@ internal static class RaylibInput
         foreach (var (key, raylibKey) in KeyMap.Pairs)
         {
             input.SetKey(key, Raylib.IsKeyDown(raylibKey));
-            // Taps shorter than a frame and held-key repeats both arrive as presses.
-            if (Raylib.IsKeyPressed(raylibKey) || Raylib.IsKeyPressedRepeat(raylibKey))
+            if (Raylib.IsKeyPressedRepeat(raylibKey))
+            {
+                input.PressKey(key); // a held key repeating, for text fields
+            }
+        }
+        // The press queue also holds taps released within the frame, which the key state misses.
+        KeyboardKey pressed;
+        while ((pressed = (KeyboardKey)Raylib.GetKeyPressed()) != KeyboardKey.Null)
+        {
+            var key = KeyMap.FromRaylib(pressed);
+            if (key != Key.None)
             {
                 input.PressKey(key);
             }

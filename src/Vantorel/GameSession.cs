@@ -8,8 +8,8 @@ namespace Vantorel;
 /// <summary>One run of the game: the scene with the start-up objects, saved data, logs and the tools the line asks for.</summary>
 internal sealed class GameSession : IDisposable
 {
+    private static readonly TerminalLogSink TerminalLog = new();
     private readonly FileLogSink _fileLog;
-    private readonly TerminalLogSink _terminalLog = new();
 
     private GameSession(Scene scene, RoundRecorder recorder, FileLogSink fileLog, ulong seed)
     {
@@ -29,9 +29,11 @@ internal sealed class GameSession : IDisposable
     {
         var fileLog = FileLogSink.Open(dataDir);
         Log.AddSink(fileLog);
+        Log.AddSink(TerminalLog);
         var seed = line.Seed ?? BitConverter.ToUInt64(RandomNumberGenerator.GetBytes(8));
         var scene = new Scene(seed);
         scene.Device.DataPath = dataDir;
+        scene.Device.UniqueIdentifier = DeviceIdentifier.Create("Vantorel", dataDir);
         scene.Device.SystemLanguage = line.Language
             ?? SystemLanguage.FromEnvironment(Environment.GetEnvironmentVariable, System.Globalization.CultureInfo.CurrentUICulture.Name);
         scene.Preferences = new PreferenceStore(Path.Combine(dataDir, "preferences.json"));
@@ -47,15 +49,13 @@ internal sealed class GameSession : IDisposable
         {
             tools.AddComponent<StateScreenshots>().Folder = Path.GetFullPath(line.ScreenshotDir);
         }
-        var session = new GameSession(scene, recorder, fileLog, seed);
-        Log.AddSink(session._terminalLog);
-        return session;
+        return new GameSession(scene, recorder, fileLog, seed);
     }
 
     public void Dispose()
     {
         Scene.Preferences.Flush();
-        Log.RemoveSink(_terminalLog);
+        Log.RemoveSink(TerminalLog);
         Log.RemoveSink(_fileLog);
         _fileLog.Dispose();
     }

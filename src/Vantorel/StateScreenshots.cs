@@ -15,11 +15,8 @@ internal sealed class StateScreenshots : Behaviour
     /// <summary>PNGs written so far.</summary>
     public int Taken => _taken;
 
-    protected override void OnStart()
-    {
-        Directory.CreateDirectory(Folder);
-        GameManager.Instance.StateEntered += state => StartSequence(Capture(state));
-    }
+    // Subscribed at creation so the very first menu is caught too.
+    protected override void OnCreated() => GameManager.Instance.StateEntered += state => StartSequence(Capture(state));
 
     private IEnumerator Capture(GameState state)
     {

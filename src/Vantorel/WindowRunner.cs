@@ -1,9 +1,47 @@
+using System.Diagnostics;
+using System.Globalization;
+using Vantorel.Engine.Desktop;
+
 namespace Vantorel;
 
-/// <summary>Runs the game in a desktop window.</summary>
+/// <summary>Runs the game in a desktop window until it is closed or the rounds asked for have completed.</summary>
 internal static class WindowRunner
 {
-    public static string? WhyNoWindow() => "the window backend is not built yet";
+    public static string? WhyNoWindow() => DisplayCheck.WhyNoWindow();
 
-    public static int Run(GameSession session, CommandLine line) => 2;
+    public static int Run(GameSession session, CommandLine line)
+    {
+        var options = new DesktopOptions
+        {
+            Title = "Vantorel",
+            Width = line.Width,
+            Height = line.Height,
+            Fullscreen = line.Fullscreen,
+            Msaa = line.Msaa ?? true,
+        };
+        using var host = new DesktopHost(options);
+        var sky = new SkyLayer();
+        host.AddLayer(sky);
+        host.AddLayer(new OceanLayer(sky));
+        session.Recorder.RoundCompleted += report => Console.Out.WriteLine(report.ToJson());
+        var frames = 0;
+        var startupMs = 0.0;
+        host.Run(session.Scene, () =>
+        {
+            // Asked before every frame, so the second ask comes right after the first frame was drawn.
+            if (++frames == 2)
+            {
+                startupMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+            }
+            return (line.Rounds is { } rounds && session.Recorder.CompletedRounds >= rounds)
+                || (line.Frames is { } limit && frames > limit);
+        });
+        if (line.Bench)
+        {
+            var summary = host.Stats.Summarize();
+            Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"{{\"bench\":true,\"rounds\":{session.Recorder.CompletedRounds},\"frames\":{summary.Frames},\"frame_ms_p50\":{summary.MedianMs:0.00},\"frame_ms_p99\":{summary.P99Ms:0.00},\"startup_ms\":{startupMs:0}}}"));
+        }
+        return 0;
+    }
 }

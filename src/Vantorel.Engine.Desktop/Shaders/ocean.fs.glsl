@@ -16,6 +16,7 @@ const float fogDensity = 0.006;
 // Small ripples only in the normal: detail the vertex grid is too coarse to carry.
 vec3 ripple(vec3 n, vec2 q)
 {
+    q += 1.3 * sin(q.yx * vec2(0.37, 0.29) + time * 0.25); // bend the sines so their glints form no lattice
     vec2 r = vec2(0.0);
     r += 0.060 * vec2(cos(q.x * 1.9 + q.y * 0.7 + time * 2.3), cos(q.y * 1.5 - q.x * 0.4 + time * 1.9));
     r += 0.045 * vec2(cos(q.x * 3.7 - q.y * 2.9 - time * 3.1), cos(q.y * 4.3 + q.x * 2.2 + time * 2.7));

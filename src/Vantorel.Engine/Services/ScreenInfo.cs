@@ -10,5 +10,11 @@ public sealed class ScreenInfo
     /// <summary>Writes the current frame to a PNG file; false when the host cannot. Call at the end of a frame.</summary>
     public Func<string, bool>? CaptureHandler { get; set; }
 
+    /// <summary>
+    /// Reads the pixels of the frame just drawn: Width x Height RGB, three bytes a pixel, rows from top to bottom.
+    /// Unset where the host has no pixels to give (headless). Call at the end of a frame.
+    /// </summary>
+    public Func<byte[]>? PixelReader { get; set; }
+
     public bool CapturePng(string path) => CaptureHandler?.Invoke(path) ?? false;
 }

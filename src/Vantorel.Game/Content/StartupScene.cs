@@ -24,6 +24,7 @@ public static class StartupScene
         ui.hud = OverlayScreens.Hud(root, eventSystem);
         OverlayScreens.DebugPanel(root);
         scene.CreateObject("AdsMananger", root.Transform).AddComponent<AdsMananger>();
+        scene.CreateObject("AdNetworkManager", root.Transform).AddComponent<AdNetworkManager>();
         scene.CreateObject("LocalNotificationManager", root.Transform).AddComponent<LocalNotificationManager>();
         var victoryCamera = scene.CreateObject("VictoryCamera", root.Transform);
         victoryCamera.AddComponent<VicotryCamera>().victoryEF = OverlayScreens.Confetti(victoryCamera);

@@ -139,18 +139,11 @@ public class LifecycleTests
         var journal = new List<string>();
         scene.CreateObject("bad").AddComponent(new Probe { Journal = journal, Label = "bad", OnUpdateAction = _ => throw new InvalidOperationException("boom") });
         scene.CreateObject("good").AddComponent(new Probe { Journal = journal, Label = "good" });
-        var logged = new List<string>();
-        var sink = new ListSink(logged);
-        Log.AddSink(sink);
-        try
+        using (var log = new LogRecorder())
         {
             scene.Frame(Frame);
-        }
-        finally
-        {
-            Log.RemoveSink(sink);
+            Assert.Contains(log.Lines, l => l.Kind == LogKind.Exception && l.Message.Contains("boom", StringComparison.Ordinal));
         }
         Assert.Contains("good.update", journal);
-        Assert.Contains(logged, l => l.Contains("boom", StringComparison.Ordinal));
     }
 }

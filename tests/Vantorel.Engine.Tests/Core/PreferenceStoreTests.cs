@@ -46,22 +46,15 @@ public sealed class PreferenceStoreTests : IDisposable
     {
         Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
         File.WriteAllBytes(FilePath, [0xFF, 0x00, 0x7B]);
-        var logged = new List<string>();
-        var sink = new ListSink(logged);
-        Log.AddSink(sink);
         PreferenceStore store;
-        try
+        using (var log = new LogRecorder())
         {
             store = new PreferenceStore(FilePath);
-        }
-        finally
-        {
-            Log.RemoveSink(sink);
+            Assert.Contains(log.Lines, l => l.Kind == LogKind.Warning && l.Message.Contains(store.MovedAsideTo!, StringComparison.Ordinal));
         }
         Assert.False(store.HasKey("anything"));
         Assert.NotNull(store.MovedAsideTo);
         Assert.Equal([0xFF, 0x00, 0x7B], File.ReadAllBytes(store.MovedAsideTo!));
-        Assert.Contains(logged, l => l.StartsWith("Warning:", StringComparison.Ordinal) && l.Contains(store.MovedAsideTo!, StringComparison.Ordinal));
         store.SetInt("a", 1);
         Assert.True(store.Flush());
         Assert.Equal(1, new PreferenceStore(FilePath).GetInt("a"));
@@ -75,20 +68,13 @@ public sealed class PreferenceStoreTests : IDisposable
         File.WriteAllText(blocker, "not a folder");
         var store = new PreferenceStore(Path.Combine(blocker, "preferences.json"));
         store.SetInt("a", 1);
-        var logged = new List<string>();
-        var sink = new ListSink(logged);
-        Log.AddSink(sink);
-        try
+        using (var log = new LogRecorder())
         {
             Assert.False(store.Flush());
             Assert.False(store.Flush());
-        }
-        finally
-        {
-            Log.RemoveSink(sink);
+            Assert.Single(log.Lines, l => l.Kind == LogKind.Error && l.Message.Contains(blocker, StringComparison.Ordinal));
         }
         Assert.True(store.HasUnsavedChanges);
-        Assert.Single(logged, l => l.StartsWith("Error:", StringComparison.Ordinal) && l.Contains(blocker, StringComparison.Ordinal));
     }
 
     [Fact]

@@ -1,3 +1,5 @@
+using Vantorel.Engine.Advertising;
+
 namespace Vantorel.Game.Tests;
 
 public class RoundLoopTests
@@ -117,14 +119,19 @@ public class RoundLoopTests
     }
 
     [Fact]
-    public void Every_round_requests_one_interstitial_and_counts_once()
+    public void Every_round_shows_one_interstitial_and_counts_once()
     {
         using var h = Boot();
+        var ads = h.Scene.GetSystem<AdSdk>()!;
         for (var round = 1; round <= 3; round++)
         {
             h.PlayRound(() => h.KnockOutPlayer());
-            Assert.Equal(round, AdsMananger.Instance.interstitialRequests);
             Assert.Equal(round, h.Scene.Preferences.GetInt("gameModeNormalCount"));
+            h.StepUntil(() => ads.ActiveOverlay is { CloseAvailable: true });
+            Assert.Equal(AdKind.Interstitial, ads.ActiveOverlay!.Kind);
+            ads.ActiveOverlay.Close();
+            h.Step(5);
+            Assert.Null(ads.ActiveOverlay);
         }
     }
 
@@ -176,7 +183,7 @@ public class RoundLoopTests
         Assert.Equal(GameState.GameStateWaiting, h.Game.gameState);
         Assert.Equal(8, h.Save.playerLevel);
         Assert.Equal(0, h.Save.killCount);
-        Assert.Equal(0, AdsMananger.Instance.interstitialRequests);
+        Assert.Null(h.Scene.GetSystem<AdSdk>()!.ActiveOverlay);
         Assert.Equal(0, h.Save.gameModeNormalCount);
         h.PlayRound(() => h.KnockOutOpponents());
         Assert.Equal(9, h.Save.playerLevel);

@@ -42,7 +42,7 @@ public sealed class GameManager : Behaviour
         CarLevelItem.LoadJson();
         Localization.instance.loaddata();
         Log.Info("通知消息：" + pushContent);
-        LocalNotificationManager._inst.SetNotificationMessage(pushContent, 20, 0, 0, true);
+        LocalNotificationManager._inst!.SetNotificationMessage(pushContent, 20, 0, 0, true);
         _loop = StartSequence(GameLoop());
     }
 
@@ -83,7 +83,7 @@ public sealed class GameManager : Behaviour
         yield return Run(RoundPlaying());
         yield return Run(RoundEnding());
         yield return Run(RoundResult());
-        AdsMananger.Instance.ShowInterstitial();
+        AdsMananger.Instance!.ShowInterstitial();
         SaveManager.Instance.SaveGameModeNormalCountIncrease();
         _loop = StartSequence(GameLoop());
     }
@@ -198,6 +198,8 @@ public sealed class GameManager : Behaviour
     {
         if (scene is not null)
         {
+            // Hidden at once, so its platform, navigation mesh and bodies are gone before the new arena's first build.
+            scene.SetActive(false);
             Destroy(scene);
         }
         var index = SaveManager.Instance.scenesIndex;

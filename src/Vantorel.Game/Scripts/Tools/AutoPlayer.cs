@@ -1,4 +1,5 @@
 using Vantorel.Engine;
+using Vantorel.Engine.Advertising;
 using Vantorel.Engine.UI;
 
 namespace Vantorel.Game;
@@ -22,6 +23,15 @@ public sealed class AutoPlayer : Behaviour
         }
         if (Time.TimeExact - _stateSince < thinkSeconds)
         {
+            return;
+        }
+        // Like a player, it watches the advertisement until it may be closed.
+        if (Scene.GetSystem<AdSdk>()?.ActiveOverlay is { } ad)
+        {
+            if (ad.CloseAvailable)
+            {
+                ad.Close();
+            }
             return;
         }
         var ui = UIManager.Instance;

@@ -16,7 +16,7 @@ public sealed class RoundRecorder : Behaviour
 
     public int CompletedRounds => _completed;
 
-    protected override void OnStart() => GameManager.Instance.StateEntered += OnStateEntered;
+    protected override void OnCreated() => GameManager.Instance.StateEntered += OnStateEntered;
 
     protected override void OnDestroyed() => GameManager.Instance.StateEntered -= OnStateEntered;
 

@@ -1,0 +1,154 @@
+using System.Globalization;
+using System.Text.Json;
+
+namespace Vantorel.Engine.Advertising;
+
+/// <summary>
+/// What the ad network issued for this game, from "ads.json" in the data folder or from VANTOREL_AD_* environment
+/// variables (the environment wins). Never built into the source; what is set nowhere takes a development value.
+/// The media key and the client id are secrets: no message here ever contains a value.
+/// </summary>
+public sealed class AdSettings
+{
+    public const string FileName = "ads.json";
+
+    private static readonly Setting[] Settings =
+    [
+        new("mediaId", "VANTOREL_AD_MEDIA_ID", IsNumber: true),
+        new("mediaKey", "VANTOREL_AD_MEDIA_KEY", IsNumber: false),
+        new("channel", "VANTOREL_AD_CHANNEL", IsNumber: false),
+        new("clientId", "VANTOREL_AD_CLIENT_ID", IsNumber: false),
+        new("bannerId", "VANTOREL_AD_BANNER_ID", IsNumber: true),
+        new("interstitialId", "VANTOREL_AD_INTERSTITIAL_ID", IsNumber: true),
+        new("rewardId", "VANTOREL_AD_REWARD_ID", IsNumber: true),
+    ];
+
+    private static readonly string[] Development = ["900000", new string('0', 64), "desktop-dev", "DEVCLIENT000000000", "900001", "900002", "900003"];
+
+    private readonly string[] _values;
+
+    private AdSettings(string[] values) => _values = values;
+
+    public int MediaId => Number(0);
+
+    /// <summary>Secret: never log or show it.</summary>
+    public string MediaKey => _values[1];
+
+    public string Channel => _values[2];
+
+    /// <summary>Secret: never log or show it.</summary>
+    public string ClientId => _values[3];
+
+    public int BannerId => Number(4);
+
+    public int InterstitialId => Number(5);
+
+    public int RewardId => Number(6);
+
+    /// <summary>Reads the settings, writing at most one line about them to the log.</summary>
+    public static AdSettings Load(string dataFolder, Func<string, string?> environment)
+    {
+        var values = new string?[Settings.Length];
+        var path = Path.Combine(dataFolder, FileName);
+        string? problem = null;
+        if (File.Exists(path))
+        {
+            problem = ReadFile(path, values);
+            if (problem is not null)
+            {
+                Array.Clear(values);
+            }
+        }
+        var badVariables = new List<string>();
+        for (var i = 0; i < Settings.Length; i++)
+        {
+            var text = environment(Settings[i].Variable);
+            if (string.IsNullOrEmpty(text))
+            {
+                continue;
+            }
+            if (Settings[i].IsNumber && !IsWholeNumber(text))
+            {
+                badVariables.Add(Settings[i].Variable);
+                continue;
+            }
+            values[i] = text;
+        }
+        var missing = Settings.Where((_, i) => values[i] is null).Select(s => s.Key).ToList();
+        Report(path, problem, badVariables, missing);
+        return new AdSettings([.. values.Select((v, i) => v ?? Development[i])]);
+    }
+
+    private static void Report(string path, string? problem, List<string> badVariables, List<string> missing)
+    {
+        var developmentPart = missing.Count == 0 ? "" : $" Development values stand in for {string.Join(", ", missing)}.";
+        var problems = new List<string>();
+        if (problem is not null)
+        {
+            problems.Add($"{path} could not be used ({problem}) and was ignored");
+        }
+        if (badVariables.Count > 0)
+        {
+            problems.Add($"{string.Join(", ", badVariables)} are not whole numbers and were ignored");
+        }
+        if (problems.Count > 0)
+        {
+            Log.Warning($"Advertising settings: {string.Join("; ", problems)}.{developmentPart}");
+        }
+        else if (missing.Count == Settings.Length)
+        {
+            Log.Info($"No advertising settings ({path} or VANTOREL_AD_* variables): house ads run with development placements.");
+        }
+        else if (missing.Count > 0)
+        {
+            Log.Info($"Some advertising settings are not set.{developmentPart}");
+        }
+    }
+
+    /// <summary>Fills the values the file sets; the reason when the file cannot be used.</summary>
+    private static string? ReadFile(string path, string?[] values)
+    {
+        try
+        {
+            using var document = JsonDocument.Parse(File.ReadAllBytes(path));
+            if (document.RootElement.ValueKind != JsonValueKind.Object)
+            {
+                return "it does not hold a JSON object";
+            }
+            for (var i = 0; i < Settings.Length; i++)
+            {
+                if (!document.RootElement.TryGetProperty(Settings[i].Key, out var element) || element.ValueKind == JsonValueKind.Null)
+                {
+                    continue;
+                }
+                var text = element.ValueKind switch
+                {
+                    JsonValueKind.String => element.GetString(),
+                    JsonValueKind.Number when Settings[i].IsNumber => element.GetRawText(),
+                    _ => null,
+                };
+                if (text is null || (Settings[i].IsNumber && !IsWholeNumber(text)))
+                {
+                    return Settings[i].IsNumber ? $"\"{Settings[i].Key}\" is not a whole number" : $"\"{Settings[i].Key}\" is not a text";
+                }
+                values[i] = text;
+            }
+            return null;
+        }
+        catch (JsonException e)
+        {
+            // Only the position: the parser's message may quote the content, and the content holds secrets.
+            return $"it is not valid JSON (line {e.LineNumber + 1}, byte {e.BytePositionInLine + 1})";
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return e.Message;
+        }
+    }
+
+    private static bool IsWholeNumber(string text) => int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out _);
+
+    private int Number(int index) => int.Parse(_values[index], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture);
+
+    private readonly record struct Setting(string Key, string Variable, bool IsNumber);
+}

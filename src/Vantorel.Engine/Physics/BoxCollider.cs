@@ -1,0 +1,25 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+
+namespace Vantorel.Engine.Physics;
+
+/// <summary>A box collider; <see cref="Size"/> is its full extent along the object's local axes before scaling.</summary>
+public sealed class BoxCollider : Collider
+{
+    private Vector3 _size = Vector3.One;
+
+    public Vector3 Size
+    {
+        get => _size;
+        set
+        {
+            _size = value;
+            GeometryChanged = true;
+        }
+    }
+
+    private protected override RigidBodyShape CreateShape() => new BoxShape(1f);
+
+    private protected override void Fit(RigidBodyShape shape, Vector3 scale) =>
+        ((BoxShape)shape).Size = Vector3.Max(_size * scale, new Vector3(PhysicsWorld.MinExtent));
+}

@@ -1,0 +1,45 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+
+namespace Vantorel.Engine.Physics;
+
+/// <summary>
+/// An upright capsule collider along the object's local y axis. <see cref="Height"/> includes both caps; a height
+/// below twice the radius gives a sphere. The radius scales with the larger horizontal scale, the height with y.
+/// </summary>
+public sealed class CapsuleCollider : Collider
+{
+    private float _radius = 0.5f;
+    private float _height = 2f;
+
+    public float Radius
+    {
+        get => _radius;
+        set
+        {
+            _radius = value;
+            GeometryChanged = true;
+        }
+    }
+
+    public float Height
+    {
+        get => _height;
+        set
+        {
+            _height = value;
+            GeometryChanged = true;
+        }
+    }
+
+    private protected override RigidBodyShape CreateShape() => new CapsuleShape(0.5f, 1f);
+
+    private protected override void Fit(RigidBodyShape shape, Vector3 scale)
+    {
+        var capsule = (CapsuleShape)shape;
+        var radius = MathF.Max(_radius * MathF.Max(scale.X, scale.Z), PhysicsWorld.MinExtent);
+        capsule.Radius = radius;
+        // Jitter's length is the straight part only.
+        capsule.Length = MathF.Max(_height * scale.Y - 2f * radius, 0f);
+    }
+}

@@ -1,0 +1,108 @@
+using Vantorel.Engine.Advertising;
+
+namespace Vantorel.Engine.Tests.Advertising;
+
+[Collection("engine log")]
+public sealed class AdSettingsTests : IDisposable
+{
+    private const string Key = "K3yK3yK3yK3yK3yK3yK3yK3yK3yK3yK3yK3yK3yK3yK3yK3yK3yK3yK3yK3yK3yK";
+    private const string Client = "CL1ENTCL1ENTCL1ENT";
+
+    private readonly string _folder = Directory.CreateTempSubdirectory("vantorel-adsettings-").FullName;
+    private readonly LogRecorder _log = new();
+
+    public void Dispose()
+    {
+        _log.Dispose();
+        Directory.Delete(_folder, recursive: true);
+    }
+
+    private List<(LogKind Kind, string Message)> SettingsLines() =>
+        [.. _log.Lines.Where(l => l.Message.Contains("dvertising settings", StringComparison.Ordinal))];
+
+    private AdSettings Load(string? json, Dictionary<string, string>? environment = null)
+    {
+        if (json is not null)
+        {
+            File.WriteAllText(Path.Combine(_folder, AdSettings.FileName), json);
+        }
+        return AdSettings.Load(_folder, name => environment?.GetValueOrDefault(name));
+    }
+
+    private static (int, string, string, string, int, int, int) All(AdSettings s) =>
+        (s.MediaId, s.MediaKey, s.Channel, s.ClientId, s.BannerId, s.InterstitialId, s.RewardId);
+
+    [Fact]
+    public void FileSetsEveryValueQuietly()
+    {
+        var settings = Load($$"""{"mediaId": 77, "mediaKey": "{{Key}}", "channel": "itch", "clientId": "{{Client}}", "bannerId": "1", "interstitialId": 2, "rewardId": 3}""");
+        Assert.Equal((77, Key, "itch", Client, 1, 2, 3), All(settings));
+        Assert.Empty(SettingsLines());
+    }
+
+    [Fact]
+    public void EnvironmentWinsOverTheFile()
+    {
+        var settings = Load("""{"mediaId": 77, "channel": "itch"}""", new()
+        {
+            ["VANTOREL_AD_MEDIA_ID"] = "88",
+            ["VANTOREL_AD_MEDIA_KEY"] = Key,
+            ["VANTOREL_AD_CHANNEL"] = "steam",
+            ["VANTOREL_AD_CLIENT_ID"] = Client,
+            ["VANTOREL_AD_BANNER_ID"] = "4",
+            ["VANTOREL_AD_INTERSTITIAL_ID"] = "5",
+            ["VANTOREL_AD_REWARD_ID"] = "6",
+        });
+        Assert.Equal((88, Key, "steam", Client, 4, 5, 6), All(settings));
+    }
+
+    [Fact]
+    public void NothingSetRunsDevelopmentPlacementsAndSaysSoOnce()
+    {
+        var development = All(Load(null));
+        var line = Assert.Single(SettingsLines());
+        Assert.Equal(LogKind.Info, line.Kind);
+        Assert.Contains("development placements", line.Message, StringComparison.Ordinal);
+        Assert.Equal(development, All(Load("{}")));
+    }
+
+    [Theory]
+    [InlineData("{\"mediaKey\": K3y")]
+    [InlineData("[1, 2]")]
+    [InlineData("{\"mediaId\": \"seven\"}")]
+    [InlineData("{\"mediaId\": 1.5}")]
+    [InlineData("{\"clientId\": 18}")]
+    public void MalformedFileGivesOneWarningAndTheDefaults(string json)
+    {
+        var development = All(AdSettings.Load(_folder, _ => null));
+        var before = SettingsLines().Count;
+
+        var settings = Load(json);
+
+        Assert.Equal(development, All(settings));
+        var line = Assert.Single(SettingsLines().Skip(before));
+        Assert.Equal(LogKind.Warning, line.Kind);
+        Assert.Contains(AdSettings.FileName, line.Message, StringComparison.Ordinal);
+        Assert.DoesNotContain("K3y", line.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void VariableThatIsNotANumberIsIgnoredWithAWarning()
+    {
+        var settings = Load("""{"mediaId": 77}""", new() { ["VANTOREL_AD_MEDIA_ID"] = "lots" });
+        Assert.Equal(77, settings.MediaId);
+        var line = Assert.Single(SettingsLines());
+        Assert.Equal(LogKind.Warning, line.Kind);
+        Assert.Contains("VANTOREL_AD_MEDIA_ID", line.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void SecretsStayOutOfEveryLine()
+    {
+        Load($$"""{"mediaKey": "{{Key}}", "clientId": "{{Client}}", "mediaId": "x"}""");
+        Load($$"""{"mediaKey": "{{Key}}", "clientId": "{{Client}}"}""");
+        Assert.Equal(2, SettingsLines().Count);
+        Assert.All(_log.Lines, l => Assert.DoesNotContain(Key, l.Message, StringComparison.Ordinal));
+        Assert.All(_log.Lines, l => Assert.DoesNotContain(Client, l.Message, StringComparison.Ordinal));
+    }
+}

@@ -1,0 +1,97 @@
+namespace Vantorel.Game.Tests.Ads;
+
+[Collection("statics")]
+public sealed class AndroidBridgeTests : IDisposable
+{
+    private readonly LogRecorder _log;
+
+    public AndroidBridgeTests()
+    {
+        StaticsCollection.Reset();
+        _log = new LogRecorder();
+    }
+
+    public void Dispose()
+    {
+        _log.Dispose();
+        StaticsCollection.Reset();
+    }
+
+    private sealed class Activity
+    {
+        public List<string> Calls { get; } = [];
+
+        public void Vibrate() => Calls.Add("Vibrate");
+
+        public void Share(string text, int times) => Calls.Add($"Share {text} {times}");
+
+        public int BatteryLevel() => 80;
+
+        public string Fail() => throw new InvalidOperationException("activity refused");
+    }
+
+    [Fact]
+    public void WithoutAnActivityNothingIsCalledOrLogged()
+    {
+        AndroidSDKHelper.FuncCall("Vibrate");
+        Assert.Equal(0, AndroidSDKHelper.FuncCall<int>("BatteryLevel"));
+        Assert.Null(AndroidSDKHelper.FuncCall<string>("Name"));
+        Assert.Empty(_log.Lines);
+    }
+
+    [Fact]
+    public void RegisteredActivityIsCalledByNameWithTheArguments()
+    {
+        var activity = new Activity();
+        DesktopPlayer.currentActivity = activity;
+
+        AndroidSDKHelper.FuncCall("Vibrate");
+        AndroidSDKHelper.FuncCall("Share", "score", 3);
+
+        Assert.Equal(["Vibrate", "Share score 3"], activity.Calls);
+        Assert.Equal(80, AndroidSDKHelper.FuncCall<int>("BatteryLevel"));
+        Assert.Empty(_log.Lines);
+    }
+
+    [Theory]
+    [InlineData("Missing", new object[0])]
+    [InlineData("Share", new object[] { "only one argument" })]
+    [InlineData("Fail", new object[0])]
+    public void FailedCallLogsOneLineAndReturnsTheDefault(string method, object[] param)
+    {
+        DesktopPlayer.currentActivity = new Activity();
+
+        AndroidSDKHelper.FuncCall(method, param);
+        Assert.Equal(0, AndroidSDKHelper.FuncCall<int>(method, param));
+
+        Assert.Equal(2, _log.Lines.Count);
+        Assert.All(_log.Lines, l => Assert.StartsWith("call sdk get exception methodName:" + method + " message: ", l.Message, StringComparison.Ordinal));
+        Assert.All(_log.Lines, l => Assert.Equal(Engine.LogKind.Info, l.Kind));
+        if (method == "Fail")
+        {
+            Assert.EndsWith(" message: activity refused", _log.Lines[0].Message, StringComparison.Ordinal);
+        }
+    }
+
+    [Fact]
+    public void ResultOfAnotherTypeIsAFailureNotACrash()
+    {
+        DesktopPlayer.currentActivity = new Activity();
+        Assert.Equal(0L, AndroidSDKHelper.FuncCall<long>("BatteryLevel"));
+        Assert.Single(_log.Lines);
+    }
+
+    [Fact]
+    public void NotificationHooksChangeNothingAndLogNothing()
+    {
+        var scene = new Engine.Scene();
+        var notifications = scene.CreateObject("Notifications").AddComponent<LocalNotificationManager>();
+        Assert.Same(notifications, LocalNotificationManager._inst);
+
+        LocalNotificationManager._inst!.SetNotificationMessage("Come back!", 20, 0, 0, true);
+        notifications.NotificationMessage("Come back!", DateTime.Now.AddDays(1), false);
+        scene.Frame(1f / 60);
+
+        Assert.Empty(_log.Lines);
+    }
+}

@@ -1,0 +1,83 @@
+using Vantorel.Engine;
+
+namespace Vantorel.Game.Tests.Ads;
+
+[Collection("statics")]
+public sealed class ScreenCaptureTests
+{
+    private static readonly byte[] Pixels = [255, 0, 0, 0, 255, 0, 0, 0, 255, 9, 9, 9];
+
+    private static AdRig Rig(bool readablePixels = true)
+    {
+        var rig = AdRig.Create();
+        rig.Scene.Screen.Width = 2;
+        rig.Scene.Screen.Height = 2;
+        if (readablePixels)
+        {
+            rig.Scene.Screen.PixelReader = () => Pixels;
+        }
+        return rig;
+    }
+
+    /// <summary>Holds A for one frame, then lets the capture finish.</summary>
+    private static void PressCaptureKey(AdRig rig)
+    {
+        rig.Scene.Input.SetKey(Key.A, true);
+        rig.Scene.Frame(AdRig.Frame);
+        rig.Scene.Input.SetKey(Key.A, false);
+        rig.Scene.Frame(AdRig.Frame);
+    }
+
+    private static string[] Captures(AdRig rig) => Directory.GetFiles(rig.DataPath, "*.png");
+
+    [Fact]
+    public void HeldKeyWritesAPngNamedByTheLocalTime()
+    {
+        using var rig = Rig();
+        var before = DateTime.Now;
+        PressCaptureKey(rig);
+
+        var file = Assert.Single(Captures(rig));
+        var name = Path.GetFileNameWithoutExtension(file);
+        Assert.Matches(@"^\d{17}$", name);
+        var stamp = DateTime.ParseExact(name, "yyyyMMddHHmmssfff", System.Globalization.CultureInfo.InvariantCulture);
+        Assert.InRange(stamp, before.AddSeconds(-1), DateTime.Now);
+        Assert.Equal(PngEncoder.EncodeRgb24(2, 2, Pixels), File.ReadAllBytes(file));
+    }
+
+    [Fact]
+    public void KeyTypedIntoAFocusedTextInputCapturesNothing()
+    {
+        using var rig = Rig();
+        rig.Scene.Input.TextInputHasFocus = () => true;
+        PressCaptureKey(rig);
+        Assert.Empty(Captures(rig));
+    }
+
+    [Fact]
+    public void CaptureThatCannotBeWrittenLogsOneErrorAndTheGameGoesOn()
+    {
+        using var rig = Rig();
+        var blocked = Path.Combine(rig.DataPath, "not-a-folder");
+        File.WriteAllText(blocked, "");
+        rig.Scene.Device.DataPath = blocked;
+
+        PressCaptureKey(rig);
+        rig.Step(1f);
+
+        var error = Assert.Single(rig.Log.Lines, l => l.Kind == LogKind.Error);
+        Assert.StartsWith("Screen capture " + blocked + "/", error.Message, StringComparison.Ordinal);
+        rig.Scene.Device.DataPath = rig.DataPath;
+        PressCaptureKey(rig);
+        Assert.Single(Captures(rig));
+    }
+
+    [Fact]
+    public void HostWithoutPixelsLogsAnErrorAndWritesNothing()
+    {
+        using var rig = Rig(readablePixels: false);
+        PressCaptureKey(rig);
+        Assert.Single(rig.Log.Lines, l => l.Kind == LogKind.Error && l.Message.Contains("cannot read the screen's pixels", StringComparison.Ordinal));
+        Assert.Empty(Captures(rig));
+    }
+}
