@@ -5,7 +5,7 @@ internal sealed record FontScript(string Name, string Language, string Sample, s
 {
     public static readonly FontScript Latin = new("Latin and Cyrillic", "en", "AaZzÉéßБбЖжЯя", "fonts-noto-core", static _ => true);
 
-    public static readonly FontScript Han = new("Chinese and Japanese", "zh-cn", "通知消息あアン", "fonts-droid-fallback",
+    public static readonly FontScript Han = new("Chinese and Japanese", "zh-cn", "通知消息铂钻师級あアン", "fonts-droid-fallback",
         static c => c is >= 0x2E80 and <= 0x9FFF or >= 0xF900 and <= 0xFAFF or >= 0xFF00 and <= 0xFFEF && !(c is >= 0x3130 and <= 0x318F));
 
     public static readonly FontScript Hangul = new("Korean", "ko", "한글리그", "fonts-nanum",

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using Vantorel.Engine.Desktop;
+using Vantorel.Game;
 
 namespace Vantorel;
 
@@ -23,6 +24,8 @@ internal static class WindowRunner
         var sky = new SkyLayer();
         host.AddLayer(sky);
         host.AddLayer(new OceanLayer(sky));
+        // The language table's characters load with the fonts; others load when first drawn.
+        host.AddLayer(new UiLayer(session.Scene, session.Scene.Resources.LoadText(Localization.jsonpath) ?? ""));
         session.Recorder.RoundCompleted += report => Console.Out.WriteLine(report.ToJson());
         var frames = 0;
         var startupMs = 0.0;

@@ -49,7 +49,10 @@ public static class ScreenTemplates
         menu.shakeGameObject = shake;
         menu.shakeImages = [Art.ShakeOff, Art.ShakeOn];
         var settings = Button(root, "SettingBtn", TopRight, new Vector2(-64f, -70f), new Vector2(76f, 76f), Palette.Sky, Palette.SkyEdge, null, 0f);
-        Panel(Node(settings.SceneObject.FindChild("Face")!, "Gear", Center, Vector2.Zero, new Vector2(40f, 40f)), UiColor.White, shape: ImageShape.Arc).RaycastTarget = false;
+        foreach (var y in (ReadOnlySpan<float>)[-12f, 0f, 12f])
+        {
+            Panel(Node(settings.SceneObject.FindChild("Face")!, "Bar", Center, new Vector2(0f, y), new Vector2(38f, 7f)), UiColor.White, 3.5f).RaycastTarget = false;
+        }
         settings.OnClick.AddListener(menu.SettingAction);
 
         // Arrows beside the car: the face at head height, the body below.
