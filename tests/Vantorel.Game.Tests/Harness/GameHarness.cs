@@ -69,6 +69,8 @@ public sealed class GameHarness : IDisposable
         for (var i = 0; i < frames; i++)
         {
             Scene.Frame(FrameTime);
+            // Keys and typing given between steps last one frame, as a host's input does.
+            Scene.Input.BeginFrame();
             _errors.ThrowIfAny();
         }
     }
