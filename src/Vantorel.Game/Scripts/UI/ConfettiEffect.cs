@@ -56,11 +56,19 @@ public sealed class ConfettiEffect : Behaviour
         }
         if (_age >= lifetime)
         {
-            _playing = false;
-            foreach (var piece in _pieces)
-            {
-                piece.Rect.SceneObject.SetActive(false);
-            }
+            Stop();
+        }
+    }
+
+    // A burst cut short by its camera going away must not resume mid-air next time.
+    protected override void OnHidden() => Stop();
+
+    private void Stop()
+    {
+        _playing = false;
+        foreach (var piece in _pieces)
+        {
+            piece.Rect.SceneObject.SetActive(false);
         }
     }
 
