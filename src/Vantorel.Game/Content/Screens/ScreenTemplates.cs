@@ -183,11 +183,11 @@ public static class ScreenTemplates
         ui.volumeFill = fill;
         ui.volumeText = percent;
 
-        var mute = Button(card, "MuteBtn", Center, new Vector2(0f, -10f), new Vector2(300f, 70f), Palette.Sky, Palette.SkyEdge, null, 0f);
+        var mute = Button(card, "MuteBtn", Center, new Vector2(0f, 4f), new Vector2(300f, 70f), Palette.Sky, Palette.SkyEdge, null, 0f);
         ui.muteBtn = mute.SceneObject;
         ui.muteText = Text(mute.SceneObject.FindChild("Face")!, "Caption", "settings.mute_off", 32f, UiColor.White, Palette.SkyEdge, 2.5f).SceneObject;
 
-        var language = Node(card, "Language", Center, new Vector2(0f, -110f), new Vector2(560f, 100f));
+        var language = Node(card, "Language", Center, new Vector2(0f, -100f), new Vector2(560f, 100f));
         Text(Node(language, "Caption", Top, Vector2.Zero, new Vector2(560f, 36f)), "Text", "settings.language", 28f, Palette.Ink);
         ui.languageLeftBtn = Button(language, "LeftBtn", new Vector2(0f, 0.5f), new Vector2(60f, -18f), new Vector2(60f, 60f), Palette.Sky, Palette.SkyEdge, null, 0f).SceneObject;
         Panel(Node(ui.languageLeftBtn.FindChild("Face")!, "Arrow", Center, new Vector2(-2f, 0f), new Vector2(22f, 28f)), UiColor.White, shape: ImageShape.ArrowLeft).RaycastTarget = false;
