@@ -47,6 +47,9 @@ public sealed class DesktopHost : IDisposable
     public Camera3D Camera { get; set; } =
         new(new Vector3(0f, 22f, -16f), Vector3.Zero, Vector3.UnitY, 45f, CameraProjection.Perspective);
 
+    /// <summary>Asked after every update for the camera to draw with; null keeps the last one.</summary>
+    public Func<Camera3D?>? CameraSource { get; set; }
+
     public FrameStats Stats { get; } = new();
 
     public IReadOnlyList<IDrawLayer> Layers => _layers;
@@ -87,6 +90,10 @@ public sealed class DesktopHost : IDisposable
         scene.Screen.Height = height;
         RaylibInput.Write(scene.Input, height);
         scene.UpdateFrame(frameSeconds);
+        if (CameraSource?.Invoke() is { } camera)
+        {
+            Camera = camera;
+        }
 
         var view = new FrameView(Camera, width, height, (float)scene.Time.UnscaledTime);
         Raylib.BeginDrawing();

@@ -20,6 +20,9 @@ public sealed unsafe class OceanLayer : IDrawLayer
     private readonly int _viewPosLoc;
     private readonly int _sunDirLoc;
 
+    /// <summary>Height of the calm sea; the arenas float above it.</summary>
+    public float SeaLevel { get; init; }
+
     public OceanLayer(SkyLayer sky)
     {
         _sky = sky;
@@ -42,7 +45,7 @@ public sealed unsafe class OceanLayer : IDrawLayer
         Raylib.SetShaderValue(_shader, _timeLoc, view.Seconds, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(_shader, _viewPosLoc, view.Camera.Position, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(_shader, _sunDirLoc, Vector3.Normalize(_sky.SunDirection), ShaderUniformDataType.Vec3);
-        Raylib.DrawModel(_model, Vector3.Zero, 1f, Color.White);
+        Raylib.DrawModel(_model, new Vector3(0f, SeaLevel, 0f), 1f, Color.White);
     }
 
     public void Dispose()

@@ -1,45 +1,64 @@
 using Raylib_cs;
+using Vantorel.Engine.Rendering;
 
 namespace Vantorel.Engine.Desktop;
 
-/// <summary>Textures of UI pictures by resource path, loaded on first use; a path with no picture is remembered as missing.</summary>
-internal sealed class TextureCache(ResourceLibrary resources) : IDisposable
+/// <summary>
+/// Textures made in code, uploaded to the GPU on first use and again only when their version changes. Shared by
+/// everything the desktop draws, so a flag shown in the world and in a menu is uploaded once.
+/// </summary>
+public sealed unsafe class TextureCache : IDisposable
 {
-    private readonly Dictionary<string, Texture2D?> _textures = new(StringComparer.Ordinal);
+    private readonly Dictionary<int, (Texture2D Texture, int Version)> _uploaded = [];
 
-    public Texture2D? Get(string path)
+    /// <summary>The 1×1 white texture raylib keeps, for surfaces without a picture.</summary>
+    public static Texture2D White => new() { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+
+    public Texture2D Get(TextureData? data)
     {
-        if (_textures.TryGetValue(path, out var known))
+        if (data is null)
         {
-            return known;
+            return White;
         }
-        Texture2D? texture = null;
-        var bytes = resources.LoadBytes(path);
-        if (bytes is not null)
+        if (_uploaded.TryGetValue(data.Id, out var entry))
         {
-            var image = Raylib.LoadImageFromMemory(".png", bytes);
-            if (image.Width > 0)
+            if (entry.Version == data.Version)
             {
-                var loaded = Raylib.LoadTextureFromImage(image);
-                Raylib.GenTextureMipmaps(ref loaded);
-                Raylib.SetTextureFilter(loaded, TextureFilter.Trilinear);
-                texture = loaded;
+                return entry.Texture;
             }
-            Raylib.UnloadImage(image);
+            Raylib.UnloadTexture(entry.Texture);
         }
-        _textures[path] = texture;
+        var texture = Upload(data);
+        _uploaded[data.Id] = (texture, data.Version);
+        return texture;
+    }
+
+    private static Texture2D Upload(TextureData data)
+    {
+        Texture2D texture;
+        fixed (Rgba32* pixels = data.Pixels)
+        {
+            var image = new Image
+            {
+                Data = pixels,
+                Width = data.Width,
+                Height = data.Height,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            };
+            texture = Raylib.LoadTextureFromImage(image);
+        }
+        Raylib.GenTextureMipmaps(ref texture);
+        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
         return texture;
     }
 
     public void Dispose()
     {
-        foreach (var texture in _textures.Values)
+        foreach (var (texture, _) in _uploaded.Values)
         {
-            if (texture is { } t)
-            {
-                Raylib.UnloadTexture(t);
-            }
+            Raylib.UnloadTexture(texture);
         }
-        _textures.Clear();
+        _uploaded.Clear();
     }
 }

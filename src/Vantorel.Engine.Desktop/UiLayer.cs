@@ -19,12 +19,13 @@ public sealed class UiLayer : IDrawLayer, IUiVisitor
 
     /// <param name="scene">The scene whose UI is drawn.</param>
     /// <param name="preloadText">Texts the UI will show (the language table, say); their characters load with the fonts.</param>
-    public UiLayer(Scene scene, string preloadText)
+    /// <param name="textures">The uploaded textures shared with the world's drawing; their owner unloads them.</param>
+    public UiLayer(Scene scene, string preloadText, TextureCache textures)
     {
         _scene = scene;
         _fonts = new FontSet(preloadText);
         _text = new TextDrawer(_fonts);
-        _textures = new TextureCache(scene.Resources);
+        _textures = textures;
         foreach (var line in _fonts.Describe())
         {
             Log.Info($"Font for {line}");
@@ -71,8 +72,9 @@ public sealed class UiLayer : IDrawLayer, IUiVisitor
 
     private void DrawImage(Image image, Rectangle box, Vector2 center, float degrees, Color color, float unitPixels)
     {
-        if (image.Sprite is { } sprite && _textures.Get(sprite.TexturePath) is { } texture)
+        if (image.Sprite is { } sprite && _scene.Resources.LoadTexture(sprite.TexturePath) is { } data)
         {
+            var texture = _textures.Get(data);
             var dest = box;
             if (image.PreserveAspect)
             {
@@ -144,9 +146,5 @@ public sealed class UiLayer : IDrawLayer, IUiVisitor
         (byte)Math.Clamp(c.B * 255f + 0.5f, 0f, 255f),
         (byte)Math.Clamp(c.A * 255f + 0.5f, 0f, 255f));
 
-    public void Dispose()
-    {
-        _textures.Dispose();
-        _fonts.Dispose();
-    }
+    public void Dispose() => _fonts.Dispose();
 }

@@ -2,12 +2,16 @@ using System.Diagnostics;
 using System.Globalization;
 using Vantorel.Engine.Desktop;
 using Vantorel.Game;
+using Vantorel.Game.Content;
 
 namespace Vantorel;
 
 /// <summary>Runs the game in a desktop window until it is closed or the rounds asked for have completed.</summary>
 internal static class WindowRunner
 {
+    // The painted sea is the top of the water volume that takes the cars, so splashes happen at the surface.
+    private const float SeaLevel = ArenaParts.OceanHeight + 1f;
+
     public static string? WhyNoWindow() => DisplayCheck.WhyNoWindow();
 
     public static int Run(GameSession session, CommandLine line)
@@ -23,9 +27,12 @@ internal static class WindowRunner
         using var host = new DesktopHost(options);
         var sky = new SkyLayer();
         host.AddLayer(sky);
-        host.AddLayer(new OceanLayer(sky));
+        host.AddLayer(new OceanLayer(sky) { SeaLevel = SeaLevel });
+        var world = new SceneLayer(session.Scene, sky);
+        host.AddLayer(world);
+        host.CameraSource = () => SceneLayer.CameraOf(session.Scene);
         // The language table's characters load with the fonts; others load when first drawn.
-        host.AddLayer(new UiLayer(session.Scene, session.Scene.Resources.LoadText(Localization.jsonpath) ?? ""));
+        host.AddLayer(new UiLayer(session.Scene, session.Scene.Resources.LoadText(Localization.jsonpath) ?? "", world.Textures));
         session.Recorder.RoundCompleted += report => Console.Out.WriteLine(report.ToJson());
         var frames = 0;
         var startupMs = 0.0;

@@ -36,6 +36,15 @@ public static class ArenaParts
         return slab;
     }
 
+    /// <summary>The platform's look, under "Map" so it shrinks with the platform.</summary>
+    public static SceneObject Look(SceneObject map, string name, Vector3 centre, Action<SceneObject> dress)
+    {
+        var look = map.Scene.CreateObject(name, map.Transform);
+        look.Transform.LocalPosition = centre;
+        dress(look);
+        return look;
+    }
+
     public static void Ocean(SceneObject arena)
     {
         var ocean = arena.Scene.CreateObject("Ocean", arena.Transform);

@@ -11,6 +11,7 @@ public static class ArenaTemplates
     {
         var map = ArenaParts.Map(root);
         ArenaParts.Slab(map, "Deck", new Vector2(40f, 40f), Vector3.Zero);
+        ArenaParts.Look(map, "Look", Vector3.Zero, look => ArenaArt.DressSquare(look, 40f));
         ArenaParts.Ocean(root);
         ArenaParts.Spawns(root, ArenaParts.Ring(10, 12f, 18f));
         ArenaParts.PlayerMark(root, Vector3.Zero);
@@ -32,6 +33,7 @@ public static class ArenaTemplates
         {
             ArenaParts.Slab(map, $"Plank{i}", new Vector2(across, edge), Vector3.Zero, i * 45f);
         }
+        ArenaParts.Look(map, "Look", Vector3.Zero, look => ArenaArt.DressOctagon(look, across / 2f / MathF.Cos(MathF.PI / 8f)));
         ArenaParts.Ocean(root);
         ArenaParts.Spawns(root, ArenaParts.Ring(9, 11f, 20f));
         ArenaParts.PlayerMark(root, Vector3.Zero);
@@ -46,6 +48,7 @@ public static class ArenaTemplates
         var map = ArenaParts.Map(root);
         ArenaParts.Slab(map, "ArmX", new Vector2(40f, 14f), Vector3.Zero);
         ArenaParts.Slab(map, "ArmZ", new Vector2(14f, 40f), Vector3.Zero);
+        ArenaParts.Look(map, "Look", Vector3.Zero, look => ArenaArt.DressCross(look, 20f, 14f));
         ArenaParts.Ocean(root);
         var arms = ArenaParts.Ring(4, 9f, 0f).Concat(ArenaParts.Ring(4, 16f, 0f));
         var hub = ArenaParts.Ring(3, 5f * MathF.Sqrt(2f), 45f);
@@ -66,6 +69,9 @@ public static class ArenaTemplates
         ArenaParts.Slab(map, "WestIsland", new Vector2(16f, 16f), west);
         ArenaParts.Slab(map, "EastIsland", new Vector2(16f, 16f), east);
         ArenaParts.Slab(map, "Bridge", new Vector2(10.5f, 3f), Vector3.Zero);
+        ArenaParts.Look(map, "WestLook", west, look => ArenaArt.DressSquare(look, 16f));
+        ArenaParts.Look(map, "EastLook", east, look => ArenaArt.DressSquare(look, 16f));
+        ArenaParts.Look(map, "BridgeLook", Vector3.Zero, look => ArenaArt.DressSquare(look, 3f)).Transform.LocalScale = new Vector3(10.5f / 3f, 1f, 1f);
         ArenaParts.Ocean(root);
         var westSpawns = ArenaParts.Ring(4, 5f, 45f).Select(p => p + west);
         var eastSpawns = ArenaParts.Ring(5, 5.5f, 0f).Select(p => p + east).Append(east);

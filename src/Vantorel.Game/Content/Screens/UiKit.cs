@@ -17,7 +17,7 @@ internal static class UiKit
     /// <summary>Makes the root of a template a canvas over the whole window.</summary>
     public static SceneObject Screen(SceneObject root, int sortOrder)
     {
-        root.AddComponent(new Canvas { SortOrder = sortOrder });
+        root.AddComponent(new Vantorel.Engine.UI.Canvas { SortOrder = sortOrder });
         root.AddComponent(new UIRect()).Set(Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
         return root;
     }

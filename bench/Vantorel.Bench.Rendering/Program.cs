@@ -1,0 +1,52 @@
+using System.Globalization;
+using Vantorel.Bench.Rendering;
+using Vantorel.Engine;
+using Vantorel.Engine.Desktop;
+
+// Frame times of a round's worth of drawing at 1280x720, uncapped, without multisampling.
+//   xvfb-run -s "-screen 0 1280x720x24" dotnet run -c Release --project bench/Vantorel.Bench.Rendering -- [--frames N]
+//       [--arena square|octagon|cross] [--cars N] [--screenshot PATH --shot-frame N] [--fov DEGREES]
+var frames = 600;
+var arena = "square";
+var cars = 10;
+string? shot = null;
+var shotFrame = 120;
+var fov = 34f;
+for (var i = 0; i + 1 < args.Length; i += 2)
+{
+    switch (args[i])
+    {
+        case "--frames": frames = int.Parse(args[i + 1], CultureInfo.InvariantCulture); break;
+        case "--arena": arena = args[i + 1]; break;
+        case "--cars": cars = int.Parse(args[i + 1], CultureInfo.InvariantCulture); break;
+        case "--screenshot": shot = args[i + 1]; break;
+        case "--fov": fov = float.Parse(args[i + 1], CultureInfo.InvariantCulture); break;
+        case "--shot-frame": shotFrame = int.Parse(args[i + 1], CultureInfo.InvariantCulture); break;
+        default: Console.Error.WriteLine($"unknown option {args[i]}"); return 2;
+    }
+}
+
+var scene = new Scene(seed: 7);
+var director = Showcase.Build(scene, arena, cars, fov);
+director.CaptureFrame = shotFrame;
+director.CapturePath = shot;
+const int warmup = 30;
+using var host = new DesktopHost(new DesktopOptions { Width = 1280, Height = 720, Msaa = false, TargetFps = 0 });
+var tally = new DrawAllocationTally();
+host.AddLayer(new DrawAllocationProbe(tally, opens: true));
+var sky = new SkyLayer();
+host.AddLayer(sky);
+host.AddLayer(new OceanLayer(sky));
+host.AddLayer(new SceneLayer(scene, sky));
+host.AddLayer(new DrawAllocationProbe(tally, opens: false));
+host.Camera = SceneLayer.CameraOf(scene) ?? host.Camera;
+var frame = 0;
+host.Run(scene, () =>
+{
+    tally.Counting = ++frame > warmup;
+    return frame > frames + warmup;
+});
+var s = host.Stats.Summarize();
+Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+    $"{{\"bench\":\"rendering\",\"arena\":\"{arena}\",\"cars\":{cars},\"frames\":{s.Frames},\"frame_ms_p50\":{s.MedianMs:F2},\"frame_ms_p99\":{s.P99Ms:F2},\"frame_ms_max\":{s.MaxMs:F2},\"draw_alloc_bytes_per_frame\":{tally.Bytes / Math.Max(1, frames):F0}}}"));
+return 0;

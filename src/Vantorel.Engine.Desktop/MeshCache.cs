@@ -1,0 +1,82 @@
+using System.Numerics;
+using Raylib_cs;
+using Vantorel.Engine.Rendering;
+
+namespace Vantorel.Engine.Desktop;
+
+/// <summary>
+/// Meshes uploaded once per mesh id, one GPU mesh per sub-mesh holding only the vertices it uses. Triangles are
+/// reversed on the way, because the world is drawn mirrored (see <see cref="DrawSpace"/>).
+/// </summary>
+internal sealed unsafe class MeshCache : IDisposable
+{
+    private readonly Dictionary<int, Raylib_cs.Mesh[]> _uploaded = [];
+
+    public Raylib_cs.Mesh[] Get(MeshData data)
+    {
+        if (!_uploaded.TryGetValue(data.Id, out var parts))
+        {
+            parts = [.. data.SubMeshes.Select(indices => Upload(data, indices))];
+            _uploaded[data.Id] = parts;
+        }
+        return parts;
+    }
+
+    private static Raylib_cs.Mesh Upload(MeshData data, ushort[] indices)
+    {
+        var remap = new Dictionary<ushort, ushort>();
+        var used = new List<ushort>();
+        foreach (var i in indices)
+        {
+            if (!remap.ContainsKey(i))
+            {
+                remap[i] = (ushort)used.Count;
+                used.Add(i);
+            }
+        }
+        var mesh = new Raylib_cs.Mesh(used.Count, indices.Length / 3);
+        mesh.AllocVertices();
+        mesh.AllocNormals();
+        mesh.AllocTexCoords();
+        mesh.AllocIndices();
+        var positions = mesh.VerticesAs<Vector3>();
+        var normals = mesh.NormalsAs<Vector3>();
+        var uvs = mesh.TexCoordsAs<Vector2>();
+        for (var k = 0; k < used.Count; k++)
+        {
+            positions[k] = data.Positions[used[k]];
+            normals[k] = data.Normals[used[k]];
+            uvs[k] = data.Uvs[used[k]];
+        }
+        if (data.Colors is not null)
+        {
+            mesh.AllocColors();
+            var colors = mesh.ColorsAs<Rgba32>();
+            for (var k = 0; k < used.Count; k++)
+            {
+                colors[k] = data.Colors[used[k]];
+            }
+        }
+        var target = mesh.IndicesAs<ushort>();
+        for (var t = 0; t < indices.Length; t += 3)
+        {
+            target[t] = remap[indices[t]];
+            target[t + 1] = remap[indices[t + 2]];
+            target[t + 2] = remap[indices[t + 1]];
+        }
+        Raylib.UploadMesh(ref mesh, false);
+        return mesh;
+    }
+
+    public void Dispose()
+    {
+        foreach (var parts in _uploaded.Values)
+        {
+            foreach (var mesh in parts)
+            {
+                Raylib.UnloadMesh(mesh);
+            }
+        }
+        _uploaded.Clear();
+    }
+}

@@ -1,0 +1,38 @@
+using System.Numerics;
+using Raylib_cs;
+using Vantorel.Engine.Rendering;
+
+namespace Vantorel.Engine.Desktop;
+
+/// <summary>Sprites and text lines on flat quads in their objects' x–y planes.</summary>
+internal sealed class PicturePainter(TextureCache textures, LabelCache labels)
+{
+    public void DrawSprites(List<SpriteRenderer> sprites)
+    {
+        foreach (var sprite in sprites)
+        {
+            var half = sprite.Size * 0.5f;
+            Draw(sprite.Transform.WorldMatrix, textures.Get(sprite.Texture), half, DrawSpace.ToColor(sprite.Color));
+        }
+    }
+
+    public void DrawTexts(List<TextMesh> texts)
+    {
+        foreach (var text in texts)
+        {
+            var texture = labels.Get(text);
+            var height = text.Size * texture.Height / LabelCache.CapHeight;
+            var half = new Vector2(height * texture.Width / texture.Height, height) * 0.5f;
+            Draw(text.Transform.WorldMatrix, texture, half, Color.White);
+        }
+    }
+
+    private static void Draw(Matrix4x4 world, Texture2D texture, Vector2 half, Color color)
+    {
+        QuadBatch.Begin(texture);
+        QuadBatch.Add(Corner(world, -half.X, half.Y), Corner(world, -half.X, -half.Y), Corner(world, half.X, -half.Y), Corner(world, half.X, half.Y), color);
+        QuadBatch.End();
+    }
+
+    private static Vector3 Corner(in Matrix4x4 world, float x, float y) => DrawSpace.Point(Vector3.Transform(new Vector3(x, y, 0f), world));
+}

@@ -1,0 +1,37 @@
+// Sun + sky/sea ambient + Blinn-Phong + a rim of sky light, fogged toward the sky's haze like the sea.
+in vec3 fragPosition;
+in vec2 fragTexCoord;
+in vec4 fragColor;
+in vec3 fragNormal;
+
+uniform sampler2D texture0;
+uniform vec4 colDiffuse;
+uniform vec3 viewPos;
+uniform vec3 sunLight;
+uniform vec3 skyAmbient;
+uniform vec3 groundAmbient;
+uniform float gloss;
+
+out vec4 finalColor;
+
+const float fogDensity = 0.006;
+
+void main()
+{
+    vec4 tex = texture(texture0, fragTexCoord);
+    vec3 albedo = tex.rgb * colDiffuse.rgb * fragColor.rgb;
+    vec3 n = normalize(fragNormal);
+    vec3 toEye = viewPos - fragPosition;
+    float dist = length(toEye);
+    vec3 v = toEye / dist;
+    vec3 l = -sunDir;
+    // Light wraps a little past the terminator, so the shadow side of a car stays readable.
+    float diffuse = clamp((dot(n, l) + 0.2) / 1.2, 0.0, 1.0);
+    vec3 ambient = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5);
+    float spec = pow(max(dot(n, normalize(l + v)), 0.0), mix(16.0, 64.0, gloss)) * gloss * 0.6;
+    float rim = pow(1.0 - max(dot(n, v), 0.0), 3.0) * 0.25;
+    vec3 col = albedo * (ambient + sunLight * diffuse) + sunLight * spec + skyAmbient * rim;
+    vec3 haze = skyColor(normalize(vec3(-v.x, 0.02, -v.z)));
+    col = mix(col, haze, 1.0 - exp(-fogDensity * dist));
+    finalColor = vec4(col, colDiffuse.a);
+}
