@@ -5,8 +5,6 @@ namespace Vantorel.Game.Content;
 /// <summary>Pictures of the screens by resource path, each with the colour its placeholder shape shows until the art exists.</summary>
 public static class Art
 {
-    public const string BadgePath = "UI/Wating/ranklevel_";
-
     // Bronze, silver, gold, platinum, diamond, master, legend.
     private static readonly UiColor[] BadgeColors =
     [
@@ -21,7 +19,7 @@ public static class Art
     /// <summary>The sprite at a resource path; badge paths get their grade's colour as placeholder.</summary>
     public static Sprite Load(string path)
     {
-        if (path.StartsWith(BadgePath, StringComparison.Ordinal) && int.TryParse(path.AsSpan(BadgePath.Length), out var icon) && icon >= 1 && icon <= BadgeColors.Length)
+        if (path.StartsWith(ArtResources.BadgePath, StringComparison.Ordinal) && int.TryParse(path.AsSpan(ArtResources.BadgePath.Length), out var icon) && icon >= 1 && icon <= BadgeColors.Length)
         {
             return new Sprite(path, BadgeColors[icon - 1]);
         }

@@ -30,7 +30,9 @@ public static class ScreenTemplates
         var box = Node(root, "LevelBox", TopLeft, new Vector2(200f, -78f), new Vector2(360f, 116f));
         Panel(Node(box, "Back", Center, new Vector2(30f, 0f), new Vector2(300f, 76f)), Palette.Shade, 38f).RaycastTarget = false;
         var image = Node(box, "LevelImage", new Vector2(0f, 0.5f), new Vector2(58f, 0f), new Vector2(112f, 112f));
-        Panel(image, Palette.Gold, shape: ImageShape.Ellipse).RaycastTarget = false;
+        var badge = Panel(image, Palette.Gold, shape: ImageShape.Ellipse);
+        badge.RaycastTarget = false;
+        badge.PreserveAspect = true;
         var text = Node(box, "LevelText", Center, new Vector2(56f, 0f), new Vector2(236f, 64f));
         Label(text, "", 34f, UiColor.White, Palette.Ink, 3f);
         menu.levelBox = box;

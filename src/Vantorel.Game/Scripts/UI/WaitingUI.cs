@@ -64,7 +64,7 @@ public sealed class WaitingUI : Behaviour
         label.Text = Localization.instance.GetText(currentPlayerLevel.grade ?? "") + " " + currentPlayerLevel.level;
         label.Color = ParseColor(currentPlayerLevel.font);
         levelText.GetComponent<Outline>()!.EffectColor = ParseColor(currentPlayerLevel.outline);
-        levelImage!.GetComponent<Image>()!.Sprite = Art.Load(Art.BadgePath + currentPlayerLevel.icon.ToString(CultureInfo.InvariantCulture));
+        levelImage!.GetComponent<Image>()!.Sprite = Art.Load(ArtResources.BadgePath + currentPlayerLevel.icon.ToString(CultureInfo.InvariantCulture));
     }
 
     public void PlayAction()
