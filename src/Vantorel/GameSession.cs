@@ -39,6 +39,8 @@ internal sealed class GameSession : IDisposable
         scene.Preferences = new PreferenceStore(Path.Combine(dataDir, "preferences.json"));
         Log.Info($"Vantorel starting: seed {seed}, language {scene.Device.SystemLanguage}, data in {dataDir}");
         var startup = StartupScene.Build(scene);
+        // Painting every picture takes a moment; the game needs them, its tests do not.
+        ArtResources.Register(scene.Resources);
         var tools = scene.CreateObject("Tools", startup.Transform);
         var recorder = tools.AddComponent<RoundRecorder>();
         if (line.Autoplay || line.Headless)

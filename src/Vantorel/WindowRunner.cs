@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using Vantorel.Engine.Desktop;
 using Vantorel.Engine.Desktop.Gui;
+using Vantorel.Game;
 using Vantorel.Game.Content;
 
 namespace Vantorel;
@@ -28,9 +29,13 @@ internal static class WindowRunner
         var sky = new SkyLayer();
         host.AddLayer(sky);
         host.AddLayer(new OceanLayer(sky) { SeaLevel = SeaLevel });
-        host.AddLayer(new SceneLayer(session.Scene, sky));
-        host.AddLayer(new GuiLayer(session.Scene.Gui));
+        var world = new SceneLayer(session.Scene, sky);
+        host.AddLayer(world);
         host.CameraSource = () => SceneLayer.CameraOf(session.Scene);
+        // The language table's characters load with the fonts; others load when first drawn.
+        host.AddLayer(new UiLayer(session.Scene, session.Scene.Resources.LoadText(Localization.jsonpath) ?? "", world.Textures));
+        // Testers' console and advertisements go over everything else.
+        host.AddLayer(new GuiLayer(session.Scene.Gui));
         session.Recorder.RoundCompleted += report => Console.Out.WriteLine(report.ToJson());
         var frames = 0;
         var startupMs = 0.0;

@@ -19,10 +19,15 @@ public static class StartupScene
         ui.resultPrefab = ScreenTemplates.Result;
         ui.arenaResultPrefab = ScreenTemplates.ArenaResult;
         ui.settingPrefab = ScreenTemplates.Setting;
+        scene.CreateObject("SettingManager", root.Transform).AddComponent<SettingManager>();
+        var eventSystem = OverlayScreens.EventSystem(root);
+        ui.hud = OverlayScreens.Hud(root, eventSystem);
+        OverlayScreens.DebugPanel(root);
         scene.CreateObject("AdsMananger", root.Transform).AddComponent<AdsMananger>();
         scene.CreateObject("AdNetworkManager", root.Transform).AddComponent<AdNetworkManager>();
         scene.CreateObject("LocalNotificationManager", root.Transform).AddComponent<LocalNotificationManager>();
         var victoryCamera = scene.CreateObject("VictoryCamera", root.Transform);
+        victoryCamera.AddComponent<VicotryCamera>().victoryEF = OverlayScreens.Confetti(victoryCamera);
         victoryCamera.SetActive(false);
         var game = scene.CreateObject("GameManager", root.Transform).AddComponent<GameManager>();
         game.levelScenes = ArenaTemplates.All;
@@ -39,6 +44,7 @@ public static class StartupScene
     public static SceneObject Build(Scene scene)
     {
         scene.Resources.AddAssembly(typeof(StartupScene).Assembly);
+        scene.Resources.AddTemplate(UIManager.ArenaListPath, ScreenTemplates.ArenaList);
         return scene.Instantiate(Template);
     }
 }

@@ -1,4 +1,5 @@
 using Vantorel.Engine;
+using Vantorel.Engine.UI;
 using Vantorel.Game.Content;
 
 namespace Vantorel.Game.Tests;
@@ -68,6 +69,8 @@ public sealed class GameHarness : IDisposable
         for (var i = 0; i < frames; i++)
         {
             Scene.Frame(FrameTime);
+            // Keys and typing given between steps last one frame, as a host's input does.
+            Scene.Input.BeginFrame();
             _errors.ThrowIfAny();
         }
     }
@@ -96,6 +99,15 @@ public sealed class GameHarness : IDisposable
     }
 
     public void PressContinue() => Ui.hasContinue = true;
+
+    /// <summary>The first live object of this name among the screens, depth first.</summary>
+    public SceneObject Find(string name) =>
+        Scene.Find(name) is { IsDestroyed: false } found ? found : throw new InvalidOperationException($"No object named {name}.");
+
+    /// <summary>Clicks the control through the input dispatcher, as a person would; false when it cannot be reached.</summary>
+    public bool Click(SceneObject control) => UiSystem.Of(Scene).EventSystem?.Click(control) ?? false;
+
+    public bool Click(string name) => Click(Find(name));
 
     /// <summary>Sends opponents into the ocean until only this many are left in play.</summary>
     public void KnockOutOpponents(int leaving = 0)

@@ -22,7 +22,8 @@ public class RoundLoopTests
         Assert.Equal(expected, h.Save.playerLevel);
         Assert.Equal(expected, h.Scene.Preferences.GetInt("playerCarLevel"));
         var menu = h.Ui.activeUIList.Single().GetComponent<WaitingUI>()!;
-        Assert.Equal(pulse ? 1 : 0, menu.levelUpCount);
+        h.StepSeconds(1.2f); // the pulse swells from 1 s to 1.25 s after the menu appears
+        Assert.Equal(pulse, menu.levelBox!.Transform.LocalScale.X > 1.2f);
         Assert.False(h.Game.levelUP);
     }
 

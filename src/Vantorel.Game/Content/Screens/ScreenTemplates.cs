@@ -1,16 +1,213 @@
+using System.Numerics;
 using Vantorel.Engine;
+using Vantorel.Engine.UI;
+using static Vantorel.Game.Content.UiKit;
 
 namespace Vantorel.Game.Content;
 
-/// <summary>The screens of each round state; each template's name is the screen's identity.</summary>
+/// <summary>The screens of each round state; each template's name is the screen's identity. Layouts are for a 1280x720 canvas.</summary>
 public static class ScreenTemplates
 {
-    public static readonly ObjectTemplate Waiting = new("WaitingUI", root => root.AddComponent<WaitingUI>());
-    public static readonly ObjectTemplate RewardAd = new("RewardADUI", _ => { });
-    public static readonly ObjectTemplate Readying = new("ReadyingUI", _ => { });
-    public static readonly ObjectTemplate Victory = new("VictoryUI", _ => { });
-    public static readonly ObjectTemplate Score = new("ScoreUI", _ => { });
-    public static readonly ObjectTemplate Result = new("ResultUI", _ => { });
-    public static readonly ObjectTemplate ArenaResult = new("ArenaResultUI", _ => { });
-    public static readonly ObjectTemplate Setting = new("SettingUI", _ => { });
+    /// <summary>The longest name the menu's field takes; it fits the field at its text size.</summary>
+    public const int NameCharacterLimit = 16;
+
+    public static readonly ObjectTemplate Waiting = new("WaitingUI", BuildWaiting);
+    public static readonly ObjectTemplate RewardAd = new("RewardADUI", BuildRewardAd);
+    public static readonly ObjectTemplate Readying = new("ReadyingUI", BuildReadying);
+    public static readonly ObjectTemplate Victory = new("VictoryUI", BuildVictory);
+    public static readonly ObjectTemplate Score = new("ScoreUI", BuildScore);
+    public static readonly ObjectTemplate Result = new("ResultUI", root => BuildResult(root, "result.title"));
+    public static readonly ObjectTemplate ArenaResult = new("ArenaResultUI", root => BuildResult(root, "result.arena_title"));
+    public static readonly ObjectTemplate Setting = new("SettingUI", BuildSetting);
+    public static readonly ObjectTemplate ArenaList = new("ArenaList", BuildArenaList);
+
+    private static void BuildWaiting(SceneObject root)
+    {
+        Screen(root, 10);
+        var menu = root.AddComponent<WaitingUI>();
+
+        // Level badge, top left.
+        var box = Node(root, "LevelBox", TopLeft, new Vector2(200f, -78f), new Vector2(360f, 116f));
+        Panel(Node(box, "Back", Center, new Vector2(30f, 0f), new Vector2(300f, 76f)), Palette.Shade, 38f).RaycastTarget = false;
+        var image = Node(box, "LevelImage", new Vector2(0f, 0.5f), new Vector2(58f, 0f), new Vector2(112f, 112f));
+        var badge = Panel(image, Palette.Gold, shape: ImageShape.Ellipse);
+        badge.RaycastTarget = false;
+        badge.PreserveAspect = true;
+        var text = Node(box, "LevelText", Center, new Vector2(56f, 0f), new Vector2(236f, 64f));
+        Label(text, "", 34f, UiColor.White, Palette.Ink, 3f);
+        menu.levelBox = box;
+        menu.levelImage = image;
+        menu.levelText = text;
+
+        // Name, top centre.
+        var name = Input(root, "NameInput", Top, new Vector2(0f, -78f), new Vector2(440f, 70f), "menu.name_placeholder", NameCharacterLimit);
+        menu.nameInput = name.SceneObject;
+
+        // Vibration switch and settings, top right.
+        var shake = Node(root, "ShakeSwitch", TopRight, new Vector2(-186f, -70f), new Vector2(96f, 52f));
+        Panel(shake, UiColor.White, 26f);
+        shake.AddComponent<Button>();
+        Text(Node(shake, "Caption", Bottom, new Vector2(0f, -22f), new Vector2(150f, 30f)), "Text", "menu.vibration", 22f, UiColor.White, Palette.Ink, 2f);
+        menu.shakeGameObject = shake;
+        menu.shakeImages = [Art.ShakeOff, Art.ShakeOn];
+        var settings = Button(root, "SettingBtn", TopRight, new Vector2(-64f, -70f), new Vector2(76f, 76f), Palette.Sky, Palette.SkyEdge, null, 0f);
+        foreach (var y in (ReadOnlySpan<float>)[-12f, 0f, 12f])
+        {
+            Panel(Node(settings.SceneObject.FindChild("Face")!, "Bar", Center, new Vector2(0f, y), new Vector2(38f, 7f)), UiColor.White, 3.5f).RaycastTarget = false;
+        }
+        settings.OnClick.AddListener(menu.SettingAction);
+
+        // Arrows beside the car: the face at head height, the body below.
+        menu.emojiLeftBtn = Arrow(root, "EmojiLeftBtn", new Vector2(-230f, 96f), false, "menu.face", Key.Up);
+        menu.emojiRightBtn = Arrow(root, "EmojiRightBtn", new Vector2(230f, 96f), true, null, Key.Down);
+        menu.skinLeftBtn = Arrow(root, "SkinLeftBtn", new Vector2(-300f, -40f), false, "menu.skin", Key.Left);
+        menu.skinRightBtn = Arrow(root, "SkinRightBtn", new Vector2(300f, -40f), true, null, Key.Right);
+
+        // Play, bottom centre.
+        var play = Button(root, "PlayBtn", Bottom, new Vector2(0f, 104f), new Vector2(400f, 116f), Palette.Play, Palette.PlayEdge, "menu.play", 64f, Key.Enter);
+        menu.playBtn = play.SceneObject;
+    }
+
+    private static SceneObject Arrow(SceneObject root, string name, Vector2 position, bool right, string? captionId, Key shortcut)
+    {
+        var obj = Node(root, name, Center, position, new Vector2(76f, 92f));
+        Panel(obj, Palette.Shade, 38f);
+        obj.AddComponent(new Button { Shortcut = shortcut });
+        Panel(Node(obj, "Arrow", Center, new Vector2(right ? 3f : -3f, 0f), new Vector2(34f, 46f)), UiColor.White, shape: right ? ImageShape.ArrowRight : ImageShape.ArrowLeft).RaycastTarget = false;
+        if (captionId is not null)
+        {
+            // The caption sits between the two arrows of a pair, under the car.
+            Text(Node(obj, "Caption", Center, new Vector2(-position.X, -62f), new Vector2(200f, 34f)), "Text", captionId, 26f, UiColor.White, Palette.Ink, 2.5f);
+        }
+        return obj;
+    }
+
+    private static void BuildReadying(SceneObject root)
+    {
+        Screen(root, 10);
+        var ui = root.AddComponent<ReadyingUI>();
+        var word = Node(root, "TextObj", Center, new Vector2(0f, 70f), new Vector2(900f, 200f));
+        Label(word, "READY?", 150f, Palette.Gold, Palette.GoldEdge, 8f);
+        var bottom = Node(root, "BottomPannel", Bottom, new Vector2(0f, 60f), new Vector2(560f, 64f));
+        Panel(bottom, Palette.Shade, 32f);
+        bottom.AddComponent<TouchIgnore>();
+        Text(bottom, "Hint", "ready.hint", 30f, UiColor.White);
+        ui.textObj = word;
+        ui.bottomPannel = bottom;
+    }
+
+    private static void BuildScore(SceneObject root)
+    {
+        Screen(root, 5);
+        var ui = root.AddComponent<ScoreUI>();
+        var pill = Node(root, "ScorePill", Top, new Vector2(0f, -52f), new Vector2(260f, 66f));
+        Panel(pill, Palette.Shade, 33f);
+        pill.AddComponent<TouchIgnore>();
+        var score = Fill(pill, "Score", 8f);
+        Label(score, "", 38f, UiColor.White, Palette.Ink, 3f);
+        ui.scoreGameObject = score;
+    }
+
+    private static void BuildVictory(SceneObject root)
+    {
+        Screen(root, 10);
+        var ui = root.AddComponent<VictoryUI>();
+        var title = Node(root, "Title", Center, new Vector2(0f, 90f), new Vector2(1000f, 180f));
+        Text(title, "Text", "victory.title", 130f, Palette.Gold, Palette.GoldEdge, 8f);
+        var tip = Node(root, "VictoryTip", Center, new Vector2(0f, -30f), new Vector2(760f, 70f));
+        Panel(tip, Palette.Shade, 35f);
+        Text(tip, "Text", "victory.tip", 34f, UiColor.White);
+        ui.victoryTipGameObject = tip;
+    }
+
+    private static void BuildResult(SceneObject root, string titleId)
+    {
+        Screen(root, 20);
+        var ui = root.AddComponent<ResultUI>();
+        var card = Card(root, new Vector2(600f, 470f), titleId);
+        var scores = Node(card, "ScorePannel", Center, new Vector2(0f, 40f), new Vector2(520f, 170f));
+        ui.rankText = Stat(scores, "Rank", new Vector2(-130f, 0f), "result.rank", Palette.Play);
+        ui.killText = Stat(scores, "Kills", new Vector2(130f, 0f), "12", Palette.Danger);
+        var killer = Node(card, "KillerText", Center, new Vector2(0f, -82f), new Vector2(540f, 50f));
+        Label(killer, "", 30f, Palette.Ink);
+        ui.killerText = killer;
+        var bottom = Node(card, "BottomPannel", Bottom, new Vector2(0f, 70f), new Vector2(540f, 100f));
+        ui.continueBtn = Button(bottom, "ContinueBtn", Center, new Vector2(0f, 6f), new Vector2(320f, 90f), Palette.Go, Palette.GoEdge, "result.continue", 46f, Key.Enter).SceneObject;
+        ui.removeAdBtn = Button(bottom, "RemoveAdBtn", new Vector2(1f, 0.5f), new Vector2(-40f, 6f), new Vector2(70f, 70f), Palette.Muted, Palette.Ink, "result.remove_ads", 16f).SceneObject;
+        ui.scorePannel = scores;
+        ui.bottomPannel = bottom;
+    }
+
+    /// <summary>A big number with its caption under it; returns the number's object.</summary>
+    private static SceneObject Stat(SceneObject parent, string name, Vector2 position, string captionId, UiColor color)
+    {
+        var block = Node(parent, name, Center, position, new Vector2(230f, 170f));
+        Panel(block, UiColor.FromHex("#1d234012"), 24f).RaycastTarget = false;
+        var value = Node(block, "Value", Top, new Vector2(0f, -62f), new Vector2(210f, 110f));
+        Label(value, "", 96f, color, UiColor.White, 4f);
+        Text(Node(block, "Caption", Bottom, new Vector2(0f, 26f), new Vector2(210f, 40f)), "Text", captionId, 30f, Palette.Ink);
+        return value;
+    }
+
+    private static void BuildRewardAd(SceneObject root)
+    {
+        Screen(root, 20);
+        var ui = root.AddComponent<RewardADUI>();
+        var card = Card(root, new Vector2(600f, 420f), "reward.title");
+        var body = Node(card, "Body", Center, new Vector2(0f, 30f), new Vector2(520f, 120f));
+        Text(body, "Text", "reward.body", 32f, Palette.Ink).Wrap = true;
+        var watch = Button(card, "WatchBtn", Bottom, new Vector2(0f, 150f), new Vector2(360f, 86f), Palette.Go, Palette.GoEdge, "reward.watch", 40f, Key.Enter);
+        watch.OnClick.AddListener(ui.YesAction);
+        var no = Button(card, "NoBtn", Bottom, new Vector2(0f, 60f), new Vector2(260f, 60f), Palette.Muted, Palette.Ink, "reward.no", 30f, Key.Escape);
+        no.OnClick.AddListener(ui.NoAction);
+        ui.watchBtn = watch.SceneObject;
+    }
+
+    private static void BuildSetting(SceneObject root)
+    {
+        Screen(root, 30);
+        var ui = root.AddComponent<SettingUI>();
+        var card = Card(root, new Vector2(640f, 520f), "settings.title");
+
+        var volume = Node(card, "Volume", Top, new Vector2(0f, -150f), new Vector2(560f, 70f));
+        Text(Node(volume, "Caption", Top, new Vector2(0f, 0f), new Vector2(560f, 36f)), "Text", "settings.volume", 28f, Palette.Ink);
+        ui.volumeDownBtn = Button(volume, "DownBtn", new Vector2(0f, 0.5f), new Vector2(34f, -26f), new Vector2(60f, 60f), Palette.Sky, Palette.SkyEdge, null, 0f).SceneObject;
+        Text(ui.volumeDownBtn.FindChild("Face")!, "Minus", "settings.volume_down", 44f, UiColor.White, Palette.SkyEdge, 2f);
+        ui.volumeUpBtn = Button(volume, "UpBtn", new Vector2(1f, 0.5f), new Vector2(-34f, -26f), new Vector2(60f, 60f), Palette.Sky, Palette.SkyEdge, null, 0f).SceneObject;
+        Text(ui.volumeUpBtn.FindChild("Face")!, "Plus", "settings.volume_up", 44f, UiColor.White, Palette.SkyEdge, 2f);
+        var bar = Node(volume, "Bar", Center, new Vector2(0f, -26f), new Vector2(380f, 34f));
+        Panel(bar, UiColor.FromHex("#1d234026"), 17f).RaycastTarget = false;
+        var fill = bar.Scene.CreateObject("Fill", bar.Transform);
+        fill.AddComponent(new UIRect()).Set(Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero, Vector2.Zero);
+        Panel(fill, Palette.Play, 17f).RaycastTarget = false;
+        var percent = Fill(bar, "Percent");
+        Label(percent, "", 24f, UiColor.White, Palette.Ink, 2f);
+        ui.volumeFill = fill;
+        ui.volumeText = percent;
+
+        var mute = Button(card, "MuteBtn", Center, new Vector2(0f, 4f), new Vector2(300f, 70f), Palette.Sky, Palette.SkyEdge, null, 0f);
+        ui.muteBtn = mute.SceneObject;
+        ui.muteText = Text(mute.SceneObject.FindChild("Face")!, "Caption", "settings.mute_off", 32f, UiColor.White, Palette.SkyEdge, 2.5f).SceneObject;
+
+        var language = Node(card, "Language", Center, new Vector2(0f, -100f), new Vector2(560f, 100f));
+        Text(Node(language, "Caption", Top, Vector2.Zero, new Vector2(560f, 36f)), "Text", "settings.language", 28f, Palette.Ink);
+        ui.languageLeftBtn = Button(language, "LeftBtn", new Vector2(0f, 0.5f), new Vector2(60f, -18f), new Vector2(60f, 60f), Palette.Sky, Palette.SkyEdge, null, 0f).SceneObject;
+        Panel(Node(ui.languageLeftBtn.FindChild("Face")!, "Arrow", Center, new Vector2(-2f, 0f), new Vector2(22f, 28f)), UiColor.White, shape: ImageShape.ArrowLeft).RaycastTarget = false;
+        ui.languageRightBtn = Button(language, "RightBtn", new Vector2(1f, 0.5f), new Vector2(-60f, -18f), new Vector2(60f, 60f), Palette.Sky, Palette.SkyEdge, null, 0f).SceneObject;
+        Panel(Node(ui.languageRightBtn.FindChild("Face")!, "Arrow", Center, new Vector2(2f, 0f), new Vector2(22f, 28f)), UiColor.White, shape: ImageShape.ArrowRight).RaycastTarget = false;
+        var name = Node(language, "Name", Center, new Vector2(0f, -18f), new Vector2(320f, 56f));
+        Panel(name, Palette.Soft, 28f).RaycastTarget = false;
+        ui.languageText = Text(name, "Text", "settings.language_system", 30f, Palette.Ink).SceneObject;
+
+        ui.closeBtn = Button(card, "CloseBtn", Bottom, new Vector2(0f, 58f), new Vector2(260f, 72f), Palette.Go, Palette.GoEdge, "settings.close", 36f, Key.Escape).SceneObject;
+    }
+
+    private static void BuildArenaList(SceneObject root)
+    {
+        Screen(root, 15);
+        var card = Card(root, new Vector2(560f, 360f), "arena.title");
+        Text(Node(card, "Body", Center, new Vector2(0f, 10f), new Vector2(480f, 120f)), "Text", "arena.body", 30f, Palette.Ink).Wrap = true;
+        var close = Button(card, "CloseBtn", Bottom, new Vector2(0f, 60f), new Vector2(240f, 70f), Palette.Go, Palette.GoEdge, "settings.close", 34f, Key.Escape);
+        close.OnClick.AddListener(() => UIManager.Instance.CloseArenaList());
+    }
 }

@@ -62,6 +62,10 @@ public sealed class GameManager : Behaviour
 
     public void SetPlayerLeftLife(int life) => carsController.SetPlayerLeftLife(life);
 
+    public void ChangePlayerCarSkin(bool next) => carsController.playerCar!.GetComponent<PlayerCar>()!.ChangePalyerCarSkin(next);
+
+    public void ChangePlayerCarEmoji(bool next) => carsController.playerCar!.GetComponent<PlayerCar>()!.ChangePalyerEmojiSkin(next);
+
     public void DebugVictory() => carsController.DebugVictory();
 
     /// <summary>Drops the running round and starts over at the menu with a fresh arena.</summary>

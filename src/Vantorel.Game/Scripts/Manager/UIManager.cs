@@ -70,22 +70,27 @@ public sealed class UIManager : Behaviour
         }
     }
 
+    public void ToggleLoading(bool show) => hud!.GetComponent<HUDUI>()!.ToggleVisible(show, HUDCategory.HUDCategoryWaiting);
+
+    public void ShowHud(HUDCategory category) => hud!.GetComponent<HUDUI>()!.ToggleVisible(true, category);
+
     public void LevelUP() => GetWaitingUI()?.LevelUp();
 
     public void ShowArenaList()
     {
         var menu = GetWaitingUI();
-        if (menu is null)
+        // A second list would be left behind by the close, which ends only the one it remembers.
+        if (menu is null || arenaListObj is { IsDestroyed: false })
         {
             return;
         }
-        menu.SceneObject.SetActive(false);
         var template = Scene.Resources.LoadTemplate(ArenaListPath);
         if (template is null)
         {
             Log.Error($"The arena list \"{ArenaListPath}\" is missing from the game's resources.");
             return;
         }
+        menu.SceneObject.SetActive(false);
         arenaListObj = Instantiate(template);
     }
 
@@ -100,6 +105,7 @@ public sealed class UIManager : Behaviour
         if (arenaListObj is not null)
         {
             Destroy(arenaListObj);
+            arenaListObj = null;
         }
     }
 

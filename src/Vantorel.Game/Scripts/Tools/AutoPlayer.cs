@@ -1,9 +1,10 @@
 using Vantorel.Engine;
 using Vantorel.Engine.Advertising;
+using Vantorel.Engine.UI;
 
 namespace Vantorel.Game;
 
-/// <summary>A built-in player for unattended runs: starts each round and continues after the result.</summary>
+/// <summary>A built-in player for unattended runs: starts each round and continues after the result, clicking the real buttons.</summary>
 public sealed class AutoPlayer : Behaviour
 {
     /// <summary>Seconds the player "looks at" the menu and the result before pressing on.</summary>
@@ -37,12 +38,32 @@ public sealed class AutoPlayer : Behaviour
         switch (game.gameState)
         {
             case GameState.GameStateWaiting when !ui.hasReady:
-                game.gameMode = GameMode.GameModeNormal;
-                ui.hasReady = true;
+                Click(Screen<WaitingUI>()?.playBtn);
                 break;
             case GameState.GameStateResult when !ui.hasContinue:
-                ui.hasContinue = true;
+                Click(Screen<ResultUI>()?.continueBtn);
                 break;
+        }
+    }
+
+    private static T? Screen<T>() where T : class
+    {
+        foreach (var screen in UIManager.Instance.activeUIList)
+        {
+            if (!screen.IsDestroyed && screen.GetComponent<T>() is { } found)
+            {
+                return found;
+            }
+        }
+        return null;
+    }
+
+    // Through the dispatcher, so a locked or covered button stays unpressed, as it would for a person.
+    private void Click(SceneObject? button)
+    {
+        if (button is not null)
+        {
+            UiSystem.Of(Scene).EventSystem?.Click(button);
         }
     }
 }

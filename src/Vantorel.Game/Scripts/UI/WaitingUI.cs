@@ -1,12 +1,117 @@
+using System.Globalization;
+using System.Numerics;
 using Vantorel.Engine;
+using Vantorel.Engine.UI;
+using Vantorel.Game.Content;
 
 namespace Vantorel.Game;
 
-/// <summary>The menu screen.</summary>
+/// <summary>The menu screen: name, skins, emoji face, vibration switch, level badge and the play button.</summary>
 public sealed class WaitingUI : Behaviour
 {
-    /// <summary>Badge pulses asked for since this menu appeared.</summary>
-    public int levelUpCount;
+    public SceneObject? shakeGameObject;
+    public Sprite[] shakeImages = [];
+    public SceneObject? skinLeftBtn;
+    public SceneObject? skinRightBtn;
+    public SceneObject? emojiLeftBtn;
+    public SceneObject? emojiRightBtn;
+    public SceneObject? levelBox;
+    public SceneObject? levelText;
+    public SceneObject? levelImage;
+    public SceneObject? nameInput;
+    public SceneObject? playBtn;
 
-    public void LevelUp() => levelUpCount++;
+    private int playerLevelID;
+    private CarLevelItem? currentPlayerLevel;
+    private string? _badgeLanguage;
+
+    public CarLevelItem? CurrentPlayerLevel => currentPlayerLevel;
+
+    protected override void OnShown()
+    {
+        nameInput!.GetComponent<TextInput>()!.Text = SaveManager.Instance.playerName;
+        UpdateShakeImage();
+    }
+
+    protected override void OnStart()
+    {
+        playBtn!.GetComponent<Button>()!.OnClick.AddListener(PlayAction);
+        shakeGameObject!.GetComponent<Button>()!.OnClick.AddListener(ChangeShakeAction);
+        skinLeftBtn!.GetComponent<Button>()!.OnClick.AddListener(() => SkinAction(false));
+        skinRightBtn!.GetComponent<Button>()!.OnClick.AddListener(() => SkinAction(true));
+        emojiLeftBtn!.GetComponent<Button>()!.OnClick.AddListener(() => EmojiAction(false));
+        emojiRightBtn!.GetComponent<Button>()!.OnClick.AddListener(() => EmojiAction(true));
+        nameInput!.GetComponent<TextInput>()!.EndEdit += _ => InputAction();
+    }
+
+    protected override void OnUpdate()
+    {
+        var level = SaveManager.Instance.playerLevel;
+        // A language chosen in the settings renames the grade at once.
+        var language = Scene.Device.SystemLanguage;
+        if (level == playerLevelID && language == _badgeLanguage)
+        {
+            return;
+        }
+        playerLevelID = level;
+        _badgeLanguage = language;
+        currentPlayerLevel = CarLevelItem.GetCarLevel(level);
+        if (currentPlayerLevel is null)
+        {
+            return;
+        }
+        var label = levelText!.GetComponent<TextLabel>()!;
+        label.Text = Localization.instance.GetText(currentPlayerLevel.grade ?? "") + " " + currentPlayerLevel.level;
+        label.Color = ParseColor(currentPlayerLevel.font);
+        levelText.GetComponent<Outline>()!.EffectColor = ParseColor(currentPlayerLevel.outline);
+        levelImage!.GetComponent<Image>()!.Sprite = Art.Load(ArtResources.BadgePath + currentPlayerLevel.icon.ToString(CultureInfo.InvariantCulture));
+    }
+
+    public void PlayAction()
+    {
+        GameManager.Instance.gameMode = GameMode.GameModeNormal;
+        UIManager.Instance.hasReady = true;
+    }
+
+    public void SettingAction()
+    {
+        if (UIManager.Instance.settingPrefab is { } template)
+        {
+            Instantiate(template);
+        }
+    }
+
+    public void SkinAction(bool next) => GameManager.Instance.ChangePlayerCarSkin(next);
+
+    public void EmojiAction(bool next) => GameManager.Instance.ChangePlayerCarEmoji(next);
+
+    public void ChangeShakeAction()
+    {
+        SaveManager.Instance.SaveShake(!SaveManager.Instance.disableShake);
+        UpdateShakeImage();
+    }
+
+    private void UpdateShakeImage() =>
+        shakeGameObject!.GetComponent<Image>()!.Sprite = shakeImages[SaveManager.Instance.disableShake ? 0 : 1];
+
+    public void InputAction() => SaveManager.Instance.SavePlayerName(nameInput!.GetComponent<TextInput>()!.Text);
+
+    /// <summary>The badge waits a second, swells by 40 % and settles back, 1.5 s in all.</summary>
+    public void LevelUp()
+    {
+        var box = levelBox!.Transform;
+        var tweens = Scene.Tweens;
+        tweens.Sequence()
+            .Insert(1f, tweens.Scale(box, new Vector3(1.4f, 1.4f, 1f), 0.25f).SetEase(Ease.InQuad))
+            .Append(tweens.Scale(box, Vector3.One, 0.25f).SetEase(Ease.OutQuad));
+    }
+
+    private static UiColor ParseColor(string? rgb)
+    {
+        var parts = (rgb ?? "").Split(',');
+        return UiColor.FromBytes(
+            int.Parse(parts[0], CultureInfo.InvariantCulture),
+            int.Parse(parts[1], CultureInfo.InvariantCulture),
+            int.Parse(parts[2], CultureInfo.InvariantCulture));
+    }
 }

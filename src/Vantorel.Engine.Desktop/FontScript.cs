@@ -1,0 +1,18 @@
+namespace Vantorel.Engine.Desktop;
+
+/// <summary>A writing system that gets a font of its own: which code points it owns and characters a font must have to serve it.</summary>
+internal sealed record FontScript(string Name, string Language, string Sample, string Package, Func<int, bool> Owns)
+{
+    public static readonly FontScript Latin = new("Latin and Cyrillic", "en", "AaZzÉéßБбЖжЯя", "fonts-noto-core", static _ => true);
+
+    public static readonly FontScript Han = new("Chinese and Japanese", "zh-cn", "通知消息铂钻师級あアン", "fonts-droid-fallback",
+        static c => c is >= 0x2E80 and <= 0x9FFF or >= 0xF900 and <= 0xFAFF or >= 0xFF00 and <= 0xFFEF && !(c is >= 0x3130 and <= 0x318F));
+
+    public static readonly FontScript Hangul = new("Korean", "ko", "한글리그", "fonts-nanum",
+        static c => c is >= 0x1100 and <= 0x11FF or >= 0x3130 and <= 0x318F or >= 0xAC00 and <= 0xD7AF);
+
+    public static readonly FontScript Thai = new("Thai", "th", "กขคั้ี", "fonts-noto-core", static c => c is >= 0x0E00 and <= 0x0E7F);
+
+    /// <summary>Scripts in the order a code point is tried; Latin, owning everything else, comes last.</summary>
+    public static readonly FontScript[] All = [Thai, Hangul, Han, Latin];
+}

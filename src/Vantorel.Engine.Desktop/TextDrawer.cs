@@ -1,0 +1,202 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text;
+using Raylib_cs;
+using Vantorel.Engine.UI;
+
+namespace Vantorel.Engine.Desktop;
+
+/// <summary>
+/// Lays text out in a box and draws it glyph by glyph across the faces of a font set: wrapping, shrinking to
+/// fit, alignment and an offset outline. Works on spans of the label's string and allocates nothing.
+/// </summary>
+internal sealed class TextDrawer(FontSet fonts)
+{
+    private const int MaxLines = 16;
+    private static readonly Vector2[] Dirs8 = Directions(8);
+    private static readonly Vector2[] Dirs16 = Directions(16);
+
+    private readonly (int Start, int End, float Width)[] _lines = new (int, int, float)[MaxLines];
+
+    /// <summary>
+    /// Draws <paramref name="text"/> inside the box (window pixels, y down, top-left origin) at a line height in pixels.
+    /// Returns the pen x after the caret index when one is asked for.
+    /// </summary>
+    public float Draw(string text, Rectangle box, float size, TextAlignment alignment, bool wrap, bool shrink, Color fill, Color? outline, float outlinePixels, int caretIndex = -1)
+    {
+        var primary = fonts.Primary;
+        if (primary is null || size <= 0.5f)
+        {
+            return box.X;
+        }
+        var count = Layout(text, size, wrap, box.Width);
+        if (shrink)
+        {
+            for (var step = 0; step < 5 && !Fits(count, size, box); step++)
+            {
+                size *= 0.88f;
+                count = Layout(text, size, wrap, box.Width);
+            }
+        }
+        var lineHeight = size * 1.18f;
+        var total = lineHeight * count;
+        var vertical = (int)alignment / 3;
+        var top = vertical switch
+        {
+            0 => box.Y,
+            1 => box.Y + (box.Height - total) * 0.5f,
+            _ => box.Y + box.Height - total,
+        };
+        var caretX = box.X;
+        var passes = outline is null ? 0 : outlinePixels > 2.5f ? 16 : 8;
+        for (var pass = 0; pass <= passes; pass++)
+        {
+            var offset = pass == passes ? Vector2.Zero : (passes == 16 ? Dirs16 : Dirs8)[pass] * outlinePixels;
+            var color = pass == passes ? fill : outline!.Value;
+            for (var i = 0; i < count; i++)
+            {
+                var (start, end, width) = _lines[i];
+                var horizontal = (int)alignment % 3;
+                var x = horizontal switch
+                {
+                    0 => box.X,
+                    1 => box.X + (box.Width - width) * 0.5f,
+                    _ => box.X + box.Width - width,
+                };
+                var baseline = top + lineHeight * i + (lineHeight - size) * 0.5f + size * 0.8f;
+                var penX = DrawRun(text.AsSpan(start, end - start), new Vector2(x, baseline) + offset, size, color, caretIndex - start);
+                if (pass == passes && caretIndex >= start && caretIndex <= end)
+                {
+                    caretX = penX;
+                }
+            }
+        }
+        return caretX;
+    }
+
+    public float Measure(ReadOnlySpan<char> text, float size)
+    {
+        var width = 0f;
+        foreach (var rune in text.EnumerateRunes())
+        {
+            if (fonts.TryGlyph(rune.Value, out var face, out var index))
+            {
+                width += face.Advance(index, IsMark(rune)) * size / FontFace.LoadSize;
+            }
+        }
+        return width;
+    }
+
+    private bool Fits(int count, float size, Rectangle box)
+    {
+        if (size * 1.18f * count > box.Height * 1.05f)
+        {
+            return false;
+        }
+        for (var i = 0; i < count; i++)
+        {
+            if (_lines[i].Width > box.Width)
+            {
+                return false;
+            }
+        }
+        return true;
+    }
+
+    /// <summary>Splits into lines: at spaces where the width runs out, anywhere in scripts written without spaces.</summary>
+    private int Layout(string text, float size, bool wrap, float maxWidth)
+    {
+        var count = 0;
+        var lineStart = 0;
+        var lineWidth = 0f;
+        var lastBreak = -1;
+        var widthAtBreak = 0f;
+        var i = 0;
+        while (i < text.Length && count < MaxLines - 1)
+        {
+            Rune.DecodeFromUtf16(text.AsSpan(i), out var rune, out var length);
+            if (rune.Value == '\n')
+            {
+                _lines[count++] = (lineStart, i, lineWidth);
+                i += length;
+                lineStart = i;
+                lineWidth = 0f;
+                lastBreak = -1;
+                continue;
+            }
+            var advance = fonts.TryGlyph(rune.Value, out var face, out var index) ? face.Advance(index, IsMark(rune)) * size / FontFace.LoadSize : 0f;
+            if (wrap && lineWidth + advance > maxWidth && i > lineStart && !IsMark(rune))
+            {
+                if (rune.Value == ' ')
+                {
+                    _lines[count++] = (lineStart, i, lineWidth);
+                    i += length;
+                    lineStart = i;
+                    lineWidth = 0f;
+                    lastBreak = -1;
+                    continue;
+                }
+                if (lastBreak > lineStart)
+                {
+                    _lines[count++] = (lineStart, lastBreak, widthAtBreak);
+                    lineStart = lastBreak + 1;
+                    lineWidth = Measure(text.AsSpan(lineStart, i - lineStart), size);
+                    lastBreak = -1;
+                }
+                else if (!Rune.IsLetterOrDigit(rune) || rune.Value > 0x2E80 || IsThai(rune))
+                {
+                    _lines[count++] = (lineStart, i, lineWidth);
+                    lineStart = i;
+                    lineWidth = 0f;
+                }
+            }
+            if (rune.Value == ' ')
+            {
+                lastBreak = i;
+                widthAtBreak = lineWidth;
+            }
+            lineWidth += advance;
+            i += length;
+        }
+        _lines[count++] = (lineStart, text.Length, Measure(text.AsSpan(lineStart), size));
+        return count;
+    }
+
+    private float DrawRun(ReadOnlySpan<char> run, Vector2 baselineStart, float size, Color color, int caretIndex)
+    {
+        var scale = size / FontFace.LoadSize;
+        var penX = baselineStart.X;
+        var caretX = caretIndex <= 0 ? penX : float.NaN;
+        var offset = 0;
+        foreach (var rune in run.EnumerateRunes())
+        {
+            if (fonts.TryGlyph(rune.Value, out var face, out var index))
+            {
+                face.Draw(index, new Vector2(penX, baselineStart.Y - face.Baseline * scale), scale, color);
+                penX += face.Advance(index, IsMark(rune)) * scale;
+            }
+            offset += rune.Utf16SequenceLength;
+            if (offset == caretIndex)
+            {
+                caretX = penX;
+            }
+        }
+        return float.IsNaN(caretX) ? penX : caretX;
+    }
+
+    private static bool IsMark(Rune rune) =>
+        Rune.GetUnicodeCategory(rune) is UnicodeCategory.NonSpacingMark or UnicodeCategory.EnclosingMark;
+
+    private static bool IsThai(Rune rune) => rune.Value is >= 0x0E00 and <= 0x0E7F;
+
+    private static Vector2[] Directions(int n)
+    {
+        var result = new Vector2[n];
+        for (var i = 0; i < n; i++)
+        {
+            var a = MathF.Tau * i / n;
+            result[i] = new Vector2(MathF.Cos(a), MathF.Sin(a));
+        }
+        return result;
+    }
+}

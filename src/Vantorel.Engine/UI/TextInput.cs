@@ -1,0 +1,197 @@
+using System.Text;
+
+namespace Vantorel.Engine.UI;
+
+/// <summary>
+/// A single-line text field. A press on it gives it keyboard focus; then typed characters, paste, Backspace,
+/// Delete, Left, Right, Home and End edit the text. Enter, a press elsewhere, or the field going away ends the
+/// edit and raises <see cref="EndEdit"/> with the text.
+/// </summary>
+public sealed class TextInput : Component
+{
+    private string _text = "";
+
+    /// <summary>The label that shows the text; it is kept in step with <see cref="Text"/>.</summary>
+    public TextLabel? TextComponent { get; set; }
+
+    /// <summary>Shown instead of the text while the field is empty.</summary>
+    public Graphic? Placeholder { get; set; }
+
+    /// <summary>Most characters (Unicode scalar values) typing or pasting may bring the text to; 0 for no limit.</summary>
+    public int CharacterLimit { get; set; }
+
+    public bool Interactable { get; set; } = true;
+
+    /// <summary>Raised when an edit ends, with the text as it stands.</summary>
+    public event Action<string>? EndEdit;
+
+    /// <summary>Raised after each change made by editing.</summary>
+    public event Action<string>? ValueChanged;
+
+    /// <summary>The text. Setting it from code does not apply the character limit and raises no event.</summary>
+    public string Text
+    {
+        get => _text;
+        set
+        {
+            _text = value ?? "";
+            CaretIndex = Math.Min(CaretIndex, _text.Length);
+            Refresh();
+        }
+    }
+
+    /// <summary>Caret position as a UTF-16 index into <see cref="Text"/>, always between scalar values.</summary>
+    public int CaretIndex { get; private set; }
+
+    public bool IsFocused { get; internal set; }
+
+    /// <summary>Gives the field keyboard focus, caret at the end.</summary>
+    public void Focus()
+    {
+        if (Interactable && SceneObject.ActiveInHierarchy)
+        {
+            UiSystem.Of(Scene).SetFocus(this);
+        }
+    }
+
+    /// <summary>Ends the edit if the field has focus.</summary>
+    public void Unfocus()
+    {
+        if (IsFocused)
+        {
+            UiSystem.Of(Scene).SetFocus(null);
+        }
+    }
+
+    internal void OnFocused() => CaretIndex = _text.Length;
+
+    internal void OnUnfocused()
+    {
+        Refresh();
+        EndEdit?.Invoke(_text);
+    }
+
+    /// <summary>Applies this frame's keys and typing; the event system calls it while the field has focus.</summary>
+    internal void ProcessInput(InputState input)
+    {
+        if (input.WasKeyPressed(Key.Enter))
+        {
+            Unfocus();
+            return;
+        }
+        var changed = false;
+        foreach (var codePoint in input.TypedCodePoints)
+        {
+            changed |= Insert(codePoint);
+        }
+        if (input.PastedText is { } pasted)
+        {
+            foreach (var rune in pasted.EnumerateRunes())
+            {
+                changed |= Insert(rune.Value);
+            }
+        }
+        if (input.WasKeyPressed(Key.Backspace) && CaretIndex > 0)
+        {
+            var start = PreviousBoundary(CaretIndex);
+            _text = _text.Remove(start, CaretIndex - start);
+            CaretIndex = start;
+            changed = true;
+        }
+        if (input.WasKeyPressed(Key.Delete) && CaretIndex < _text.Length)
+        {
+            _text = _text.Remove(CaretIndex, NextBoundary(CaretIndex) - CaretIndex);
+            changed = true;
+        }
+        if (input.WasKeyPressed(Key.Left))
+        {
+            CaretIndex = PreviousBoundary(CaretIndex);
+        }
+        if (input.WasKeyPressed(Key.Right))
+        {
+            CaretIndex = NextBoundary(CaretIndex);
+        }
+        if (input.WasKeyPressed(Key.Home))
+        {
+            CaretIndex = 0;
+        }
+        if (input.WasKeyPressed(Key.End))
+        {
+            CaretIndex = _text.Length;
+        }
+        if (changed)
+        {
+            Refresh();
+            ValueChanged?.Invoke(_text);
+        }
+    }
+
+    private bool Insert(int codePoint)
+    {
+        // Control characters (newlines, tabs, escape) have no place in a single line.
+        if (!Rune.IsValid(codePoint) || Rune.IsControl(new Rune(codePoint)))
+        {
+            return false;
+        }
+        if (CharacterLimit > 0 && ScalarCount(_text) >= CharacterLimit)
+        {
+            return false;
+        }
+        var piece = new Rune(codePoint).ToString();
+        _text = _text.Insert(CaretIndex, piece);
+        CaretIndex += piece.Length;
+        return true;
+    }
+
+    private static int ScalarCount(string text)
+    {
+        var count = 0;
+        foreach (var _ in text.EnumerateRunes())
+        {
+            count++;
+        }
+        return count;
+    }
+
+    private int PreviousBoundary(int index)
+    {
+        if (index <= 0)
+        {
+            return 0;
+        }
+        return index >= 2 && char.IsLowSurrogate(_text[index - 1]) && char.IsHighSurrogate(_text[index - 2]) ? index - 2 : index - 1;
+    }
+
+    private int NextBoundary(int index)
+    {
+        if (index >= _text.Length)
+        {
+            return _text.Length;
+        }
+        return index + 1 < _text.Length && char.IsHighSurrogate(_text[index]) && char.IsLowSurrogate(_text[index + 1]) ? index + 2 : index + 1;
+    }
+
+    private void Refresh()
+    {
+        if (TextComponent is not null)
+        {
+            TextComponent.Text = _text;
+        }
+        if (Placeholder is not null)
+        {
+            Placeholder.SceneObject.SetActive(_text.Length == 0);
+        }
+    }
+
+    internal override void ActivationChanged(bool active)
+    {
+        if (active)
+        {
+            Refresh();
+        }
+        else
+        {
+            Unfocus();
+        }
+    }
+}

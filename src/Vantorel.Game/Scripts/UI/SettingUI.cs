@@ -1,0 +1,97 @@
+using System.Globalization;
+using System.Numerics;
+using Vantorel.Engine;
+using Vantorel.Engine.UI;
+
+namespace Vantorel.Game;
+
+/// <summary>The settings screen over the menu: master volume, mute and the language. It closes itself.</summary>
+public sealed class SettingUI : Behaviour
+{
+    public const int VolumeStep = 10;
+
+    public SceneObject? volumeDownBtn;
+    public SceneObject? volumeUpBtn;
+    public SceneObject? volumeFill;
+    public SceneObject? volumeText;
+    public SceneObject? muteBtn;
+    public SceneObject? muteText;
+    public SceneObject? languageLeftBtn;
+    public SceneObject? languageRightBtn;
+    public SceneObject? languageText;
+    public SceneObject? closeBtn;
+
+    private readonly List<LocalizedText> _texts = [];
+
+    protected override void OnStart()
+    {
+        Bind(volumeDownBtn, () => VolumeAction(-VolumeStep));
+        Bind(volumeUpBtn, () => VolumeAction(VolumeStep));
+        Bind(muteBtn, MuteAction);
+        Bind(languageLeftBtn, () => LanguageAction(false));
+        Bind(languageRightBtn, () => LanguageAction(true));
+        Bind(closeBtn, CloseAction);
+        Refresh();
+    }
+
+    public void VolumeAction(int change)
+    {
+        var settings = SettingManager.Instance;
+        settings.SaveVolume(settings.masterVolume + change);
+        Refresh();
+    }
+
+    public void MuteAction()
+    {
+        SettingManager.Instance.SaveMute(!SettingManager.Instance.mute);
+        Refresh();
+    }
+
+    /// <summary>Steps through "system" and the languages of the texts, wrapping around.</summary>
+    public void LanguageAction(bool next)
+    {
+        var languages = SettingManager.Languages;
+        var index = Array.IndexOf(languages, SettingManager.Instance.language); // -1 is the system language
+        var count = languages.Length + 1;
+        index = ((index + 1 + (next ? 1 : -1)) % count + count) % count - 1;
+        SettingManager.Instance.SaveLanguage(index < 0 ? "" : languages[index]);
+        RefreshTexts();
+        Refresh();
+    }
+
+    public void CloseAction() => Destroy(SceneObject);
+
+    private void Refresh()
+    {
+        var settings = SettingManager.Instance;
+        var fill = volumeFill!.GetComponent<UIRect>()!;
+        fill.AnchorMax = new Vector2(settings.masterVolume / 100f, 1f);
+        volumeText!.GetComponent<TextLabel>()!.Text = settings.masterVolume.ToString(CultureInfo.InvariantCulture) + "%";
+        Show(muteText, settings.mute ? "settings.mute_on" : "settings.mute_off");
+        Show(languageText, settings.language.Length == 0 ? "settings.language_system" : "language." + settings.language);
+    }
+
+    /// <summary>Labels already on screen keep their text until filled again; fill them in the new language.</summary>
+    private void RefreshTexts()
+    {
+        foreach (var root in Scene.Roots)
+        {
+            _texts.Clear();
+            root.GetComponentsInChildren(_texts, includeInactive: true);
+            foreach (var text in _texts)
+            {
+                text.SetupTextID(text.TextID);
+            }
+        }
+        _texts.Clear();
+    }
+
+    private static void Show(SceneObject? obj, string textId)
+    {
+        var text = obj!.GetComponent<LocalizedText>()!;
+        text.TextID = textId;
+        text.SetupTextID(textId);
+    }
+
+    private static void Bind(SceneObject? obj, Action action) => obj!.GetComponent<Button>()!.OnClick.AddListener(action);
+}

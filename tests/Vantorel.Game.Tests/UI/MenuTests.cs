@@ -1,0 +1,163 @@
+using Vantorel.Engine;
+using Vantorel.Engine.UI;
+using Vantorel.Game.Content;
+
+namespace Vantorel.Game.Tests;
+
+public class MenuTests
+{
+    /// <summary>Boots to the menu's first frame, when its badge is filled and its controls are bound.</summary>
+    private static GameHarness Boot(int level = 1, string name = "")
+    {
+        var h = GameHarness.Boot(
+            7,
+            presets: p =>
+            {
+                p.SetInt("playerCarLevel", level);
+                p.SetString("playerName", name);
+            },
+            configure: g => g.levelScenes = TestArenas.Several(1, 3));
+        h.Step();
+        return h;
+    }
+
+    private static WaitingUI Menu(GameHarness h) => h.Ui.activeUIList.Single().GetComponent<WaitingUI>()!;
+
+    [Theory]
+    [InlineData(1, "Bronze League 5", 254, 153, 61, 138, 80, 48, "UI/Wating/ranklevel_1")]
+    [InlineData(12, "Gold League 4", 253, 205, 43, 160, 74, 11, "UI/Wating/ranklevel_3")]
+    public void The_badge_is_filled_on_the_first_frame(int level, string text, int r, int g, int b, int or, int og, int ob, string image)
+    {
+        using var h = Boot(level);
+        var menu = Menu(h);
+        var label = menu.levelText!.GetComponent<TextLabel>()!;
+        Assert.Equal(text, label.Text);
+        Assert.Equal(UiColor.FromBytes(r, g, b), label.Color);
+        Assert.Equal(UiColor.FromBytes(or, og, ob), menu.levelText.GetComponent<Outline>()!.EffectColor);
+        Assert.Equal(image, menu.levelImage!.GetComponent<Image>()!.Sprite!.TexturePath);
+    }
+
+    [Fact]
+    public void A_level_outside_the_table_keeps_the_template_badge()
+    {
+        using var h = Boot(99);
+        var menu = Menu(h);
+        Assert.Equal("", menu.levelText!.GetComponent<TextLabel>()!.Text);
+        Assert.Null(menu.levelImage!.GetComponent<Image>()!.Sprite);
+    }
+
+    [Fact]
+    public void The_pulse_waits_a_second_swells_and_settles()
+    {
+        using var h = Boot();
+        var box = Menu(h).levelBox!.Transform;
+        h.Ui.LevelUP();
+        h.StepSeconds(0.9f);
+        Assert.Equal(1f, box.LocalScale.X);
+        h.StepSeconds(0.35f);
+        Assert.InRange(box.LocalScale.X, 1.35f, 1.4f);
+        h.StepSeconds(0.4f);
+        Assert.Equal(1f, box.LocalScale.X, 3);
+    }
+
+    [Fact]
+    public void Toggling_vibration_twice_returns_value_picture_and_store()
+    {
+        using var h = Boot();
+        var menu = Menu(h);
+        var image = menu.shakeGameObject!.GetComponent<Image>()!;
+        Assert.Same(Art.ShakeOn, image.Sprite);
+        Assert.True(h.Click(menu.shakeGameObject));
+        Assert.True(h.Save.disableShake);
+        Assert.Same(Art.ShakeOff, image.Sprite);
+        Assert.Equal(1, h.Scene.Preferences.GetInt("disableShake"));
+        Assert.True(h.Click(menu.shakeGameObject));
+        Assert.False(h.Save.disableShake);
+        Assert.Same(Art.ShakeOn, image.Sprite);
+        Assert.Equal(0, h.Scene.Preferences.GetInt("disableShake"));
+    }
+
+    [Fact]
+    public void The_name_is_saved_when_the_edit_ends_and_shown_by_the_next_menu()
+    {
+        using var h = Boot(name: "Old");
+        var field = Menu(h).nameInput!.GetComponent<TextInput>()!;
+        Assert.Equal("Old", field.Text);
+        field.Focus();
+        h.Scene.Input.PressKey(Key.Backspace);
+        h.Step();
+        foreach (var c in "é通 ") { h.Scene.Input.Type(c); }
+        h.Step();
+        Assert.Equal("Old", h.Save.playerName); // still editing
+        h.Scene.Input.PressKey(Key.Enter);
+        h.Step();
+        Assert.Equal("Olé通 ", h.Save.playerName);
+        Assert.Equal("Olé通 ", h.Scene.Preferences.GetString("playerName"));
+        h.PlayRound(() => h.KnockOutPlayer());
+        Assert.Equal("Olé通 ", Menu(h).nameInput!.GetComponent<TextInput>()!.Text);
+    }
+
+    [Fact]
+    public void The_name_field_takes_at_most_its_limit_but_a_longer_saved_name_stays_whole()
+    {
+        var saved = new string('x', 30);
+        using var h = Boot(name: saved);
+        var field = Menu(h).nameInput!.GetComponent<TextInput>()!;
+        Assert.Equal(saved, field.Text);
+        field.Text = "";
+        field.Focus();
+        h.Scene.Input.Paste(new string('y', 40));
+        h.Step();
+        Assert.Equal(ScreenTemplates.NameCharacterLimit, field.Text.Length);
+        field.Unfocus();
+        Assert.Equal(new string('y', ScreenTemplates.NameCharacterLimit), h.Save.playerName);
+    }
+
+    [Fact]
+    public void Play_clicked_twice_is_the_same_as_once()
+    {
+        using var h = Boot();
+        var play = Menu(h).playBtn!;
+        Assert.True(h.Click(play));
+        Assert.True(h.Click(play));
+        Assert.True(h.Ui.hasReady);
+        Assert.Equal(GameMode.GameModeNormal, h.Game.gameMode);
+        h.StepUntil(() => h.Game.gameState == GameState.GameStateReadying);
+    }
+
+    [Fact]
+    public void Enter_presses_play_unless_the_name_field_is_being_edited()
+    {
+        using var h = Boot();
+        Menu(h).nameInput!.GetComponent<TextInput>()!.Focus();
+        h.Scene.Input.PressKey(Key.Enter);
+        h.Step();
+        Assert.False(h.Ui.hasReady);
+        h.Scene.Input.PressKey(Key.Enter);
+        h.Step();
+        Assert.True(h.Ui.hasReady);
+    }
+
+    [Fact]
+    public void Every_text_on_every_screen_has_a_row_in_all_languages()
+    {
+        using var h = Boot();
+        var templates = new[] { ScreenTemplates.Waiting, ScreenTemplates.RewardAd, ScreenTemplates.Readying, ScreenTemplates.Victory, ScreenTemplates.Score, ScreenTemplates.Result, ScreenTemplates.ArenaResult, ScreenTemplates.Setting, ScreenTemplates.ArenaList };
+        var texts = new List<LocalizedText>();
+        foreach (var template in templates)
+        {
+            h.Scene.Instantiate(template).GetComponentsInChildren(texts);
+        }
+        foreach (var root in h.Scene.Roots)
+        {
+            root.GetComponentsInChildren(texts);
+        }
+        var ids = texts.Select(t => t.TextID).Concat(SettingManager.Languages.Select(l => "language." + l)).Concat(["settings.mute_on"]).Distinct().ToArray();
+        Assert.NotEmpty(ids);
+        foreach (var language in new[] { "en", "zh-CN", "zh-TW", "zh", "ja", "ko", "fr", "de", "ru", "th" })
+        {
+            h.Scene.Device.SystemLanguage = language;
+            Assert.All(ids, id => Assert.False(string.IsNullOrEmpty(Localization.instance.GetText(id)), $"{id} in {language}"));
+        }
+    }
+}
