@@ -106,7 +106,7 @@ internal sealed class PhysicsEvents
         {
             if (b.IsActiveAndEnabled)
             {
-                Guard(() => b.OnTriggerEnter(other));
+                Guard(b, other, static (b, o) => b.InvokeTriggerEnter(o));
             }
         }
     }
@@ -118,7 +118,7 @@ internal sealed class PhysicsEvents
         {
             if (b.IsActiveAndEnabled)
             {
-                Guard(() => b.OnTriggerExit(other));
+                Guard(b, other, static (b, o) => b.InvokeTriggerExit(o));
             }
         }
     }
@@ -130,7 +130,7 @@ internal sealed class PhysicsEvents
         {
             if (b.IsActiveAndEnabled)
             {
-                Guard(() => b.OnContact(contact));
+                Guard(b, contact, static (b, c) => b.InvokeContact(c));
             }
         }
     }
@@ -146,11 +146,11 @@ internal sealed class PhysicsEvents
         }
     }
 
-    private static void Guard(Action callback)
+    private static void Guard<T>(Behaviour receiver, T argument, Action<Behaviour, T> callback)
     {
         try
         {
-            callback();
+            callback(receiver, argument);
         }
         catch (Exception e)
         {

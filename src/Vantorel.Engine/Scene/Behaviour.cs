@@ -81,17 +81,17 @@ public abstract class Behaviour : Component
     /// After a fixed step in which a collider of this object, or of the rigid body on this object, started touching
     /// another collider.
     /// </summary>
-    protected internal virtual void OnContact(Physics.Contact contact)
+    protected virtual void OnContact(Physics.Contact contact)
     {
     }
 
     /// <summary>After a fixed step in which a trigger overlap of such a collider began; one step late.</summary>
-    protected internal virtual void OnTriggerEnter(Physics.Collider other)
+    protected virtual void OnTriggerEnter(Physics.Collider other)
     {
     }
 
     /// <summary>After a fixed step in which such an overlap ended, also because the other collider left the world.</summary>
-    protected internal virtual void OnTriggerExit(Physics.Collider other)
+    protected virtual void OnTriggerExit(Physics.Collider other)
     {
     }
 
@@ -118,6 +118,12 @@ public abstract class Behaviour : Component
     internal void InvokeDestroyed() => OnDestroyed();
 
     internal void InvokeGui() => OnGui();
+
+    internal void InvokeContact(Physics.Contact contact) => OnContact(contact);
+
+    internal void InvokeTriggerEnter(Physics.Collider other) => OnTriggerEnter(other);
+
+    internal void InvokeTriggerExit(Physics.Collider other) => OnTriggerExit(other);
 
     /// <summary>Starts a timed sequence owned by this behaviour; it runs at once up to its first wait.</summary>
     public SequenceHandle StartSequence(IEnumerator routine) => StartSequence(routine, null);

@@ -9,15 +9,15 @@ internal sealed class EventLog : Behaviour
 
     public List<Contact> Contacts { get; } = [];
 
-    protected internal override void OnContact(Contact contact)
+    protected override void OnContact(Contact contact)
     {
         Contacts.Add(contact);
         Entries.Add(("contact", contact.OtherObject.Name, Time.FixedStepCount));
     }
 
-    protected internal override void OnTriggerEnter(Collider other) => Entries.Add(("enter", other.SceneObject.Name, Time.FixedStepCount));
+    protected override void OnTriggerEnter(Collider other) => Entries.Add(("enter", other.SceneObject.Name, Time.FixedStepCount));
 
-    protected internal override void OnTriggerExit(Collider other) => Entries.Add(("exit", other.SceneObject.Name, Time.FixedStepCount));
+    protected override void OnTriggerExit(Collider other) => Entries.Add(("exit", other.SceneObject.Name, Time.FixedStepCount));
 
     public int Count(string kind, string other) => Entries.Count(e => e.Kind == kind && e.Other == other);
 }
