@@ -1,4 +1,7 @@
+using System.Numerics;
 using Vantorel.Engine;
+using Vantorel.Engine.Rendering;
+using Vantorel.Engine.UI;
 
 namespace Vantorel.Game.Content;
 
@@ -23,6 +26,14 @@ public static class StartupScene
         scene.CreateObject("LocalNotificationManager", root.Transform).AddComponent<LocalNotificationManager>();
         var victoryCamera = scene.CreateObject("VictoryCamera", root.Transform);
         victoryCamera.SetActive(false);
+        var camera = scene.CreateObject("Main Camera", root.Transform);
+        camera.Tag = Camera.MainTag;
+        camera.Transform.LocalEulerAngles = new Vector3(66f, 0f, 0f);
+        camera.AddComponent<Camera>();
+        // The whole screen steers; screens shown later lie on top and keep their presses.
+        var dragSurface = scene.CreateObject("DragSurface", root.Transform);
+        dragSurface.AddComponent<ScreenRect>();
+        dragSurface.AddComponent<PlayerEvent>();
         var game = scene.CreateObject("GameManager", root.Transform).AddComponent<GameManager>();
         game.levelScenes = ArenaTemplates.All;
         game.aiCarPrefab = CarTemplates.AiCar;
