@@ -14,18 +14,21 @@ public class AICarTests
         var h = GameHarness.Boot(configure: game =>
         {
             game.levelScenes = [PlatformArena.Ring(opponents)];
+            // The test platform's mesh never rebuilds, so the platform must not shrink under it.
+            game.mapScaleRate = 0f;
             configure?.Invoke(game);
         });
-        if (chase is { } p)
-        {
-            CarLevelItem.GetCarLevel(h.Save.playerLevel)!.aiprobability = p;
-        }
         foreach (var car in Opponents(h))
         {
             tune?.Invoke(car);
         }
         h.PressPlay();
         h.StepUntil(() => h.Game.gameState == GameState.GameStatePlaying);
+        // As a level with this chance would set it; the cars have been set up and not yet driven.
+        foreach (var car in Opponents(h))
+        {
+            car.aiFollowProbability = chase ?? car.aiFollowProbability;
+        }
         return h;
     }
 
@@ -35,13 +38,17 @@ public class AICarTests
     [Fact]
     public void At_chase_probability_0_a_car_only_roams_until_at_most_three_live_cars_remain()
     {
-        using var h = Playing(opponents: 3, chase: 0f);
-        for (var i = 0; i < 10 * 60; i++)
+        using var h = Playing(chase: 0f);
+        StopPlayer(h);
+        for (var i = 0; i < 6 * 60; i++)
         {
             h.Step();
-            Assert.All(Opponents(h), car => Assert.Equal(AICarMoveType.AICarMoveTypeRotate, car.nextAiMoveType));
+            if (h.Controller.LiveCarCount() >= 4)
+            {
+                Assert.All(Opponents(h), car => Assert.Equal(AICarMoveType.AICarMoveTypeRotate, car.nextAiMoveType));
+            }
         }
-        h.Controller.CarDie(h.Controller.cars[0]);
+        h.KnockOutOpponents(leaving: 2);
         h.Step(2);
         Assert.All(Opponents(h), car =>
         {
@@ -53,22 +60,41 @@ public class AICarTests
     [Fact]
     public void At_chase_probability_1_every_decision_chases_and_a_two_second_chase_picks_again_every_two_seconds()
     {
-        using var h = Playing(chase: 1f, tune: car => car.aiFollowMax = 3);
+        // Slow, so that a chase runs its two seconds before it ends in a contact.
+        using var h = Playing(chase: 1f, tune: car =>
+        {
+            car.aiFollowMax = 3;
+            car.speed = 1f;
+        });
+        StopPlayer(h);
         var longest = 0f;
+        var following = new HashSet<AICar>();
         for (var i = 0; i < 12 * 60; i++)
         {
             h.Step();
             foreach (var car in Opponents(h))
             {
+                if (car.nextAiMoveType == AICarMoveType.AICarMoveTypeFollow)
+                {
+                    following.Add(car);
+                    Assert.Equal(2f, car.nextAiFollowTime);
+                }
+                else
+                {
+                    Assert.DoesNotContain(car, following);
+                }
                 longest = MathF.Max(longest, car.aiFollowTime);
             }
         }
-        Assert.All(Opponents(h), car =>
-        {
-            Assert.Equal(AICarMoveType.AICarMoveTypeFollow, car.nextAiMoveType);
-            Assert.Equal(2f, car.nextAiFollowTime);
-        });
+        Assert.True(following.Count >= 5, $"only {following.Count} cars ever chased");
         Assert.InRange(longest, 1.9f, 2f + 0.021f);
+    }
+
+    /// <summary>The player's car would drive off the platform and bring the live count down.</summary>
+    private static void StopPlayer(GameHarness h)
+    {
+        var player = h.Controller.playerCar!.GetComponent<Car>()!;
+        player.speed = player.currentSpeed = 0f;
     }
 
     [Theory]

@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Numerics;
 using Vantorel.Engine;
 using Vantorel.Engine.Navigation;
@@ -5,9 +6,17 @@ using Vantorel.Engine.Physics;
 
 namespace Vantorel.Game;
 
-/// <summary>What every car of an arena shares: its parts, speed, identity, controller, lives and the falling flags.</summary>
+/// <summary>
+/// What every car of an arena shares: its model, speed, score and lives, the shove on contact with another car,
+/// growth after knock-outs, falling off the platform, the ocean, revival and the winner's pose. The drivers
+/// derive from it and run its steps first.
+/// </summary>
 public class Car : Behaviour
 {
+    private const float FallSpeed = 10f;
+    private const float SpeedRegain = 2f;
+    private const int WalkableAreaMask = 1;
+
     public float speed = 7f;
     public float collisionSpeed = 6f;
     public float scaleRate = 0.1f;
@@ -26,45 +35,66 @@ public class Car : Behaviour
     public CarInfoItem? carInfoItem;
     public CarInfoItem? killerCarInfoItem;
     public int leftLife;
-    public RigidBody? rb;
+    public RigidBody rb = null!;
     public bool disableAuto;
     public bool willDie;
     public bool died;
-    public SceneObject? car;
-    public SceneObject? carModel;
+    public SceneObject car = null!;
+    public SceneObject carModel = null!;
     public SceneObject? carTailEF;
-    public SceneObject? carCrown;
-    public SceneObject? carCollider;
-    public Transform? carExit;
+    public SceneObject carCrown = null!;
+    public SceneObject carCollider = null!;
+    public Transform carExit = null!;
     public float currentSpeed;
     public int scoreNumber;
 
+    private CapsuleCollider BodyCollider => carCollider.FindChild("Body")!.GetComponent<CapsuleCollider>()!;
+
+    private NavMeshSurfaceRegistry Navigation => NavMeshWorld.Of(Scene).Surface;
+
     public bool GetWillDie() => willDie;
 
+    /// <summary>Set-up when first active: the model goes under the car and its parts are found by name.</summary>
     protected override void OnStart()
     {
         currentSpeed = speed;
-        if (carPrefab is not null)
-        {
-            car = Instantiate(carPrefab, Transform);
-            car.Transform.LocalPosition = Vector3.Zero;
-            carExit = car.Transform.Find("Exit");
-            carModel = car.FindChild("Car_Model");
-            carCollider = car.FindChild("Collider");
-            carCrown = car.FindChild("Car_Crown");
-        }
-        rb = GetComponent<RigidBody>();
+        car = Instantiate(carPrefab!, Transform);
+        car.Transform.LocalPosition = Vector3.Zero;
+        var exit = car.FindChild("Exit")!;
+        carExit = exit.Transform;
+        exit.GetComponent<CarExit>()!.carObject = SceneObject;
+        carModel = car.FindChild("Car_Model")!;
+        carCollider = car.FindChild("Collider")!;
+        carCrown = car.FindChild("Car_Crown")!;
+        rb = GetComponent<RigidBody>()!;
     }
 
     public virtual void BeginGame()
     {
     }
 
+    /// <summary>The trail shows while the round runs and goes when the car falls.</summary>
+    protected override void OnUpdate()
+    {
+        var state = GameManager.Instance.gameState;
+        if (state is GameState.GameStatePlaying or GameState.GameStateResult && !willDie && carTailEF is null)
+        {
+            carTailEF = Instantiate(tailPrefab!, car.Transform);
+            carTailEF.Transform.LocalPosition = Vector3.Zero;
+        }
+        else if (carTailEF is not null && willDie)
+        {
+            Destroy(carTailEF);
+            carTailEF = null;
+        }
+    }
+
+    /// <summary>What a car does when its driver does not drive it: drop when falling, else regain speed.</summary>
     protected override void OnFixedStep()
     {
         if (willDie)
         {
-            rb?.Velocity = new Vector3(0f, -10f, 0f);
+            rb.Velocity = new Vector3(0f, -FallSpeed, 0f);
         }
         else
         {
@@ -77,52 +107,30 @@ public class Car : Behaviour
     {
         if (currentSpeed < speed)
         {
-            currentSpeed += Time.FixedDeltaTime * 2f;
+            currentSpeed += SpeedRegain * Time.DeltaTime;
         }
     }
 
-    public virtual void OnCarCollision(Vector3 collisionPoint, float targetMess)
+    /// <summary>A random navigation-mesh point around <paramref name="center"/> with no mesh edge within <paramref name="positionOff"/> along ±x and ±z.</summary>
+    public Vector3 RandomPointFromNavMesh(Vector3 center, float positionOff)
     {
-    }
-
-    public virtual void AddScore(int targetKillNumber, Car targetCar)
-    {
-    }
-
-    public virtual void Revive()
-    {
-        leftLife--;
-        willDie = false;
-        died = false;
-        killerCarInfoItem = null;
-        lastCollisionCar = null;
-        currentSpeed = 0f;
-    }
-
-    public virtual void DidDie()
-    {
-    }
-
-    /// <summary>The car has left the platform and starts to fall.</summary>
-    public virtual void CarWillExit() => willDie = true;
-
-    public void VictoryUpdate()
-    {
-        carCrown?.SetActive(true);
-        if (rb is not null)
+        for (var i = 0; i < 100; i++)
         {
-            rb.Velocity = Vector3.Zero;
-            rb.IsKinematic = true;
+            var found = RandomPoint(center, positionRange, out var point);
+            if (!found || positionOff <= 0f || HasClearance(point, positionOff))
+            {
+                return point;
+            }
         }
+        return Vector3.Zero;
     }
 
+    /// <summary>The nearest mesh point within 1 of a random point in the sphere of radius <paramref name="r"/>; 300 tries.</summary>
     public bool RandomPoint(Vector3 center, float r, out Vector3 result)
     {
-        var surface = NavMeshWorld.Of(Scene).Surface;
         for (var i = 0; i < 300; i++)
         {
-            var candidate = center + Random.InsideUnitSphere * r;
-            if (surface.SamplePosition(candidate, 1f, out var hit))
+            if (Navigation.SamplePosition(center + r * Random.InsideUnitSphere, 1f, out var hit))
             {
                 result = hit.Position;
                 return true;
@@ -132,23 +140,204 @@ public class Car : Behaviour
         return false;
     }
 
-    public Vector3 RandomPointFromNavMesh(Vector3 center, float positionOff)
+    private bool HasClearance(Vector3 point, float off)
     {
-        var surface = NavMeshWorld.Of(Scene).Surface;
-        for (var i = 0; i < 100; i++)
+        var navigation = Navigation;
+        return !navigation.Raycast(point, point + new Vector3(-off, 0f, 0f), out _, WalkableAreaMask)
+            && !navigation.Raycast(point, point + new Vector3(off, 0f, 0f), out _, WalkableAreaMask)
+            && !navigation.Raycast(point, point + new Vector3(0f, 0f, -off), out _, WalkableAreaMask)
+            && !navigation.Raycast(point, point + new Vector3(0f, 0f, off), out _, WalkableAreaMask);
+    }
+
+    /// <summary>Each car resolves a touch for itself: it is stopped and given one shove, then coasts for a moment.</summary>
+    protected override void OnContact(Contact contact) => OnCarContact(contact.OtherObject, contact.Points);
+
+    internal void OnCarContact(SceneObject otherObject, IReadOnlyList<Vector3> points)
+    {
+        if (!otherObject.CompareTag("Car") || otherObject.GetComponent<Car>() is not { willDie: false } other)
         {
-            if (!RandomPoint(center, positionRange, out var point) || positionOff <= 0f)
+            return;
+        }
+        BodyLargenByCollision();
+        StopSequence(nameof(resumeAuto));
+        lastCollisionCar = otherObject;
+        var otherHeading = EulerAngles.HeadingOf(Vector3.Transform(Vector3.UnitZ, other.Transform.LocalRotation));
+        var otherMass = other.rb.Mass;
+        var mass = rb.Mass;
+        var point = Vector3.Zero;
+        var ownTail = false;
+        var otherTail = false;
+        if (points.Count > 0)
+        {
+            point = points[0];
+            ownTail = CollisionAtTail(Transform, point);
+            otherTail = CollisionAtTail(other.Transform, point);
+        }
+        disableAuto = true;
+        OnCarCollision(new Vector3(point.X, 1f, point.Z), otherMass);
+        rb.Velocity = Vector3.Zero;
+        float heading;
+        float magnitude;
+        if (ownTail)
+        {
+            heading = otherHeading;
+            magnitude = mass * (mass + 0.5f) * collisionSpeed;
+        }
+        else if (otherTail)
+        {
+            heading = Transform.Heading + 180f;
+            magnitude = otherMass * collisionSpeed;
+        }
+        else
+        {
+            var d = Util.GetMinAngleByAngles(Transform.Heading, other.Transform.Heading);
+            heading = d is < 20f or > 160f ? EulerAngles.HeadingOf(Transform.Position - other.Transform.Position) : otherHeading;
+            magnitude = otherMass * collisionSpeed;
+        }
+        rb.AddImpulse(Util.GetForceByAngles(heading, magnitude));
+        StartSequence(nameof(resumeAuto));
+    }
+
+    /// <summary>Whether the point lies within <see cref="accelerationAngle"/> of straight behind the car at <paramref name="t"/>.</summary>
+    public bool CollisionAtTail(Transform t, Vector3 collisionPoint)
+    {
+        var position = t.Position;
+        double dx = collisionPoint.X - position.X;
+        double dz = collisionPoint.Z - position.Z;
+        if (dx == 0 && dz == 0)
+        {
+            return false;
+        }
+        var bearing = EulerAngles.HeadingOf(new Vector3((float)dx, 0f, (float)dz));
+        var yaw = t.Heading;
+        var off = MathF.Abs(bearing - yaw);
+        if (off <= 90f || off >= 270f)
+        {
+            return false;
+        }
+        var dev = Math.Abs((Math.Atan(dx / dz) * (180.0 / Math.PI) - yaw) % 180.0);
+        return dev < accelerationAngle || dev > 180.0 - accelerationAngle;
+    }
+
+    /// <summary>The squash of a plain contact.</summary>
+    public void BodyLargenByCollision()
+    {
+        var model = carModel.Transform;
+        model.KillTweens();
+        model.ScaleTo(new Vector3(1.15f), 0.08f).OnComplete(() => model.ScaleTo(Vector3.One, 0.15f));
+    }
+
+    /// <summary>Gives the car back to its driver 0.34 s after the latest contact, or next frame when falling.</summary>
+    public IEnumerator resumeAuto()
+    {
+        yield return willDie ? null : new WaitSeconds(0.34f);
+        disableAuto = false;
+    }
+
+    public virtual void OnCarCollision(Vector3 collisionPoint, float targetMess)
+    {
+    }
+
+    /// <summary>Growth after a knock-out, once <see cref="scoreNumber"/> has been raised; none in arena mode.</summary>
+    public virtual void AddScore(int targetKillNumber, Car targetCar)
+    {
+        if (GameManager.Instance.gameMode == GameMode.GameModeArena1)
+        {
+            return;
+        }
+        var s = scaleRate * scoreNumber + 0.5f;
+        Transform.ScaleTo(new Vector3(s), 0.5f);
+        carExit.LocalScale = new Vector3(1f, MathF.Max(0.6f / s, 0.5f), 1f);
+        rb.Mass = messRate * scoreNumber + 1f;
+        carCollider.Transform.LocalScale = new Vector3(1f, 0.5f / s, 1f);
+        var model = carModel.Transform;
+        model.KillTweens();
+        Scene.Tweens.Sequence(model)
+            .Append(model.ScaleTo(new Vector3(1.25f), 0.28f))
+            .Append(model.ScaleTo(Vector3.One, 0.18f));
+    }
+
+    /// <summary>The car has left the platform: it falls, and the car that touched it last is credited.</summary>
+    public virtual void CarWillExit()
+    {
+        if (willDie)
+        {
+            return;
+        }
+        willDie = true;
+        if (lastCollisionCar is { IsDestroyed: false } && lastCollisionCar.GetComponent<Car>() is { } killer)
+        {
+            killerCarInfoItem = killer.carInfoItem;
+            if (!killer.willDie)
             {
-                return point;
-            }
-            if (!surface.Raycast(point, point - new Vector3(positionOff, 0f, 0f), out _, 1)
-                && !surface.Raycast(point, point + new Vector3(positionOff, 0f, 0f), out _, 1)
-                && !surface.Raycast(point, point - new Vector3(0f, 0f, positionOff), out _, 1)
-                && !surface.Raycast(point, point + new Vector3(0f, 0f, positionOff), out _, 1))
-            {
-                return point;
+                var gained = scoreNumber + 1;
+                killer.scoreNumber += gained;
+                killer.carInfoItem!.killed++;
+                killer.AddScore(gained, this);
             }
         }
-        return Vector3.Zero;
+        BodyCollider.IsTrigger = true;
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (!other.SceneObject.CompareTag("OceanDie") || died)
+        {
+            return;
+        }
+        died = true;
+        var position = Transform.Position;
+        var splash = Scene.Instantiate(diePrefab!);
+        splash.Transform.Position = new Vector3(position.X, other.Transform.Position.Y + 0.1f, position.Z);
+        Destroy(splash, 2f);
+        carsController!.CarDie(SceneObject);
+    }
+
+    public virtual void DidDie()
+    {
+    }
+
+    /// <summary>Back onto the platform with one life less, clear of other cars where possible.</summary>
+    public virtual void Revive()
+    {
+        leftLife--;
+        var point = Vector3.Zero;
+        for (var i = 0; i < 100; i++)
+        {
+            point = RandomPointFromNavMesh(Transform.Position, safePositionPadding);
+            if (!IsCrowded(point))
+            {
+                break;
+            }
+        }
+        Transform.Position = point;
+        rb.Velocity = Vector3.Zero;
+        currentSpeed = 0f;
+        BodyCollider.IsTrigger = false;
+        killerCarInfoItem = null;
+        lastCollisionCar = null;
+        willDie = false;
+        died = false;
+    }
+
+    /// <summary>Another car of the round, falling or not, stands closer than about 1.41 to the point.</summary>
+    internal bool IsCrowded(Vector3 point)
+    {
+        foreach (var other in carsController!.cars)
+        {
+            if (other != SceneObject && Vector3.DistanceSquared(other.Transform.Position, point) < 2f)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    /// <summary>The winner's pose, requested every physics step: crown on, standing still, no longer pushed.</summary>
+    public void VictoryUpdate()
+    {
+        carCrown.SetActive(true);
+        rb.Velocity = Vector3.Zero;
+        rb.IsKinematic = true;
     }
 }

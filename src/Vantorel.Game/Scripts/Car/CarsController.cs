@@ -14,23 +14,33 @@ public sealed class CarsController : Behaviour
     public Dictionary<Vector3, DateTime> collisionEFTime = [];
     public string? killerName = "";
     public List<CarInfoItem> killCarInfoList = [];
+    public LocalNavMeshBuilder? localNavMesh;
     public Vector3 originMapScale;
     public float timeAdd;
 
+    /// <summary>The wall clock of the collision-effect window; tests put their own clock here.</summary>
+    internal Func<DateTime> WallClock { get; set; } = static () => DateTime.Now;
+
     private bool PlayerCarPresent => playerCar is not null && !playerCar.IsDestroyed;
+
+    private static bool ShrinkPaused(GameManager game) =>
+        game.gameState is GameState.GameStateWaiting or GameState.GameStateRewardAd or GameState.GameStateReadying || game.timeUp;
 
     protected override void OnStart()
     {
-        if (mapBox is not null)
+        if (mapBox is null)
         {
-            originMapScale = mapBox.Transform.LocalScale;
+            return;
         }
+        localNavMesh = mapBox.GetComponentInChildren<LocalNavMeshBuilder>();
+        originMapScale = mapBox.Transform.LocalScale;
+        localNavMesh?.expectedScale = ExpectedMapScale;
     }
 
     protected override void OnUpdate()
     {
         var game = GameManager.Instance;
-        if (game.gameState is GameState.GameStateWaiting or GameState.GameStateRewardAd or GameState.GameStateReadying || game.timeUp)
+        if (ShrinkPaused(game))
         {
             return;
         }
@@ -38,10 +48,12 @@ public sealed class CarsController : Behaviour
         if (mapBox is not null)
         {
             var s = mapBox.Transform.LocalScale;
-            if (cars.Count >= 2 && (s.X > originMapScale.X * game.mapMinScale.X || s.Z > originMapScale.Z * game.mapMinScale.Z))
+            var shrinking = cars.Count >= 2 && (s.X > originMapScale.X * game.mapMinScale.X || s.Z > originMapScale.Z * game.mapMinScale.Z);
+            if (shrinking)
             {
                 mapBox.Transform.LocalScale = new Vector3(s.X - dt * originMapScale.X * game.mapScaleRate, s.Y, s.Z - dt * originMapScale.Z * game.mapScaleRate);
             }
+            localNavMesh?.disableDymicNavMesh = !shrinking;
         }
         if (cars.Count >= 2 && game.gameMode == GameMode.GameModeArena1)
         {
@@ -55,8 +67,27 @@ public sealed class CarsController : Behaviour
         }
     }
 
+    /// <summary>
+    /// The platform's scale the given number of seconds from now if the round goes on as it stands: both
+    /// horizontal axes shrink together until both have reached their floors.
+    /// </summary>
+    public Vector3 ExpectedMapScale(float seconds)
+    {
+        var game = GameManager.Instance;
+        var s = mapBox!.Transform.LocalScale;
+        var rate = new Vector3(originMapScale.X, 0f, originMapScale.Z) * game.mapScaleRate;
+        if (ShrinkPaused(game) || cars.Count < 2 || rate.X <= 0f || rate.Z <= 0f)
+        {
+            return s;
+        }
+        var floor = originMapScale * game.mapMinScale;
+        var untilFloor = MathF.Max((s.X - floor.X) / rate.X, (s.Z - floor.Z) / rate.Z);
+        return s - rate * Math.Clamp(seconds, 0f, MathF.Max(untilFloor, 0f));
+    }
+
     public void GameBegin()
     {
+        localNavMesh?.disableDymicNavMesh = false;
         carInfoList = [];
         foreach (var carObject in cars)
         {
@@ -134,7 +165,7 @@ public sealed class CarsController : Behaviour
     /// <summary>Whether a collision effect may show at this point now: at most once per point every 500 ms of wall-clock time.</summary>
     public bool CollisionEF(Vector3 point)
     {
-        var now = DateTime.Now;
+        var now = WallClock();
         if (collisionEFTime.TryGetValue(point, out var last) && Math.Abs((now - last).TotalMilliseconds) <= 500)
         {
             return false;

@@ -207,6 +207,8 @@ public sealed class GameManager : Behaviour
     {
         if (scene is not null)
         {
+            // Hidden at once, so its platform, navigation mesh and bodies are gone before the new arena's first build.
+            scene.SetActive(false);
             Destroy(scene);
         }
         var index = SaveManager.Instance.scenesIndex;
