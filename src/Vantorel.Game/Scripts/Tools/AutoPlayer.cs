@@ -26,6 +26,7 @@ public sealed class AutoPlayer : Behaviour
     private double _stateSince;
     private double _lastDecision = double.NegativeInfinity;
     private bool _holding;
+    private bool _dragBegun;
     private Vector2 _dragStart;
     private Vector3 _home;
     private Vector3 _mapCentre;
@@ -80,6 +81,7 @@ public sealed class AutoPlayer : Behaviour
         if (!_holding)
         {
             _holding = true;
+            _dragBegun = false;
             _dragStart = screen / 2f;
             Scene.Input.SetPointer(_dragStart, true);
             return;
@@ -96,9 +98,14 @@ public sealed class AutoPlayer : Behaviour
         }
         var heading = EulerAngles.HeadingOf(Aim(controller, player) - player.Transform.Position);
         var direction = new Vector2(MathF.Sin(heading * (MathF.PI / 180f)), MathF.Cos(heading * (MathF.PI / 180f)));
-        if (Scene.Input.PointerPosition == _dragStart)
+        if (!_dragBegun)
         {
+            _dragBegun = true;
+            // The drag begins where this first move ends; from then on the pointer circles that point.
             _dragStart += direction * StartMove;
+            Scene.Input.SetPointer(_dragStart, true);
+            _lastDecision = double.NegativeInfinity;
+            return;
         }
         Scene.Input.SetPointer(_dragStart + direction * Reach, true);
     }
