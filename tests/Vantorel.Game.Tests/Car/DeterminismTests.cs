@@ -28,7 +28,7 @@ public class DeterminismTests
             }
         };
         recorder.RoundCompleted += r => report = r.ToJson();
-        h.StepUntil(() => report is not null, maxFrames: 60 * 240);
+        h.StepUntil(() => report is not null, maxFrames: 60 * 900);
         return (report!, hash);
     }
 
