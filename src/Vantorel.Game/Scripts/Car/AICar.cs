@@ -132,6 +132,8 @@ public class AICar : Car
             agent.Acceleration = 800f;
             agent.AngularSpeed = 800f;
         }
+        // A revived car must win its speed back while it drives, or it would crawl for good.
+        RegainSpeed();
         agent.Speed = currentSpeed;
         if (pathComplete() || (nextAiMoveType == AICarMoveType.AICarMoveTypeFollow && HasTarget && aiFollowTime >= nextAiFollowTime))
         {
