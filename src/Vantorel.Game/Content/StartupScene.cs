@@ -1,4 +1,7 @@
+using System.Numerics;
 using Vantorel.Engine;
+using Vantorel.Engine.Rendering;
+using Vantorel.Engine.UI;
 
 namespace Vantorel.Game.Content;
 
@@ -29,6 +32,14 @@ public static class StartupScene
         var victoryCamera = scene.CreateObject("VictoryCamera", root.Transform);
         victoryCamera.AddComponent<VicotryCamera>().victoryEF = OverlayScreens.Confetti(victoryCamera);
         victoryCamera.SetActive(false);
+        var camera = scene.CreateObject("Main Camera", root.Transform);
+        camera.Tag = Camera.MainTag;
+        camera.Transform.LocalEulerAngles = new Vector3(66f, 0f, 0f);
+        camera.AddComponent<Camera>();
+        // The whole screen steers; screens lie on top of it and keep their presses.
+        var dragSurface = UiKit.Screen(scene.CreateObject("DragSurface", root.Transform), 0);
+        dragSurface.AddComponent(new Image { Color = new UiColor(0, 0, 0, 0) });
+        dragSurface.AddComponent<PlayerEvent>();
         var game = scene.CreateObject("GameManager", root.Transform).AddComponent<GameManager>();
         game.levelScenes = ArenaTemplates.All;
         game.aiCarPrefab = CarTemplates.AiCar;

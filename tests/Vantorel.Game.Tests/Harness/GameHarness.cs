@@ -1,3 +1,4 @@
+using System.Numerics;
 using Vantorel.Engine;
 using Vantorel.Engine.UI;
 using Vantorel.Game.Content;
@@ -89,6 +90,20 @@ public sealed class GameHarness : IDisposable
             Step();
         }
         throw new TimeoutException($"Condition not reached within {maxFrames} frames (state {Game.gameState}).");
+    }
+
+    /// <summary>Presses at <paramref name="from"/>, moves to <paramref name="to"/> in equal steps one frame apart, then lets go.</summary>
+    public void Drag(Vector2 from, Vector2 to, int steps = 6)
+    {
+        Scene.Input.SetPointer(from, true);
+        Step();
+        for (var i = 1; i <= steps; i++)
+        {
+            Scene.Input.SetPointer(Vector2.Lerp(from, to, i / (float)steps), true);
+            Step();
+        }
+        Scene.Input.SetPointer(to, false);
+        Step();
     }
 
     /// <summary>Presses play as the menu's play control does.</summary>

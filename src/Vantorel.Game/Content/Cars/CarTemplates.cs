@@ -2,6 +2,7 @@ using System.Numerics;
 using Vantorel.Engine;
 using Vantorel.Engine.Navigation;
 using Vantorel.Engine.Physics;
+using Vantorel.Engine.Rendering;
 
 namespace Vantorel.Game.Content;
 
@@ -11,6 +12,9 @@ namespace Vantorel.Game.Content;
 /// </summary>
 public static class CarTemplates
 {
+    // Face first, body second, as the skin code expects; one pair shared by every car built from the model.
+    private static readonly Material[] ModelMaterials = CarArt.CreateMaterials();
+
     /// <summary>Sensor, mesh holder, collider and crown of a car.</summary>
     public static readonly ObjectTemplate CarModel = new("CarModel", root =>
     {
@@ -22,25 +26,27 @@ public static class CarTemplates
         exit.AddComponent<CarExit>();
         var model = scene.CreateObject("Car_Model", root.Transform);
         model.Transform.LocalPosition = new Vector3(0f, 0.1f, 0f);
+        CarArt.DressModel(model, ModelMaterials);
         var collider = scene.CreateObject("Collider", root.Transform);
         var body = scene.CreateObject("Body", collider.Transform);
         // Radius 0.5 and height 1.2 in the world at root scale 0.5, resting on the root.
         body.AddComponent(new CapsuleCollider { Radius = 1f, Height = 2.4f, Center = new Vector3(0f, 1.2f, 0f) });
         var crown = scene.CreateObject("Car_Crown", root.Transform);
         crown.Transform.LocalPosition = new Vector3(0f, 2.8f, 0f);
+        CarArt.DressCrown(crown, model.Transform);
         crown.SetActive(false);
     });
-
-    public static readonly ObjectTemplate CollisionEffect = new("CollisionEffect", static _ => { });
-
-    public static readonly ObjectTemplate Splash = new("Splash", static _ => { });
-
-    public static readonly ObjectTemplate Tail = new("Tail", root => root.Transform.LocalPosition = new Vector3(0f, 0.2f, -0.9f));
 
     public static readonly ObjectTemplate AiCar = new("AICar", root =>
     {
         Body(root);
-        Configure(root.AddComponent<AICar>());
+        var info = root.Scene.CreateObject("Info", root.Transform);
+        var (name, country) = LabelArt.DressInfo(info);
+        var car = root.AddComponent<AICar>();
+        Configure(car);
+        car.infoGameObject = info;
+        car.nameGameObject = name;
+        car.conutryGameObject = country;
         // After the driver, so a destination set in the driver's physics step is steered for in the same step.
         root.AddComponent<NavMeshAgent>().Enabled = false;
     });
@@ -48,7 +54,12 @@ public static class CarTemplates
     public static readonly ObjectTemplate PlayerCar = new("PlayerCar", root =>
     {
         Body(root);
-        Configure(root.AddComponent<PlayerCar>());
+        var tip = root.Scene.CreateObject("KillTip", root.Transform);
+        tip.AddComponent(new TextMesh { Size = 1.1f, Color = new Rgba32(255, 214, 64), OutlineWidth = 0.18f });
+        tip.SetActive(false);
+        var car = root.AddComponent<PlayerCar>();
+        Configure(car);
+        car.killTipGameObject = tip;
     });
 
     private static void Body(SceneObject root)
@@ -61,8 +72,10 @@ public static class CarTemplates
     private static void Configure(Car car)
     {
         car.carPrefab = CarModel;
-        car.collisionPrefab = CollisionEffect;
-        car.diePrefab = Splash;
-        car.tailPrefab = Tail;
+        car.collisionPrefab = EffectTemplates.Collision;
+        car.diePrefab = EffectTemplates.Splash;
+        car.tailPrefab = EffectTemplates.Tail;
+        car.carBodyTextures = CarArt.BodyTextures;
+        car.carFaceTextures = CarArt.FaceTextures;
     }
 }

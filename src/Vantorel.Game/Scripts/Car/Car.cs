@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Vantorel.Engine;
+using Vantorel.Engine.Rendering;
 using Vantorel.Engine.Navigation;
 using Vantorel.Engine.Physics;
 
@@ -26,6 +27,8 @@ public class Car : Behaviour
     public ObjectTemplate? collisionPrefab;
     public ObjectTemplate? diePrefab;
     public ObjectTemplate? tailPrefab;
+    public TextureData[] carBodyTextures = [];
+    public TextureData[] carFaceTextures = [];
     public float positionRange = 10f;
     public float safePositionPadding;
     public SceneObject? lastCollisionCar;
@@ -94,7 +97,16 @@ public class Car : Behaviour
         {
             rb.Velocity = new Vector3(0f, -FallSpeed, 0f);
         }
-        else if (currentSpeed < speed)
+        else
+        {
+            RegainSpeed();
+        }
+    }
+
+    /// <summary>After a revival the car starts from 0 and gains 2 units/s per second up to its cruising speed.</summary>
+    protected void RegainSpeed()
+    {
+        if (currentSpeed < speed)
         {
             currentSpeed += SpeedRegain * Time.DeltaTime;
         }

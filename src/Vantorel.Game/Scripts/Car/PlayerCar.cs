@@ -1,8 +1,39 @@
+using System.Collections;
+using System.Numerics;
+using Vantorel.Engine;
+using Vantorel.Engine.Rendering;
+
 namespace Vantorel.Game;
 
-/// <summary>The player's car.</summary>
+/// <summary>
+/// The car the player drives: straight ahead along its heading, turned by drags; the camera follows it, a tip
+/// shows the points of each knock-out, and the chosen skins are shown and saved.
+/// </summary>
 public class PlayerCar : Car
 {
+    public float cameraDistance = 40f;
+    public float cameraOffset = -1f;
+    public SceneObject? killTipGameObject;
+    public Camera? ca;
+    public Vector3 offset;
+
+    protected override void OnStart()
+    {
+        base.OnStart();
+        ca = Camera.Main(Scene);
+        safePositionPadding = 2f;
+        if (ca is not null)
+        {
+            // Where a camera at this pitch and height looks straight at the car, moved by the offset along -z.
+            var pitch = ca.Transform.EulerAnglesWorld.X;
+            var t = MathF.Tan((90f - pitch) * (MathF.PI / 180f));
+            var position = Transform.Position;
+            ca.Transform.Position = new Vector3(position.X, cameraDistance, position.Z - t * cameraDistance - cameraOffset);
+            offset = ca.Transform.Position - position;
+        }
+        UpdateCarSkin();
+    }
+
     /// <summary>The player's identity is made fresh for every round from the saved name.</summary>
     public override void BeginGame()
     {
@@ -15,15 +46,136 @@ public class PlayerCar : Car
         };
     }
 
-    /// <summary>How many body and face skins there are; the car's textures will set these.</summary>
-    public int bodySkinCount = 6;
-    public int faceSkinCount = 6;
+    protected override void OnAfterFrame()
+    {
+        base.OnAfterFrame();
+        if (ca is not null && !willDie && GameManager.Instance.gameState == GameState.GameStatePlaying)
+        {
+            ca.Transform.Position = Transform.Position + offset;
+        }
+        if (killTipGameObject is not null)
+        {
+            var pitch = ca?.Transform.EulerAnglesWorld.X ?? 0f;
+            var tip = killTipGameObject.Transform;
+            var scale = Transform.LocalScale;
+            tip.LocalEulerAngles = new Vector3(pitch, -Transform.Heading, 0f);
+            tip.LocalScale = new Vector3(0.05f / scale.X, 0.05f / scale.Y, 0.05f / scale.Z);
+        }
+    }
 
-    public void ChangePalyerCarSkin(bool next) =>
-        SaveManager.Instance.SavePlayerSkin(Step(SaveManager.Instance.playerSkin, next, bodySkinCount));
+    protected override void OnFixedStep()
+    {
+        if (!willDie && carsController!.Victory())
+        {
+            VictoryUpdate();
+            return;
+        }
+        if (!willDie && GameManager.Instance.gameState == GameState.GameStatePlaying && !disableAuto && rb is not null)
+        {
+            // A revived car must win its speed back while it drives, or it would stand still for good.
+            RegainSpeed();
+            var heading = Transform.Heading;
+            // Holding the heading keeps a glancing contact from leaving the car spinning.
+            rb.TargetHeading = heading;
+            rb.Velocity = EulerAngles.DirectionOf(heading) * currentSpeed;
+            return;
+        }
+        base.OnFixedStep();
+    }
 
-    public void ChangePalyerEmojiSkin(bool next) =>
-        SaveManager.Instance.SaveEmojiSkin(Step(SaveManager.Instance.emojiSkin, next, faceSkinCount));
+    /// <summary>Steers towards a drag's direction on the screen: up the screen is +z, right is +x.</summary>
+    public void DoRotate(Vector3 d)
+    {
+        if (d.Y == 0f)
+        {
+            return;
+        }
+        var heading = MathF.Atan(d.X / d.Y) * (180f / MathF.PI);
+        if (d.Y < 0f)
+        {
+            heading += 180f;
+        }
+        Transform.Rotation = EulerAngles.YawRotation(heading);
+    }
+
+    public override void AddScore(int targetKillNumber, Car targetCar)
+    {
+        base.AddScore(targetKillNumber, targetCar);
+        var points = GameManager.Instance.gameMode == GameMode.GameModeArena1 ? 1 : targetKillNumber;
+        if (killTipGameObject is not null)
+        {
+            killTipGameObject.GetComponent<TextMesh>()?.Text = "+" + points;
+            killTipGameObject.SetActive(true);
+        }
+        carsController!.killCarInfoList.Add(targetCar.carInfoItem!);
+        StopSequence(nameof(DelayHiddenTip));
+        StartSequence(nameof(DelayHiddenTip));
+    }
+
+    public IEnumerator DelayHiddenTip()
+    {
+        yield return new WaitSeconds(2f);
+        killTipGameObject?.SetActive(false);
+    }
+
+    public override void OnCarCollision(Vector3 collisionPoint, float targetMess)
+    {
+        base.OnCarCollision(collisionPoint, targetMess);
+        Vibrate();
+    }
+
+    public override void CarWillExit()
+    {
+        base.CarWillExit();
+        carsController!.killerName = killerCarInfoItem?.Name ?? "";
+        Vibrate();
+    }
+
+    /// <summary>In arena mode the camera pulls back to an overview of the arena once the player is out for good.</summary>
+    public override void DidDie()
+    {
+        base.DidDie();
+        if (GameManager.Instance.gameMode != GameMode.GameModeArena1 || ca is null)
+        {
+            return;
+        }
+        ca.Transform.RotateTo(new Vector3(66f, 0f, 0f), 1.5f).SetEase(Ease.OutCirc);
+        ca.Transform.MoveTo(new Vector3(0f, 35f, -15.583004f - cameraOffset), 1.5f).SetEase(Ease.OutCirc);
+    }
+
+    /// <summary>
+    /// Shows the saved skins on the template's shared materials. A saved number outside the textures (say, from a
+    /// build with more skins) leaves that material as it is.
+    /// </summary>
+    public void UpdateCarSkin()
+    {
+        var materials = carModel?.GetComponentInChildren<MeshRenderer>()?.SharedMaterials;
+        if (materials is null)
+        {
+            return;
+        }
+        var save = SaveManager.Instance;
+        if (save.playerSkin >= 1 && save.playerSkin <= carBodyTextures.Length)
+        {
+            materials[1].Texture = carBodyTextures[save.playerSkin - 1];
+        }
+        if (save.emojiSkin >= 1 && save.emojiSkin <= carFaceTextures.Length)
+        {
+            materials[0].Texture = carFaceTextures[save.emojiSkin - 1];
+        }
+    }
+
+    public void ChangePalyerCarSkin(bool next)
+    {
+        SaveManager.Instance.SavePlayerSkin(Step(SaveManager.Instance.playerSkin, next, carBodyTextures.Length));
+        UpdateCarSkin();
+    }
+
+    public void ChangePalyerEmojiSkin(bool next)
+    {
+        SaveManager.Instance.SaveEmojiSkin(Step(SaveManager.Instance.emojiSkin, next, carFaceTextures.Length));
+        UpdateCarSkin();
+    }
 
     /// <summary>The next or previous skin number, wrapping around between 1 and the count.</summary>
     private static int Step(int current, bool next, int count)
@@ -38,5 +190,13 @@ public class PlayerCar : Car
             v = count;
         }
         return v;
+    }
+
+    private void Vibrate()
+    {
+        if (!SaveManager.Instance.disableShake)
+        {
+            Scene.Device.Vibrate();
+        }
     }
 }

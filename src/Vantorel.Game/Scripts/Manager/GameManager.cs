@@ -66,6 +66,15 @@ public sealed class GameManager : Behaviour
 
     public void ChangePlayerCarEmoji(bool next) => carsController.playerCar!.GetComponent<PlayerCar>()!.ChangePalyerEmojiSkin(next);
 
+    /// <summary>Steering from the drag surface; honoured in every state, the menu included, until the round is over.</summary>
+    public void RotatePlayerCar(Vector3 direction)
+    {
+        if (!carsController.GameOver())
+        {
+            carsController.playerCar!.GetComponent<PlayerCar>()!.DoRotate(direction);
+        }
+    }
+
     public void DebugVictory() => carsController.DebugVictory();
 
     /// <summary>Drops the running round and starts over at the menu with a fresh arena.</summary>

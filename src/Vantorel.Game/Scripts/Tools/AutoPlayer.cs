@@ -1,17 +1,38 @@
+using System.Numerics;
 using Vantorel.Engine;
 using Vantorel.Engine.Advertising;
 using Vantorel.Engine.UI;
 
 namespace Vantorel.Game;
 
-/// <summary>A built-in player for unattended runs: starts each round and continues after the result, clicking the real buttons.</summary>
+/// <summary>
+/// A built-in player for unattended runs. It clicks play and continue through the real buttons, and drives by
+/// holding one drag on the screen, as a person would: the pointer goes down in the middle of the screen and
+/// circles the point where the drag began, so the real drag surface turns the car. It keeps near the middle of the
+/// shrinking platform and rams nearby opponents from behind.
+/// </summary>
 public sealed class AutoPlayer : Behaviour
 {
     /// <summary>Seconds the player "looks at" the menu and the result before pressing on.</summary>
     public float thinkSeconds = 0.5f;
 
+    /// <summary>Seconds between two steering decisions.</summary>
+    public float decideSeconds = 0.1f;
+
+    // Beyond the drag surface's threshold, so the drag begins with the first move.
+    private const float StartMove = 12f;
+    private const float Reach = 80f;
+    private const float RamRange = 7f;
+
     private GameState _seenState = (GameState)(-1);
     private double _stateSince;
+    private double _lastDecision = double.NegativeInfinity;
+    private bool _holding;
+    private bool _dragBegun;
+    private Vector2 _dragStart;
+    private Vector3 _home;
+    private Vector3 _mapCentre;
+    private Vector3 _mapScale;
 
     protected override void OnUpdate()
     {
@@ -20,7 +41,17 @@ public sealed class AutoPlayer : Behaviour
         {
             _seenState = game.gameState;
             _stateSince = Time.TimeExact;
+            if (game.gameState == GameState.GameStateReadying)
+            {
+                RememberHome(game.carsController);
+            }
         }
+        if (game.gameState == GameState.GameStatePlaying && !game.carsController.GameOver())
+        {
+            Steer(game.carsController);
+            return;
+        }
+        Release();
         if (Time.TimeExact - _stateSince < thinkSeconds)
         {
             return;
@@ -66,4 +97,107 @@ public sealed class AutoPlayer : Behaviour
             UiSystem.Of(Scene).EventSystem?.Click(button);
         }
     }
+
+    /// <summary>Where the player starts is the safest ground; it moves towards the platform's centre as it shrinks.</summary>
+    private void RememberHome(CarsController controller)
+    {
+        _home = controller.playerCar?.Transform.Position ?? Vector3.Zero;
+        _mapCentre = controller.mapBox?.Transform.Position ?? Vector3.Zero;
+        _mapScale = controller.mapBox?.Transform.LocalScale ?? Vector3.One;
+    }
+
+    private void Steer(CarsController controller)
+    {
+        var screen = new Vector2(Scene.Screen.Width, Scene.Screen.Height);
+        if (!_holding)
+        {
+            _holding = true;
+            _dragBegun = false;
+            _dragStart = screen / 2f;
+            Scene.Input.SetPointer(_dragStart, true);
+            return;
+        }
+        if (Time.TimeExact - _lastDecision < decideSeconds)
+        {
+            return;
+        }
+        _lastDecision = Time.TimeExact;
+        var player = controller.playerCar!.GetComponent<Car>()!;
+        if (player.willDie)
+        {
+            return;
+        }
+        var heading = EulerAngles.HeadingOf(Aim(controller, player) - player.Transform.Position);
+        var direction = new Vector2(MathF.Sin(heading * (MathF.PI / 180f)), MathF.Cos(heading * (MathF.PI / 180f)));
+        if (!_dragBegun)
+        {
+            _dragBegun = true;
+            // The drag begins where this first move ends; from then on the pointer circles that point.
+            _dragStart += direction * StartMove;
+            Scene.Input.SetPointer(_dragStart, true);
+            _lastDecision = double.NegativeInfinity;
+            return;
+        }
+        Scene.Input.SetPointer(_dragStart + direction * Reach, true);
+    }
+
+    private Vector3 Aim(CarsController controller, Car player)
+    {
+        var shrink = controller.mapBox is { } map ? map.Transform.LocalScale.X / _mapScale.X : 1f;
+        var home = _mapCentre + (_home - _mapCentre) * shrink;
+        var safe = 2.5f + 6f * shrink;
+        var position = Flat(player.Transform.Position);
+        if (Vector3.Distance(position, Flat(home)) > safe)
+        {
+            return home;
+        }
+        var victim = NearestOpponent(controller, player, position);
+        if (victim is not null)
+        {
+            var target = Flat(victim.Transform.Position);
+            var forward = victim.Transform.Forward with { Y = 0f };
+            // Behind it already: straight at it. Otherwise swing round to a point behind it first.
+            var aim = Vector3.Dot(position - target, forward) < 0f ? target : target - forward * 2.5f;
+            if (Vector3.Distance(aim, Flat(home)) < safe * 1.2f)
+            {
+                return aim;
+            }
+        }
+        // Nothing to ram: circle the home point.
+        var fromHome = position - Flat(home);
+        var around = fromHome.LengthSquared() > 1e-4f ? Vector3.Normalize(new Vector3(fromHome.Z, 0f, -fromHome.X)) : Vector3.UnitZ;
+        return Flat(home) + around * safe * 0.5f;
+    }
+
+    private static Car? NearestOpponent(CarsController controller, Car player, Vector3 position)
+    {
+        Car? nearest = null;
+        var best = RamRange;
+        foreach (var carObject in controller.cars)
+        {
+            var car = carObject.GetComponent<Car>();
+            if (car is null || car == player || car.willDie)
+            {
+                continue;
+            }
+            var distance = Vector3.Distance(position, Flat(carObject.Transform.Position));
+            if (distance < best)
+            {
+                best = distance;
+                nearest = car;
+            }
+        }
+        return nearest;
+    }
+
+    private void Release()
+    {
+        if (_holding)
+        {
+            _holding = false;
+            Scene.Input.SetPointer(Scene.Input.PointerPosition, false);
+        }
+    }
+
+    private static Vector3 Flat(Vector3 v) => v with { Y = 0f };
 }

@@ -1,0 +1,44 @@
+namespace Vantorel.Game.Tests;
+
+public class DeterminismTests
+{
+    /// <summary>Plays one whole round with the built-in player and hashes every car's pose at every state change.</summary>
+    private static (string Report, ulong Hash) PlayRound(ulong seed)
+    {
+        using var h = GameHarness.Boot(seed);
+        var tools = h.Scene.CreateObject("Tools");
+        var recorder = tools.AddComponent<RoundRecorder>();
+        tools.AddComponent<AutoPlayer>();
+        string? report = null;
+        var hash = 14695981039346656037UL;
+        void Mix(float value)
+        {
+            hash = (hash ^ BitConverter.SingleToUInt32Bits(value)) * 1099511628211UL;
+        }
+        h.Game.StateEntered += _ =>
+        {
+            foreach (var car in h.Controller.cars)
+            {
+                var p = car.Transform.Position;
+                var q = car.Transform.Rotation;
+                foreach (var v in new[] { p.X, p.Y, p.Z, q.X, q.Y, q.Z, q.W })
+                {
+                    Mix(v);
+                }
+            }
+        };
+        recorder.RoundCompleted += r => report = r.ToJson();
+        h.StepUntil(() => report is not null, maxFrames: 60 * 900);
+        return (report!, hash);
+    }
+
+    [Fact]
+    public void Two_rounds_with_one_seed_play_out_the_same()
+    {
+        var first = PlayRound(11);
+        var second = PlayRound(11);
+        Assert.Equal(first.Report, second.Report);
+        Assert.Equal(first.Hash, second.Hash);
+        Assert.NotEqual(first.Hash, PlayRound(12).Hash);
+    }
+}

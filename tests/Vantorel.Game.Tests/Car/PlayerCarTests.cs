@@ -1,0 +1,179 @@
+using System.Numerics;
+using Vantorel.Engine;
+using Vantorel.Engine.Rendering;
+using Vantorel.Engine.UI;
+
+namespace Vantorel.Game.Tests;
+
+public class PlayerCarTests
+{
+    private static GameHarness Boot(Vector3 mark = default, Action<PreferenceStore>? presets = null, int opponents = 3) =>
+        GameHarness.Boot(presets: presets, configure: game => game.levelScenes =
+            [PlatformArena.With(mark, Enumerable.Range(0, opponents).Select(i => new Vector3(-6f + 4f * i, 0f, 6f)).ToArray())]);
+
+    private static PlayerCar Player(GameHarness h) => h.Controller.playerCar!.GetComponent<PlayerCar>()!;
+
+    private static void Play(GameHarness h)
+    {
+        h.PressPlay();
+        h.StepUntil(() => h.Game.gameState == GameState.GameStatePlaying);
+    }
+
+    [Theory]
+    [InlineData(66f, 40f, -1f, 0f, 0f, -16.809f)]
+    [InlineData(60f, 30f, 2f, 3f, -3f, -22.321f)]
+    public void The_camera_is_placed_behind_and_above_the_car_then_follows_it_during_play(
+        float pitch, float distance, float cameraOffset, float carX, float carZ, float cameraZ)
+    {
+        using var h = Boot(new Vector3(carX, 0f, carZ));
+        // The car was built with the arena and is set up on the next frame.
+        var player = Player(h);
+        Assert.Null(player.ca);
+        player.cameraDistance = distance;
+        player.cameraOffset = cameraOffset;
+        Camera.Main(h.Scene)!.Transform.LocalEulerAngles = new Vector3(pitch, 0f, 0f);
+        h.Step();
+        var camera = Camera.Main(h.Scene)!.Transform;
+        Assert.Equal(carX, camera.Position.X, 3);
+        Assert.Equal(distance, camera.Position.Y, 3);
+        Assert.Equal(cameraZ, camera.Position.Z, 2);
+
+        Play(h);
+        h.StepSeconds(1f);
+        var car = h.Controller.playerCar!.Transform.Position;
+        Assert.Equal(car + Player(h).offset, camera.Position);
+        Assert.True(car.Z > carZ + 5f, "the car drives along heading 0 during play");
+    }
+
+    [Theory]
+    [InlineData(100f, 160f, 0f)]
+    [InlineData(160f, 100f, 180f)] // purely sideways: ignored, the menu's heading stays
+    [InlineData(40f, 40f, 225f)]
+    [InlineData(160f, 40f, 135f)]
+    public void Dragging_the_mouse_turns_the_car_towards_the_drag_with_screen_up_as_plus_z(float toX, float toY, float heading)
+    {
+        using var h = Boot();
+        h.Drag(new Vector2(100f, 100f), new Vector2(toX, toY));
+        Assert.Equal(heading, h.Controller.playerCar!.Transform.Heading, 2);
+    }
+
+    [Theory]
+    [InlineData(0f, 0f)]
+    [InlineData(60f, 0f)]
+    public void A_request_without_a_vertical_part_is_ignored(float x, float y)
+    {
+        using var h = Boot();
+        Player(h).DoRotate(new Vector3(x, y, 0f));
+        Assert.Equal(180f, h.Controller.playerCar!.Transform.Heading, 2);
+    }
+
+    [Fact]
+    public void A_drag_that_starts_on_another_control_or_after_the_round_does_not_steer()
+    {
+        using var h = Boot();
+        // A control over the whole screen takes the press, as the menu's buttons do.
+        var button = Vantorel.Game.Content.UiKit.Screen(h.Scene.CreateObject("Button"), 50);
+        button.AddComponent<Image>();
+        h.Drag(new Vector2(100f, 100f), new Vector2(100f, 160f));
+        Assert.Equal(180f, h.Controller.playerCar!.Transform.Heading, 2);
+
+        button.SetActive(false);
+        Play(h);
+        h.KnockOutOpponents();
+        h.Drag(new Vector2(100f, 100f), new Vector2(100f, 160f));
+        Assert.True(h.Controller.GameOver());
+        Assert.Equal(0f, h.Controller.playerCar!.Transform.Heading, 2);
+    }
+
+    [Theory]
+    [InlineData(GameMode.GameModeNormal, "+4")]
+    [InlineData(GameMode.GameModeArena1, "+1")]
+    public void A_knock_out_shows_its_points_over_the_car_and_lists_the_victim(GameMode mode, string text)
+    {
+        using var h = Boot();
+        Play(h);
+        h.Game.gameMode = mode;
+        var victim = h.Controller.cars[0].GetComponent<Car>()!;
+        Player(h).AddScore(4, victim);
+        var tip = Player(h).killTipGameObject!;
+        Assert.True(tip.ActiveSelf);
+        Assert.Equal(text, tip.GetComponent<TextMesh>()!.Text);
+        Assert.Equal([victim.carInfoItem!], h.Controller.killCarInfoList);
+    }
+
+    [Fact]
+    public void The_tip_shows_the_latest_knock_out_and_hides_two_seconds_after_it()
+    {
+        using var h = Boot();
+        Play(h);
+        var player = Player(h);
+        var tip = player.killTipGameObject!;
+        player.AddScore(4, h.Controller.cars[0].GetComponent<Car>()!);
+        h.StepSeconds(1.5f);
+        player.AddScore(2, h.Controller.cars[1].GetComponent<Car>()!);
+        h.StepSeconds(1.9f);
+        Assert.True(tip.ActiveSelf, "still shown 1.9 s after the second knock-out");
+        Assert.Equal("+2", tip.GetComponent<TextMesh>()!.Text);
+        h.StepSeconds(0.15f);
+        Assert.False(tip.ActiveSelf);
+        Assert.Equal(2, h.Controller.killCarInfoList.Count);
+    }
+
+    // Skins given from the end of the list: 0 is the last skin, -1 the one before it; positive numbers from the start.
+    [Theory]
+    [InlineData(0, true, 1)]     // last → first
+    [InlineData(1, false, 0)]    // first → last
+    [InlineData(3, true, 4)]
+    [InlineData(3, false, 2)]
+    public void Stepping_a_skin_wraps_around_shows_it_and_saves_it(int saved, bool next, int expected)
+    {
+        var bodies = Vantorel.Game.Content.CarArt.BodyTextures;
+        var faces = Vantorel.Game.Content.CarArt.FaceTextures;
+        static int Resolve(int n, int count) => n <= 0 ? count + n : n;
+        using var h = Boot(presets: p =>
+        {
+            p.SetInt("palyerCarSkin", Resolve(saved, bodies.Length));
+            p.SetInt("palyeremojiSkin", Resolve(saved, faces.Length));
+        });
+        h.Step();
+        h.Game.ChangePlayerCarSkin(next);
+        h.Game.ChangePlayerCarEmoji(next);
+        var skin = Resolve(expected, bodies.Length);
+        var face = Resolve(expected, faces.Length);
+        Assert.Equal(skin, h.Save.playerSkin);
+        Assert.Equal(face, h.Save.emojiSkin);
+        Assert.Equal(skin, h.Scene.Preferences.GetInt("palyerCarSkin", 0));
+        var materials = Player(h).carModel!.GetComponent<MeshRenderer>()!.SharedMaterials;
+        Assert.Same(bodies[skin - 1], materials[1].Texture);
+        Assert.Same(faces[face - 1], materials[0].Texture);
+    }
+
+    [Theory]
+    [InlineData(false, null, "", 1)]
+    [InlineData(false, "Mara", "Mara", 1)]
+    [InlineData(true, "Mara", "Mara", 0)]
+    public void Falling_names_the_knocker_or_nobody_and_shakes_unless_switched_off(bool disableShake, string? knocker, string killerName, int shakes)
+    {
+        using var h = Boot(presets: p => p.SetInt("disableShake", disableShake ? 1 : 0));
+        var vibrations = 0;
+        h.Scene.Device.VibrateHandler = () => vibrations++;
+        Play(h);
+        var player = Player(h);
+        player.killerCarInfoItem = knocker is null ? null : new CarInfoItem { Name = knocker };
+        player.CarWillExit();
+        Assert.Equal(killerName, h.Controller.killerName);
+        Assert.Equal(shakes, vibrations);
+    }
+
+    [Fact]
+    public void A_revived_car_wins_its_speed_back_while_it_drives()
+    {
+        using var h = Boot();
+        Play(h);
+        var player = Player(h);
+        player.currentSpeed = 0f;
+        h.StepSeconds(1f);
+        Assert.Equal(2f, player.currentSpeed, 0.05f);
+        Assert.Equal(2f, player.rb!.Velocity.Z, 0.1f);
+    }
+}
