@@ -52,10 +52,35 @@ public sealed class InputState
         PastedText = null;
     }
 
+    /// <summary>The pointer as the hardware reports it; ignored while a built-in player drives the pointer.</summary>
     public void SetPointer(Vector2 position, bool down)
     {
+        if (!PointerDriven)
+        {
+            PointerPosition = position;
+            PointerDown = down;
+        }
+    }
+
+    /// <summary>True while <see cref="DrivePointer"/> holds the pointer: the hardware's pointer is not listened to.</summary>
+    public bool PointerDriven { get; private set; }
+
+    /// <summary>A synthetic pointer that lasts across frames until released, so it goes the same way a mouse does.</summary>
+    public void DrivePointer(Vector2 position, bool down)
+    {
+        PointerDriven = true;
         PointerPosition = position;
         PointerDown = down;
+    }
+
+    /// <summary>Lifts the synthetic pointer and hands the pointer back to the hardware.</summary>
+    public void ReleaseDrivenPointer()
+    {
+        if (PointerDriven)
+        {
+            PointerDown = false;
+            PointerDriven = false;
+        }
     }
 
     public void SetKey(Key key, bool down)

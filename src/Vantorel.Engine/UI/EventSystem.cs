@@ -33,13 +33,19 @@ public sealed class EventSystem : Behaviour
         Ui.SetFocus(null);
     }
 
+    private bool _pointerWasDown;
+
     protected override void OnUpdate()
     {
         var input = Scene.Input;
         var position = input.PointerPosition;
         var hit = Ui.Raycast(position);
         UpdateHover(hit, position);
-        if (input.PointerPressed)
+        // Edges from our own last look, not the frame's input: a built-in player writes the pointer mid-frame.
+        var pressed = input.PointerDown && !_pointerWasDown;
+        var released = !input.PointerDown && _pointerWasDown;
+        _pointerWasDown = input.PointerDown;
+        if (pressed)
         {
             Press(hit, position);
         }
@@ -47,7 +53,7 @@ public sealed class EventSystem : Behaviour
         {
             Move(position);
         }
-        if (input.PointerReleased && _pressed is not null)
+        if (released && _pressed is not null)
         {
             Release(hit, position);
         }

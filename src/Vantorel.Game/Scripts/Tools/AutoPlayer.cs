@@ -114,7 +114,7 @@ public sealed class AutoPlayer : Behaviour
             _holding = true;
             _dragBegun = false;
             _dragStart = screen / 2f;
-            Scene.Input.SetPointer(_dragStart, true);
+            Scene.Input.DrivePointer(_dragStart, true);
             return;
         }
         if (Time.TimeExact - _lastDecision < decideSeconds)
@@ -134,11 +134,11 @@ public sealed class AutoPlayer : Behaviour
             _dragBegun = true;
             // The drag begins where this first move ends; from then on the pointer circles that point.
             _dragStart += direction * StartMove;
-            Scene.Input.SetPointer(_dragStart, true);
+            Scene.Input.DrivePointer(_dragStart, true);
             _lastDecision = double.NegativeInfinity;
             return;
         }
-        Scene.Input.SetPointer(_dragStart + direction * Reach, true);
+        Scene.Input.DrivePointer(_dragStart + direction * Reach, true);
     }
 
     private Vector3 Aim(CarsController controller, Car player)
@@ -195,7 +195,7 @@ public sealed class AutoPlayer : Behaviour
         if (_holding)
         {
             _holding = false;
-            Scene.Input.SetPointer(Scene.Input.PointerPosition, false);
+            Scene.Input.ReleaseDrivenPointer();
         }
     }
 
