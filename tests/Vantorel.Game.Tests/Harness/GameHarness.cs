@@ -135,6 +135,8 @@ public sealed class GameHarness : IDisposable
             }
             if (car != Controller.playerCar)
             {
+                // Falling first, as every car that reaches the ocean is: until it is destroyed it must not bump the cars left.
+                car.GetComponent<Car>()!.willDie = true;
                 Controller.CarDie(car);
             }
         }
