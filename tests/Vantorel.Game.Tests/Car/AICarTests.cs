@@ -48,6 +48,8 @@ public class AICarTests
                 Assert.All(Opponents(h), car => Assert.Equal(AICarMoveType.AICarMoveTypeRotate, car.nextAiMoveType));
             }
         }
+        // The few-cars rule belongs to the driving step, which a car coasting after a contact skips for 0.34 s.
+        h.StepUntil(() => Opponents(h).All(car => !car.disableAuto), 600);
         h.KnockOutOpponents(leaving: 2);
         h.Step(2);
         Assert.All(Opponents(h), car =>

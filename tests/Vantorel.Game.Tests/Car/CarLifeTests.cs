@@ -109,6 +109,7 @@ public class CarLifeTests
         h.StepUntil(() => h.Game.gameState == GameState.GameStateWaiting);
         h.PressPlay();
         h.StepUntil(() => h.Game.gameState == GameState.GameStatePlaying);
+        h.HoldCarsStill();
         var edgeCar = h.Controller.cars[1];
         var player = h.Controller.playerCar!;
         var playerStart = player.Transform.Position;

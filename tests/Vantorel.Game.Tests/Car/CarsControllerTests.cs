@@ -90,6 +90,8 @@ public class CarsControllerTests
             ArenaParts.PlayerMark(root, new Vector3(-1.5f, 0f, 0f));
         });
         using var h = BootToPlay(0, g => g.mapMinScale = new Vector3(minX, 1f, minZ), centre);
+        // Driving, the player's car would leave the platform in about 1.5 s and end the round.
+        h.HoldCarsStill();
         var map = h.Controller.mapBox!.Transform;
         var builder = h.Controller.localNavMesh!;
         h.StepSeconds(50f);

@@ -99,6 +99,8 @@ public class LocalNavMeshBuilderTests
         h.StepUntil(() => h.Game.gameState == GameState.GameStateWaiting);
         h.PressPlay();
         h.StepUntil(() => h.Game.gameState == GameState.GameStatePlaying);
+        // Driving, the player's car would leave the platform in about 1.5 s, end the round and stop the shrink.
+        h.HoldCarsStill();
         var map = h.Controller.mapBox!.Transform;
         var builder = h.Controller.localNavMesh!;
         var swaps = 0;

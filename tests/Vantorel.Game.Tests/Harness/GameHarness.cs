@@ -135,12 +135,27 @@ public sealed class GameHarness : IDisposable
             }
             if (car != Controller.playerCar)
             {
+                // Falling first, as every car that reaches the ocean is: until it is destroyed it must not bump the cars left.
+                car.GetComponent<Car>()!.willDie = true;
                 Controller.CarDie(car);
             }
         }
     }
 
     public void KnockOutPlayer() => Controller.CarDie(Controller.playerCar!);
+
+    /// <summary>
+    /// Takes every car's speed away, so no driver moves it and only the platform changes; call it once play has
+    /// begun, when every computer car has been released and set up.
+    /// </summary>
+    public void HoldCarsStill()
+    {
+        foreach (var carObject in Controller.cars)
+        {
+            var car = carObject.GetComponent<Car>()!;
+            car.speed = car.currentSpeed = 0f;
+        }
+    }
 
     /// <summary>Plays from the menu to the result screen with the outcome the round needs.</summary>
     public void PlayRoundToResult(Action decide)

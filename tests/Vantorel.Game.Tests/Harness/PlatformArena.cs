@@ -6,8 +6,8 @@ using Vantorel.Engine.Physics;
 namespace Vantorel.Game.Tests;
 
 /// <summary>
-/// An arena the cars can drive on: a solid 20 x 20 platform with its top at y = 0 and a navigation mesh over it,
-/// spawn points where asked and the player's mark.
+/// An arena the cars can drive on: a solid 20 x 20 platform with its top at y = 0, the volume above it that tells a
+/// car it is on the platform, a navigation mesh over it, spawn points where asked and the player's mark.
 /// </summary>
 public static class PlatformArena
 {
@@ -21,6 +21,8 @@ public static class PlatformArena
         map.Transform.LocalPosition = new Vector3(0f, -0.5f, 0f);
         map.Transform.LocalScale = new Vector3(2f * HalfSize, 1f, 2f * HalfSize);
         map.AddComponent(new BoxCollider { Size = Vector3.One });
+        // The foot sensor must be inside a platform volume while the car stands on the top: one unit deep above it.
+        map.AddComponent(new BoxCollider { Size = Vector3.One, Center = new Vector3(0f, 1f, 0f), IsTrigger = true });
         map.AddComponent<FixedNavMesh>();
         var holder = scene.CreateObject("AiCars", root.Transform);
         for (var i = 0; i < spawns.Length; i++)
