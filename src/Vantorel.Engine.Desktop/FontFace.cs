@@ -8,6 +8,8 @@ internal sealed unsafe class FontFace : IDisposable
 {
     public const int LoadSize = 72;
 
+    private const int Padding = 4;
+
     private readonly Dictionary<int, int> _glyphs = [];
 
     private FontFace(string path, Font font, IReadOnlyCollection<int> requested)
@@ -42,17 +44,106 @@ internal sealed unsafe class FontFace : IDisposable
     /// <summary>Loads the file with these code points; null when raylib cannot load it.</summary>
     public static FontFace? Load(string path, IReadOnlyCollection<int> codePoints)
     {
-        if (!FontLocator.IsLoadable(path) || !File.Exists(path))
+        if (!FontLocator.IsLoadable(path) || !File.Exists(path) || codePoints.Count == 0)
         {
             return null;
         }
+        var data = File.ReadAllBytes(path);
         var list = codePoints.ToArray();
-        var font = Raylib.LoadFontEx(path, LoadSize, list, list.Length);
-        if (font.Texture.Id == 0 || font.Texture.Id == Raylib.GetFontDefault().Texture.Id)
+        GlyphInfo* glyphs;
+        fixed (byte* file = data)
+        fixed (int* points = list)
         {
+            glyphs = Raylib.LoadFontData(file, data.Length, LoadSize, points, list.Length, FontType.Default);
+        }
+        if (glyphs == null)
+        {
+            return null;
+        }
+        var font = new Font
+        {
+            BaseSize = LoadSize,
+            GlyphCount = list.Length,
+            GlyphPadding = Padding,
+            Glyphs = glyphs,
+            Recs = (Rectangle*)Raylib.MemAlloc((uint)(list.Length * sizeof(Rectangle))),
+        };
+        var atlas = Pack(font);
+        font.Texture = Raylib.LoadTextureFromImage(atlas);
+        // Each glyph keeps its pixels with alpha, cut from the atlas as raylib's own loader does, for drawing text into images.
+        for (var i = 0; i < font.GlyphCount; i++)
+        {
+            if (font.Recs[i].Width > 0 && font.Recs[i].Height > 0)
+            {
+                Raylib.UnloadImage(glyphs[i].Image);
+                glyphs[i].Image = Raylib.ImageFromImage(atlas, font.Recs[i]);
+            }
+        }
+        Raylib.UnloadImage(atlas);
+        if (font.Texture.Id == 0)
+        {
+            Raylib.UnloadFont(font);
             return null;
         }
         return new FontFace(path, font, codePoints);
+    }
+
+    /// <summary>
+    /// Lays the glyphs out in rows on an atlas as tall as they need. raylib's own packing sizes the atlas from the
+    /// glyphs' area but steps rows by the full line height, so a few short glyphs (a Thai name) overrun it.
+    /// </summary>
+    private static Image Pack(Font font)
+    {
+        const int pad = Padding;
+        var area = 0;
+        var widest = 0;
+        for (var i = 0; i < font.GlyphCount; i++)
+        {
+            var image = font.Glyphs[i].Image;
+            area += (image.Width + 2 * pad) * (image.Height + 2 * pad);
+            widest = Math.Max(widest, image.Width + 2 * pad);
+        }
+        var width = (int)Math.Max(BitOperations.RoundUpToPowerOf2((uint)Math.Ceiling(Math.Sqrt(area) * 1.2)), (uint)widest);
+        int x = 0, y = 0, rowHeight = 0;
+        for (var i = 0; i < font.GlyphCount; i++)
+        {
+            var image = font.Glyphs[i].Image;
+            if (x + image.Width + 2 * pad > width)
+            {
+                x = 0;
+                y += rowHeight;
+                rowHeight = 0;
+            }
+            font.Recs[i] = new Rectangle(x + pad, y + pad, image.Width, image.Height);
+            x += image.Width + 2 * pad;
+            rowHeight = Math.Max(rowHeight, image.Height + 2 * pad);
+        }
+        var height = Math.Max(1, y + rowHeight);
+        var pixels = (byte*)Raylib.MemAlloc((uint)(width * height * 2));
+        // White everywhere, coverage in alpha: filtering then never darkens the edges.
+        for (var k = 0; k < width * height; k++)
+        {
+            pixels[2 * k] = 255;
+        }
+        for (var i = 0; i < font.GlyphCount; i++)
+        {
+            var image = font.Glyphs[i].Image;
+            var source = (byte*)image.Data;
+            if (source == null || image.Format != PixelFormat.UncompressedGrayscale)
+            {
+                continue;
+            }
+            var rec = font.Recs[i];
+            for (var row = 0; row < image.Height; row++)
+            {
+                var target = pixels + (((int)rec.Y + row) * width + (int)rec.X) * 2 + 1;
+                for (var col = 0; col < image.Width; col++)
+                {
+                    target[2 * col] = source[row * image.Width + col];
+                }
+            }
+        }
+        return new Image { Data = pixels, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
     }
 
     public bool Has(int codePoint) => _glyphs.ContainsKey(codePoint);
