@@ -1,4 +1,6 @@
+using System.Globalization;
 using System.Numerics;
+using System.Text;
 using Raylib_cs;
 
 namespace Vantorel.Engine.Desktop;
@@ -163,15 +165,30 @@ internal sealed unsafe class FontFace : IDisposable
     public bool TryGlyph(int codePoint, out int index) => _glyphs.TryGetValue(codePoint, out index);
 
     /// <summary>How far the pen moves after this glyph, in atlas pixels; combining marks do not move it.</summary>
-    public float Advance(int index, bool isMark)
+    public float Advance(int index, Rune rune)
     {
-        if (isMark)
+        if (IsMark(rune))
         {
             return 0f;
         }
         var glyph = Font.Glyphs[index];
         return glyph.AdvanceX > 0 ? glyph.AdvanceX : Font.Recs[index].Width;
     }
+
+    /// <summary>Thai vowels and tones above or below a letter, and other marks that sit on the glyph before them.</summary>
+    public static bool IsMark(Rune rune) =>
+        Rune.GetUnicodeCategory(rune) is UnicodeCategory.NonSpacingMark or UnicodeCategory.EnclosingMark;
+
+    /// <summary>Where a glyph's pixels fall from its top-of-line origin, in atlas pixels; empty for a space.</summary>
+    public Rectangle Ink(int index)
+    {
+        var glyph = Font.Glyphs[index];
+        var rec = Font.Recs[index];
+        return new Rectangle(glyph.OffsetX, glyph.OffsetY, rec.Width, rec.Height);
+    }
+
+    /// <summary>Height of a capital 'H' in atlas pixels, or null when the face has none.</summary>
+    public float? CapHeight => _glyphs.TryGetValue('H', out var i) && Font.Recs[i].Height > 0 ? Font.Recs[i].Height : null;
 
     /// <summary>Draws a glyph with its top-of-line origin at <paramref name="pen"/> (window pixels, y down).</summary>
     public void Draw(int index, Vector2 pen, float scale, Color color)
@@ -186,6 +203,22 @@ internal sealed unsafe class FontFace : IDisposable
         var source = new Rectangle(rec.X - pad, rec.Y - pad, rec.Width + 2 * pad, rec.Height + 2 * pad);
         var dest = new Rectangle(pen.X + (glyph.OffsetX - pad) * scale, pen.Y + (glyph.OffsetY - pad) * scale, source.Width * scale, source.Height * scale);
         Raylib.DrawTexturePro(Font.Texture, source, dest, Vector2.Zero, 0f, color);
+    }
+
+    /// <summary>
+    /// Copies a glyph at atlas size into an image with its top-of-line origin at <paramref name="origin"/>, from
+    /// the glyph's own pixels raylib keeps beside the atlas.
+    /// </summary>
+    public void DrawInto(ref Image canvas, int index, Vector2 origin, Color color)
+    {
+        var image = Font.Glyphs[index].Image;
+        var ink = Ink(index);
+        if (ink.Width <= 0 || image.Width <= 0)
+        {
+            return;
+        }
+        var dest = new Rectangle(MathF.Round(origin.X + ink.X), MathF.Round(origin.Y + ink.Y), image.Width, image.Height);
+        Raylib.ImageDraw(ref canvas, image, new Rectangle(0, 0, image.Width, image.Height), dest, color);
     }
 
     private float? BaselineOf(int codePoint) =>
