@@ -1,4 +1,6 @@
+using System.Globalization;
 using System.Numerics;
+using System.Text;
 using Raylib_cs;
 
 namespace Vantorel.Engine.Desktop;
@@ -7,6 +9,8 @@ namespace Vantorel.Engine.Desktop;
 internal sealed unsafe class FontFace : IDisposable
 {
     public const int LoadSize = 72;
+
+    private const int Padding = 4;
 
     private readonly Dictionary<int, int> _glyphs = [];
 
@@ -42,17 +46,106 @@ internal sealed unsafe class FontFace : IDisposable
     /// <summary>Loads the file with these code points; null when raylib cannot load it.</summary>
     public static FontFace? Load(string path, IReadOnlyCollection<int> codePoints)
     {
-        if (!FontLocator.IsLoadable(path) || !File.Exists(path))
+        if (!FontLocator.IsLoadable(path) || !File.Exists(path) || codePoints.Count == 0)
         {
             return null;
         }
+        var data = File.ReadAllBytes(path);
         var list = codePoints.ToArray();
-        var font = Raylib.LoadFontEx(path, LoadSize, list, list.Length);
-        if (font.Texture.Id == 0 || font.Texture.Id == Raylib.GetFontDefault().Texture.Id)
+        GlyphInfo* glyphs;
+        fixed (byte* file = data)
+        fixed (int* points = list)
         {
+            glyphs = Raylib.LoadFontData(file, data.Length, LoadSize, points, list.Length, FontType.Default);
+        }
+        if (glyphs == null)
+        {
+            return null;
+        }
+        var font = new Font
+        {
+            BaseSize = LoadSize,
+            GlyphCount = list.Length,
+            GlyphPadding = Padding,
+            Glyphs = glyphs,
+            Recs = (Rectangle*)Raylib.MemAlloc((uint)(list.Length * sizeof(Rectangle))),
+        };
+        var atlas = Pack(font);
+        font.Texture = Raylib.LoadTextureFromImage(atlas);
+        // Each glyph keeps its pixels with alpha, cut from the atlas as raylib's own loader does, for drawing text into images.
+        for (var i = 0; i < font.GlyphCount; i++)
+        {
+            if (font.Recs[i].Width > 0 && font.Recs[i].Height > 0)
+            {
+                Raylib.UnloadImage(glyphs[i].Image);
+                glyphs[i].Image = Raylib.ImageFromImage(atlas, font.Recs[i]);
+            }
+        }
+        Raylib.UnloadImage(atlas);
+        if (font.Texture.Id == 0)
+        {
+            Raylib.UnloadFont(font);
             return null;
         }
         return new FontFace(path, font, codePoints);
+    }
+
+    /// <summary>
+    /// Lays the glyphs out in rows on an atlas as tall as they need. raylib's own packing sizes the atlas from the
+    /// glyphs' area but steps rows by the full line height, so a few short glyphs (a Thai name) overrun it.
+    /// </summary>
+    private static Image Pack(Font font)
+    {
+        const int pad = Padding;
+        var area = 0;
+        var widest = 0;
+        for (var i = 0; i < font.GlyphCount; i++)
+        {
+            var image = font.Glyphs[i].Image;
+            area += (image.Width + 2 * pad) * (image.Height + 2 * pad);
+            widest = Math.Max(widest, image.Width + 2 * pad);
+        }
+        var width = (int)Math.Max(BitOperations.RoundUpToPowerOf2((uint)Math.Ceiling(Math.Sqrt(area) * 1.2)), (uint)widest);
+        int x = 0, y = 0, rowHeight = 0;
+        for (var i = 0; i < font.GlyphCount; i++)
+        {
+            var image = font.Glyphs[i].Image;
+            if (x + image.Width + 2 * pad > width)
+            {
+                x = 0;
+                y += rowHeight;
+                rowHeight = 0;
+            }
+            font.Recs[i] = new Rectangle(x + pad, y + pad, image.Width, image.Height);
+            x += image.Width + 2 * pad;
+            rowHeight = Math.Max(rowHeight, image.Height + 2 * pad);
+        }
+        var height = Math.Max(1, y + rowHeight);
+        var pixels = (byte*)Raylib.MemAlloc((uint)(width * height * 2));
+        // White everywhere, coverage in alpha: filtering then never darkens the edges.
+        for (var k = 0; k < width * height; k++)
+        {
+            pixels[2 * k] = 255;
+        }
+        for (var i = 0; i < font.GlyphCount; i++)
+        {
+            var image = font.Glyphs[i].Image;
+            var source = (byte*)image.Data;
+            if (source == null || image.Format != PixelFormat.UncompressedGrayscale)
+            {
+                continue;
+            }
+            var rec = font.Recs[i];
+            for (var row = 0; row < image.Height; row++)
+            {
+                var target = pixels + (((int)rec.Y + row) * width + (int)rec.X) * 2 + 1;
+                for (var col = 0; col < image.Width; col++)
+                {
+                    target[2 * col] = source[row * image.Width + col];
+                }
+            }
+        }
+        return new Image { Data = pixels, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
     }
 
     public bool Has(int codePoint) => _glyphs.ContainsKey(codePoint);
@@ -72,15 +165,30 @@ internal sealed unsafe class FontFace : IDisposable
     public bool TryGlyph(int codePoint, out int index) => _glyphs.TryGetValue(codePoint, out index);
 
     /// <summary>How far the pen moves after this glyph, in atlas pixels; combining marks do not move it.</summary>
-    public float Advance(int index, bool isMark)
+    public float Advance(int index, Rune rune)
     {
-        if (isMark)
+        if (IsMark(rune))
         {
             return 0f;
         }
         var glyph = Font.Glyphs[index];
         return glyph.AdvanceX > 0 ? glyph.AdvanceX : Font.Recs[index].Width;
     }
+
+    /// <summary>Thai vowels and tones above or below a letter, and other marks that sit on the glyph before them.</summary>
+    public static bool IsMark(Rune rune) =>
+        Rune.GetUnicodeCategory(rune) is UnicodeCategory.NonSpacingMark or UnicodeCategory.EnclosingMark;
+
+    /// <summary>Where a glyph's pixels fall from its top-of-line origin, in atlas pixels; empty for a space.</summary>
+    public Rectangle Ink(int index)
+    {
+        var glyph = Font.Glyphs[index];
+        var rec = Font.Recs[index];
+        return new Rectangle(glyph.OffsetX, glyph.OffsetY, rec.Width, rec.Height);
+    }
+
+    /// <summary>Height of a capital 'H' in atlas pixels, or null when the face has none.</summary>
+    public float? CapHeight => _glyphs.TryGetValue('H', out var i) && Font.Recs[i].Height > 0 ? Font.Recs[i].Height : null;
 
     /// <summary>Draws a glyph with its top-of-line origin at <paramref name="pen"/> (window pixels, y down).</summary>
     public void Draw(int index, Vector2 pen, float scale, Color color)
@@ -95,6 +203,22 @@ internal sealed unsafe class FontFace : IDisposable
         var source = new Rectangle(rec.X - pad, rec.Y - pad, rec.Width + 2 * pad, rec.Height + 2 * pad);
         var dest = new Rectangle(pen.X + (glyph.OffsetX - pad) * scale, pen.Y + (glyph.OffsetY - pad) * scale, source.Width * scale, source.Height * scale);
         Raylib.DrawTexturePro(Font.Texture, source, dest, Vector2.Zero, 0f, color);
+    }
+
+    /// <summary>
+    /// Copies a glyph at atlas size into an image with its top-of-line origin at <paramref name="origin"/>, from
+    /// the glyph's own pixels raylib keeps beside the atlas.
+    /// </summary>
+    public void DrawInto(ref Image canvas, int index, Vector2 origin, Color color)
+    {
+        var image = Font.Glyphs[index].Image;
+        var ink = Ink(index);
+        if (ink.Width <= 0 || image.Width <= 0)
+        {
+            return;
+        }
+        var dest = new Rectangle(MathF.Round(origin.X + ink.X), MathF.Round(origin.Y + ink.Y), image.Width, image.Height);
+        Raylib.ImageDraw(ref canvas, image, new Rectangle(0, 0, image.Width, image.Height), dest, color);
     }
 
     private float? BaselineOf(int codePoint) =>

@@ -1,4 +1,5 @@
 using System.Text;
+using Raylib_cs;
 
 namespace Vantorel.Engine.Desktop;
 
@@ -6,9 +7,9 @@ namespace Vantorel.Engine.Desktop;
 /// One font per script (Latin with Cyrillic, Chinese and Japanese, Korean, Thai), found through fontconfig and
 /// loaded with just the code points the game's texts need. Code points met later (a typed name) are noted
 /// and loaded before the next frame is drawn. A script with no font on the machine is drawn with whatever
-/// faces have its characters, and logged once.
+/// faces have its characters, and logged once. The window makes one set; everything that draws text shares it.
 /// </summary>
-internal sealed class FontSet : IDisposable
+public sealed class FontSet : IDisposable
 {
     private readonly Dictionary<FontScript, FontFace?> _faces = [];
     private readonly Dictionary<FontScript, HashSet<int>> _wanted = [];
@@ -18,6 +19,7 @@ internal sealed class FontSet : IDisposable
     private readonly HashSet<FontScript> _warned = [];
     private readonly List<FontFace> _order = [];
 
+    /// <param name="preloadText">Texts the game will show (the language table, say); their characters load up front.</param>
     public FontSet(string preloadText)
     {
         foreach (var script in FontScript.All)
@@ -48,13 +50,14 @@ internal sealed class FontSet : IDisposable
                 LoadScript(script);
             }
         }
+        foreach (var (script, face) in _faces)
+        {
+            Log.Info($"Font for {script.Name}: {face?.Path ?? "none"}");
+        }
     }
 
-    /// <summary>Files in use, one line per script, for the log.</summary>
-    public IEnumerable<string> Describe() => _faces.Select(p => $"{p.Key.Name}: {p.Value?.Path ?? "none"}");
-
     /// <summary>The face that draws a code point and the glyph's index; false when no loaded face has it yet.</summary>
-    public bool TryGlyph(int codePoint, out FontFace face, out int index)
+    internal bool TryGlyph(int codePoint, out FontFace face, out int index)
     {
         var owner = OwnerOf(codePoint);
         if (_faces.TryGetValue(owner, out var own) && own is not null && own.TryGlyph(codePoint, out index))
@@ -79,8 +82,11 @@ internal sealed class FontSet : IDisposable
         return false;
     }
 
+    /// <summary>Whether no font on this machine has the code point, as far as the loads so far have shown.</summary>
+    public bool IsUnavailable(int codePoint) => _unavailable.Contains(codePoint);
+
     /// <summary>The face whose metrics set a line's baseline and height: the Latin one, or any there is.</summary>
-    public FontFace? Primary => _faces.GetValueOrDefault(FontScript.Latin) ?? _order.FirstOrDefault();
+    internal FontFace? Primary => _faces.GetValueOrDefault(FontScript.Latin) ?? _order.FirstOrDefault();
 
     /// <summary>Loads the code points noted since the last call; reloads each script's font at most once.</summary>
     public void LoadPending()
@@ -103,6 +109,8 @@ internal sealed class FontSet : IDisposable
             }
         }
         _pending.Clear();
+        // Glyphs already queued this frame still point at the atlases about to be replaced.
+        Rlgl.DrawRenderBatchActive();
         foreach (var script in touched)
         {
             LoadScript(script);

@@ -5,82 +5,108 @@ using Vantorel.Engine.Rendering;
 namespace Vantorel.Engine.Desktop;
 
 /// <summary>
-/// Text in the world, each distinct line rendered once into a texture with its outline: names over cars change
-/// once a round, and drawing a texture is far cheaper than outlining glyphs every frame.
+/// Text in the world, each distinct line rendered once into a texture with its outline, from the window's font
+/// set: names over cars change once a round, and drawing a texture is far cheaper than outlining glyphs every frame.
 /// </summary>
-internal sealed class LabelCache : IDisposable
+internal sealed class LabelCache(FontSet fonts) : IDisposable
 {
-    /// <summary>Pixel size the lines are rendered at; a capital is about 0.72 of it.</summary>
-    public const int FontPixels = 64;
-    public const float CapHeight = FontPixels * 0.72f;
-
-    private static readonly string[] FontFiles =
-    [
-        "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf",
-        "/usr/share/fonts/TTF/DejaVuSans-Bold.ttf",
-        "/usr/share/fonts/truetype/liberation/LiberationSans-Bold.ttf",
-    ];
-
     private readonly Dictionary<(string Text, Rgba32 Fill, Rgba32 Edge, int Outline), Texture2D> _lines = [];
-    private readonly Font _font;
-    private readonly bool _ownsFont;
 
-    public LabelCache()
-    {
-        var file = FontFiles.FirstOrDefault(File.Exists);
-        if (file is null)
-        {
-            Log.Warning("No bold TrueType font found for names in the world; using raylib's small built-in font.");
-            _font = Raylib.GetFontDefault();
-            return;
-        }
-        // Latin-1 covers the made-up names and the score tips.
-        var codepoints = Enumerable.Range(32, 224).ToArray();
-        _font = Raylib.LoadFontEx(file, FontPixels, codepoints, codepoints.Length);
-        Raylib.SetTextureFilter(_font.Texture, TextureFilter.Bilinear);
-        _ownsFont = true;
-    }
+    /// <summary>Texture pixels a capital letter is tall; sizes in the world scale from it.</summary>
+    public float CapHeight => fonts.Primary?.CapHeight ?? FontFace.LoadSize * 0.72f;
 
-    public Texture2D Get(TextMesh text)
+    /// <summary>The line's texture; false when there is no font to draw it with.</summary>
+    public bool TryGet(TextMesh text, out Texture2D texture)
     {
         var outline = (int)MathF.Round(text.OutlineWidth * CapHeight);
         var key = (text.Text, text.Color, text.OutlineColor, outline);
-        if (!_lines.TryGetValue(key, out var texture))
+        if (_lines.TryGetValue(key, out texture))
         {
-            texture = Render(key.Text, DrawSpace.ToColor(text.Color), DrawSpace.ToColor(text.OutlineColor), outline);
-            _lines[key] = texture;
+            return true;
         }
-        return texture;
-    }
-
-    private Texture2D Render(string text, Color fill, Color edge, int outline)
-    {
-        var glyphs = Raylib.ImageTextEx(_font, text, FontPixels, 2f, fill);
-        var shadow = Raylib.ImageTextEx(_font, text, FontPixels, 2f, edge);
-        var pad = outline + 2;
-        var canvas = Raylib.GenImageColor(glyphs.Width + 2 * pad, glyphs.Height + 2 * pad, new Color(edge.R, edge.G, edge.B, (byte)0));
-        var source = new Rectangle(0, 0, glyphs.Width, glyphs.Height);
-        if (outline > 0)
+        var fill = DrawSpace.ToColor(text.Color);
+        var edge = DrawSpace.ToColor(text.OutlineColor);
+        var canvas = Render(key.Text, fill, edge, outline);
+        if (canvas is null)
         {
-            // Rings of offset copies make a round outline; the fill goes on last.
-            for (var r = 1; r <= outline; r++)
-            {
-                for (var k = 0; k < 16; k++)
-                {
-                    var angle = MathF.Tau * k / 16f;
-                    var at = new Vector2(pad + MathF.Cos(angle) * r, pad + MathF.Sin(angle) * r);
-                    Raylib.ImageDraw(ref canvas, shadow, source, new Rectangle(at.X, at.Y, glyphs.Width, glyphs.Height), Color.White);
-                }
-            }
+            // A name with characters not loaded yet: load them now rather than bake the line without them.
+            fonts.LoadPending();
+            canvas = Render(key.Text, fill, edge, outline);
         }
-        Raylib.ImageDraw(ref canvas, glyphs, source, new Rectangle(pad, pad, glyphs.Width, glyphs.Height), Color.White);
-        var texture = Raylib.LoadTextureFromImage(canvas);
+        if (canvas is not { } image)
+        {
+            return false;
+        }
+        texture = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
         Raylib.GenTextureMipmaps(ref texture);
         Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        _lines[key] = texture;
+        return true;
+    }
+
+    private Image? Render(string text, Color fill, Color edge, int outline)
+    {
+        var primary = fonts.Primary;
+        if (primary is null)
+        {
+            return null;
+        }
+        // The line box is one line tall and as wide as the pen moves; ink outside it (Thai marks, overhangs) widens
+        // it on both sides alike, so the baseline and the middle stay where every other label has them.
+        var lineHeight = (float)FontFace.LoadSize;
+        var walk = new GlyphWalk(fonts, text, lineHeight);
+        float left = 0f, top = 0f, right = 0f, bottom = lineHeight;
+        while (walk.MoveNext())
+        {
+            if (walk.Face is { } face)
+            {
+                var ink = face.Ink(walk.Index);
+                var y = primary.Baseline - face.Baseline + ink.Y;
+                left = MathF.Min(left, walk.X + ink.X);
+                right = MathF.Max(right, walk.X + ink.X + ink.Width);
+                top = MathF.Min(top, y);
+                bottom = MathF.Max(bottom, y + ink.Height);
+            }
+        }
+        if (walk.Waiting)
+        {
+            return null;
+        }
+        right = MathF.Max(right, walk.PenX);
+        var spillX = MathF.Ceiling(MathF.Max(-left, right - walk.PenX));
+        var spillY = MathF.Ceiling(MathF.Max(-top, bottom - lineHeight));
+        var pad = outline + 2;
+        var width = (int)MathF.Ceiling(walk.PenX + 2 * (spillX + pad));
+        var height = (int)MathF.Ceiling(lineHeight + 2 * (spillY + pad));
+        var pen = new Vector2(spillX + pad, spillY + pad);
+        var glyphs = Raylib.GenImageColor(width, height, new Color(fill.R, fill.G, fill.B, (byte)0));
+        var shadow = Raylib.GenImageColor(width, height, new Color(edge.R, edge.G, edge.B, (byte)0));
+        var canvas = Raylib.GenImageColor(width, height, new Color(edge.R, edge.G, edge.B, (byte)0));
+        walk = new GlyphWalk(fonts, text, lineHeight);
+        while (walk.MoveNext())
+        {
+            if (walk.Face is { } face)
+            {
+                var origin = pen + new Vector2(walk.X, primary.Baseline - face.Baseline);
+                face.DrawInto(ref glyphs, walk.Index, origin, fill);
+                face.DrawInto(ref shadow, walk.Index, origin, edge);
+            }
+        }
+        var whole = new Rectangle(0, 0, width, height);
+        // Rings of offset copies make a round outline; the fill goes on last.
+        for (var r = 1; r <= outline; r++)
+        {
+            for (var k = 0; k < 16; k++)
+            {
+                var angle = MathF.Tau * k / 16f;
+                Raylib.ImageDraw(ref canvas, shadow, whole, new Rectangle(MathF.Round(MathF.Cos(angle) * r), MathF.Round(MathF.Sin(angle) * r), width, height), Color.White);
+            }
+        }
+        Raylib.ImageDraw(ref canvas, glyphs, whole, whole, Color.White);
         Raylib.UnloadImage(glyphs);
         Raylib.UnloadImage(shadow);
-        Raylib.UnloadImage(canvas);
-        return texture;
+        return canvas;
     }
 
     public void Dispose()
@@ -90,9 +116,5 @@ internal sealed class LabelCache : IDisposable
             Raylib.UnloadTexture(texture);
         }
         _lines.Clear();
-        if (_ownsFont)
-        {
-            Raylib.UnloadFont(_font);
-        }
     }
 }

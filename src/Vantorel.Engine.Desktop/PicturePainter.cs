@@ -18,10 +18,14 @@ internal sealed class PicturePainter(TextureCache textures, LabelCache labels)
 
     public void DrawTexts(List<TextMesh> texts)
     {
+        var capHeight = labels.CapHeight;
         foreach (var text in texts)
         {
-            var texture = labels.Get(text);
-            var height = text.Size * texture.Height / LabelCache.CapHeight;
+            if (!labels.TryGet(text, out var texture))
+            {
+                continue;
+            }
+            var height = text.Size * texture.Height / capHeight;
             var half = new Vector2(height * texture.Width / texture.Height, height) * 0.5f;
             Draw(text.Transform.WorldMatrix, texture, half, Color.White);
         }

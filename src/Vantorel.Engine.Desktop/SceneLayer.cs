@@ -16,7 +16,7 @@ public sealed unsafe class SceneLayer : IDrawLayer
     private readonly SkyLayer _sky;
     private readonly SceneContents _contents = new();
     private readonly MeshCache _meshes = new();
-    private readonly LabelCache _labels = new();
+    private readonly LabelCache _labels;
     private readonly EffectPainter _effects;
     private readonly PicturePainter _pictures;
     private readonly Shader _shader;
@@ -29,10 +29,12 @@ public sealed unsafe class SceneLayer : IDrawLayer
     private readonly int _glossLoc;
 
     /// <param name="sky">Takes the scene's sun direction, so sky, sea and cars agree on it.</param>
-    public SceneLayer(Scene scene, SkyLayer sky)
+    /// <param name="fonts">The window's fonts, for text in the world; their owner unloads them.</param>
+    public SceneLayer(Scene scene, SkyLayer sky, FontSet fonts)
     {
         _scene = scene;
         _sky = sky;
+        _labels = new LabelCache(fonts);
         _effects = new EffectPainter(Textures);
         _pictures = new PicturePainter(Textures, _labels);
         _shader = ShaderLoader.Load(

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using System.Text;
 using Raylib_cs;
@@ -76,15 +75,11 @@ internal sealed class TextDrawer(FontSet fonts)
 
     public float Measure(ReadOnlySpan<char> text, float size)
     {
-        var width = 0f;
-        foreach (var rune in text.EnumerateRunes())
+        var walk = new GlyphWalk(fonts, text, size);
+        while (walk.MoveNext())
         {
-            if (fonts.TryGlyph(rune.Value, out var face, out var index))
-            {
-                width += face.Advance(index, IsMark(rune)) * size / FontFace.LoadSize;
-            }
         }
-        return width;
+        return walk.PenX;
     }
 
     private bool Fits(int count, float size, Rectangle box)
@@ -124,8 +119,8 @@ internal sealed class TextDrawer(FontSet fonts)
                 lastBreak = -1;
                 continue;
             }
-            var advance = fonts.TryGlyph(rune.Value, out var face, out var index) ? face.Advance(index, IsMark(rune)) * size / FontFace.LoadSize : 0f;
-            if (wrap && lineWidth + advance > maxWidth && i > lineStart && !IsMark(rune))
+            var advance = fonts.TryGlyph(rune.Value, out var face, out var index) ? face.Advance(index, rune) * size / FontFace.LoadSize : 0f;
+            if (wrap && lineWidth + advance > maxWidth && i > lineStart && !FontFace.IsMark(rune))
             {
                 if (rune.Value == ' ')
                 {
@@ -164,28 +159,21 @@ internal sealed class TextDrawer(FontSet fonts)
 
     private float DrawRun(ReadOnlySpan<char> run, Vector2 baselineStart, float size, Color color, int caretIndex)
     {
-        var scale = size / FontFace.LoadSize;
-        var penX = baselineStart.X;
-        var caretX = caretIndex <= 0 ? penX : float.NaN;
-        var offset = 0;
-        foreach (var rune in run.EnumerateRunes())
+        var walk = new GlyphWalk(fonts, run, size);
+        var caretX = caretIndex <= 0 ? baselineStart.X : float.NaN;
+        while (walk.MoveNext())
         {
-            if (fonts.TryGlyph(rune.Value, out var face, out var index))
+            if (walk.Face is { } face)
             {
-                face.Draw(index, new Vector2(penX, baselineStart.Y - face.Baseline * scale), scale, color);
-                penX += face.Advance(index, IsMark(rune)) * scale;
+                face.Draw(walk.Index, new Vector2(baselineStart.X + walk.X, baselineStart.Y - face.Baseline * walk.Scale), walk.Scale, color);
             }
-            offset += rune.Utf16SequenceLength;
-            if (offset == caretIndex)
+            if (walk.Offset == caretIndex)
             {
-                caretX = penX;
+                caretX = baselineStart.X + walk.PenX;
             }
         }
-        return float.IsNaN(caretX) ? penX : caretX;
+        return float.IsNaN(caretX) ? baselineStart.X + walk.PenX : caretX;
     }
-
-    private static bool IsMark(Rune rune) =>
-        Rune.GetUnicodeCategory(rune) is UnicodeCategory.NonSpacingMark or UnicodeCategory.EnclosingMark;
 
     private static bool IsThai(Rune rune) => rune.Value is >= 0x0E00 and <= 0x0E7F;
 

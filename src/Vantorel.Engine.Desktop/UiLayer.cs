@@ -18,18 +18,14 @@ public sealed class UiLayer : IDrawLayer, IUiVisitor
     private FrameView _view;
 
     /// <param name="scene">The scene whose UI is drawn.</param>
-    /// <param name="preloadText">Texts the UI will show (the language table, say); their characters load with the fonts.</param>
+    /// <param name="fonts">The window's fonts; their owner unloads them.</param>
     /// <param name="textures">The uploaded textures shared with the world's drawing; their owner unloads them.</param>
-    public UiLayer(Scene scene, string preloadText, TextureCache textures)
+    public UiLayer(Scene scene, FontSet fonts, TextureCache textures)
     {
         _scene = scene;
-        _fonts = new FontSet(preloadText);
-        _text = new TextDrawer(_fonts);
+        _fonts = fonts;
+        _text = new TextDrawer(fonts);
         _textures = textures;
-        foreach (var line in _fonts.Describe())
-        {
-            Log.Info($"Font for {line}");
-        }
     }
 
     public void DrawOverlay(in FrameView view)
@@ -146,5 +142,7 @@ public sealed class UiLayer : IDrawLayer, IUiVisitor
         (byte)Math.Clamp(c.B * 255f + 0.5f, 0f, 255f),
         (byte)Math.Clamp(c.A * 255f + 0.5f, 0f, 255f));
 
-    public void Dispose() => _fonts.Dispose();
+    public void Dispose()
+    {
+    }
 }

@@ -26,16 +26,18 @@ internal static class WindowRunner
             Msaa = line.Msaa ?? true,
         };
         using var host = new DesktopHost(options);
+        // One font set for the UI, the GUI and the names in the world; the language table's characters load
+        // with it, others when first drawn. Declared after the host, it is unloaded before the window closes.
+        using var fonts = new FontSet(session.Scene.Resources.LoadText(Localization.jsonpath) ?? "");
         var sky = new SkyLayer();
         host.AddLayer(sky);
         host.AddLayer(new OceanLayer(sky) { SeaLevel = SeaLevel });
-        var world = new SceneLayer(session.Scene, sky);
+        var world = new SceneLayer(session.Scene, sky, fonts);
         host.AddLayer(world);
         host.CameraSource = () => SceneLayer.CameraOf(session.Scene);
-        // The language table's characters load with the fonts; others load when first drawn.
-        host.AddLayer(new UiLayer(session.Scene, session.Scene.Resources.LoadText(Localization.jsonpath) ?? "", world.Textures));
+        host.AddLayer(new UiLayer(session.Scene, fonts, world.Textures));
         // Testers' console and advertisements go over everything else.
-        host.AddLayer(new GuiLayer(session.Scene.Gui));
+        host.AddLayer(new GuiLayer(session.Scene.Gui, fonts));
         session.Recorder.RoundCompleted += report => Console.Out.WriteLine(report.ToJson());
         var frames = 0;
         var startupMs = 0.0;

@@ -4,24 +4,28 @@ using Vantorel.Engine.Gui;
 
 namespace Vantorel.Engine.Desktop.Gui;
 
-/// <summary>Draws what the scene's immediate-mode GUI recorded, over everything else, with fonts found on the system.</summary>
+/// <summary>Draws what the scene's immediate-mode GUI recorded, over everything else, with the window's font set.</summary>
 public sealed class GuiLayer : IDrawLayer
 {
     private const int RoundSegments = 6;
 
     private readonly GuiContext _gui;
-    private readonly GuiFonts _fonts;
+    private readonly FontSet _fonts;
+    private readonly GuiText _text;
 
-    public GuiLayer(GuiContext gui)
+    /// <param name="fonts">The window's fonts; their owner unloads them.</param>
+    public GuiLayer(GuiContext gui, FontSet fonts)
     {
         _gui = gui;
-        _fonts = GuiFonts.Load();
-        gui.Text = _fonts;
+        _fonts = fonts;
+        _text = new GuiText(fonts);
+        gui.Text = _text;
     }
 
     public void DrawGui(in FrameView view)
     {
-        _fonts.LoadRequested();
+        // Characters the GUI measured this frame for the first time draw already.
+        _fonts.LoadPending();
         var clipped = false;
         foreach (var command in _gui.Commands)
         {
@@ -32,7 +36,7 @@ public sealed class GuiLayer : IDrawLayer
                     Fill(rect, command.Radius, ToColor(command.Color));
                     break;
                 case GuiCommandKind.Text:
-                    _fonts.Draw(command.Characters, new Vector2(rect.X, rect.Y), command.Size, ToColor(command.Color));
+                    _text.Draw(command.Characters, new Vector2(rect.X, rect.Y), command.Size, ToColor(command.Color));
                     break;
                 case GuiCommandKind.Clip:
                     var x = (int)MathF.Floor(rect.X);
@@ -68,9 +72,5 @@ public sealed class GuiLayer : IDrawLayer
 
     private static byte Byte(float channel) => (byte)MathF.Round(Math.Clamp(channel, 0f, 1f) * 255f);
 
-    public void Dispose()
-    {
-        _gui.Text = ApproximateGuiText.Instance;
-        _fonts.Dispose();
-    }
+    public void Dispose() => _gui.Text = ApproximateGuiText.Instance;
 }
