@@ -5,7 +5,9 @@ namespace Vantorel.Engine.Physics;
 
 /// <summary>
 /// An upright capsule collider along the object's local y axis. <see cref="Height"/> includes both caps; a height
-/// below twice the radius gives a sphere. The radius scales with the larger horizontal scale, the height with y.
+/// below twice the radius gives a sphere standing on the capsule's base, so an object that widens more than it
+/// rises is not lifted off the ground by its own collider. The radius scales with the larger horizontal scale, the
+/// height with y.
 /// </summary>
 public sealed class CapsuleCollider : Collider
 {
@@ -37,9 +39,13 @@ public sealed class CapsuleCollider : Collider
     private protected override void Fit(RigidBodyShape shape, Vector3 scale)
     {
         var capsule = (CapsuleShape)shape;
-        var radius = MathF.Max(_radius * MathF.Max(scale.X, scale.Z), PhysicsWorld.MinExtent);
+        var radius = WorldRadius(scale);
         capsule.Radius = radius;
         // Jitter's length is the straight part only.
         capsule.Length = MathF.Max(_height * scale.Y - 2f * radius, 0f);
     }
+
+    private protected override float Lift(Vector3 scale) => MathF.Max(WorldRadius(scale) - 0.5f * _height * scale.Y, 0f);
+
+    private float WorldRadius(Vector3 scale) => MathF.Max(_radius * MathF.Max(scale.X, scale.Z), PhysicsWorld.MinExtent);
 }

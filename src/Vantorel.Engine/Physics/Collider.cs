@@ -71,6 +71,9 @@ public abstract class Collider : Component
     /// <summary>Sizes the shape for a world scale, in place.</summary>
     private protected abstract void Fit(RigidBodyShape shape, Vector3 scale);
 
+    /// <summary>How far the fitted shape sits above its scaled centre along the object's local y, in world units.</summary>
+    private protected virtual float Lift(Vector3 scale) => 0f;
+
     internal override void ActivationChanged(bool active)
     {
         if (active)
@@ -127,6 +130,7 @@ public abstract class Collider : Component
         var t = Transform;
         var scale = Vector3.Abs(t.LossyScale);
         Fit(shape.OriginalShape, scale);
+        var lift = new Vector3(0f, Lift(scale), 0f);
         if (Host is null)
         {
             // Only on a real move: setting the pose re-inserts the shape into the broad phase.
@@ -136,7 +140,7 @@ public abstract class Collider : Component
                 body.Position = t.Position;
                 body.Orientation = t.Rotation;
             }
-            shape.Translation = scale * _center;
+            shape.Translation = scale * _center + lift;
             if (shape.RigidBody is not null)
             {
                 // Static bounds are not refreshed by the step.
@@ -145,13 +149,13 @@ public abstract class Collider : Component
         }
         else if (Host.Transform == t)
         {
-            shape.Translation = scale * _center;
+            shape.Translation = scale * _center + lift;
         }
         else
         {
             var host = Host.Transform;
             var toHost = Quaternion.Inverse(host.Rotation);
-            shape.Translation = Vector3.Transform(t.TransformPoint(_center) - host.Position, toHost);
+            shape.Translation = Vector3.Transform(t.TransformPoint(_center) + Vector3.Transform(lift, t.Rotation) - host.Position, toHost);
             shape.Rotation = toHost * t.Rotation;
         }
         // A cached contact is only replaced when a new one is found: a shrunk support would keep holding bodies up.

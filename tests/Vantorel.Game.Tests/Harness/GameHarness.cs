@@ -1,5 +1,6 @@
 using System.Numerics;
 using Vantorel.Engine;
+using Vantorel.Engine.Navigation;
 using Vantorel.Engine.UI;
 using Vantorel.Game.Content;
 
@@ -54,6 +55,8 @@ public sealed class GameHarness : IDisposable
         Directory.CreateDirectory(dataDir);
         Localization.Release();
         var scene = new Scene(seed);
+        // As headless runs do: builds on worker threads would make seeded rounds differ between test processes.
+        scene.AddSystem(new NavMeshWorld(buildInline: true));
         scene.Device.DataPath = dataDir;
         scene.Device.SystemLanguage = language;
         var harness = new GameHarness(scene, dataDir, owns);
