@@ -99,6 +99,20 @@ public class AICarTests
         player.speed = player.currentSpeed = 0f;
     }
 
+    [Fact]
+    public void A_chase_that_loses_its_target_decides_anew_instead_of_parking()
+    {
+        using var h = Playing(chase: 1f);
+        StopPlayer(h);
+        h.Step(30);
+        var car = Opponents(h).First(c => !c.disableAuto);
+        car.nextAiMoveType = AICarMoveType.AICarMoveTypeFollow;
+        car.target = null;
+        car.aiFollowTime = 0f;
+        h.Step(2);
+        Assert.NotNull(car.target);
+    }
+
     [Theory]
     [InlineData(1f, 1f, false, 4)]   // as heavy: 4 in 10
     [InlineData(1.5f, 1f, false, 4)] // heavier: 4 in 10

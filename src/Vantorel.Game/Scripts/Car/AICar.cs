@@ -134,7 +134,9 @@ public class AICar : Car
         // A revived car must win its speed back while it drives, or it would crawl for good.
         RegainSpeed();
         agent.Speed = currentSpeed;
-        if (pathComplete() || (nextAiMoveType == AICarMoveType.AICarMoveTypeFollow && HasTarget && aiFollowTime >= nextAiFollowTime))
+        // A chase whose target is gone (knocked out, or cleared by a contact) decides anew at once; otherwise the car
+        // would park at the last point it was heading for and the round could never end.
+        if (pathComplete() || (nextAiMoveType == AICarMoveType.AICarMoveTypeFollow && (!HasTarget || aiFollowTime >= nextAiFollowTime)))
         {
             Decide();
         }
