@@ -10,13 +10,16 @@ public static class ArtResources
 
     public static void Register(ResourceLibrary resources)
     {
-        foreach (var code in FlagArt.Codes)
+        // Painting is pure pixel work, so the pictures are painted side by side and registered in order.
+        var flags = FlagArt.Codes.AsParallel().AsOrdered().Select(code => (code, FlagArt.Paint(code)!)).ToArray();
+        var badges = Enumerable.Range(1, BadgeArt.Count).AsParallel().AsOrdered().Select(icon => (icon, BadgeArt.Paint(icon))).ToArray();
+        foreach (var (code, flag) in flags)
         {
-            resources.AddTexture(FlagPath + code, FlagArt.Paint(code)!);
+            resources.AddTexture(FlagPath + code, flag);
         }
-        for (var icon = 1; icon <= BadgeArt.Count; icon++)
+        foreach (var (icon, badge) in badges)
         {
-            resources.AddTexture(BadgePath + icon, BadgeArt.Paint(icon));
+            resources.AddTexture(BadgePath + icon, badge);
         }
     }
 }

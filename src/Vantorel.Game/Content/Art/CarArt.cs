@@ -18,8 +18,9 @@ public static class CarArt
 
     private static readonly Lazy<MeshData> s_mesh = new(CarModelArt.Build);
     private static readonly Lazy<MeshData> s_crown = new(CrownArt.Build);
-    private static readonly Lazy<TextureData[]> s_bodies = new(() => [.. Enumerable.Range(0, BodySkinArt.Count).Select(BodySkinArt.Paint)]);
-    private static readonly Lazy<TextureData[]> s_faces = new(() => [.. Enumerable.Range(0, FaceArt.Count).Select(i => FaceArt.PaintSphere(i))]);
+    // Each skin and face is painted on its own, side by side, in a fixed order.
+    private static readonly Lazy<TextureData[]> s_bodies = new(() => [.. Enumerable.Range(0, BodySkinArt.Count).AsParallel().AsOrdered().Select(BodySkinArt.Paint)]);
+    private static readonly Lazy<TextureData[]> s_faces = new(() => [.. Enumerable.Range(0, FaceArt.Count).AsParallel().AsOrdered().Select(i => FaceArt.PaintSphere(i))]);
 
     public static MeshData Mesh => s_mesh.Value;
 
