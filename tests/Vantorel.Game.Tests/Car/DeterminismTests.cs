@@ -2,7 +2,11 @@ namespace Vantorel.Game.Tests;
 
 public class DeterminismTests
 {
-    /// <summary>Plays one whole round with the built-in player and hashes every car's pose at every state change.</summary>
+    /// <summary>
+    /// Plays with the built-in player for two minutes of game time, hashing every car's pose at every state change
+    /// and at the end; the report of each round completed meanwhile is kept too. A fixed stretch, not "until the
+    /// round ends": a duel on the smallest platform can last far longer.
+    /// </summary>
     private static (string Report, ulong Hash) PlayRound(ulong seed)
     {
         using var h = GameHarness.Boot(seed);
@@ -15,7 +19,7 @@ public class DeterminismTests
         {
             hash = (hash ^ BitConverter.SingleToUInt32Bits(value)) * 1099511628211UL;
         }
-        h.Game.StateEntered += _ =>
+        void MixPoses()
         {
             foreach (var car in h.Controller.cars)
             {
@@ -26,10 +30,12 @@ public class DeterminismTests
                     Mix(v);
                 }
             }
-        };
-        recorder.RoundCompleted += r => report = r.ToJson();
-        h.StepUntil(() => report is not null, maxFrames: 60 * 900);
-        return (report!, hash);
+        }
+        h.Game.StateEntered += _ => MixPoses();
+        recorder.RoundCompleted += r => report += r.ToJson();
+        h.StepSeconds(120f);
+        MixPoses();
+        return (report ?? "", hash);
     }
 
     [Fact]
