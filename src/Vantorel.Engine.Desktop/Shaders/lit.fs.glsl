@@ -28,9 +28,9 @@ void main()
     // Light wraps a little past the terminator, so the shadow side of a car stays readable.
     float diffuse = clamp((dot(n, l) + 0.2) / 1.2, 0.0, 1.0);
     vec3 ambient = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5);
-    float spec = pow(max(dot(n, normalize(l + v)), 0.0), mix(16.0, 64.0, gloss)) * gloss * 0.6;
+    float specular = pow(max(dot(n, normalize(l + v)), 0.0), mix(16.0, 64.0, gloss)) * gloss * 0.6;
     float rim = pow(1.0 - max(dot(n, v), 0.0), 3.0) * 0.25;
-    vec3 col = albedo * (ambient + sunLight * diffuse) + sunLight * spec + skyAmbient * rim;
+    vec3 col = albedo * (ambient + sunLight * diffuse) + sunLight * specular + skyAmbient * rim;
     vec3 haze = skyColor(normalize(vec3(-v.x, 0.02, -v.z)));
     col = mix(col, haze, 1.0 - exp(-fogDensity * dist));
     finalColor = vec4(col, colDiffuse.a);
