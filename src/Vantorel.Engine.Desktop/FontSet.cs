@@ -18,7 +18,6 @@ public sealed class FontSet : IDisposable
     private readonly HashSet<int> _unavailable = [];
     private readonly HashSet<FontScript> _warned = [];
     private readonly List<FontFace> _order = [];
-    private readonly Dictionary<FontScript, Task<IReadOnlyList<string>>> _candidates = [];
 
     /// <param name="preloadText">Texts the game will show (the language table, say); their characters load up front.</param>
     public FontSet(string preloadText)
@@ -26,8 +25,6 @@ public sealed class FontSet : IDisposable
         foreach (var script in FontScript.All)
         {
             _wanted[script] = [];
-            // Asking fontconfig means starting several processes per script; ask for all scripts at once.
-            _candidates[script] = Task.Run(() => FontLocator.Candidates(script));
         }
         // Latin-1, Latin Extended-A and basic Cyrillic cover names typed on European keyboards.
         for (var c = 0x20; c <= 0x17F; c++)
@@ -188,10 +185,10 @@ public sealed class FontSet : IDisposable
         }
     }
 
-    private FontFace? Find(FontScript script, HashSet<int> codePoints)
+    private static FontFace? Find(FontScript script, HashSet<int> codePoints)
     {
         var skippedCollections = false;
-        foreach (var path in _candidates[script].GetAwaiter().GetResult())
+        foreach (var path in FontLocator.Candidates(script))
         {
             if (!FontLocator.IsLoadable(path))
             {
