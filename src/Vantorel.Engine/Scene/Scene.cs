@@ -58,8 +58,6 @@ public sealed class Scene
 
     public double FixedStepMillisecondsLastFrame { get; private set; }
 
-    public void MakeCurrent() => Current = this;
-
     public SceneObject CreateObject(string name, Transform? parent = null)
     {
         var obj = new SceneObject(this, name);

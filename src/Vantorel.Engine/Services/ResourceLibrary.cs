@@ -58,18 +58,6 @@ public sealed class ResourceLibrary
         return reader.ReadToEnd();
     }
 
-    public byte[]? LoadBytes(string path)
-    {
-        using var stream = Open(path);
-        if (stream is null)
-        {
-            return null;
-        }
-        using var memory = new MemoryStream();
-        stream.CopyTo(memory);
-        return memory.ToArray();
-    }
-
     private Stream? Open(string path) =>
         _byPath.TryGetValue(path, out var entry) ? entry.Assembly.GetManifestResourceStream(entry.Name) : null;
 }

@@ -12,13 +12,6 @@ public sealed class TweenSequence : Tween
     /// <summary>Places a tween after everything already in the sequence.</summary>
     public TweenSequence Append(Tween tween) => Insert(Duration, tween);
 
-    /// <summary>Adds a pause at the end of the timeline.</summary>
-    public TweenSequence AppendInterval(float seconds)
-    {
-        Duration += MathF.Max(0f, seconds);
-        return this;
-    }
-
     /// <summary>Places a tween at a time on the timeline; the sequence takes it over from the runner.</summary>
     public TweenSequence Insert(float atSeconds, Tween tween)
     {
