@@ -27,6 +27,9 @@ public sealed class PhysicsWorld : ISceneSystem, IDisposable
         _world.BroadPhaseFilter = _overlaps;
         // The default filter only smooths triangle-mesh edges, which we never make.
         _world.NarrowPhaseFilter = null;
+        // The regular solver takes contacts in the order of a pair table hashed with a per-process seed, so the same
+        // seed played out differently in every process; this mode fixes the order.
+        _world.SolveMode = SolveMode.Deterministic;
     }
 
     /// <summary>The scene's physics world, created on first use.</summary>

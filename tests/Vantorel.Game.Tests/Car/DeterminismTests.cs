@@ -47,4 +47,35 @@ public class DeterminismTests
         Assert.Equal(first.Hash, second.Hash);
         Assert.NotEqual(first.Hash, PlayRound(12).Hash);
     }
+
+    /// <summary>
+    /// Separate processes differ in what one process repeats exactly: hash seeds, thread timing, object identities.
+    /// Two games started side by side with one seed must still print the same rounds.
+    /// </summary>
+    [Fact]
+    public void Two_processes_with_one_seed_print_the_same_rounds()
+    {
+        string Play(string dir)
+        {
+            using var game = GameProcess.Start("--headless", "--seed", "5", "--rounds", "1", "--frames", "30000", "--data-dir", dir);
+            var output = game.StandardOutput.ReadToEndAsync();
+            _ = game.StandardError.ReadToEndAsync();
+            game.WaitForExit();
+            return output.Result;
+        }
+        var dirs = new[] { Guid.NewGuid(), Guid.NewGuid() }.Select(g => Path.Combine(Path.GetTempPath(), "vantorel-seed-" + g.ToString("N"))).ToArray();
+        try
+        {
+            var runs = dirs.AsParallel().Select(Play).ToArray();
+            Assert.Contains("\"round\":1", runs[0]);
+            Assert.Equal(runs[0], runs[1]);
+        }
+        finally
+        {
+            foreach (var dir in dirs.Where(Directory.Exists))
+            {
+                Directory.Delete(dir, recursive: true);
+            }
+        }
+    }
 }

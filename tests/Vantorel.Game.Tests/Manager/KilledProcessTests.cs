@@ -5,27 +5,12 @@ namespace Vantorel.Game.Tests;
 
 public class KilledProcessTests
 {
-    private static string GameAssembly()
-    {
-        // tests/Vantorel.Game.Tests/bin/<configuration>/<framework>/ → src/Vantorel/bin/<configuration>/<framework>/
-        var here = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
-        var framework = here.Name;
-        var configuration = here.Parent!.Name;
-        var root = here.Parent!.Parent!.Parent!.Parent!.Parent!.FullName;
-        return Path.Combine(root, "src", "Vantorel", "bin", configuration, framework, "Vantorel.dll");
-    }
-
     [Fact]
     public void A_value_saved_just_before_the_game_is_killed_is_on_disk()
     {
         var dir = Path.Combine(Path.GetTempPath(), "vantorel-kill-" + Guid.NewGuid().ToString("N"));
         var prefs = Path.Combine(dir, "preferences.json");
-        var start = new ProcessStartInfo("dotnet", [GameAssembly(), "--headless", "--seed", "3", "--rounds", "1000", "--data-dir", dir])
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-        };
-        using var game = Process.Start(start)!;
+        using var game = GameProcess.Start("--headless", "--seed", "3", "--rounds", "1000", "--data-dir", dir);
         try
         {
             // The first frame stamps the first start; kill the game the moment that is on disk.
