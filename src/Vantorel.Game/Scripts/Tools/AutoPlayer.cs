@@ -23,6 +23,12 @@ public sealed class AutoPlayer : Behaviour
     private const float StartMove = 12f;
     private const float Reach = 80f;
     private const float RamRange = 7f;
+    private const float CentreSideGap = 2.5f;
+    private const float FlankOffset = 1.2f;
+    private const float FlankSeconds = 1.5f;
+    private const double PatientSeconds = 30.0;
+    private const float BoldReach = 0.6f;
+    private const float BoldPush = 3f;
 
     private GameState _seenState = (GameState)(-1);
     private double _stateSince;
@@ -33,6 +39,7 @@ public sealed class AutoPlayer : Behaviour
     private Vector3 _home;
     private Vector3 _mapCentre;
     private Vector3 _mapScale;
+    private double _duelSince = double.NaN;
 
     protected override void OnUpdate()
     {
@@ -145,7 +152,8 @@ public sealed class AutoPlayer : Behaviour
     {
         var shrink = controller.mapBox is { } map ? map.Transform.LocalScale.X / _mapScale.X : 1f;
         var home = _mapCentre + (_home - _mapCentre) * shrink;
-        var safe = 2.5f + 6f * shrink;
+        var boldness = Boldness(controller);
+        var safe = (2.5f + 6f * shrink) * (1f + boldness * BoldReach);
         var position = Flat(player.Transform.Position);
         if (Vector3.Distance(position, Flat(home)) > safe)
         {
@@ -154,10 +162,7 @@ public sealed class AutoPlayer : Behaviour
         var victim = NearestOpponent(controller, player, position);
         if (victim is not null)
         {
-            var target = Flat(victim.Transform.Position);
-            var forward = victim.Transform.Forward with { Y = 0f };
-            // Behind it already: straight at it. Otherwise swing round to a point behind it first.
-            var aim = Vector3.Dot(position - target, forward) < 0f ? target : target - forward * 2.5f;
+            var aim = RamPoint(Flat(victim.Transform.Position), victim.Transform.Forward with { Y = 0f }, position, Flat(home), boldness);
             if (Vector3.Distance(aim, Flat(home)) < safe * 1.2f)
             {
                 return aim;
@@ -169,10 +174,49 @@ public sealed class AutoPlayer : Behaviour
         return Flat(home) + around * safe * 0.5f;
     }
 
+    /// <summary>
+    /// A shove only helps when it sends the victim towards the edge: from behind it, or from the centre's side of it.
+    /// From anywhere else, it first gets between the victim and the centre. It aims past one flank, then the other:
+    /// two cars meeting squarely bounce straight apart, come back along the same line and would meet there for ever.
+    /// </summary>
+    private Vector3 RamPoint(Vector3 target, Vector3 forward, Vector3 position, Vector3 home, float boldness)
+    {
+        var outward = target - home;
+        var length = outward.Length();
+        outward = length > 1e-3f ? outward / length : -forward;
+        var behind = Vector3.Dot(position - target, forward) < 0f;
+        var centreSide = Vector3.Dot(target - position, outward) > 0f;
+        if (!behind && !centreSide)
+        {
+            return target - outward * CentreSideGap;
+        }
+        var flank = (int)(Time.TimeExact / FlankSeconds) % 2 == 0 ? 1f : -1f;
+        return target + new Vector3(outward.Z, 0f, -outward.X) * (flank * FlankOffset) + outward * (boldness * BoldPush);
+    }
+
+    /// <summary>
+    /// A shove from the middle rarely carries a car over the edge, so a last duel could go on for ever. Like a person
+    /// growing impatient, the longer it lasts the nearer the edge it dares to fight, and either car may fall.
+    /// </summary>
+    private float Boldness(CarsController controller)
+    {
+        if (controller.LiveCarCount() != 2)
+        {
+            _duelSince = double.NaN;
+            return 0f;
+        }
+        if (double.IsNaN(_duelSince))
+        {
+            _duelSince = Time.TimeExact;
+        }
+        return Math.Clamp((float)((Time.TimeExact - _duelSince - PatientSeconds) / PatientSeconds), 0f, 1f);
+    }
+
+    /// <summary>The nearest opponent in ramming range; the last one wherever it is, or the duel would never end.</summary>
     private static Car? NearestOpponent(CarsController controller, Car player, Vector3 position)
     {
         Car? nearest = null;
-        var best = RamRange;
+        var best = controller.LiveCarCount() == 2 ? float.PositiveInfinity : RamRange;
         foreach (var carObject in controller.cars)
         {
             var car = carObject.GetComponent<Car>();
