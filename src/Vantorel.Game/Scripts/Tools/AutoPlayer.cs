@@ -186,7 +186,7 @@ public sealed class AutoPlayer : Behaviour
         outward = length > 1e-3f ? outward / length : -forward;
         var behind = Vector3.Dot(position - target, forward) < 0f;
         var centreSide = Vector3.Dot(target - position, outward) > 0f;
-        if (!behind && !centreSide)
+        if (!behind && !centreSide && boldness == 0f)
         {
             return target - outward * CentreSideGap;
         }
@@ -209,7 +209,7 @@ public sealed class AutoPlayer : Behaviour
         {
             _duelSince = Time.TimeExact;
         }
-        return Math.Clamp((float)((Time.TimeExact - _duelSince - PatientSeconds) / PatientSeconds), 0f, 1f);
+        return Math.Max(0f, (float)((Time.TimeExact - _duelSince - PatientSeconds) / PatientSeconds));
     }
 
     /// <summary>The nearest opponent in ramming range; the last one wherever it is, or the duel would never end.</summary>
