@@ -24,6 +24,7 @@ public sealed class AutoPlayer : Behaviour
     private const float Reach = 80f;
     private const float RamRange = 7f;
     private const float CentreSideGap = 2.5f;
+    private const float ThreatRange = 3.5f;
     private const float FlankOffset = 1.2f;
     private const float FlankSeconds = 1.5f;
     private const double PatientSeconds = 30.0;
@@ -159,6 +160,10 @@ public sealed class AutoPlayer : Behaviour
         {
             return home;
         }
+        if (Threat(controller, player, position) is { } threat)
+        {
+            return Flat(threat.Transform.Position);
+        }
         var victim = NearestOpponent(controller, player, position);
         if (victim is not null)
         {
@@ -210,6 +215,37 @@ public sealed class AutoPlayer : Behaviour
             _duelSince = Time.TimeExact;
         }
         return Math.Max(0f, (float)((Time.TimeExact - _duelSince - PatientSeconds) / PatientSeconds));
+    }
+
+    /// <summary>
+    /// A car bearing down on it from behind or the side would shove it hardest; turning to face it makes the hit
+    /// head-on, which only bounces both apart.
+    /// </summary>
+    private static Car? Threat(CarsController controller, Car player, Vector3 position)
+    {
+        var heading = player.Transform.Forward with { Y = 0f };
+        foreach (var carObject in controller.cars)
+        {
+            var car = carObject.GetComponent<Car>();
+            if (car is null || car == player || car.willDie)
+            {
+                continue;
+            }
+            var toUs = position - Flat(carObject.Transform.Position);
+            var distance = toUs.Length();
+            if (distance > ThreatRange || distance < 1e-3f)
+            {
+                continue;
+            }
+            toUs /= distance;
+            var comingAtUs = Vector3.Dot(carObject.Transform.Forward with { Y = 0f }, toUs) > 0.8f;
+            var facingIt = Vector3.Dot(heading, -toUs) > 0.5f;
+            if (comingAtUs && !facingIt)
+            {
+                return car;
+            }
+        }
+        return null;
     }
 
     /// <summary>The nearest opponent in ramming range; the last one wherever it is, or the duel would never end.</summary>
