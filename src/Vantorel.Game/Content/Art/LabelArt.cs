@@ -15,11 +15,11 @@ public static class LabelArt
     {
         var scene = holder.Scene;
         var country = scene.CreateObject("Country", holder.Transform);
-        country.Transform.LocalPosition = new Vector3(0f, 4.5f, 0f);
+        country.Transform.LocalPosition = new Vector3(0f, 3.8f, 0f);
         var flag = country.AddComponent<SpriteRenderer>();
         flag.Size = new Vector2(1.5f, 1f);
         var name = scene.CreateObject("Name", holder.Transform);
-        name.Transform.LocalPosition = new Vector3(0f, 3.2f, 0f);
+        name.Transform.LocalPosition = new Vector3(0f, 2.6f, 0f);
         var text = name.AddComponent<TextMesh>();
         text.Size = 0.95f;
         text.OutlineWidth = 0.16f;

@@ -61,6 +61,8 @@ public static class CarTemplates
         tip.SetActive(false);
         var car = root.AddComponent<PlayerCar>();
         Configure(car);
+        // Straight over the car, so the menu's close view has it between the skin arrows on any screen.
+        car.cameraOffset = 0f;
         car.killTipGameObject = tip;
     });
 
