@@ -12,13 +12,13 @@ internal sealed unsafe class MeshCache : IDisposable
 {
     private readonly Dictionary<int, Raylib_cs.Mesh[]> _uploaded = [];
 
-    public Raylib_cs.Mesh[] Get(MeshData data)
+    public Raylib_cs.Mesh[] Get(MeshData data) => _uploaded.TryGetValue(data.Id, out var parts) ? parts : Add(data);
+
+    // Apart from the lookup: a lambda that captures the mesh would allocate its closure on every call.
+    private Raylib_cs.Mesh[] Add(MeshData data)
     {
-        if (!_uploaded.TryGetValue(data.Id, out var parts))
-        {
-            parts = [.. data.SubMeshes.Select(indices => Upload(data, indices))];
-            _uploaded[data.Id] = parts;
-        }
+        Raylib_cs.Mesh[] parts = [.. data.SubMeshes.Select(indices => Upload(data, indices))];
+        _uploaded[data.Id] = parts;
         return parts;
     }
 

@@ -41,6 +41,9 @@ internal static class WindowRunner
         session.Recorder.RoundCompleted += report => Console.Out.WriteLine(report.ToJson());
         var frames = 0;
         var startupMs = 0.0;
+        // Allocation is counted from the end of the frame-time warm-up, when caches have filled.
+        const int allocationFrom = 31;
+        var allocatedAtStart = 0L;
         host.Run(session.Scene, () =>
         {
             // Asked before every frame, so the second ask comes right after the first frame was drawn.
@@ -48,14 +51,20 @@ internal static class WindowRunner
             {
                 startupMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
             }
+            if (frames == allocationFrom)
+            {
+                allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
+            }
             return (line.Rounds is { } rounds && session.Recorder.CompletedRounds >= rounds)
                 || (line.Frames is { } limit && frames > limit);
         });
         if (line.Bench)
         {
             var summary = host.Stats.Summarize();
+            var measured = frames - allocationFrom;
+            var allocationPerFrame = measured > 0 ? (GC.GetAllocatedBytesForCurrentThread() - allocatedAtStart) / (double)measured : 0;
             Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"{{\"bench\":true,\"rounds\":{session.Recorder.CompletedRounds},\"frames\":{summary.Frames},\"frame_ms_p50\":{summary.MedianMs:0.00},\"frame_ms_p99\":{summary.P99Ms:0.00},\"startup_ms\":{startupMs:0}}}"));
+                $"{{\"bench\":true,\"rounds\":{session.Recorder.CompletedRounds},\"frames\":{summary.Frames},\"frame_ms_p50\":{summary.MedianMs:0.00},\"frame_ms_p99\":{summary.P99Ms:0.00},\"frame_alloc_bytes\":{allocationPerFrame:0.0},\"startup_ms\":{startupMs:0}}}"));
         }
         return 0;
     }

@@ -27,8 +27,11 @@ public sealed class GuiLayer : IDrawLayer
         // Characters the GUI measured this frame for the first time draw already.
         _fonts.LoadPending();
         var clipped = false;
-        foreach (var command in _gui.Commands)
+        // By index: enumerating the read-only list would box its enumerator every frame.
+        var commands = _gui.Commands;
+        for (var i = 0; i < commands.Count; i++)
         {
+            var command = commands[i];
             var rect = command.Rect;
             switch (command.Kind)
             {

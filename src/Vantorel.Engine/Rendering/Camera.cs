@@ -19,6 +19,31 @@ public sealed class Camera : Component
     public static Camera? Main(Scene scene) => scene.FindWithTag(MainTag)?.GetComponent<Camera>();
 
     /// <summary>
+    /// The smallest vertical field of view, in degrees, at which every point, seen from <paramref name="eye"/> with
+    /// this camera's rotation, lies on a screen of the given aspect (width / height), leaving the given fractions of the screen's width at each side and of its height at the
+    /// top and the bottom. Points at or behind the camera's plane are left out; with none in front the answer is
+    /// the current field of view.
+    /// </summary>
+    public float FieldOfViewToFit(ReadOnlySpan<Vector3> points, Vector3 eye, float aspect, float side, float top, float bottom)
+    {
+        var toLocal = Quaternion.Inverse(Transform.Rotation);
+        var halfHeight = 0f;
+        var any = false;
+        foreach (var point in points)
+        {
+            var p = Vector3.Transform(point - eye, toLocal);
+            if (p.Z <= 1e-4f)
+            {
+                continue;
+            }
+            any = true;
+            halfHeight = MathF.Max(halfHeight, MathF.Abs(p.X) / p.Z / aspect / (1f - 2f * side));
+            halfHeight = MathF.Max(halfHeight, p.Y > 0f ? p.Y / p.Z / (1f - 2f * top) : -p.Y / p.Z / (1f - 2f * bottom));
+        }
+        return any ? 2f * MathF.Atan(halfHeight) * (180f / MathF.PI) : FieldOfView;
+    }
+
+    /// <summary>
     /// The ray from the camera through a screen point (pixels, origin bottom left, y up) on a screen of the given
     /// size; the direction has length 1.
     /// </summary>

@@ -36,6 +36,7 @@ public static class StartupScene
         camera.Tag = Camera.MainTag;
         camera.Transform.LocalEulerAngles = new Vector3(66f, 0f, 0f);
         camera.AddComponent<Camera>();
+        camera.AddComponent<CameraFraming>();
         // The whole screen steers; screens lie on top of it and keep their presses.
         var dragSurface = UiKit.Screen(scene.CreateObject("DragSurface", root.Transform), 0);
         dragSurface.AddComponent(new Image { Color = new UiColor(0, 0, 0, 0) });

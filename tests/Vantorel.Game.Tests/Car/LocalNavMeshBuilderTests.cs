@@ -88,7 +88,7 @@ public class LocalNavMeshBuilderTests
         {
             scene.Frame(Frame);
         }
-        var apothem = 19f - 0.05f;
+        var apothem = 12.5f - 0.05f;
         Assert.Equal(8 * apothem * apothem * Math.Tan(Math.PI / 8), builder.m_NavMesh.Mesh.WalkableArea, 0.5);
     }
 

@@ -15,14 +15,14 @@ public static class LabelArt
     {
         var scene = holder.Scene;
         var country = scene.CreateObject("Country", holder.Transform);
-        country.Transform.LocalPosition = new Vector3(0f, 3.6f, 0f);
+        country.Transform.LocalPosition = new Vector3(0f, 3.8f, 0f);
         var flag = country.AddComponent<SpriteRenderer>();
-        flag.Size = new Vector2(1.2f, 0.8f);
+        flag.Size = new Vector2(1.5f, 1f);
         var name = scene.CreateObject("Name", holder.Transform);
-        name.Transform.LocalPosition = new Vector3(0f, 2.7f, 0f);
+        name.Transform.LocalPosition = new Vector3(0f, 2.6f, 0f);
         var text = name.AddComponent<TextMesh>();
-        text.Size = 0.62f;
-        text.OutlineWidth = 0.14f;
+        text.Size = 0.95f;
+        text.OutlineWidth = 0.16f;
         return (name, country);
     }
 }

@@ -55,10 +55,14 @@ public static class CarTemplates
     {
         Body(root);
         var tip = root.Scene.CreateObject("KillTip", root.Transform);
-        tip.AddComponent(new TextMesh { Size = 1.1f, Color = new Rgba32(255, 214, 64), OutlineWidth = 0.18f });
+        // Over the driver's head; the car keeps it 0.05 of a unit per unit of size, so letters are 0.7 tall.
+        tip.Transform.LocalPosition = new Vector3(0f, 3.4f, 0f);
+        tip.AddComponent(new TextMesh { Size = 14f, Color = new Rgba32(255, 214, 64), OutlineWidth = 0.18f });
         tip.SetActive(false);
         var car = root.AddComponent<PlayerCar>();
         Configure(car);
+        // Straight over the car, so the menu's close view has it between the skin arrows on any screen.
+        car.cameraOffset = 0f;
         car.killTipGameObject = tip;
     });
 

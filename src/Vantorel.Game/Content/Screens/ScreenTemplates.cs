@@ -76,8 +76,8 @@ public static class ScreenTemplates
         Panel(Node(obj, "Arrow", Center, new Vector2(right ? 3f : -3f, 0f), new Vector2(34f, 46f)), UiColor.White, shape: right ? ImageShape.ArrowRight : ImageShape.ArrowLeft).RaycastTarget = false;
         if (captionId is not null)
         {
-            // The caption sits between the two arrows of a pair, under the car.
-            Text(Node(obj, "Caption", Center, new Vector2(-position.X, -62f), new Vector2(200f, 34f)), "Text", captionId, 26f, UiColor.White, Palette.Ink, 2.5f);
+            // The caption sits between the two arrows of a pair, clear of the car: the face's above it, the body's below.
+            Text(Node(obj, "Caption", Center, new Vector2(-position.X, position.Y > 0f ? 62f : -62f), new Vector2(200f, 34f)), "Text", captionId, 26f, UiColor.White, Palette.Ink, 2.5f);
         }
         return obj;
     }
