@@ -24,6 +24,9 @@ public sealed class AutoPlayer : Behaviour
     private const float Reach = 80f;
     private const float RamRange = 7f;
     private const float CentreSideGap = 2.5f;
+    // Fractions of the start spread: how far from home it ventures on the shrunk and on the whole platform.
+    private const float SafeAtLeast = 0.3f;
+    private const float SafePerShrink = 0.7f;
     private const float ThreatRange = 3.5f;
     private const float FlankOffset = 1.2f;
     private const float FlankSeconds = 1.5f;
@@ -40,6 +43,7 @@ public sealed class AutoPlayer : Behaviour
     private Vector3 _home;
     private Vector3 _mapCentre;
     private Vector3 _mapScale;
+    private float _spread;
     private double _duelSince = double.NaN;
 
     protected override void OnUpdate()
@@ -106,12 +110,20 @@ public sealed class AutoPlayer : Behaviour
         }
     }
 
-    /// <summary>Where the player starts is the safest ground; it moves towards the platform's centre as it shrinks.</summary>
+    /// <summary>
+    /// Where the player starts is the safest ground; it moves towards the platform's centre as it shrinks. How far the
+    /// cars start from the centre tells how big the platform is.
+    /// </summary>
     private void RememberHome(CarsController controller)
     {
         _home = controller.playerCar?.Transform.Position ?? Vector3.Zero;
         _mapCentre = controller.mapBox?.Transform.Position ?? Vector3.Zero;
         _mapScale = controller.mapBox?.Transform.LocalScale ?? Vector3.One;
+        _spread = 0f;
+        foreach (var car in controller.cars)
+        {
+            _spread = MathF.Max(_spread, Vector3.Distance(Flat(car.Transform.Position), Flat(_mapCentre)));
+        }
     }
 
     private void Steer(CarsController controller)
@@ -154,7 +166,7 @@ public sealed class AutoPlayer : Behaviour
         var shrink = controller.mapBox is { } map ? map.Transform.LocalScale.X / _mapScale.X : 1f;
         var home = _mapCentre + (_home - _mapCentre) * shrink;
         var boldness = Boldness(controller);
-        var safe = (2.5f + 6f * shrink) * (1f + boldness * BoldReach);
+        var safe = _spread * (SafeAtLeast + SafePerShrink * shrink) * (1f + boldness * BoldReach);
         var position = Flat(player.Transform.Position);
         if (Vector3.Distance(position, Flat(home)) > safe)
         {
