@@ -23,8 +23,11 @@ public sealed class InputState
 
     public float WheelDelta { get; private set; }
 
-    /// <summary>Left stick of the first gamepad, each axis in [-1, 1], y up.</summary>
+    /// <summary>Left stick of the first gamepad, each axis in [-1, 1], y up, as the hardware reports it (no dead zone).</summary>
     public Vector2 Stick { get; private set; }
+
+    /// <summary>Whether the game's window has the keyboard; hosts without a window leave it true.</summary>
+    public bool WindowFocused { get; set; } = true;
 
     /// <summary>Unicode code points typed this frame, in order.</summary>
     public IReadOnlyList<int> TypedCodePoints => _typed;

@@ -4,8 +4,8 @@ namespace Vantorel.Engine.UI;
 
 /// <summary>
 /// A single-line text field. A press on it gives it keyboard focus; then typed characters, paste, Backspace,
-/// Delete, Left, Right, Home and End edit the text. Enter, a press elsewhere, or the field going away ends the
-/// edit and raises <see cref="EndEdit"/> with the text.
+/// Delete, Left, Right, Home and End edit the text. Enter, Escape, a press elsewhere, or the field going away ends
+/// the edit and raises <see cref="EndEdit"/> with the text.
 /// </summary>
 public sealed class TextInput : Component
 {
@@ -74,7 +74,7 @@ public sealed class TextInput : Component
     /// <summary>Applies this frame's keys and typing; the event system calls it while the field has focus.</summary>
     internal void ProcessInput(InputState input)
     {
-        if (input.WasKeyPressed(Key.Enter))
+        if (input.WasKeyPressed(Key.Enter) || input.WasKeyPressed(Key.Escape))
         {
             Unfocus();
             return;
