@@ -70,14 +70,17 @@ public class TextInputTests
         Assert.Equal(["Le Mara通ก"], ended);
     }
 
-    [Fact]
-    public void Enter_ends_the_edit_once()
+    [Theory]
+    [InlineData(Key.Enter)]
+    [InlineData(Key.Escape)]
+    public void Enter_or_escape_ends_the_edit_once_keeping_the_text(Key key)
     {
         var (ui, field, ended) = Field();
         field.Focus();
         Type(ui, "x");
-        Keys(ui, Key.Enter, Key.Enter);
+        Keys(ui, key, key);
         Assert.Equal(["x"], ended);
+        Assert.Equal("x", field.Text);
     }
 
     [Fact]
