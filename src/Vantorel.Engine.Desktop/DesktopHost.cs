@@ -86,8 +86,8 @@ public sealed class DesktopHost : IDisposable
 
     private void RunFrame(Scene scene, float frameSeconds)
     {
-        // Asked of raylib directly: the engine's key presses include a held key's repeats.
-        if (Raylib.IsKeyPressed(KeyboardKey.F11))
+        RaylibInput.Write(scene.Input, Raylib.GetScreenHeight());
+        if (scene.Input.WasKeyPressed(Key.F11))
         {
             Raylib.ToggleBorderlessWindowed();
         }
@@ -95,7 +95,6 @@ public sealed class DesktopHost : IDisposable
         var height = Raylib.GetScreenHeight();
         scene.Screen.Width = width;
         scene.Screen.Height = height;
-        RaylibInput.Write(scene.Input, height);
         scene.UpdateFrame(frameSeconds);
         if (CameraSource?.Invoke() is { } camera)
         {

@@ -33,7 +33,7 @@ internal static class RaylibInput
             input.SetKey(key, Raylib.IsKeyDown(raylibKey));
             if (Raylib.IsKeyPressedRepeat(raylibKey))
             {
-                input.PressKey(key); // a held key repeating, for text fields
+                input.RepeatKey(key);
             }
         }
         // The press queue also holds taps released within the frame, which the key state misses.
@@ -51,7 +51,7 @@ internal static class RaylibInput
     private static void WritePaste(InputState input)
     {
         var control = input.IsKeyDown(Key.LeftControl) || input.IsKeyDown(Key.RightControl);
-        if (!control || !input.WasKeyPressed(Key.V))
+        if (!control || !input.WasKeyPressedOrRepeated(Key.V))
         {
             return;
         }

@@ -91,31 +91,31 @@ public sealed class TextInput : Component
                 changed |= Insert(rune.Value);
             }
         }
-        if (input.WasKeyPressed(Key.Backspace) && CaretIndex > 0)
+        if (input.WasKeyPressedOrRepeated(Key.Backspace) && CaretIndex > 0)
         {
             var start = PreviousBoundary(CaretIndex);
             _text = _text.Remove(start, CaretIndex - start);
             CaretIndex = start;
             changed = true;
         }
-        if (input.WasKeyPressed(Key.Delete) && CaretIndex < _text.Length)
+        if (input.WasKeyPressedOrRepeated(Key.Delete) && CaretIndex < _text.Length)
         {
             _text = _text.Remove(CaretIndex, NextBoundary(CaretIndex) - CaretIndex);
             changed = true;
         }
-        if (input.WasKeyPressed(Key.Left))
+        if (input.WasKeyPressedOrRepeated(Key.Left))
         {
             CaretIndex = PreviousBoundary(CaretIndex);
         }
-        if (input.WasKeyPressed(Key.Right))
+        if (input.WasKeyPressedOrRepeated(Key.Right))
         {
             CaretIndex = NextBoundary(CaretIndex);
         }
-        if (input.WasKeyPressed(Key.Home))
+        if (input.WasKeyPressedOrRepeated(Key.Home))
         {
             CaretIndex = 0;
         }
-        if (input.WasKeyPressed(Key.End))
+        if (input.WasKeyPressedOrRepeated(Key.End))
         {
             CaretIndex = _text.Length;
         }

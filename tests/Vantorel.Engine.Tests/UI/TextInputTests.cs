@@ -70,6 +70,20 @@ public class TextInputTests
         Assert.Equal(["Le Mara通ก"], ended);
     }
 
+    [Fact]
+    public void A_held_editing_key_repeats()
+    {
+        var (ui, field, _) = Field();
+        field.Focus();
+        Type(ui, "abcd");
+        ui.Input.SetKey(Key.Backspace, true);
+        ui.Frame();
+        ui.Input.RepeatKey(Key.Backspace);
+        ui.Frame();
+        ui.Frame(); // held, not repeating this frame
+        Assert.Equal("ab", field.Text);
+    }
+
     [Theory]
     [InlineData(Key.Enter)]
     [InlineData(Key.Escape)]

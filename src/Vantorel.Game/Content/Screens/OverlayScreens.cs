@@ -60,9 +60,18 @@ internal static class OverlayScreens
         overlay.SetActive(false);
         // Darker than a card's own backdrop: the round behind is frozen, not waiting on a choice.
         Panel(Fill(overlay, "Shade"), Palette.Dim).RaycastTarget = false;
-        var card = Card(overlay, new Vector2(560f, 440f), "pause.title");
-        pause.resumeBtn = Button(card, "ResumeBtn", Center, new Vector2(0f, 0f), new Vector2(420f, 104f), Palette.Go, Palette.GoEdge, "pause.resume", 50f, Key.Escape).SceneObject;
-        pause.quitBtn = Button(card, "QuitBtn", Bottom, new Vector2(0f, 74f), new Vector2(320f, 76f), Palette.Danger, Palette.Ink, "pause.quit", 36f).SceneObject;
+        var card = Card(overlay, new Vector2(560f, 470f), null);
+        // The pause sign sits on the card's top edge like a medal.
+        var sign = Node(card, "Sign", Top, Vector2.Zero, new Vector2(132f, 132f));
+        Panel(sign, Palette.GoldEdge, shape: ImageShape.Ellipse).RaycastTarget = false;
+        Panel(Node(sign, "Face", Center, Vector2.Zero, new Vector2(116f, 116f)), Palette.Gold, shape: ImageShape.Ellipse).RaycastTarget = false;
+        foreach (var x in (ReadOnlySpan<float>)[-17f, 17f])
+        {
+            Panel(Node(sign, "Bar", Center, new Vector2(x, 0f), new Vector2(20f, 54f)), UiColor.White, 6f).RaycastTarget = false;
+        }
+        Text(Node(card, "Title", Top, new Vector2(0f, -112f), new Vector2(500f, 70f)), "Text", "pause.title", 52f, Palette.Gold, Palette.GoldEdge, 4f);
+        pause.resumeBtn = Button(card, "ResumeBtn", Center, new Vector2(0f, -20f), new Vector2(420f, 104f), Palette.Go, Palette.GoEdge, "pause.resume", 50f, Key.Escape).SceneObject;
+        pause.quitBtn = Button(card, "QuitBtn", Bottom, new Vector2(0f, 70f), new Vector2(320f, 76f), Palette.Danger, Palette.Ink, "pause.quit", 36f).SceneObject;
         pause.overlay = overlay;
         return pause;
     }

@@ -19,7 +19,8 @@ public sealed class PauseUI : Behaviour
     public bool pauseWhenUnfocused = true;
 
     private float _timeScaleBefore = 1f;
-    private bool _wasFocused = true;
+    // A window that opens behind another has nothing to lose yet: only focus it once had pauses by going.
+    private bool _wasFocused;
 
     public bool IsPaused => overlay!.ActiveSelf;
 
