@@ -99,6 +99,21 @@ public class PauseTests
     }
 
     [Fact]
+    public void Nothing_pauses_while_the_loading_overlay_locks_every_control()
+    {
+        using var h = Boot();
+        h.Ui.ToggleLoading(true);
+        h.Step();
+        h.Scene.Input.WindowFocused = false;
+        h.Step();
+        Assert.False(Pause(h).IsPaused); // its Resume could not be pressed
+        h.Ui.ToggleLoading(false);
+        h.Step();
+        Press(h, Key.Escape);
+        Assert.True(Pause(h).IsPaused);
+    }
+
+    [Fact]
     public void Quit_from_a_pause_that_broke_off_typing_keeps_the_name_typed()
     {
         using var h = Boot();

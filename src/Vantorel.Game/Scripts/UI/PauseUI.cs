@@ -43,12 +43,14 @@ public sealed class PauseUI : Behaviour
 
     public void Pause()
     {
-        if (IsPaused)
+        var ui = UiSystem.Of(Scene);
+        // With every control locked (the loading overlay), nothing could take the pause away again.
+        if (IsPaused || ui.EventSystem is null)
         {
             return;
         }
         // Keys typed while paused would land in a field nobody sees.
-        UiSystem.Of(Scene).FocusedInput?.Unfocus();
+        ui.FocusedInput?.Unfocus();
         _timeScaleBefore = Time.TimeScale;
         Time.TimeScale = 0f;
         overlay!.SetActive(true);
