@@ -41,6 +41,8 @@ public sealed class DesktopHost : IDisposable
         }
         Raylib.SetTargetFPS(options.TargetFps);
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game
+        // Device.VibrateHandler stays unset: raylib's desktop builds cannot rumble a gamepad (SetGamepadVibration
+        // only logs that it is not available on the platform), so a vibration asks nothing of the hardware.
     }
 
     /// <summary>The camera the world is drawn with; by default it looks down at the arena from behind.</summary>
@@ -66,7 +68,7 @@ public sealed class DesktopHost : IDisposable
         try
         {
             var last = Stopwatch.GetTimestamp();
-            while (!Raylib.WindowShouldClose() && !(stopWhen?.Invoke() ?? false))
+            while (!Raylib.WindowShouldClose() && !scene.QuitRequested && !(stopWhen?.Invoke() ?? false))
             {
                 var now = Stopwatch.GetTimestamp();
                 var frameSeconds = Stopwatch.GetElapsedTime(last, now).TotalSeconds;
@@ -84,11 +86,15 @@ public sealed class DesktopHost : IDisposable
 
     private void RunFrame(Scene scene, float frameSeconds)
     {
+        RaylibInput.Write(scene.Input, Raylib.GetScreenHeight());
+        if (scene.Input.WasKeyPressed(Key.F11))
+        {
+            Raylib.ToggleBorderlessWindowed();
+        }
         var width = Raylib.GetScreenWidth();
         var height = Raylib.GetScreenHeight();
         scene.Screen.Width = width;
         scene.Screen.Height = height;
-        RaylibInput.Write(scene.Input, height);
         scene.UpdateFrame(frameSeconds);
         if (CameraSource?.Invoke() is { } camera)
         {

@@ -6,8 +6,6 @@ namespace Vantorel.Engine.Desktop;
 /// <summary>Copies what raylib saw since the last frame into the engine's input, converting to y-up.</summary>
 internal static class RaylibInput
 {
-    private const float StickDeadZone = 0.15f;
-
     public static void Write(InputState input, int windowHeight)
     {
         input.BeginFrame();
@@ -23,6 +21,7 @@ internal static class RaylibInput
         }
         WritePaste(input);
         input.SetStick(ReadStick());
+        input.WindowFocused = Raylib.IsWindowFocused();
     }
 
     public static Vector2 ToYUp(Vector2 windowPixels, int windowHeight) => new(windowPixels.X, windowHeight - windowPixels.Y);
@@ -34,7 +33,7 @@ internal static class RaylibInput
             input.SetKey(key, Raylib.IsKeyDown(raylibKey));
             if (Raylib.IsKeyPressedRepeat(raylibKey))
             {
-                input.PressKey(key); // a held key repeating, for text fields
+                input.RepeatKey(key);
             }
         }
         // The press queue also holds taps released within the frame, which the key state misses.
@@ -52,7 +51,7 @@ internal static class RaylibInput
     private static void WritePaste(InputState input)
     {
         var control = input.IsKeyDown(Key.LeftControl) || input.IsKeyDown(Key.RightControl);
-        if (!control || !input.WasKeyPressed(Key.V))
+        if (!control || !input.WasKeyPressedOrRepeated(Key.V))
         {
             return;
         }
@@ -69,15 +68,9 @@ internal static class RaylibInput
         {
             return Vector2.Zero;
         }
-        // Gamepad y grows downward, like the window.
-        var stick = new Vector2(
+        // Gamepad y grows downward, like the window. What counts as resting is the game's to decide.
+        return new Vector2(
             Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX),
             -Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY));
-        var length = stick.Length();
-        if (length < StickDeadZone)
-        {
-            return Vector2.Zero;
-        }
-        return length > 1f ? stick / length : stick;
     }
 }

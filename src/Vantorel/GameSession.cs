@@ -52,6 +52,9 @@ internal sealed class GameSession : IDisposable
         if (line.Autoplay || line.Headless)
         {
             tools.AddComponent<AutoPlayer>();
+            // An unattended window may never get the keyboard, and its rounds must finish; Escape still pauses,
+            // since only a person watching presses it.
+            scene.FindObjectOfType<PauseUI>()!.pauseWhenUnfocused = false;
         }
         if (line.ScreenshotDir is not null)
         {

@@ -11,7 +11,7 @@ internal static class HeadlessRunner
         var bench = line.Bench ? new BenchRecorder() : null;
         session.Recorder.RoundCompleted += report => Console.Out.WriteLine(report.ToJson());
         var frames = 0;
-        while (session.Recorder.CompletedRounds < rounds && (line.Frames is null || frames < line.Frames))
+        while (session.Recorder.CompletedRounds < rounds && !session.Scene.QuitRequested && (line.Frames is null || frames < line.Frames))
         {
             bench?.BeginFrame();
             session.Scene.Frame(FrameTime);

@@ -10,6 +10,7 @@ public sealed class InputState
 {
     private readonly HashSet<Key> _down = [];
     private readonly HashSet<Key> _pressed = [];
+    private readonly HashSet<Key> _repeated = [];
     private readonly List<int> _typed = [];
     private bool _pointerWasDown;
 
@@ -23,8 +24,11 @@ public sealed class InputState
 
     public float WheelDelta { get; private set; }
 
-    /// <summary>Left stick of the first gamepad, each axis in [-1, 1], y up.</summary>
+    /// <summary>Left stick of the first gamepad, each axis in [-1, 1], y up, as the hardware reports it (no dead zone).</summary>
     public Vector2 Stick { get; private set; }
+
+    /// <summary>Whether the game's window has the keyboard; hosts without a window leave it true.</summary>
+    public bool WindowFocused { get; set; } = true;
 
     /// <summary>Unicode code points typed this frame, in order.</summary>
     public IReadOnlyList<int> TypedCodePoints => _typed;
@@ -40,12 +44,17 @@ public sealed class InputState
 
     public bool IsKeyDown(Key key) => _down.Contains(key);
 
+    /// <summary>The key went down this frame; a held key's repeats do not count, so a toggle stays put while held.</summary>
     public bool WasKeyPressed(Key key) => _pressed.Contains(key);
+
+    /// <summary>Pressed, or held long enough to repeat this frame, as editing keys act.</summary>
+    public bool WasKeyPressedOrRepeated(Key key) => _pressed.Contains(key) || _repeated.Contains(key);
 
     /// <summary>Starts a new frame of input: presses and typed text of the last frame are forgotten.</summary>
     public void BeginFrame()
     {
         _pressed.Clear();
+        _repeated.Clear();
         _typed.Clear();
         _pointerWasDown = PointerDown;
         WheelDelta = 0f;
@@ -98,8 +107,11 @@ public sealed class InputState
         }
     }
 
-    /// <summary>A key press delivered without a held state (key repeat, synthetic presses).</summary>
+    /// <summary>A key press delivered without a held state (a tap within one frame, synthetic presses).</summary>
     public void PressKey(Key key) => _pressed.Add(key);
+
+    /// <summary>A held key repeating, as the system's key repeat delivers it.</summary>
+    public void RepeatKey(Key key) => _repeated.Add(key);
 
     public void Type(int codePoint) => _typed.Add(codePoint);
 

@@ -53,6 +53,11 @@ public sealed class Scene
 
     public IReadOnlyList<SceneObject> Roots => _roots;
 
+    /// <summary>Set once the game has asked to close; the host stops after the frame and saves what is left.</summary>
+    public bool QuitRequested { get; private set; }
+
+    public void Quit() => QuitRequested = true;
+
     /// <summary>Fixed steps run in the last frame, and the wall-clock milliseconds they took (for benchmarks).</summary>
     public int FixedStepsLastFrame { get; private set; }
 

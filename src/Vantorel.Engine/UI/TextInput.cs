@@ -4,8 +4,8 @@ namespace Vantorel.Engine.UI;
 
 /// <summary>
 /// A single-line text field. A press on it gives it keyboard focus; then typed characters, paste, Backspace,
-/// Delete, Left, Right, Home and End edit the text. Enter, a press elsewhere, or the field going away ends the
-/// edit and raises <see cref="EndEdit"/> with the text.
+/// Delete, Left, Right, Home and End edit the text. Enter, Escape, a press elsewhere, or the field going away ends
+/// the edit and raises <see cref="EndEdit"/> with the text.
 /// </summary>
 public sealed class TextInput : Component
 {
@@ -74,7 +74,7 @@ public sealed class TextInput : Component
     /// <summary>Applies this frame's keys and typing; the event system calls it while the field has focus.</summary>
     internal void ProcessInput(InputState input)
     {
-        if (input.WasKeyPressed(Key.Enter))
+        if (input.WasKeyPressed(Key.Enter) || input.WasKeyPressed(Key.Escape))
         {
             Unfocus();
             return;
@@ -91,31 +91,31 @@ public sealed class TextInput : Component
                 changed |= Insert(rune.Value);
             }
         }
-        if (input.WasKeyPressed(Key.Backspace) && CaretIndex > 0)
+        if (input.WasKeyPressedOrRepeated(Key.Backspace) && CaretIndex > 0)
         {
             var start = PreviousBoundary(CaretIndex);
             _text = _text.Remove(start, CaretIndex - start);
             CaretIndex = start;
             changed = true;
         }
-        if (input.WasKeyPressed(Key.Delete) && CaretIndex < _text.Length)
+        if (input.WasKeyPressedOrRepeated(Key.Delete) && CaretIndex < _text.Length)
         {
             _text = _text.Remove(CaretIndex, NextBoundary(CaretIndex) - CaretIndex);
             changed = true;
         }
-        if (input.WasKeyPressed(Key.Left))
+        if (input.WasKeyPressedOrRepeated(Key.Left))
         {
             CaretIndex = PreviousBoundary(CaretIndex);
         }
-        if (input.WasKeyPressed(Key.Right))
+        if (input.WasKeyPressedOrRepeated(Key.Right))
         {
             CaretIndex = NextBoundary(CaretIndex);
         }
-        if (input.WasKeyPressed(Key.Home))
+        if (input.WasKeyPressedOrRepeated(Key.Home))
         {
             CaretIndex = 0;
         }
-        if (input.WasKeyPressed(Key.End))
+        if (input.WasKeyPressedOrRepeated(Key.End))
         {
             CaretIndex = _text.Length;
         }

@@ -26,6 +26,7 @@ public static class StartupScene
         var eventSystem = OverlayScreens.EventSystem(root);
         ui.hud = OverlayScreens.Hud(root, eventSystem);
         OverlayScreens.DebugPanel(root);
+        OverlayScreens.Pause(root);
         scene.CreateObject("AdsMananger", root.Transform).AddComponent<AdsMananger>();
         scene.CreateObject("AdNetworkManager", root.Transform).AddComponent<AdNetworkManager>();
         scene.CreateObject("LocalNotificationManager", root.Transform).AddComponent<LocalNotificationManager>();
@@ -41,6 +42,7 @@ public static class StartupScene
         var dragSurface = UiKit.Screen(scene.CreateObject("DragSurface", root.Transform), 0);
         dragSurface.AddComponent(new Image { Color = new UiColor(0, 0, 0, 0) });
         dragSurface.AddComponent<PlayerEvent>();
+        dragSurface.AddComponent<KeyAndStickSteering>();
         var game = scene.CreateObject("GameManager", root.Transform).AddComponent<GameManager>();
         game.levelScenes = ArenaTemplates.All;
         game.aiCarPrefab = CarTemplates.AiCar;

@@ -71,13 +71,30 @@ public class TextInputTests
     }
 
     [Fact]
-    public void Enter_ends_the_edit_once()
+    public void A_held_editing_key_repeats()
+    {
+        var (ui, field, _) = Field();
+        field.Focus();
+        Type(ui, "abcd");
+        ui.Input.SetKey(Key.Backspace, true);
+        ui.Frame();
+        ui.Input.RepeatKey(Key.Backspace);
+        ui.Frame();
+        ui.Frame(); // held, not repeating this frame
+        Assert.Equal("ab", field.Text);
+    }
+
+    [Theory]
+    [InlineData(Key.Enter)]
+    [InlineData(Key.Escape)]
+    public void Enter_or_escape_ends_the_edit_once_keeping_the_text(Key key)
     {
         var (ui, field, ended) = Field();
         field.Focus();
         Type(ui, "x");
-        Keys(ui, Key.Enter, Key.Enter);
+        Keys(ui, key, key);
         Assert.Equal(["x"], ended);
+        Assert.Equal("x", field.Text);
     }
 
     [Fact]

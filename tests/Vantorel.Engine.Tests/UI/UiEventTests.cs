@@ -96,6 +96,24 @@ public class UiEventTests
     }
 
     [Fact]
+    public void A_shortcut_clicks_once_however_long_its_key_is_held()
+    {
+        var (ui, button, clicks) = WithButton();
+        button.Shortcut = Key.Escape;
+        ui.Input.SetKey(Key.Escape, true);
+        ui.Frame();
+        for (var i = 0; i < 3; i++)
+        {
+            ui.Input.RepeatKey(Key.Escape);
+            ui.Frame();
+        }
+        ui.Input.SetKey(Key.Escape, false);
+        ui.Input.PressKey(Key.Escape); // a tap shorter than a frame
+        ui.Frame();
+        Assert.Equal(2, clicks.Count);
+    }
+
+    [Fact]
     public void A_drag_begins_past_the_threshold_reports_moves_and_ends_on_release_without_a_click()
     {
         var (ui, button, clicks) = WithButton();

@@ -5,7 +5,7 @@ using static Vantorel.Game.Content.UiKit;
 
 namespace Vantorel.Game.Content;
 
-/// <summary>The screens that live for the whole run: the input dispatcher, the loading overlay, the testers' panel and the victory confetti.</summary>
+/// <summary>The screens that live for the whole run: the input dispatcher, the loading overlay, the pause overlay, the testers' panel and the victory confetti.</summary>
 internal static class OverlayScreens
 {
     public static SceneObject EventSystem(SceneObject parent)
@@ -43,6 +43,37 @@ internal static class OverlayScreens
         Text(notice, "Text", textId, 44f, UiColor.White, Palette.Ink, 3f);
         notice.SetActive(false);
         return notice;
+    }
+
+    /// <summary>
+    /// The pause overlay over every screen, hidden until asked for, and the key that asks for it: a control behind
+    /// every screen, so a screen's own Escape button (a close, a "no thanks") is pressed first.
+    /// </summary>
+    public static PauseUI Pause(SceneObject parent)
+    {
+        var key = Screen(parent.Scene.CreateObject("PauseKey", parent.Transform), 1);
+        key.AddComponent(new Button { Shortcut = Key.Escape });
+        var pause = key.AddComponent<PauseUI>();
+        pause.pauseKey = key;
+
+        var overlay = Screen(parent.Scene.CreateObject("PauseUI", parent.Transform), 200);
+        overlay.SetActive(false);
+        // Darker than a card's own backdrop: the round behind is frozen, not waiting on a choice.
+        Panel(Fill(overlay, "Shade"), Palette.Dim).RaycastTarget = false;
+        var card = Card(overlay, new Vector2(560f, 470f), null);
+        // The pause sign sits on the card's top edge like a medal.
+        var sign = Node(card, "Sign", Top, Vector2.Zero, new Vector2(132f, 132f));
+        Panel(sign, Palette.GoldEdge, shape: ImageShape.Ellipse).RaycastTarget = false;
+        Panel(Node(sign, "Face", Center, Vector2.Zero, new Vector2(116f, 116f)), Palette.Gold, shape: ImageShape.Ellipse).RaycastTarget = false;
+        foreach (var x in (ReadOnlySpan<float>)[-17f, 17f])
+        {
+            Panel(Node(sign, "Bar", Center, new Vector2(x, 0f), new Vector2(20f, 54f)), UiColor.White, 6f).RaycastTarget = false;
+        }
+        Text(Node(card, "Title", Top, new Vector2(0f, -112f), new Vector2(500f, 70f)), "Text", "pause.title", 52f, Palette.Gold, Palette.GoldEdge, 4f);
+        pause.resumeBtn = Button(card, "ResumeBtn", Center, new Vector2(0f, -20f), new Vector2(420f, 104f), Palette.Go, Palette.GoEdge, "pause.resume", 50f, Key.Escape).SceneObject;
+        pause.quitBtn = Button(card, "QuitBtn", Bottom, new Vector2(0f, 70f), new Vector2(320f, 76f), Palette.Danger, Palette.Ink, "pause.quit", 36f).SceneObject;
+        pause.overlay = overlay;
+        return pause;
     }
 
     /// <summary>The testers' panel down the left edge; F2 opens and closes its list.</summary>
