@@ -11,6 +11,7 @@ namespace Vantorel.Engine.Desktop;
 public sealed class DesktopHost : IDisposable
 {
     private readonly List<IDrawLayer> _layers = [];
+    private readonly RaylibAudioOutput? _audio;
     private bool _drawing;
     private bool _disposed;
 
@@ -41,6 +42,7 @@ public sealed class DesktopHost : IDisposable
         }
         Raylib.SetTargetFPS(options.TargetFps);
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game
+        _audio = RaylibAudioOutput.Open();
     }
 
     /// <summary>The camera the world is drawn with; by default it looks down at the arena from behind.</summary>
@@ -63,6 +65,7 @@ public sealed class DesktopHost : IDisposable
         ObjectDisposedException.ThrowIf(_disposed, this);
         scene.Screen.CaptureHandler = Capture;
         scene.Screen.PixelReader = ReadPixels;
+        scene.Audio.Output = _audio;
         try
         {
             var last = Stopwatch.GetTimestamp();
@@ -79,6 +82,7 @@ public sealed class DesktopHost : IDisposable
         {
             scene.Screen.CaptureHandler = null;
             scene.Screen.PixelReader = null;
+            scene.Audio.Output = null;
         }
     }
 
@@ -161,6 +165,7 @@ public sealed class DesktopHost : IDisposable
             _layers[i].Dispose();
         }
         _layers.Clear();
+        _audio?.Dispose();
         Raylib.CloseWindow();
     }
 }

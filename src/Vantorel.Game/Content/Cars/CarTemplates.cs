@@ -44,6 +44,8 @@ public static class CarTemplates
         var (name, country) = LabelArt.DressInfo(info);
         var car = root.AddComponent<AICar>();
         Configure(car);
+        // The player's own car is the one to hear; the others are heard, softer.
+        car.soundVolume = 0.5f;
         car.infoGameObject = info;
         car.nameGameObject = name;
         car.conutryGameObject = country;
@@ -60,6 +62,7 @@ public static class CarTemplates
         var car = root.AddComponent<PlayerCar>();
         Configure(car);
         car.killTipGameObject = tip;
+        car.knockOutSound = SoundArt.KnockOut;
     });
 
     private static void Body(SceneObject root)
@@ -75,6 +78,9 @@ public static class CarTemplates
         car.collisionPrefab = EffectTemplates.Collision;
         car.diePrefab = EffectTemplates.Splash;
         car.tailPrefab = EffectTemplates.Tail;
+        car.bumpSound = SoundArt.Bump;
+        car.fallSound = SoundArt.Fall;
+        car.splashSound = SoundArt.Splash;
         car.carBodyTextures = CarArt.BodyTextures;
         car.carFaceTextures = CarArt.FaceTextures;
     }

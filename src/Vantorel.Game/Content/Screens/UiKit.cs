@@ -68,11 +68,18 @@ internal static class UiKit
         Panel(Node(obj, "Plate", Center, new Vector2(0f, -6f), size), edge, radius).RaycastTarget = false;
         var faceObj = Fill(obj, "Face");
         var top = Panel(faceObj, face, radius);
-        var button = obj.AddComponent(new Button { TargetGraphic = top, Shortcut = shortcut });
+        var button = Clicks(obj.AddComponent(new Button { TargetGraphic = top, Shortcut = shortcut }));
         if (textId is not null)
         {
             Text(faceObj, "Caption", textId, textSize, UiColor.White, edge, MathF.Max(2f, textSize * 0.07f));
         }
+        return button;
+    }
+
+    /// <summary>Gives a button the click sound; it plays before the screen's own listeners run.</summary>
+    public static Button Clicks(Button button)
+    {
+        button.OnClick.AddListener(() => button.Scene.Audio.Play(SoundArt.Click, 0.7f));
         return button;
     }
 
