@@ -16,20 +16,20 @@ public static class SoundArt
     public static readonly AudioClip Bump = new SoundSketch(0.32f, seed: 11)
         .Tone(0f, 0.32f, t => 95f * (1f + 0.8f * MathF.Exp(-t / 0.025f)), Envelope.Strike(1f, 0.003f, 0.07f))
         .Tone(0f, 0.2f, t => 240f * (1f + 0.35f * MathF.Exp(-t / 0.02f)), Envelope.Strike(0.45f, 0.002f, 0.04f))
-        .Noise(0f, 0.06f, _ => 1800f, 1.2f, Envelope.Strike(0.5f, 0.001f, 0.012f))
+        .Noise(0f, 0.06f, _ => 1800f, 1.2f, Envelope.Strike(1.2f, 0.001f, 0.012f))
         .Finish("bump", 0.9f);
 
     /// <summary>A cartoon fall: a whistle gliding down with a little wobble, over rushing air.</summary>
     public static readonly AudioClip Fall = new SoundSketch(0.85f, seed: 23)
         .Tone(0f, 0.85f, Wobble(t => 380f + 620f * MathF.Exp(-t / 0.4f), 7f, 0.015f), Envelope.Swell(0.6f, 0.06f, 0.55f, 0.24f), [1f, 0.13f])
-        .Noise(0f, 0.85f, t => 600f + 900f * MathF.Exp(-t / 0.4f), 0.8f, Envelope.Swell(0.35f, 0.15f, 0.4f, 0.3f))
+        .Noise(0f, 0.85f, t => 600f + 900f * MathF.Exp(-t / 0.4f), 0.8f, Envelope.Swell(0.8f, 0.15f, 0.4f, 0.3f))
         .Finish("fall", 0.6f);
 
     /// <summary>Into the sea: a deep plunge, a wash of water that darkens as it settles, and droplets.</summary>
     public static readonly AudioClip Splash = Droplets(new SoundSketch(1f, seed: 37)
-        .Tone(0f, 0.25f, t => 60f + 160f * MathF.Exp(-t / 0.05f), Envelope.Strike(0.9f, 0.004f, 0.08f))
-        .Noise(0f, 1f, t => 500f + 2500f * MathF.Exp(-t / 0.15f), 0.7f, Envelope.Strike(1f, 0.006f, 0.22f)))
-        .Finish("splash", 0.85f);
+        .Tone(0f, 0.25f, t => 60f + 160f * MathF.Exp(-t / 0.05f), Envelope.Strike(0.6f, 0.004f, 0.08f))
+        .Noise(0f, 1f, t => 500f + 2500f * MathF.Exp(-t / 0.15f), 0.7f, Envelope.Strike(3f, 0.006f, 0.3f)))
+        .Finish("splash", 0.95f);
 
     /// <summary>A countdown beep, soft at the edges.</summary>
     public static readonly AudioClip Tick = new SoundSketch(0.16f)
@@ -68,7 +68,7 @@ public static class SoundArt
             [(0.09f, 1100f), (0.15f, 1500f), (0.21f, 950f), (0.3f, 1750f), (0.38f, 1250f), (0.5f, 1600f)];
         foreach (var (start, hertz) in drops)
         {
-            sketch.Tone(start, 0.05f, t => hertz * (1f + 30f * t), Envelope.Strike(0.22f, 0.002f, 0.012f));
+            sketch.Tone(start, 0.05f, t => hertz * (1f + 30f * t), Envelope.Strike(0.3f, 0.002f, 0.012f));
         }
         return sketch;
     }
