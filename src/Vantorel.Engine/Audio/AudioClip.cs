@@ -1,6 +1,9 @@
 namespace Vantorel.Engine.Audio;
 
-/// <summary>A sound held as data: mono samples from -1 to 1 at a sample rate. Made once, played many times.</summary>
+/// <summary>
+/// A sound held as data: mono samples from -1 to 1 at a sample rate. Made once, played many times; the clip keeps
+/// the array it is given, which must not change afterwards.
+/// </summary>
 public sealed class AudioClip
 {
     private readonly float[] _samples;

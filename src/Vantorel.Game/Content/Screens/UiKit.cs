@@ -14,6 +14,9 @@ internal static class UiKit
     public static readonly Vector2 TopRight = new(1f, 1f);
     public static readonly Vector2 BottomLeft = Vector2.Zero;
 
+    // A click is feedback, not news: under the game's own sounds.
+    private const float ClickVolume = 0.7f;
+
     /// <summary>Makes the root of a template a canvas over the whole window.</summary>
     public static SceneObject Screen(SceneObject root, int sortOrder)
     {
@@ -79,7 +82,7 @@ internal static class UiKit
     /// <summary>Gives a button the click sound; it plays before the screen's own listeners run.</summary>
     public static Button Clicks(Button button)
     {
-        button.OnClick.AddListener(() => button.Scene.Audio.Play(SoundArt.Click, 0.7f));
+        button.OnClick.AddListener(() => button.Scene.Audio.Play(SoundArt.Click, ClickVolume));
         return button;
     }
 
