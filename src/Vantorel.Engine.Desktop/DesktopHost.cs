@@ -11,6 +11,7 @@ namespace Vantorel.Engine.Desktop;
 public sealed class DesktopHost : IDisposable
 {
     private readonly List<IDrawLayer> _layers = [];
+    private readonly RaylibAudioOutput? _audio;
     private bool _drawing;
     private bool _disposed;
 
@@ -43,6 +44,7 @@ public sealed class DesktopHost : IDisposable
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game
         // Device.VibrateHandler stays unset: raylib's desktop builds cannot rumble a gamepad (SetGamepadVibration
         // only logs that it is not available on the platform), so a vibration asks nothing of the hardware.
+        _audio = RaylibAudioOutput.Open();
     }
 
     /// <summary>The camera the world is drawn with; by default it looks down at the arena from behind.</summary>
@@ -65,6 +67,7 @@ public sealed class DesktopHost : IDisposable
         ObjectDisposedException.ThrowIf(_disposed, this);
         scene.Screen.CaptureHandler = Capture;
         scene.Screen.PixelReader = ReadPixels;
+        scene.Audio.Output = _audio;
         try
         {
             var last = Stopwatch.GetTimestamp();
@@ -81,6 +84,7 @@ public sealed class DesktopHost : IDisposable
         {
             scene.Screen.CaptureHandler = null;
             scene.Screen.PixelReader = null;
+            scene.Audio.Output = null;
         }
     }
 
@@ -167,6 +171,7 @@ public sealed class DesktopHost : IDisposable
             _layers[i].Dispose();
         }
         _layers.Clear();
+        _audio?.Dispose();
         Raylib.CloseWindow();
     }
 }

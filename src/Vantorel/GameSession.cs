@@ -28,6 +28,8 @@ internal sealed class GameSession : IDisposable
 
     public static GameSession Start(CommandLine line, string dataDir)
     {
+        // Making the sounds takes a moment of pure arithmetic; it runs beside the rest of the start-up.
+        SoundArt.MakeAhead();
         var fileLog = FileLogSink.Open(dataDir);
         Log.AddSink(fileLog);
         Log.AddSink(TerminalLog);

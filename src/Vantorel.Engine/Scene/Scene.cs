@@ -1,3 +1,4 @@
+using Vantorel.Engine.Audio;
 using Vantorel.Engine.Gui;
 
 namespace Vantorel.Engine;
@@ -44,6 +45,9 @@ public sealed class Scene
     public ResourceLibrary Resources { get; } = new();
 
     public ScreenInfo Screen { get; } = new();
+
+    /// <summary>Sound effects; silent until the host gives it an output.</summary>
+    public AudioPlayer Audio { get; } = new();
 
     /// <summary>The immediate-mode GUI: what its last pass drew and whether it holds the pointer.</summary>
     public GuiContext Gui { get; } = new();

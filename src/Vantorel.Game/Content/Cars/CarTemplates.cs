@@ -44,6 +44,8 @@ public static class CarTemplates
         var (name, country) = LabelArt.DressInfo(info);
         var car = root.AddComponent<AICar>();
         Configure(car);
+        // The player's own car is the one to hear; the others are heard, softer.
+        car.soundVolume = 0.5f;
         car.infoGameObject = info;
         car.nameGameObject = name;
         car.conutryGameObject = country;
@@ -64,6 +66,7 @@ public static class CarTemplates
         // Straight over the car, so the menu's close view has it between the skin arrows on any screen.
         car.cameraOffset = 0f;
         car.killTipGameObject = tip;
+        car.knockOutSound = SoundArt.KnockOut;
     });
 
     private static void Body(SceneObject root)
@@ -79,6 +82,9 @@ public static class CarTemplates
         car.collisionPrefab = EffectTemplates.Collision;
         car.diePrefab = EffectTemplates.Splash;
         car.tailPrefab = EffectTemplates.Tail;
+        car.bumpSound = SoundArt.Bump;
+        car.fallSound = SoundArt.Fall;
+        car.splashSound = SoundArt.Splash;
         car.carBodyTextures = CarArt.BodyTextures;
         car.carFaceTextures = CarArt.FaceTextures;
     }

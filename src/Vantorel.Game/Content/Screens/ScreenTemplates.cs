@@ -46,7 +46,7 @@ public static class ScreenTemplates
         // Vibration switch and settings, top right.
         var shake = Node(root, "ShakeSwitch", TopRight, new Vector2(-186f, -70f), new Vector2(96f, 52f));
         Panel(shake, UiColor.White, 26f);
-        shake.AddComponent<Button>();
+        Clicks(shake.AddComponent<Button>());
         Text(Node(shake, "Caption", Bottom, new Vector2(0f, -22f), new Vector2(150f, 30f)), "Text", "menu.vibration", 22f, UiColor.White, Palette.Ink, 2f);
         menu.shakeGameObject = shake;
         menu.shakeImages = [Art.ShakeOff, Art.ShakeOn];
@@ -72,7 +72,7 @@ public static class ScreenTemplates
     {
         var obj = Node(root, name, Center, position, new Vector2(76f, 92f));
         Panel(obj, Palette.Shade, 38f);
-        obj.AddComponent(new Button { Shortcut = shortcut });
+        Clicks(obj.AddComponent(new Button { Shortcut = shortcut }));
         Panel(Node(obj, "Arrow", Center, new Vector2(right ? 3f : -3f, 0f), new Vector2(34f, 46f)), UiColor.White, shape: right ? ImageShape.ArrowRight : ImageShape.ArrowLeft).RaycastTarget = false;
         if (captionId is not null)
         {
@@ -94,6 +94,8 @@ public static class ScreenTemplates
         Text(bottom, "Hint", "ready.hint", 30f, UiColor.White);
         ui.textObj = word;
         ui.bottomPannel = bottom;
+        ui.tickSound = SoundArt.Tick;
+        ui.goSound = SoundArt.Go;
     }
 
     private static void BuildScore(SceneObject root)
@@ -118,6 +120,7 @@ public static class ScreenTemplates
         Panel(tip, Palette.Shade, 35f);
         Text(tip, "Text", "victory.tip", 34f, UiColor.White);
         ui.victoryTipGameObject = tip;
+        ui.victorySound = SoundArt.Victory;
     }
 
     private static void BuildResult(SceneObject root, string titleId)

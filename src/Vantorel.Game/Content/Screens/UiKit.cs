@@ -14,6 +14,9 @@ internal static class UiKit
     public static readonly Vector2 TopRight = new(1f, 1f);
     public static readonly Vector2 BottomLeft = Vector2.Zero;
 
+    // A click is feedback, not news: under the game's own sounds.
+    private const float ClickVolume = 0.7f;
+
     /// <summary>Makes the root of a template a canvas over the whole window.</summary>
     public static SceneObject Screen(SceneObject root, int sortOrder)
     {
@@ -68,11 +71,18 @@ internal static class UiKit
         Panel(Node(obj, "Plate", Center, new Vector2(0f, -6f), size), edge, radius).RaycastTarget = false;
         var faceObj = Fill(obj, "Face");
         var top = Panel(faceObj, face, radius);
-        var button = obj.AddComponent(new Button { TargetGraphic = top, Shortcut = shortcut });
+        var button = Clicks(obj.AddComponent(new Button { TargetGraphic = top, Shortcut = shortcut }));
         if (textId is not null)
         {
             Text(faceObj, "Caption", textId, textSize, UiColor.White, edge, MathF.Max(2f, textSize * 0.07f));
         }
+        return button;
+    }
+
+    /// <summary>Gives a button the click sound; it plays before the screen's own listeners run.</summary>
+    public static Button Clicks(Button button)
+    {
+        button.OnClick.AddListener(() => button.Scene.Audio.Play(SoundArt.Click, ClickVolume));
         return button;
     }
 

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Vantorel.Engine;
+using Vantorel.Engine.Audio;
 using Vantorel.Engine.Rendering;
 using Vantorel.Engine.Navigation;
 using Vantorel.Engine.Physics;
@@ -27,6 +28,12 @@ public class Car : Behaviour
     public ObjectTemplate? collisionPrefab;
     public ObjectTemplate? diePrefab;
     public ObjectTemplate? tailPrefab;
+    public AudioClip? bumpSound;
+    public AudioClip? fallSound;
+    public AudioClip? splashSound;
+
+    /// <summary>How loud this car's own sounds play, 0 to 1; a bump plays at the louder of its two cars.</summary>
+    public float soundVolume = 1f;
     public TextureData[] carBodyTextures = [];
     public TextureData[] carFaceTextures = [];
     public float positionRange = 10f;
@@ -48,6 +55,10 @@ public class Car : Behaviour
     public Transform carExit = null!;
     public float currentSpeed;
     public int scoreNumber;
+
+    // Both cars of a touch hear of it, one after the other in the same step; the first plays the bump.
+    private Car? _bumpPartner;
+    private long _bumpStep = -1;
 
     private CapsuleCollider BodyCollider => carCollider.FindChild("Body")!.GetComponent<CapsuleCollider>()!;
 
@@ -196,7 +207,22 @@ public class Car : Behaviour
             magnitude = otherMass * collisionSpeed;
         }
         rb.AddImpulse(Util.GetForceByAngles(heading, magnitude));
+        PlayBump(other, magnitude);
         StartSequence(nameof(resumeAuto));
+    }
+
+    /// <summary>The bump of a touch, once for the pair, louder and higher the harder this car is shoved.</summary>
+    private void PlayBump(Car other, float shove)
+    {
+        var step = Time.FixedStepCount;
+        if (other._bumpPartner == this && other._bumpStep == step)
+        {
+            return;
+        }
+        _bumpPartner = other;
+        _bumpStep = step;
+        var strength = shove / collisionSpeed;
+        Scene.Audio.Play(bumpSound, BumpSound.Volume(strength) * MathF.Max(soundVolume, other.soundVolume), BumpSound.Pitch(strength));
     }
 
     /// <summary>Whether the point lies within <see cref="accelerationAngle"/> of straight behind the car at <paramref name="t"/>.</summary>
@@ -266,6 +292,7 @@ public class Car : Behaviour
             return;
         }
         willDie = true;
+        Scene.Audio.Play(fallSound, soundVolume);
         if (lastCollisionCar is { IsDestroyed: false } && lastCollisionCar.GetComponent<Car>() is { } killer)
         {
             killerCarInfoItem = killer.carInfoItem;
@@ -306,6 +333,7 @@ public class Car : Behaviour
         var splash = Scene.Instantiate(diePrefab!);
         splash.Transform.Position = new Vector3(position.X, other.Transform.Position.Y + 0.1f, position.Z);
         Destroy(splash, 2f);
+        Scene.Audio.Play(splashSound, soundVolume);
         carsController!.CarDie(SceneObject);
     }
 

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Vantorel.Engine;
+using Vantorel.Engine.Audio;
 using Vantorel.Engine.Rendering;
 
 namespace Vantorel.Game;
@@ -14,6 +15,7 @@ public class PlayerCar : Car
     public float cameraDistance = 40f;
     public float cameraOffset = -1f;
     public SceneObject? killTipGameObject;
+    public AudioClip? knockOutSound;
     public Camera? ca;
     public Vector3 offset;
 
@@ -108,6 +110,7 @@ public class PlayerCar : Car
             killTipGameObject.SetActive(true);
         }
         carsController!.killCarInfoList.Add(targetCar.carInfoItem!);
+        Scene.Audio.Play(knockOutSound);
         StopSequence(nameof(DelayHiddenTip));
         StartSequence(nameof(DelayHiddenTip));
     }

@@ -38,18 +38,21 @@ public sealed class SettingManager : Behaviour
         mute = store.GetInt(MuteKey, 0) == 1;
         language = store.GetString(LanguageKey, "");
         ApplyLanguage();
+        ApplyVolume();
     }
 
     public void SaveVolume(int value)
     {
         masterVolume = Math.Clamp(value, 0, 100);
         Scene.Preferences.SetInt(VolumeKey, masterVolume);
+        ApplyVolume();
     }
 
     public void SaveMute(bool value)
     {
         mute = value;
         Scene.Preferences.SetInt(MuteKey, value ? 1 : 0);
+        ApplyVolume();
     }
 
     /// <summary>Chooses the texts' language; empty goes back to the system's.</summary>
@@ -59,6 +62,8 @@ public sealed class SettingManager : Behaviour
         Scene.Preferences.SetString(LanguageKey, language);
         ApplyLanguage();
     }
+
+    private void ApplyVolume() => Scene.Audio.MasterVolume = EffectiveVolume;
 
     private void ApplyLanguage() => Scene.Device.SystemLanguage = language.Length > 0 ? language : _systemLanguage;
 }

@@ -1,15 +1,18 @@
 using System.Collections;
 using System.Numerics;
 using Vantorel.Engine;
+using Vantorel.Engine.Audio;
 using Vantorel.Engine.UI;
 
 namespace Vantorel.Game;
 
-/// <summary>The countdown: "READY?" for two seconds, then it bursts into "GO!".</summary>
+/// <summary>The countdown: "READY?" for two seconds with a tick each second, then it bursts into "GO!".</summary>
 public sealed class ReadyingUI : Behaviour
 {
     public SceneObject? textObj;
     public SceneObject? bottomPannel;
+    public AudioClip? tickSound;
+    public AudioClip? goSound;
 
     private TextLabel Label => textObj!.GetComponent<TextLabel>()!;
 
@@ -23,7 +26,10 @@ public sealed class ReadyingUI : Behaviour
 
     private IEnumerator TextEffect()
     {
-        yield return new WaitSeconds(2f);
+        Scene.Audio.Play(tickSound);
+        yield return new WaitSeconds(1f);
+        Scene.Audio.Play(tickSound);
+        yield return new WaitSeconds(1f);
         yield return StartSequence(FadeOut());
         yield return StartSequence(FadeIn());
         Outline.Enabled = true;
@@ -40,6 +46,7 @@ public sealed class ReadyingUI : Behaviour
     private IEnumerator FadeIn()
     {
         Label.Text = "GO!";
+        Scene.Audio.Play(goSound);
         Label.CrossFadeAlpha(1f, 0.4f);
         Scene.Tweens.Scale(textObj!.Transform, Vector3.One, 0.4f);
         yield return null;
