@@ -173,9 +173,10 @@ public sealed class Scene
         {
             return obj;
         }
-        foreach (var child in obj.Transform.Children)
+        var transform = obj.Transform;
+        for (var i = 0; i < transform.ChildCount; i++)
         {
-            var found = FindWithTag(child.SceneObject, tag);
+            var found = FindWithTag(transform.GetChild(i).SceneObject, tag);
             if (found is not null)
             {
                 return found;
@@ -496,9 +497,10 @@ public sealed class Scene
     private static void MarkDestroyed(SceneObject obj)
     {
         obj.IsDestroyed = true;
-        foreach (var child in obj.Transform.Children)
+        var transform = obj.Transform;
+        for (var i = 0; i < transform.ChildCount; i++)
         {
-            MarkDestroyed(child.SceneObject);
+            MarkDestroyed(transform.GetChild(i).SceneObject);
         }
     }
 
