@@ -17,6 +17,11 @@ public abstract class Behaviour : Component
 
     internal bool IsShown { get; set; }
 
+    /// <summary>The per-frame hooks this behaviour's class overrides.</summary>
+    internal BehaviourHooks Hooks { get; }
+
+    protected Behaviour() => Hooks = BehaviourHookTable.Of(GetType());
+
     /// <summary>Disabled behaviours get no updates; their timed sequences keep running.</summary>
     public bool Enabled
     {

@@ -215,7 +215,7 @@ public sealed class Scene
             FixedStepsLastFrame++;
             try
             {
-                ForEachStarted(static b => b.InvokeFixedStep());
+                ForEachStarted(BehaviourHooks.FixedStep, static b => b.InvokeFixedStep());
                 foreach (var system in _systems)
                 {
                     Guard(system, Time.FixedDeltaTime, static (s, dt) => s.FixedStep(dt));
@@ -238,7 +238,7 @@ public sealed class Scene
         }
         foreach (var b in _snapshot)
         {
-            if (b.IsStarted && b.IsActiveAndEnabled)
+            if ((b.Hooks & BehaviourHooks.Update) != 0 && b.IsStarted && b.IsActiveAndEnabled)
             {
                 Guard(b, static b => b.InvokeUpdate());
             }
@@ -250,7 +250,7 @@ public sealed class Scene
         }
         Sequences.ResumeFrame();
         Tweens.Update(Time.FrameDelta);
-        ForEachStarted(static b => b.InvokeAfterFrame());
+        ForEachStarted(BehaviourHooks.AfterFrame, static b => b.InvokeAfterFrame());
     }
 
     /// <summary>The immediate-mode GUI pass; the host calls it while drawing.</summary>
@@ -259,7 +259,7 @@ public sealed class Scene
         Gui.BeginPass(Input, Screen);
         try
         {
-            ForEachStarted(static b => b.InvokeGui());
+            ForEachStarted(BehaviourHooks.Gui, static b => b.InvokeGui());
         }
         finally
         {
@@ -283,9 +283,16 @@ public sealed class Scene
         FinishFrame();
     }
 
-    private void ForEachStarted(Action<Behaviour> call)
+    private void ForEachStarted(BehaviourHooks hook, Action<Behaviour> call)
     {
-        TakeSnapshot();
+        _snapshot.Clear();
+        foreach (var b in _behaviours)
+        {
+            if ((b.Hooks & hook) != 0)
+            {
+                _snapshot.Add(b);
+            }
+        }
         foreach (var b in _snapshot)
         {
             if (b.IsStarted && b.IsActiveAndEnabled)
