@@ -14,9 +14,10 @@ public sealed class Scene
     private readonly List<Behaviour> _behaviours = [];
     private readonly List<Behaviour> _snapshot = [];
     private readonly List<ISceneSystem> _systems = [];
-    private readonly List<(SceneObject Target, double Due)> _pendingDestroy = [];
+    private readonly List<(SceneObject Target, double Due, int Incarnation)> _pendingDestroy = [];
     private readonly List<SceneObject> _pendingActivation = [];
     private readonly List<Component> _componentScratch = [];
+    private readonly Dictionary<ObjectTemplate, Stack<SceneObject>> _spares = [];
     private int _building;
 
     public Scene(ulong seed = 0)
@@ -69,7 +70,11 @@ public sealed class Scene
     /// <summary>Builds a fresh object tree from a template; creation steps run once the whole tree is built.</summary>
     public SceneObject Instantiate(ObjectTemplate template, Transform? parent = null)
     {
-        var root = new SceneObject(this, template.Name);
+        if (template.Reusable && _spares.TryGetValue(template, out var spares) && spares.Count > 0)
+        {
+            return Reuse(spares.Pop(), parent);
+        }
+        var root = new SceneObject(this, template.Name) { ReusableTemplate = template.Reusable ? template : null };
         _building++;
         try
         {
@@ -80,8 +85,41 @@ public sealed class Scene
         {
             _building--;
         }
+        if (template.Reusable)
+        {
+            var t = root.Transform;
+            root.TemplatePose = (t.LocalPosition, t.LocalRotation, t.LocalScale);
+        }
         RefreshActivation(root);
         return root;
+    }
+
+    private SceneObject Reuse(SceneObject spare, Transform? parent)
+    {
+        var pose = spare.TemplatePose;
+        spare.IsSpare = false;
+        Attach(spare, parent);
+        spare.Transform.LocalPosition = pose.Position;
+        spare.Transform.LocalRotation = pose.Rotation;
+        spare.Transform.LocalScale = pose.Scale;
+        spare.SetActive(true);
+        return spare;
+    }
+
+    /// <summary>Hides a reusable instance and keeps it aside; destructions still pending for this use are dropped.</summary>
+    private void Retire(SceneObject target)
+    {
+        target.SetActive(false);
+        Tweens.Kill(target.Transform);
+        target.Transform.Detach();
+        target.IsSpare = true;
+        target.Incarnation++;
+        var template = target.ReusableTemplate!;
+        if (!_spares.TryGetValue(template, out var spares))
+        {
+            _spares[template] = spares = new Stack<SceneObject>();
+        }
+        spares.Push(target);
     }
 
     private void Attach(SceneObject obj, Transform? parent)
@@ -99,9 +137,9 @@ public sealed class Scene
     /// <summary>Destroys the object and its children at the end of the frame, or after a delay in game seconds.</summary>
     public void Destroy(SceneObject target, float delaySeconds = 0f)
     {
-        if (!target.IsDestroyed)
+        if (!target.IsDestroyed && !target.IsSpare)
         {
-            _pendingDestroy.Add((target, Time.TimeExact + MathF.Max(0f, delaySeconds)));
+            _pendingDestroy.Add((target, Time.TimeExact + MathF.Max(0f, delaySeconds), target.Incarnation));
         }
     }
 
@@ -479,7 +517,12 @@ public sealed class Scene
         var now = Time.TimeExact;
         for (var i = 0; i < _pendingDestroy.Count; i++)
         {
-            var (target, due) = _pendingDestroy[i];
+            var (target, due, incarnation) = _pendingDestroy[i];
+            if (incarnation != target.Incarnation)
+            {
+                _pendingDestroy.RemoveAt(i--);
+                continue;
+            }
             if (due > now + 1e-6)
             {
                 continue;
@@ -493,6 +536,14 @@ public sealed class Scene
     {
         if (target.IsDestroyed)
         {
+            return;
+        }
+        if (target.ReusableTemplate is not null)
+        {
+            if (!target.IsSpare)
+            {
+                Retire(target);
+            }
             return;
         }
         MarkDestroyed(target);

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Vantorel.Engine;
 
 /// <summary>A node of the scene: a name, a tag, an active flag, a transform with children, and components.</summary>
@@ -30,6 +32,18 @@ public sealed class SceneObject
     public bool ActiveInHierarchy { get; internal set; }
 
     public bool IsDestroyed { get; internal set; }
+
+    /// <summary>The reusable template this object is the root of an instance of, or null.</summary>
+    internal ObjectTemplate? ReusableTemplate { get; set; }
+
+    /// <summary>The root's local pose as the template built it; a reused instance starts from it again.</summary>
+    internal (Vector3 Position, Quaternion Rotation, Vector3 Scale) TemplatePose { get; set; }
+
+    /// <summary>Kept aside by the scene until the next instantiation of its template.</summary>
+    internal bool IsSpare { get; set; }
+
+    /// <summary>Counts the times a reusable instance was put aside, so a destruction asked of an earlier use is dropped.</summary>
+    internal int Incarnation { get; set; }
 
     /// <summary>Set for long-lived objects that a reset of the scene must keep.</summary>
     public bool SurvivesSceneLoad { get; set; }
