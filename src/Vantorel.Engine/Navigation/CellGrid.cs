@@ -13,7 +13,7 @@ internal sealed class CellGrid
     private readonly int[] start;
     private readonly int[] items;
 
-    public CellGrid(NavBuildBox box, double cellSize, double[] minX, double[] minZ, double[] maxX, double[] maxZ)
+    public CellGrid(NavBuildBox box, double cellSize, ReadOnlySpan<double> minX, ReadOnlySpan<double> minZ, ReadOnlySpan<double> maxX, ReadOnlySpan<double> maxZ)
     {
         var min = box.Min;
         originX = min.X;
@@ -39,8 +39,9 @@ internal sealed class CellGrid
             start[c + 1] += start[c];
         }
         items = new int[start[nx * nz]];
-        var fill = new int[nx * nz];
-        for (int i = 0; i < minX.Length; i++)
+        // Filled from each cell's end, last item first, so every cell lists its items in rising order and the
+        // ends step back to the starts; no separate fill counters.
+        for (int i = minX.Length - 1; i >= 0; i--)
         {
             Cells(minX[i], minZ[i], maxX[i], maxZ[i], out int x0, out int z0, out int x1, out int z1);
             for (int z = z0; z <= z1; z++)
@@ -48,10 +49,16 @@ internal sealed class CellGrid
                 for (int x = x0; x <= x1; x++)
                 {
                     int c = z * nx + x;
-                    items[start[c] + fill[c]++] = i;
+                    items[--start[c + 1]] = i;
                 }
             }
         }
+        // start[c + 1] now holds the start of cell c: shift down by one and close with the total.
+        for (int c = 0; c < nx * nz; c++)
+        {
+            start[c] = start[c + 1];
+        }
+        start[nx * nz] = items.Length;
     }
 
     /// <summary>The cells meeting a rectangle, clamped to the grid.</summary>
