@@ -42,6 +42,9 @@ public sealed class InputState
 
     public bool WasKeyPressed(Key key) => _pressed.Contains(key);
 
+    /// <summary>Some key went down this frame.</summary>
+    public bool AnyKeyPressed => _pressed.Count > 0;
+
     /// <summary>Starts a new frame of input: presses and typed text of the last frame are forgotten.</summary>
     public void BeginFrame()
     {
