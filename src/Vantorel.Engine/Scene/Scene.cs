@@ -67,7 +67,10 @@ public sealed class Scene
         return obj;
     }
 
-    /// <summary>Builds a fresh object tree from a template; creation steps run once the whole tree is built.</summary>
+    /// <summary>
+    /// Builds a fresh object tree from a template; creation steps run once the whole tree is built. A reusable
+    /// template hands out an instance destroyed earlier instead, when it has one.
+    /// </summary>
     public SceneObject Instantiate(ObjectTemplate template, Transform? parent = null)
     {
         if (template.Reusable && _spares.TryGetValue(template, out var spares) && spares.Count > 0)
