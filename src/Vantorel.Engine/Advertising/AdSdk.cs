@@ -19,6 +19,7 @@ public sealed class AdSdk : ISceneSystem
     private readonly int[] _loadCounts = new int[Enum.GetValues<AdKind>().Length];
     private Task _deliveries = Task.CompletedTask;
     private double _clock;
+    private readonly List<Action> _batch = [];
 
     public AdSdk(GameTime time, AdSdkOptions? options = null)
     {
@@ -159,28 +160,28 @@ public sealed class AdSdk : ISceneSystem
 
     private void Deliver()
     {
-        List<Action>? batch = null;
         while (_pending.Count > 0 && _pending[0].Due <= _clock + TimeTolerance)
         {
             var (_, _, settle, notice) = _pending[0];
             _pending.RemoveAt(0);
             // State changes on the main thread, so what the game reads never races the worker.
             settle?.Invoke();
-            (batch ??= []).Add(notice);
+            _batch.Add(notice);
         }
-        if (batch is null)
+        if (_batch.Count == 0)
         {
             return;
         }
         if (Options.Deterministic)
         {
             // A thread of its own, not the pool: waiting on a pool task may run it inline, on this thread.
-            var worker = new Thread(() => Raise(batch)) { IsBackground = true, Name = "AdSdk notices" };
-            worker.Start();
-            worker.Join();
+            AdNoticeThread.RaiseAndWait(_batch);
+            _batch.Clear();
         }
         else
         {
+            var batch = _batch.ToList();
+            _batch.Clear();
             _deliveries = _deliveries.ContinueWith(_ => Raise(batch), TaskScheduler.Default);
         }
     }

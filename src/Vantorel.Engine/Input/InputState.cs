@@ -50,6 +50,9 @@ public sealed class InputState
     /// <summary>Pressed, or held long enough to repeat this frame, as editing keys act.</summary>
     public bool WasKeyPressedOrRepeated(Key key) => _pressed.Contains(key) || _repeated.Contains(key);
 
+    /// <summary>Some key went down this frame.</summary>
+    public bool AnyKeyPressed => _pressed.Count > 0;
+
     /// <summary>Starts a new frame of input: presses and typed text of the last frame are forgotten.</summary>
     public void BeginFrame()
     {

@@ -7,6 +7,12 @@ internal static class DelaunayFlipper
     private const double Tolerance = 1e-9;
     private const int MaxPasses = 64;
 
+    // Working storage kept per thread from one build to the next.
+    [ThreadStatic]
+    private static Dictionary<long, int>? t_edgeOwner;
+    [ThreadStatic]
+    private static bool[]? t_touched;
+
     public static void Flip(List<GridPoint> v, List<int> t, int firstTriangle)
     {
         int count = t.Count / 3 - firstTriangle;
@@ -14,12 +20,17 @@ internal static class DelaunayFlipper
         {
             return;
         }
-        var edgeOwner = new Dictionary<long, int>(count * 3);
-        var touched = new bool[count];
+        var edgeOwner = t_edgeOwner ??= [];
+        edgeOwner.EnsureCapacity(count * 3);
+        if (t_touched is null || t_touched.Length < count)
+        {
+            t_touched = new bool[Math.Max(count, 2 * (t_touched?.Length ?? 0))];
+        }
+        var touched = t_touched;
         for (int pass = 0; pass < MaxPasses; pass++)
         {
             edgeOwner.Clear();
-            Array.Clear(touched);
+            Array.Clear(touched, 0, count);
             for (int i = 0; i < count * 3; i++)
             {
                 int tri = firstTriangle + i / 3, k = i % 3;

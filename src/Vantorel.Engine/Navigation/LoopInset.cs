@@ -8,11 +8,15 @@ internal static class LoopInset
 {
     private const double MaxArcStep = 20.0 * Math.PI / 180.0;
 
-    public static List<GridEdge> Inset(List<GridPoint[]> loops, double radius)
+    [ThreadStatic]
+    private static List<GridPoint>? t_ring;
+
+    /// <summary>Fills <paramref name="edges"/> with the offset loops' edges, clearing it first.</summary>
+    public static void Inset(List<GridPoint[]> loops, double radius, List<GridEdge> edges)
     {
         double r = radius * GridPoint.Scale;
-        var edges = new List<GridEdge>();
-        var ring = new List<GridPoint>();
+        edges.Clear();
+        var ring = t_ring ??= [];
         foreach (var loop in loops)
         {
             ring.Clear();
@@ -31,7 +35,6 @@ internal static class LoopInset
                 }
             }
         }
-        return edges;
     }
 
     private static void EmitCorner(GridPoint prev, GridPoint p, GridPoint next, double r, List<GridPoint> ring)

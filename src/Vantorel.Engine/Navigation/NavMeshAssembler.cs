@@ -41,7 +41,9 @@ internal static class NavMeshAssembler
 
     private static int[] Neighbours(int[] t)
     {
-        var owner = new Dictionary<long, int>(t.Length);
+        var owner = t_owner ??= [];
+        owner.Clear();
+        owner.EnsureCapacity(t.Length);
         for (int i = 0; i < t.Length; i++)
         {
             owner[Key(t[i], t[Next(i)])] = i;
@@ -62,7 +64,8 @@ internal static class NavMeshAssembler
     {
         var comp = new int[count];
         Array.Fill(comp, -1);
-        var stack = new Stack<int>();
+        var stack = t_stack ??= new Stack<int>();
+        stack.Clear();
         compCount = 0;
         for (int s = 0; s < count; s++)
         {
@@ -92,23 +95,28 @@ internal static class NavMeshAssembler
 
     private static void Boundary(int[] t, int[] n, int[] comp, int vertexCount, out int[] ba, out int[] bb, out int[] bprev, out int[] bcomp)
     {
-        var a = new List<int>();
-        var b = new List<int>();
-        var c = new List<int>();
+        int edges = 0;
         for (int i = 0; i < t.Length; i++)
         {
             if (n[i] < 0)
             {
-                a.Add(t[i]);
-                b.Add(t[Next(i)]);
-                c.Add(comp[i / 3]);
+                edges++;
             }
         }
-        ba = a.ToArray();
-        bb = b.ToArray();
-        bcomp = c.ToArray();
-        var endingAt = new int[vertexCount];
-        Array.Fill(endingAt, -1);
+        ba = new int[edges];
+        bb = new int[edges];
+        bcomp = new int[edges];
+        for (int i = 0, e = 0; i < t.Length; i++)
+        {
+            if (n[i] < 0)
+            {
+                ba[e] = t[i];
+                bb[e] = t[Next(i)];
+                bcomp[e++] = comp[i / 3];
+            }
+        }
+        var endingAt = Scratch(ref t_endingAt, vertexCount);
+        endingAt.Fill(-1);
         for (int e = 0; e < bb.Length; e++)
         {
             endingAt[bb[e]] = e;
@@ -123,10 +131,7 @@ internal static class NavMeshAssembler
     private static CellGrid TriangleGrid(int[] t, double[] vx, double[] vz, NavBuildBox box, double cellSize)
     {
         int count = t.Length / 3;
-        var minX = new double[count];
-        var minZ = new double[count];
-        var maxX = new double[count];
-        var maxZ = new double[count];
+        Bounds(count, out var minX, out var minZ, out var maxX, out var maxZ);
         for (int i = 0; i < count; i++)
         {
             int a = t[3 * i], b = t[3 * i + 1], c = t[3 * i + 2];
@@ -140,10 +145,7 @@ internal static class NavMeshAssembler
 
     private static CellGrid EdgeGrid(int[] ba, int[] bb, double[] vx, double[] vz, NavBuildBox box, double cellSize)
     {
-        var minX = new double[ba.Length];
-        var minZ = new double[ba.Length];
-        var maxX = new double[ba.Length];
-        var maxZ = new double[ba.Length];
+        Bounds(ba.Length, out var minX, out var minZ, out var maxX, out var maxZ);
         for (int e = 0; e < ba.Length; e++)
         {
             minX[e] = Math.Min(vx[ba[e]], vx[bb[e]]);
@@ -152,5 +154,37 @@ internal static class NavMeshAssembler
             maxZ[e] = Math.Max(vz[ba[e]], vz[bb[e]]);
         }
         return new CellGrid(box, cellSize, minX, minZ, maxX, maxZ);
+    }
+
+    // Working storage kept per thread from one build to the next; the mesh itself gets arrays of its own.
+    [ThreadStatic]
+    private static Dictionary<long, int>? t_owner;
+    [ThreadStatic]
+    private static Stack<int>? t_stack;
+    [ThreadStatic]
+    private static int[]? t_endingAt;
+    [ThreadStatic]
+    private static double[]? t_bounds;
+
+    private static Span<int> Scratch(ref int[]? array, int length)
+    {
+        if (array is null || array.Length < length)
+        {
+            array = new int[Math.Max(length, 2 * (array?.Length ?? 0))];
+        }
+        return array.AsSpan(0, length);
+    }
+
+    private static void Bounds(int count, out Span<double> minX, out Span<double> minZ, out Span<double> maxX, out Span<double> maxZ)
+    {
+        if (t_bounds is null || t_bounds.Length < 4 * count)
+        {
+            t_bounds = new double[Math.Max(4 * count, 2 * (t_bounds?.Length ?? 0))];
+        }
+        var all = t_bounds.AsSpan();
+        minX = all.Slice(0, count);
+        minZ = all.Slice(count, count);
+        maxX = all.Slice(2 * count, count);
+        maxZ = all.Slice(3 * count, count);
     }
 }

@@ -9,18 +9,31 @@ public static class NavMeshBuilder
 {
     private const double MinLevelGap = 0.01;
 
+    private static readonly Comparison<WalkableFace> FaceOrder = static (a, b) => a.Area != b.Area ? a.Area.CompareTo(b.Area) : a.Height.CompareTo(b.Height);
+
+    // A platform is rebuilt every second or so: each thread keeps its working lists from one build to the next.
+    [ThreadStatic]
+    private static Scratch? t_scratch;
+
     /// <summary>Builds a mesh; thread-safe, reads the sources without changing them.</summary>
     /// <param name="version">Stamped into <see cref="NavMesh.Version"/>.</param>
     public static NavMesh Build(IReadOnlyList<NavBuildSource> sources, NavBuildSettings settings, NavBuildBox box, int version)
     {
-        var faces = WalkableFaces.Collect(sources, settings, box);
-        faces.Sort(static (a, b) => a.Area != b.Area ? a.Area.CompareTo(b.Area) : a.Height.CompareTo(b.Height));
-        var vertices = new List<GridPoint>();
-        var triangles = new List<int>();
-        var height = new List<double>();
-        var area = new List<int>();
+        var scratch = t_scratch ??= new Scratch();
+        var faces = scratch.Faces;
+        WalkableFaces.Collect(sources, settings, box, faces);
+        faces.Sort(FaceOrder);
+        var vertices = scratch.Vertices;
+        var triangles = scratch.Triangles;
+        var height = scratch.Height;
+        var area = scratch.Area;
+        vertices.Clear();
+        triangles.Clear();
+        height.Clear();
+        area.Clear();
         double gap = Math.Max(MinLevelGap, settings.StepHeight);
-        var edges = new List<GridEdge>();
+        var edges = scratch.Edges;
+        var inset = scratch.Inset;
         for (int first = 0; first < faces.Count;)
         {
             // Heights chain: a level grows while each face is within the gap of the previous one.
@@ -41,7 +54,8 @@ public static class NavMeshBuilder
                 sum += faces[f].Height;
             }
             var outlines = PolygonUnion.Union(edges);
-            var walkable = PolygonUnion.Union(LoopInset.Inset(outlines, settings.AgentRadius));
+            LoopInset.Inset(outlines, settings.AgentRadius, inset);
+            var walkable = PolygonUnion.Union(inset);
             int before = triangles.Count;
             PolygonTriangulator.Triangulate(walkable, vertices, triangles);
             for (int t = before; t < triangles.Count; t += 3)
@@ -52,5 +66,22 @@ public static class NavMeshBuilder
             first = end;
         }
         return NavMeshAssembler.Assemble(vertices, triangles, height, area, box, settings.CellSize, version);
+    }
+
+    private sealed class Scratch
+    {
+        public List<WalkableFace> Faces { get; } = [];
+
+        public List<GridPoint> Vertices { get; } = [];
+
+        public List<int> Triangles { get; } = [];
+
+        public List<double> Height { get; } = [];
+
+        public List<int> Area { get; } = [];
+
+        public List<GridEdge> Edges { get; } = [];
+
+        public List<GridEdge> Inset { get; } = [];
     }
 }

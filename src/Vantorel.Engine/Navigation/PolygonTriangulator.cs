@@ -218,12 +218,23 @@ internal static class PolygonTriangulator
         return GridPoint.Orient(prev, p, next) > 0 ? toNext >= 0 && fromPrev >= 0 : toNext >= 0 || fromPrev >= 0;
     }
 
+    // Ear clipping's links, kept per thread from one build to the next; only the first polygon.Count entries count.
+    [ThreadStatic]
+    private static int[]? t_prev;
+    [ThreadStatic]
+    private static int[]? t_next;
+    [ThreadStatic]
+    private static bool[]? t_reflex;
+
     private static void ClipEars(List<int> polygon, List<GridPoint> v, List<int> triangles)
     {
         int n = polygon.Count;
-        var prev = new int[n];
-        var next = new int[n];
-        var reflex = new bool[n];
+        if (t_prev is null || t_prev.Length < n)
+        {
+            int length = Math.Max(n, 2 * (t_prev?.Length ?? 0));
+            (t_prev, t_next, t_reflex) = (new int[length], new int[length], new bool[length]);
+        }
+        var (prev, next, reflex) = (t_prev, t_next!, t_reflex!);
         for (int i = 0; i < n; i++)
         {
             prev[i] = (i + n - 1) % n;

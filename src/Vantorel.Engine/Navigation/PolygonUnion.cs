@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Vantorel.Engine.Navigation;
 
 /// <summary>
@@ -18,19 +20,33 @@ internal static class PolygonUnion
         public List<GridPoint>? Splits;
     }
 
+    // A platform is rebuilt every second or so: each thread keeps its working storage from one build to the next.
+    [ThreadStatic]
+    private static Scratch? t_scratch;
+
     public static List<GridPoint[]> Union(List<GridEdge> edges)
     {
-        var segments = NetSegments(edges);
-        SplitAtIntersections(segments);
-        var pieces = Pieces(segments);
-        var kept = KeepBoundary(pieces);
-        return LinkLoops(kept);
+        var scratch = t_scratch ??= new Scratch();
+        try
+        {
+            var segments = NetSegments(edges, scratch);
+            SplitAtIntersections(CollectionsMarshal.AsSpan(segments), scratch);
+            var pieces = Pieces(CollectionsMarshal.AsSpan(segments), scratch);
+            var kept = KeepBoundary(pieces, scratch);
+            return LinkLoops(kept, scratch);
+        }
+        finally
+        {
+            scratch.ReturnSplits();
+        }
     }
 
     // Equal and opposite edges cancel before any geometry, which removes the shared edges of a mesh.
-    private static Segment[] NetSegments(List<GridEdge> edges)
+    private static List<Segment> NetSegments(List<GridEdge> edges, Scratch scratch)
     {
-        var net = new Dictionary<(GridPoint, GridPoint), int>(edges.Count);
+        var net = scratch.Net;
+        net.Clear();
+        net.EnsureCapacity(edges.Count);
         foreach (var e in edges)
         {
             int c = e.A.CompareTo(e.B);
@@ -41,7 +57,8 @@ internal static class PolygonUnion
             var key = c < 0 ? (e.A, e.B) : (e.B, e.A);
             net[key] = net.GetValueOrDefault(key) + (c < 0 ? 1 : -1);
         }
-        var list = new List<Segment>(net.Count);
+        var list = scratch.Segments;
+        list.Clear();
         foreach (var (key, count) in net)
         {
             if (count != 0)
@@ -50,11 +67,13 @@ internal static class PolygonUnion
             }
         }
         // Dictionary order depends on insertion history; sorting keeps the build independent of it.
-        list.Sort(static (a, b) => a.Lo != b.Lo ? a.Lo.CompareTo(b.Lo) : a.Hi.CompareTo(b.Hi));
-        return list.ToArray();
+        list.Sort(SegmentOrder);
+        return list;
     }
 
-    private static void SplitAtIntersections(Segment[] s)
+    private static readonly Comparison<Segment> SegmentOrder = static (a, b) => a.Lo != b.Lo ? a.Lo.CompareTo(b.Lo) : a.Hi.CompareTo(b.Hi);
+
+    private static void SplitAtIntersections(Span<Segment> s, Scratch scratch)
     {
         // Sorted by Lo, and Lo.X <= Hi.X: a sweep over x finds every pair whose x ranges overlap.
         for (int i = 0; i < s.Length; i++)
@@ -67,12 +86,12 @@ internal static class PolygonUnion
                 {
                     continue;
                 }
-                Intersect(ref s[i], ref s[j]);
+                Intersect(ref s[i], ref s[j], scratch);
             }
         }
     }
 
-    private static void Intersect(ref Segment s, ref Segment t)
+    private static void Intersect(ref Segment s, ref Segment t, Scratch scratch)
     {
         GridPoint a = s.Lo, b = s.Hi, c = t.Lo, d = t.Hi;
         long o1 = GridPoint.Orient(a, b, c);
@@ -83,15 +102,15 @@ internal static class PolygonUnion
         {
             double f = (double)o3 / (o3 - o4);
             var p = new GridPoint((long)Math.Round(a.X + f * (b.X - a.X)), (long)Math.Round(a.Z + f * (b.Z - a.Z)));
-            AddSplit(ref s, p);
-            AddSplit(ref t, p);
+            AddSplit(ref s, p, scratch);
+            AddSplit(ref t, p, scratch);
             return;
         }
         // Touching and collinear overlaps: split wherever an endpoint lies inside the other segment.
-        if (o1 == 0 && Inside(a, b, c)) AddSplit(ref s, c);
-        if (o2 == 0 && Inside(a, b, d)) AddSplit(ref s, d);
-        if (o3 == 0 && Inside(c, d, a)) AddSplit(ref t, a);
-        if (o4 == 0 && Inside(c, d, b)) AddSplit(ref t, b);
+        if (o1 == 0 && Inside(a, b, c)) AddSplit(ref s, c, scratch);
+        if (o2 == 0 && Inside(a, b, d)) AddSplit(ref s, d, scratch);
+        if (o3 == 0 && Inside(c, d, a)) AddSplit(ref t, a, scratch);
+        if (o4 == 0 && Inside(c, d, b)) AddSplit(ref t, b, scratch);
     }
 
     // For p on the line of a-b: strictly between the endpoints.
@@ -99,17 +118,19 @@ internal static class PolygonUnion
         (p.X - a.X) * (b.X - a.X) + (p.Z - a.Z) * (b.Z - a.Z) > 0 &&
         (p.X - b.X) * (a.X - b.X) + (p.Z - b.Z) * (a.Z - b.Z) > 0;
 
-    private static void AddSplit(ref Segment s, GridPoint p)
+    private static void AddSplit(ref Segment s, GridPoint p, Scratch scratch)
     {
         if (p != s.Lo && p != s.Hi)
         {
-            (s.Splits ??= new List<GridPoint>()).Add(p);
+            (s.Splits ??= scratch.RentSplits()).Add(p);
         }
     }
 
-    private static Segment[] Pieces(Segment[] segments)
+    private static List<Segment> Pieces(ReadOnlySpan<Segment> segments, Scratch scratch)
     {
-        var net = new Dictionary<(GridPoint, GridPoint), int>(segments.Length * 2);
+        var net = scratch.Net;
+        net.Clear();
+        net.EnsureCapacity(segments.Length * 2);
         foreach (var s in segments)
         {
             if (s.Splits == null)
@@ -130,7 +151,8 @@ internal static class PolygonUnion
                 }
             }
         }
-        var list = new List<Segment>(net.Count);
+        var list = scratch.Pieces;
+        list.Clear();
         foreach (var (key, count) in net)
         {
             if (count != 0)
@@ -138,26 +160,29 @@ internal static class PolygonUnion
                 list.Add(new Segment { Lo = key.Item1, Hi = key.Item2, Count = count });
             }
         }
-        list.Sort(static (a, b) => a.Lo != b.Lo ? a.Lo.CompareTo(b.Lo) : a.Hi.CompareTo(b.Hi));
-        return list.ToArray();
+        list.Sort(SegmentOrder);
+        return list;
     }
 
     // A piece is boundary where "covered" differs across it: winding just right of it, plus its own count on the left.
-    private static List<GridEdge> KeepBoundary(Segment[] pieces)
+    private static List<GridEdge> KeepBoundary(List<Segment> pieceList, Scratch scratch)
     {
-        var kept = new List<GridEdge>(pieces.Length);
+        var kept = scratch.Kept;
+        kept.Clear();
+        var pieces = CollectionsMarshal.AsSpan(pieceList);
         if (pieces.Length == 0)
         {
             return kept;
         }
-        var low = new long[pieces.Length];
-        var high = new long[pieces.Length];
+        var low = scratch.Low(pieces.Length);
+        var high = scratch.High(pieces.Length);
         for (int i = 0; i < pieces.Length; i++)
         {
             low[i] = Math.Min(pieces[i].Lo.Z, pieces[i].Hi.Z);
             high[i] = Math.Max(pieces[i].Lo.Z, pieces[i].Hi.Z);
         }
-        var bands = new ZBands(low, high);
+        var bands = scratch.Bands;
+        bands.Build(low, high);
         foreach (var p in pieces)
         {
             double dx = p.Hi.X - p.Lo.X, dz = p.Hi.Z - p.Lo.Z;
@@ -175,7 +200,7 @@ internal static class PolygonUnion
         return kept;
     }
 
-    private static int Winding(Segment[] pieces, ZBands bands, double qx, double qz)
+    private static int Winding(ReadOnlySpan<Segment> pieces, ZBands bands, double qx, double qz)
     {
         int w = 0;
         var (start, end) = bands.Range(qz);
@@ -195,17 +220,21 @@ internal static class PolygonUnion
         return w;
     }
 
-    private static List<GridPoint[]> LinkLoops(List<GridEdge> edges)
+    private static readonly Comparison<GridEdge> EdgeOrder = static (a, b) => a.A != b.A ? a.A.CompareTo(b.A) : a.B.CompareTo(b.B);
+
+    private static List<GridPoint[]> LinkLoops(List<GridEdge> edges, Scratch scratch)
     {
-        edges.Sort(static (a, b) => a.A != b.A ? a.A.CompareTo(b.A) : a.B.CompareTo(b.B));
-        var firstFrom = new Dictionary<GridPoint, int>(edges.Count);
+        edges.Sort(EdgeOrder);
+        var firstFrom = scratch.FirstFrom;
+        firstFrom.Clear();
+        firstFrom.EnsureCapacity(edges.Count);
         for (int i = edges.Count - 1; i >= 0; i--)
         {
             firstFrom[edges[i].A] = i;
         }
-        var used = new bool[edges.Count];
+        var used = scratch.Used(edges.Count);
         var loops = new List<GridPoint[]>();
-        var loop = new List<GridPoint>();
+        var loop = scratch.Loop;
         for (int first = 0; first < edges.Count; first++)
         {
             if (used[first])
@@ -264,20 +293,94 @@ internal static class PolygonUnion
 
     private static GridPoint[] DropStraightVertices(List<GridPoint> loop)
     {
-        var result = new List<GridPoint>(loop.Count);
         int n = loop.Count;
+        int kept = 0;
         for (int i = 0; i < n; i++)
         {
-            var prev = loop[(i + n - 1) % n];
-            var p = loop[i];
-            var next = loop[(i + 1) % n];
-            bool straight = GridPoint.Orient(prev, p, next) == 0 &&
-                (p.X - prev.X) * (next.X - p.X) + (p.Z - prev.Z) * (next.Z - p.Z) > 0;
-            if (!straight)
+            if (!IsStraight(loop, i))
             {
-                result.Add(p);
+                kept++;
             }
         }
-        return result.ToArray();
+        var result = new GridPoint[kept];
+        kept = 0;
+        for (int i = 0; i < n; i++)
+        {
+            if (!IsStraight(loop, i))
+            {
+                result[kept++] = loop[i];
+            }
+        }
+        return result;
+    }
+
+    private static bool IsStraight(List<GridPoint> loop, int i)
+    {
+        int n = loop.Count;
+        var prev = loop[(i + n - 1) % n];
+        var p = loop[i];
+        var next = loop[(i + 1) % n];
+        return GridPoint.Orient(prev, p, next) == 0 &&
+            (p.X - prev.X) * (next.X - p.X) + (p.Z - prev.Z) * (next.Z - p.Z) > 0;
+    }
+
+    /// <summary>Working storage of one thread's unions; cleared, never shrunk, between uses.</summary>
+    private sealed class Scratch
+    {
+        private readonly List<List<GridPoint>> _splits = [];
+        private int _splitsInUse;
+        private long[] _low = [];
+        private long[] _high = [];
+        private bool[] _used = [];
+
+        public Dictionary<(GridPoint, GridPoint), int> Net { get; } = [];
+
+        public List<Segment> Segments { get; } = [];
+
+        public List<Segment> Pieces { get; } = [];
+
+        public List<GridEdge> Kept { get; } = [];
+
+        public Dictionary<GridPoint, int> FirstFrom { get; } = [];
+
+        public List<GridPoint> Loop { get; } = [];
+
+        public ZBands Bands { get; } = new();
+
+        public List<GridPoint> RentSplits()
+        {
+            if (_splitsInUse == _splits.Count)
+            {
+                _splits.Add([]);
+            }
+            var list = _splits[_splitsInUse++];
+            list.Clear();
+            return list;
+        }
+
+        public void ReturnSplits() => _splitsInUse = 0;
+
+        public Span<long> Low(int length) => Grow(ref _low, length);
+
+        public Span<long> High(int length) => Grow(ref _high, length);
+
+        public bool[] Used(int length)
+        {
+            if (_used.Length < length)
+            {
+                _used = new bool[Math.Max(length, 2 * _used.Length)];
+            }
+            Array.Clear(_used, 0, length);
+            return _used;
+        }
+
+        private static Span<long> Grow(ref long[] array, int length)
+        {
+            if (array.Length < length)
+            {
+                array = new long[Math.Max(length, 2 * array.Length)];
+            }
+            return array.AsSpan(0, length);
+        }
     }
 }

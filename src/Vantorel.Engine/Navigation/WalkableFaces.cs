@@ -8,19 +8,32 @@ internal static class WalkableFaces
     // Lets a slope of 0 accept faces tilted by less than about 0.08°.
     private const double SlopeTolerance = 1e-6;
 
-    public static List<WalkableFace> Collect(IReadOnlyList<NavBuildSource> sources, NavBuildSettings settings, NavBuildBox box)
+    // Working storage kept per thread from one build to the next.
+    [ThreadStatic]
+    private static List<(double X, double Z)>? t_clip;
+    [ThreadStatic]
+    private static List<(double X, double Z)>? t_scratch;
+    [ThreadStatic]
+    private static Vector3D[]? t_world;
+
+    /// <summary>Fills <paramref name="faces"/> with the walkable faces, clearing it first.</summary>
+    public static void Collect(IReadOnlyList<NavBuildSource> sources, NavBuildSettings settings, NavBuildBox box, List<WalkableFace> faces)
     {
-        var faces = new List<WalkableFace>();
+        faces.Clear();
         double minNormalY = Math.Cos(settings.MaxSlope * Math.PI / 180.0) - SlopeTolerance;
         var min = box.Min;
         var max = box.Max;
-        var clip = new List<(double X, double Z)>(8);
-        var scratch = new List<(double X, double Z)>(8);
+        var clip = t_clip ??= new List<(double X, double Z)>(8);
+        var scratch = t_scratch ??= new List<(double X, double Z)>(8);
         foreach (var source in sources)
         {
             var m = source.Placement;
             bool mirrored = m.GetDeterminant() < 0;
-            var world = new Vector3D[source.Vertices.Length];
+            if (t_world is null || t_world.Length < source.Vertices.Length)
+            {
+                t_world = new Vector3D[Math.Max(source.Vertices.Length, 2 * (t_world?.Length ?? 0))];
+            }
+            var world = t_world.AsSpan(0, source.Vertices.Length);
             for (int i = 0; i < world.Length; i++)
             {
                 world[i] = Vector3D.Transform(source.Vertices[i], m);
@@ -60,26 +73,41 @@ internal static class WalkableFaces
                 faces.Add(new WalkableFace(h, source.Area, outline));
             }
         }
-        return faces;
+    }
+
+    private enum Side
+    {
+        AboveMinX,
+        BelowMaxX,
+        AboveMinZ,
+        BelowMaxZ,
     }
 
     private static void ClipToBox(List<(double X, double Z)> poly, List<(double X, double Z)> scratch, Vector3 min, Vector3 max)
     {
-        ClipAxis(poly, scratch, p => p.X - min.X);
-        ClipAxis(poly, scratch, p => max.X - p.X);
-        ClipAxis(poly, scratch, p => p.Z - min.Z);
-        ClipAxis(poly, scratch, p => max.Z - p.Z);
+        ClipAxis(poly, scratch, Side.AboveMinX, min, max);
+        ClipAxis(poly, scratch, Side.BelowMaxX, min, max);
+        ClipAxis(poly, scratch, Side.AboveMinZ, min, max);
+        ClipAxis(poly, scratch, Side.BelowMaxZ, min, max);
     }
 
-    // Keeps the part where inside(p) >= 0.
-    private static void ClipAxis(List<(double X, double Z)> poly, List<(double X, double Z)> scratch, Func<(double X, double Z), double> inside)
+    private static double Inside((double X, double Z) p, Side side, Vector3 min, Vector3 max) => side switch
+    {
+        Side.AboveMinX => p.X - min.X,
+        Side.BelowMaxX => max.X - p.X,
+        Side.AboveMinZ => p.Z - min.Z,
+        _ => max.Z - p.Z,
+    };
+
+    // Keeps the part on the inner side of one face of the box.
+    private static void ClipAxis(List<(double X, double Z)> poly, List<(double X, double Z)> scratch, Side side, Vector3 min, Vector3 max)
     {
         scratch.Clear();
         for (int i = 0; i < poly.Count; i++)
         {
             var p = poly[i];
             var q = poly[(i + 1) % poly.Count];
-            double dp = inside(p), dq = inside(q);
+            double dp = Inside(p, side, min, max), dq = Inside(q, side, min, max);
             if (dp >= 0)
             {
                 scratch.Add(p);

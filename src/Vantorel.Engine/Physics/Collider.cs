@@ -1,5 +1,6 @@
 using System.Numerics;
 using Jitter2;
+using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using JRigidBody = Jitter2.Dynamics.RigidBody;
@@ -143,8 +144,13 @@ public abstract class Collider : Component
             shape.Translation = scale * _center + lift;
             if (shape.RigidBody is not null)
             {
-                // Static bounds are not refreshed by the step.
-                world.DynamicTree.Update(shape);
+                // Static bounds are not refreshed by the step. As the step does for moving bodies, the shape is put
+                // back into the tree only once it leaves the margin it went in with; a shrinking platform never does.
+                shape.UpdateWorldBoundingBox(0f);
+                if (!world.DynamicTree.Nodes[((IDynamicTreeProxy)shape).NodePtr].ExpandedBox.Contains(shape.WorldBoundingBox))
+                {
+                    world.DynamicTree.Update(shape);
+                }
             }
         }
         else if (Host.Transform == t)

@@ -4,12 +4,12 @@ using Jitter2.Collision.Shapes;
 namespace Vantorel.Engine.Physics;
 
 /// <summary>
-/// Exact overlap tests for the shapes an arena is made of: axis-aligned boxes and upright capsules. They replace
+/// Exact overlap tests for the shapes an arena is made of: boxes turned only about y and upright capsules. They replace
 /// the general iterative test for most trigger pairs, which otherwise dominates the step with many sensors.
 /// </summary>
 internal static class ShapeOverlap
 {
-    /// <summary>Whether the two shapes overlap, or null when either is not an axis-aligned box or upright capsule.</summary>
+    /// <summary>Whether the two shapes overlap, or null when a shape is tilted or both are boxes and one is turned.</summary>
     public static bool? Test(ColliderShape a, ColliderShape b)
     {
         if (!TryDescribe(a, out var pa) || !TryDescribe(b, out var pb))
@@ -18,6 +18,7 @@ internal static class ShapeOverlap
         }
         return (pa.IsBox, pb.IsBox) switch
         {
+            (true, true) when pa.Yaw.Y != 0f || pb.Yaw.Y != 0f => null,
             (true, true) => BoxBox(pa, pb),
             (true, false) => BoxCapsule(pa, pb),
             (false, true) => BoxCapsule(pb, pa),
@@ -36,6 +37,11 @@ internal static class ShapeOverlap
         var min = box.Center - box.Extent;
         var max = box.Center + box.Extent;
         var c = capsule.Center;
+        if (box.Yaw.Y != 0f)
+        {
+            // A turn about y keeps the capsule upright: test it in the box's own frame.
+            c = box.Center + Vector3.Transform(c - box.Center, Quaternion.Conjugate(box.Yaw));
+        }
         var dx = MathF.Max(MathF.Max(min.X - c.X, c.X - max.X), 0f);
         var dz = MathF.Max(MathF.Max(min.Z - c.Z, c.Z - max.Z), 0f);
         var dy = MathF.Max(MathF.Max(min.Y - (c.Y + capsule.Extent.Y), c.Y - capsule.Extent.Y - max.Y), 0f);
@@ -59,11 +65,11 @@ internal static class ShapeOverlap
         switch (shape.OriginalShape)
         {
             // Exact zeros: a pure yaw keeps them, and a tilted shape falls back to the general test.
-            case BoxShape box when rotation.X == 0f && rotation.Y == 0f && rotation.Z == 0f:
-                primitive = new Primitive(true, center, (Vector3)box.Size * 0.5f, 0f);
+            case BoxShape box when rotation.X == 0f && rotation.Z == 0f:
+                primitive = new Primitive(true, center, (Vector3)box.Size * 0.5f, 0f, rotation.Y == 0f ? Quaternion.Identity : rotation);
                 return true;
             case CapsuleShape capsule when rotation.X == 0f && rotation.Z == 0f:
-                primitive = new Primitive(false, center, new Vector3(0f, capsule.Length * 0.5f, 0f), capsule.Radius);
+                primitive = new Primitive(false, center, new Vector3(0f, capsule.Length * 0.5f, 0f), capsule.Radius, Quaternion.Identity);
                 return true;
             default:
                 primitive = default;
@@ -71,6 +77,6 @@ internal static class ShapeOverlap
         }
     }
 
-    /// <summary>A box (half extents) or a capsule (half segment in y, radius) in world space.</summary>
-    private readonly record struct Primitive(bool IsBox, Vector3 Center, Vector3 Extent, float Radius);
+    /// <summary>A box (half extents, turned by <see cref="Yaw"/> about y) or a capsule (half segment in y, radius) in world space.</summary>
+    private readonly record struct Primitive(bool IsBox, Vector3 Center, Vector3 Extent, float Radius, Quaternion Yaw);
 }

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Collections.Concurrent;
 using System.Reflection;
 
 namespace Vantorel.Engine;
@@ -16,6 +17,11 @@ public abstract class Behaviour : Component
     internal bool IsStarted { get; set; }
 
     internal bool IsShown { get; set; }
+
+    /// <summary>The per-frame hooks this behaviour's class overrides.</summary>
+    internal BehaviourHooks Hooks { get; }
+
+    protected Behaviour() => Hooks = BehaviourHookTable.Of(GetType());
 
     /// <summary>Disabled behaviours get no updates; their timed sequences keep running.</summary>
     public bool Enabled
@@ -125,13 +131,17 @@ public abstract class Behaviour : Component
 
     internal void InvokeTriggerExit(Physics.Collider other) => OnTriggerExit(other);
 
+    // Sequences started by name are started again on every contact; the method is looked up once per class.
+    private static readonly ConcurrentDictionary<(Type Type, string Name), MethodInfo?> SequenceMethods = new();
+
     /// <summary>Starts a timed sequence owned by this behaviour; it runs at once up to its first wait.</summary>
     public SequenceHandle StartSequence(IEnumerator routine) => StartSequence(routine, null);
 
     /// <summary>Starts the parameterless method of this name that returns an enumerator, so it can be stopped by name.</summary>
     public SequenceHandle StartSequence(string methodName)
     {
-        var method = GetType().GetMethod(methodName, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes)
+        var method = SequenceMethods.GetOrAdd((GetType(), methodName), static key =>
+            key.Type.GetMethod(key.Name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes))
             ?? throw new MissingMethodException(GetType().Name, methodName);
         var routine = method.Invoke(this, null) as IEnumerator
             ?? throw new InvalidOperationException($"{GetType().Name}.{methodName} does not return an enumerator.");

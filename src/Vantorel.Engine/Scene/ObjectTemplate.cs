@@ -8,14 +8,21 @@ public sealed class ObjectTemplate
 {
     private readonly Action<SceneObject> _build;
 
-    public ObjectTemplate(string name, Action<SceneObject> build)
+    public ObjectTemplate(string name, Action<SceneObject> build, bool reusable = false)
     {
         ArgumentException.ThrowIfNullOrEmpty(name);
         Name = name;
         _build = build;
+        Reusable = reusable;
     }
 
     public string Name { get; }
+
+    /// <summary>
+    /// Instances destroyed whole are kept aside, hidden, and handed out again (shown anew, at the template's pose)
+    /// by the next instantiation instead of a fresh build. For short-lived effects that nothing holds on to.
+    /// </summary>
+    public bool Reusable { get; }
 
     internal void Build(SceneObject root) => _build(root);
 

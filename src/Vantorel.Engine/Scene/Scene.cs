@@ -15,9 +15,10 @@ public sealed class Scene
     private readonly List<Behaviour> _behaviours = [];
     private readonly List<Behaviour> _snapshot = [];
     private readonly List<ISceneSystem> _systems = [];
-    private readonly List<(SceneObject Target, double Due)> _pendingDestroy = [];
+    private readonly List<(SceneObject Target, double Due, int Incarnation)> _pendingDestroy = [];
     private readonly List<SceneObject> _pendingActivation = [];
     private readonly List<Component> _componentScratch = [];
+    private readonly Dictionary<ObjectTemplate, Stack<SceneObject>> _spares = [];
     private int _building;
 
     public Scene(ulong seed = 0)
@@ -75,10 +76,17 @@ public sealed class Scene
         return obj;
     }
 
-    /// <summary>Builds a fresh object tree from a template; creation steps run once the whole tree is built.</summary>
+    /// <summary>
+    /// Builds a fresh object tree from a template; creation steps run once the whole tree is built. A reusable
+    /// template hands out an instance destroyed earlier instead, when it has one.
+    /// </summary>
     public SceneObject Instantiate(ObjectTemplate template, Transform? parent = null)
     {
-        var root = new SceneObject(this, template.Name);
+        if (template.Reusable && _spares.TryGetValue(template, out var spares) && spares.Count > 0)
+        {
+            return Reuse(spares.Pop(), parent);
+        }
+        var root = new SceneObject(this, template.Name) { ReusableTemplate = template.Reusable ? template : null };
         _building++;
         try
         {
@@ -89,8 +97,41 @@ public sealed class Scene
         {
             _building--;
         }
+        if (template.Reusable)
+        {
+            var t = root.Transform;
+            root.TemplatePose = (t.LocalPosition, t.LocalRotation, t.LocalScale);
+        }
         RefreshActivation(root);
         return root;
+    }
+
+    private SceneObject Reuse(SceneObject spare, Transform? parent)
+    {
+        var pose = spare.TemplatePose;
+        spare.IsSpare = false;
+        Attach(spare, parent);
+        spare.Transform.LocalPosition = pose.Position;
+        spare.Transform.LocalRotation = pose.Rotation;
+        spare.Transform.LocalScale = pose.Scale;
+        spare.SetActive(true);
+        return spare;
+    }
+
+    /// <summary>Hides a reusable instance and keeps it aside; destructions still pending for this use are dropped.</summary>
+    private void Retire(SceneObject target)
+    {
+        target.SetActive(false);
+        Tweens.Kill(target.Transform);
+        target.Transform.Detach();
+        target.IsSpare = true;
+        target.Incarnation++;
+        var template = target.ReusableTemplate!;
+        if (!_spares.TryGetValue(template, out var spares))
+        {
+            _spares[template] = spares = new Stack<SceneObject>();
+        }
+        spares.Push(target);
     }
 
     private void Attach(SceneObject obj, Transform? parent)
@@ -108,9 +149,9 @@ public sealed class Scene
     /// <summary>Destroys the object and its children at the end of the frame, or after a delay in game seconds.</summary>
     public void Destroy(SceneObject target, float delaySeconds = 0f)
     {
-        if (!target.IsDestroyed)
+        if (!target.IsDestroyed && !target.IsSpare)
         {
-            _pendingDestroy.Add((target, Time.TimeExact + MathF.Max(0f, delaySeconds)));
+            _pendingDestroy.Add((target, Time.TimeExact + MathF.Max(0f, delaySeconds), target.Incarnation));
         }
     }
 
@@ -182,9 +223,10 @@ public sealed class Scene
         {
             return obj;
         }
-        foreach (var child in obj.Transform.Children)
+        var transform = obj.Transform;
+        for (var i = 0; i < transform.ChildCount; i++)
         {
-            var found = FindWithTag(child.SceneObject, tag);
+            var found = FindWithTag(transform.GetChild(i).SceneObject, tag);
             if (found is not null)
             {
                 return found;
@@ -223,7 +265,7 @@ public sealed class Scene
             FixedStepsLastFrame++;
             try
             {
-                ForEachStarted(static b => b.InvokeFixedStep());
+                ForEachStarted(BehaviourHooks.FixedStep, static b => b.InvokeFixedStep());
                 foreach (var system in _systems)
                 {
                     Guard(system, Time.FixedDeltaTime, static (s, dt) => s.FixedStep(dt));
@@ -246,7 +288,7 @@ public sealed class Scene
         }
         foreach (var b in _snapshot)
         {
-            if (b.IsStarted && b.IsActiveAndEnabled)
+            if ((b.Hooks & BehaviourHooks.Update) != 0 && b.IsStarted && b.IsActiveAndEnabled)
             {
                 Guard(b, static b => b.InvokeUpdate());
             }
@@ -258,7 +300,7 @@ public sealed class Scene
         }
         Sequences.ResumeFrame();
         Tweens.Update(Time.FrameDelta);
-        ForEachStarted(static b => b.InvokeAfterFrame());
+        ForEachStarted(BehaviourHooks.AfterFrame, static b => b.InvokeAfterFrame());
     }
 
     /// <summary>The immediate-mode GUI pass; the host calls it while drawing.</summary>
@@ -267,7 +309,7 @@ public sealed class Scene
         Gui.BeginPass(Input, Screen);
         try
         {
-            ForEachStarted(static b => b.InvokeGui());
+            ForEachStarted(BehaviourHooks.Gui, static b => b.InvokeGui());
         }
         finally
         {
@@ -291,9 +333,16 @@ public sealed class Scene
         FinishFrame();
     }
 
-    private void ForEachStarted(Action<Behaviour> call)
+    private void ForEachStarted(BehaviourHooks hook, Action<Behaviour> call)
     {
-        TakeSnapshot();
+        _snapshot.Clear();
+        foreach (var b in _behaviours)
+        {
+            if ((b.Hooks & hook) != 0)
+            {
+                _snapshot.Add(b);
+            }
+        }
         foreach (var b in _snapshot)
         {
             if (b.IsStarted && b.IsActiveAndEnabled)
@@ -480,7 +529,12 @@ public sealed class Scene
         var now = Time.TimeExact;
         for (var i = 0; i < _pendingDestroy.Count; i++)
         {
-            var (target, due) = _pendingDestroy[i];
+            var (target, due, incarnation) = _pendingDestroy[i];
+            if (incarnation != target.Incarnation)
+            {
+                _pendingDestroy.RemoveAt(i--);
+                continue;
+            }
             if (due > now + 1e-6)
             {
                 continue;
@@ -496,6 +550,14 @@ public sealed class Scene
         {
             return;
         }
+        if (target.ReusableTemplate is not null)
+        {
+            if (!target.IsSpare)
+            {
+                Retire(target);
+            }
+            return;
+        }
         MarkDestroyed(target);
         Refresh(target);
         TearDownTree(target);
@@ -505,9 +567,10 @@ public sealed class Scene
     private static void MarkDestroyed(SceneObject obj)
     {
         obj.IsDestroyed = true;
-        foreach (var child in obj.Transform.Children)
+        var transform = obj.Transform;
+        for (var i = 0; i < transform.ChildCount; i++)
         {
-            MarkDestroyed(child.SceneObject);
+            MarkDestroyed(transform.GetChild(i).SceneObject);
         }
     }
 

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Vantorel.Engine;
 
 /// <summary>A node of the scene: a name, a tag, an active flag, a transform with children, and components.</summary>
@@ -30,6 +32,18 @@ public sealed class SceneObject
     public bool ActiveInHierarchy { get; internal set; }
 
     public bool IsDestroyed { get; internal set; }
+
+    /// <summary>The reusable template this object is the root of an instance of, or null.</summary>
+    internal ObjectTemplate? ReusableTemplate { get; set; }
+
+    /// <summary>The root's local pose as the template built it; a reused instance starts from it again.</summary>
+    internal (Vector3 Position, Quaternion Rotation, Vector3 Scale) TemplatePose { get; set; }
+
+    /// <summary>Kept aside by the scene until the next instantiation of its template.</summary>
+    internal bool IsSpare { get; set; }
+
+    /// <summary>Counts the times a reusable instance was put aside, so a destruction asked of an earlier use is dropped.</summary>
+    internal int Incarnation { get; set; }
 
     /// <summary>Set for long-lived objects that a reset of the scene must keep.</summary>
     public bool SurvivesSceneLoad { get; set; }
@@ -98,9 +112,11 @@ public sealed class SceneObject
         {
             return own;
         }
-        foreach (var child in Transform.Children)
+        // Indexed, not foreach: the children are exposed as an interface, whose enumerator would be boxed.
+        var transform = Transform;
+        for (var i = 0; i < transform.ChildCount; i++)
         {
-            var found = child.SceneObject.GetComponentInChildren<T>(includeInactive);
+            var found = transform.GetChild(i).SceneObject.GetComponentInChildren<T>(includeInactive);
             if (found is not null)
             {
                 return found;
@@ -116,9 +132,10 @@ public sealed class SceneObject
             return;
         }
         GetComponents(results);
-        foreach (var child in Transform.Children)
+        var transform = Transform;
+        for (var i = 0; i < transform.ChildCount; i++)
         {
-            child.SceneObject.GetComponentsInChildren(results, includeInactive);
+            transform.GetChild(i).SceneObject.GetComponentsInChildren(results, includeInactive);
         }
     }
 

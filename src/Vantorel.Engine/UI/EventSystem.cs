@@ -196,6 +196,11 @@ public sealed class EventSystem : Behaviour
 
     private void PressShortcuts(InputState input)
     {
+        // Most frames press no key; they need not walk the whole UI for shortcuts.
+        if (!input.AnyKeyPressed)
+        {
+            return;
+        }
         _shortcuts.Input = input;
         _shortcuts.Found = null;
         Ui.Layout(_shortcuts);

@@ -146,4 +146,36 @@ public class LifecycleTests
         }
         Assert.Contains("good.update", journal);
     }
+
+    [Fact]
+    public void A_hook_inherited_from_a_base_class_still_runs_and_classes_without_hooks_are_left_out()
+    {
+        var scene = new Scene();
+        var obj = scene.CreateObject("a");
+        var journal = new List<string>();
+        obj.AddComponent(new InheritedHooks { Journal = journal });
+        obj.AddComponent<NoHooks>();
+        scene.Frame(Frame);
+        scene.Frame(Frame);
+        Assert.Equal(["update", "after", "fixed", "update", "after"], journal);
+    }
+
+    private class OwnHooks : Behaviour
+    {
+        public List<string> Journal { get; init; } = [];
+
+        protected override void OnUpdate() => Journal.Add("update");
+
+        protected override void OnFixedStep() => Journal.Add("fixed");
+
+        protected override void OnAfterFrame() => Journal.Add("after");
+    }
+
+    private sealed class InheritedHooks : OwnHooks
+    {
+    }
+
+    private sealed class NoHooks : Behaviour
+    {
+    }
 }

@@ -49,6 +49,58 @@ public sealed class ShapeOverlapTests
         Assert.Equal(expected, ShapeOverlap.Test(b, a));
     }
 
+    public static TheoryData<float, float, float, float, bool> TurnedPlacements => new()
+    {
+        // heading of the static 4 × 1 × 6 box, capsule (radius 0.5) x, y, z, expected overlap: its faces turn with it
+        { 45f, 2.44f, 0f, 2.44f, true },
+        { 45f, 2.51f, 0f, 2.51f, false },
+        { 45f, 1.73f, 0f, -1.73f, true },
+        { 45f, 1.81f, 0f, -1.81f, false },
+        { 90f, 3.45f, 0f, 0f, true },
+        { 90f, 3.55f, 0f, 0f, false },
+        { 90f, 0f, 0f, 2.45f, true },
+        { 90f, 0f, 0f, 2.55f, false },
+        { 135f, 0f, 1.45f, 0f, true },
+        { 135f, 0f, 1.55f, 0f, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(TurnedPlacements))]
+    public void A_box_turned_about_y_is_tested_exactly_in_its_own_frame(float heading, float x, float y, float z, bool expected)
+    {
+        using var arena = new Arena(withPlatform: false);
+        var holder = arena.Scene.CreateObject("Box");
+        holder.Transform.LocalRotation = EulerAngles.YawRotation(heading);
+        var box = holder.AddComponent(new BoxCollider { Size = new Vector3(4f, 1f, 6f) });
+        var other = arena.Scene.CreateObject("Other");
+        other.Transform.LocalPosition = new Vector3(x, y, z);
+        other.AddComponent(new RigidBody { IsKinematic = true });
+        var capsule = other.AddComponent(new CapsuleCollider());
+
+        var a = box.Shape!;
+        var b = capsule.Shape!;
+        var general = NarrowPhase.Overlap(a, b, a.RigidBody.Orientation, b.RigidBody.Orientation, a.RigidBody.Position, b.RigidBody.Position);
+
+        Assert.Equal(expected, general);
+        Assert.Equal(expected, ShapeOverlap.Test(a, b));
+        Assert.Equal(expected, ShapeOverlap.Test(b, a));
+    }
+
+    [Fact]
+    public void Two_boxes_one_of_them_turned_are_left_to_the_general_test()
+    {
+        using var arena = new Arena(withPlatform: false);
+        var turned = arena.Scene.CreateObject("Turned");
+        turned.Transform.LocalRotation = EulerAngles.YawRotation(30f);
+        var a = turned.AddComponent<BoxCollider>();
+        var other = arena.Scene.CreateObject("Other");
+        other.AddComponent(new RigidBody { IsKinematic = true });
+        var b = other.AddComponent<BoxCollider>();
+
+        Assert.Null(ShapeOverlap.Test(a.Shape!, b.Shape!));
+        Assert.Null(ShapeOverlap.Test(b.Shape!, a.Shape!));
+    }
+
     [Fact]
     public void A_tilted_capsule_is_left_to_the_general_test()
     {

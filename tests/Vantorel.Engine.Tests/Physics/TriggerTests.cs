@@ -38,6 +38,30 @@ public sealed class TriggerTests
     }
 
     [Fact]
+    public void A_growing_platform_reaches_a_sensor_beyond_its_first_edge()
+    {
+        using var arena = new Arena();
+        var car = arena.Car(new Vector3(12f, Arena.RestHeight, 0f));
+        car.GetComponent<RigidBody>()!.IsKinematic = true;
+        var sensor = car.FindChild("Exit")!.GetComponent<EventLog>()!;
+        arena.Step(5);
+        Assert.Equal(0, sensor.Count("enter", "Walkable"));
+
+        var edgeAtEnter = 0f;
+        for (var i = 0; i < 400 && sensor.Count("enter", "Walkable") == 0; i++)
+        {
+            var s = arena.Platform!.Transform.LocalScale;
+            arena.Platform.Transform.LocalScale = new Vector3(s.X + 0.002f, s.Y, s.Z + 0.002f);
+            arena.Step();
+            edgeAtEnter = 10f * arena.Platform.Transform.LocalScale.X;
+        }
+
+        // The sensor (radius 0.2 at x = 12) is met once the edge has passed 11.8, give or take a step of growth.
+        Assert.Equal(1, sensor.Count("enter", "Walkable"));
+        Assert.InRange(edgeAtEnter, 11.8f, 11.95f);
+    }
+
+    [Fact]
     public void A_car_made_a_trigger_falls_through_the_platform_and_made_solid_again_lands()
     {
         using var arena = new Arena();

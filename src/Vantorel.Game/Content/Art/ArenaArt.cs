@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Numerics;
 using Vantorel.Engine;
 using Vantorel.Engine.Rendering;
@@ -15,55 +16,76 @@ public static class ArenaArt
     private const float KerbWidth = 0.45f;
     private const float KerbHeight = 0.08f;
 
+    // An arena is built anew every round; each look's meshes and pictures are made once and shared, like a
+    // template's own data, so a round neither repaints them nor uploads them again.
+    private static readonly ConcurrentDictionary<(string Look, string Shape, float A, float B), Lazy<LookArt>> Made = new();
+
+    private sealed record LookArt(MeshData Slab, MeshData Rock, TextureData Top, TextureData Kerb);
+
     /// <summary>A square platform of side <paramref name="size"/>, in cool blue tiles with a red and white kerb.</summary>
     public static void DressSquare(SceneObject look, float size)
     {
-        var h = size / 2f;
-        Dress(look, [new(-h, -h), new(h, -h), new(h, h), new(-h, h)], h * 0.92f, Vector2.One,
-            ArenaPaint.Tiles("square top", new(150, 184, 222), new(120, 156, 204)), ArenaPaint.Kerb("square kerb", new(226, 40, 48), Rgba32.White));
+        Dress(look, ("square", size, 0f), () =>
+        {
+            var h = size / 2f;
+            return Make(look.Name, [new(-h, -h), new(h, -h), new(h, h), new(-h, h)], h * 0.92f, Vector2.One,
+                ArenaPaint.Tiles("square top", new(150, 184, 222), new(120, 156, 204)), ArenaPaint.Kerb("square kerb", new(226, 40, 48), Rgba32.White));
+        });
     }
 
     /// <summary>A round arena: an octagon of <paramref name="radius"/> to its corners, in sand tiles with a blue kerb.</summary>
     public static void DressOctagon(SceneObject look, float radius)
     {
-        var outline = new Vector2[8];
-        for (var i = 0; i < 8; i++)
+        Dress(look, ("octagon", radius, 0f), () =>
         {
-            var a = MathF.Tau * (i + 0.5f) / 8f;
-            outline[i] = radius * new Vector2(MathF.Cos(a), MathF.Sin(a));
-        }
-        Dress(look, outline, radius * 0.85f, Vector2.One,
-            ArenaPaint.Tiles("octagon top", new(236, 210, 160), new(222, 190, 140)), ArenaPaint.Kerb("octagon kerb", new(30, 110, 220), Rgba32.White));
+            var outline = new Vector2[8];
+            for (var i = 0; i < 8; i++)
+            {
+                var a = MathF.Tau * (i + 0.5f) / 8f;
+                outline[i] = radius * new Vector2(MathF.Cos(a), MathF.Sin(a));
+            }
+            return Make(look.Name, outline, radius * 0.85f, Vector2.One,
+                ArenaPaint.Tiles("octagon top", new(236, 210, 160), new(222, 190, 140)), ArenaPaint.Kerb("octagon kerb", new(30, 110, 220), Rgba32.White));
+        });
     }
 
     /// <summary>A plus-shaped arena, arms <paramref name="armWidth"/> wide reaching <paramref name="reach"/> from the middle, in green tiles with a yellow and black kerb.</summary>
     public static void DressCross(SceneObject look, float reach, float armWidth)
     {
-        var r = reach;
-        var w = armWidth / 2f;
-        Vector2[] outline =
-        [
-            new(-w, -r), new(w, -r), new(w, -w), new(r, -w), new(r, w), new(w, w),
-            new(w, r), new(-w, r), new(-w, w), new(-r, w), new(-r, -w), new(-w, -w),
-        ];
-        Dress(look, outline, w * 1.1f, new Vector2(r / w * 0.8f, r / w * 0.8f) * 0.55f,
-            ArenaPaint.Tiles("cross top", new(150, 210, 140), new(122, 190, 118)), ArenaPaint.Kerb("cross kerb", new(250, 200, 30), new(30, 30, 30)));
+        Dress(look, ("cross", reach, armWidth), () =>
+        {
+            var r = reach;
+            var w = armWidth / 2f;
+            Vector2[] outline =
+            [
+                new(-w, -r), new(w, -r), new(w, -w), new(r, -w), new(r, w), new(w, w),
+                new(w, r), new(-w, r), new(-w, w), new(-r, w), new(-r, -w), new(-w, -w),
+            ];
+            return Make(look.Name, outline, w * 1.1f, new Vector2(r / w * 0.8f, r / w * 0.8f) * 0.55f,
+                ArenaPaint.Tiles("cross top", new(150, 210, 140), new(122, 190, 118)), ArenaPaint.Kerb("cross kerb", new(250, 200, 30), new(30, 30, 30)));
+        });
     }
 
-    private static void Dress(SceneObject look, Vector2[] outline, float rockRadius, Vector2 rockStretch, TextureData top, TextureData kerb)
+    private static void Dress(SceneObject look, (string Shape, float A, float B) shape, Func<LookArt> make)
+    {
+        var art = Made.GetOrAdd((look.Name, shape.Shape, shape.A, shape.B), _ => new Lazy<LookArt>(make)).Value;
+        var renderer = look.AddComponent<MeshRenderer>();
+        renderer.Mesh = art.Slab;
+        renderer.SharedMaterials = [new Material("platform top", art.Top) { Gloss = 0.3f }, new Material("platform kerb", art.Kerb) { Gloss = 0.6f }];
+
+        var rock = look.Scene.CreateObject("Underside", look.Transform);
+        rock.AddComponent<MeshRenderer>().Mesh = art.Rock;
+        rock.GetComponent<MeshRenderer>()!.SharedMaterials = [new Material("rock") { Gloss = 0.1f }];
+    }
+
+    private static LookArt Make(string lookName, Vector2[] outline, float rockRadius, Vector2 rockStretch, TextureData top, TextureData kerb)
     {
         var slab = new MeshBuilder();
         slab.SubMesh(0);
         slab.AddPrism(Inset(outline, KerbWidth), -SlabDepth, 0f, p => p / 2f, 0.5f, withBottom: true);
         slab.SubMesh(1);
         AddKerb(slab, outline);
-        var renderer = look.AddComponent<MeshRenderer>();
-        renderer.Mesh = slab.Build($"{look.Name} slab");
-        renderer.SharedMaterials = [new Material("platform top", top) { Gloss = 0.3f }, new Material("platform kerb", kerb) { Gloss = 0.6f }];
-
-        var rock = look.Scene.CreateObject("Underside", look.Transform);
-        rock.AddComponent<MeshRenderer>().Mesh = Rock(rockRadius, rockStretch);
-        rock.GetComponent<MeshRenderer>()!.SharedMaterials = [new Material("rock") { Gloss = 0.1f }];
+        return new LookArt(slab.Build($"{lookName} slab"), Rock(rockRadius, rockStretch), top, kerb);
     }
 
     // The kerb: a raised striped band around the edge and the slab's outer wall below it.

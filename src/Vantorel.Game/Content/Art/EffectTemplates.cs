@@ -6,7 +6,8 @@ namespace Vantorel.Game.Content;
 
 /// <summary>
 /// The cars' effects as object templates: the bump, the splash into the sea, the trail and the victory confetti.
-/// Each plays as soon as it is instantiated (or shown), on game time.
+/// Each plays as soon as it is instantiated (or shown), on game time. The bump and the splash come and go all
+/// round long, so their instances are reused.
 /// </summary>
 public static class EffectTemplates
 {
@@ -58,7 +59,7 @@ public static class EffectTemplates
             Colors = [new(255, 255, 255, 150)],
             Texture = ParticleArt.Soft,
         });
-    });
+    }, reusable: true);
 
     /// <summary>Where a car hits the sea: a crown of drops, foam rings spreading on the water and spray.</summary>
     public static readonly ObjectTemplate Splash = new("SplashEffect", root =>
@@ -105,7 +106,7 @@ public static class EffectTemplates
             Colors = [new(255, 255, 255, 140)],
             Texture = ParticleArt.Soft,
         });
-    });
+    }, reusable: true);
 
     /// <summary>The streak behind a car in play; its width follows the car's growth through the multiplier.</summary>
     public static readonly ObjectTemplate Tail = new("TailEffect", root =>

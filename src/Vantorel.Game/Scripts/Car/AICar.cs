@@ -231,7 +231,7 @@ public class AICar : Car
         {
             return;
         }
-        var pitch = Camera.Main(Scene)?.Transform.EulerAnglesWorld.X ?? 0f;
+        var pitch = carsController?.CameraPitch() ?? Camera.Main(Scene)?.Transform.EulerAnglesWorld.X ?? 0f;
         var label = infoGameObject.Transform;
         var scale = Transform.LocalScale;
         label.LocalEulerAngles = new Vector3(pitch, -Transform.Heading, 0f);

@@ -60,6 +60,9 @@ public class Car : Behaviour
     private Car? _bumpPartner;
     private long _bumpStep = -1;
 
+    // Made once: every contact squashes the model and springs it back.
+    private Action? _squashBack;
+
     private CapsuleCollider BodyCollider => carCollider.FindChild("Body")!.GetComponent<CapsuleCollider>()!;
 
     private NavMeshSurfaceRegistry Navigation => NavMeshWorld.Of(Scene).Surface;
@@ -251,8 +254,10 @@ public class Car : Behaviour
     {
         var model = carModel.Transform;
         model.KillTweens();
-        model.ScaleTo(new Vector3(1.15f), 0.08f).OnComplete(() => model.ScaleTo(Vector3.One, 0.15f));
+        model.ScaleTo(new Vector3(1.15f), 0.08f).OnComplete(_squashBack ??= SquashBack);
     }
+
+    private void SquashBack() => carModel.Transform.ScaleTo(Vector3.One, 0.15f);
 
     /// <summary>Gives the car back to its driver 0.34 s after the latest contact, or next frame when falling.</summary>
     public IEnumerator resumeAuto()

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Vantorel.Engine;
+using Vantorel.Engine.Rendering;
 
 namespace Vantorel.Game;
 
@@ -20,6 +21,9 @@ public sealed class CarsController : Behaviour
 
     /// <summary>The wall clock of the collision-effect window; tests put their own clock here.</summary>
     internal Func<DateTime> WallClock { get; set; } = static () => DateTime.Now;
+
+    private int _pitchFrame = -1;
+    private float _pitch;
 
     private bool PlayerCarPresent => playerCar is not null && !playerCar.IsDestroyed;
 
@@ -105,6 +109,17 @@ public sealed class CarsController : Behaviour
     {
         yield return new WaitSeconds(time);
         car.SetActive(true);
+    }
+
+    /// <summary>The main camera's pitch in degrees, looked up once per frame for all the cars' labels.</summary>
+    public float CameraPitch()
+    {
+        if (_pitchFrame != Time.FrameCount)
+        {
+            _pitch = Camera.Main(Scene)?.Transform.EulerAnglesWorld.X ?? 0f;
+            _pitchFrame = Time.FrameCount;
+        }
+        return _pitch;
     }
 
     public bool GameOver()

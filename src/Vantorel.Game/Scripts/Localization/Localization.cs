@@ -12,6 +12,10 @@ public sealed class Localization : Singleton<Localization>
 
     private List<LanguageData?>? LanguageDict;
 
+    // Texts are asked for every frame; the language is parsed again only when it changes.
+    private string? _columnLanguage;
+    private LanguageColumn _column;
+
     public void loaddata()
     {
         var scene = Scene.Current ?? throw new InvalidOperationException("No scene is running.");
@@ -36,7 +40,12 @@ public sealed class Localization : Singleton<Localization>
                 continue;
             }
             var language = Scene.Current?.Device.SystemLanguage ?? "";
-            return ColumnFor(language) switch
+            if (!ReferenceEquals(language, _columnLanguage))
+            {
+                _column = ColumnFor(language);
+                _columnLanguage = language;
+            }
+            return _column switch
             {
                 LanguageColumn.ChineseSimplified => row.ChineseSimplified,
                 LanguageColumn.Chinese => row.Chinese,
