@@ -48,4 +48,20 @@ public sealed class ContactTests
         Assert.All(landing.Points, p => Assert.Equal(Arena.PlatformTop, p.Y, 0.05f));
         Assert.Same(car, Assert.Single(platformLog.Contacts).OtherObject);
     }
+
+    /// <summary>The world starts with a small table of possible pairs; a crowd must outgrow it without losing any.</summary>
+    [Fact]
+    public void A_crowd_of_a_hundred_cars_all_land()
+    {
+        using var arena = new Arena();
+        var cars = new List<SceneObject>();
+        for (var i = 0; i < 100; i++)
+        {
+            cars.Add(arena.Car(new Vector3((i % 10 - 4.5f) * 1.05f, 3f, (i / 10 - 4.5f) * 1.05f)));
+        }
+
+        arena.Step(60);
+
+        Assert.All(cars, car => Assert.Contains(car.GetComponent<EventLog>()!.Contacts, c => c.OtherObject == arena.Platform));
+    }
 }
