@@ -189,9 +189,11 @@ public sealed class NavAgent
         {
             corners.Add(position);
         }
-        foreach (var c in path.Corners)
+        // By index: a foreach over the interface would box its enumerator at every plan.
+        var pathCorners = path.Corners;
+        for (var i = 0; i < pathCorners.Count; i++)
         {
-            corners.Add(c);
+            corners.Add(pathCorners[i]);
         }
         lengthAfter.Clear();
         for (int i = 0; i < corners.Count; i++)

@@ -2,8 +2,8 @@ using System.Numerics;
 
 namespace Vantorel.Engine.Physics;
 
-/// <summary>Two colliders started touching, seen from one side.</summary>
-public sealed class Contact
+/// <summary>Two colliders started touching, seen from one side. A value, so a busy step allocates nothing for it.</summary>
+public readonly struct Contact
 {
     internal Contact(Collider thisCollider, Collider otherCollider, IReadOnlyList<Vector3> points)
     {

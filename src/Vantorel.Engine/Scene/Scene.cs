@@ -1,3 +1,4 @@
+using System.Buffers;
 using Vantorel.Engine.Audio;
 using Vantorel.Engine.Gui;
 
@@ -448,13 +449,29 @@ public sealed class Scene
     {
         var now = obj.ComputeActiveInHierarchy();
         obj.ActiveInHierarchy = now;
-        foreach (var c in obj.Components.ToArray())
+        // A callback may add or remove components, so walk a copy; pooled, as objects are made all round long.
+        var components = obj.Components;
+        var count = components.Count;
+        var snapshot = ArrayPool<Component>.Shared.Rent(count);
+        try
         {
-            SetLive(c, now);
-            if (obj.ActiveInHierarchy != now)
+            for (var i = 0; i < count; i++)
             {
-                return; // a callback flipped the object again; that change has been applied already
+                snapshot[i] = components[i];
             }
+            for (var i = 0; i < count; i++)
+            {
+                SetLive(snapshot[i], now);
+                if (obj.ActiveInHierarchy != now)
+                {
+                    return; // a callback flipped the object again; that change has been applied already
+                }
+            }
+        }
+        finally
+        {
+            Array.Clear(snapshot, 0, count);
+            ArrayPool<Component>.Shared.Return(snapshot);
         }
         var children = obj.Transform.Children;
         for (var i = 0; i < children.Count; i++)

@@ -132,6 +132,15 @@ public class CarsControllerTests
         Assert.False(h.Controller.CollisionEF(point));
         now = now.AddMilliseconds(200);
         Assert.True(h.Controller.CollisionEF(point));
+
+        // Points long gone are forgotten, the recent one is kept.
+        for (var i = 0; i < 200; i++)
+        {
+            now = now.AddMilliseconds(100);
+            Assert.True(h.Controller.CollisionEF(new Vector3(i, 1f, 0f)));
+        }
+        Assert.InRange(h.Controller.collisionEFTime.Count, 1, 70);
+        Assert.False(h.Controller.CollisionEF(new Vector3(199f, 1f, 0f)));
     }
 
     [Theory]

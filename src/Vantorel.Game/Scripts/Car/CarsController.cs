@@ -17,6 +17,8 @@ public sealed class CarsController : Behaviour
     public List<CarInfoItem> killCarInfoList = [];
     public LocalNavMeshBuilder? localNavMesh;
     public Vector3 originMapScale;
+
+    private const int EffectPointsKept = 64;
     public float timeAdd;
 
     /// <summary>The wall clock of the collision-effect window; tests put their own clock here.</summary>
@@ -181,13 +183,26 @@ public sealed class CarsController : Behaviour
     public bool CollisionEF(Vector3 point)
     {
         var now = WallClock();
-        if (collisionEFTime.TryGetValue(point, out var last) && Math.Abs((now - last).TotalMilliseconds) <= 500)
+        if (collisionEFTime.TryGetValue(point, out var last) && Recent(now, last))
         {
             return false;
+        }
+        // Nearly every bump is at a point of its own, so without forgetting old ones the table grows all round.
+        if (collisionEFTime.Count >= EffectPointsKept)
+        {
+            foreach (var (seen, time) in collisionEFTime)
+            {
+                if (!Recent(now, time))
+                {
+                    collisionEFTime.Remove(seen);
+                }
+            }
         }
         collisionEFTime[point] = now;
         return true;
     }
+
+    private static bool Recent(DateTime now, DateTime then) => Math.Abs((now - then).TotalMilliseconds) <= 500;
 
     public void CarDie(SceneObject carObject)
     {
