@@ -29,6 +29,12 @@ internal sealed class TextDrawer(FontSet fonts)
             return box.X;
         }
         var count = Layout(text, size, wrap, box.Width);
+        if (fonts.HasPending)
+        {
+            // Characters met for the first time load now, so the label never shows without them.
+            fonts.LoadPending();
+            count = Layout(text, size, wrap, box.Width);
+        }
         if (shrink)
         {
             for (var step = 0; step < TextLabel.ShrinkSteps && !Fits(count, size, box); step++)

@@ -26,9 +26,12 @@ internal static class WindowRunner
             Msaa = line.Msaa ?? true,
         };
         using var host = new DesktopHost(options);
-        // One font set for the UI, the GUI and the names in the world; the language table's characters load
-        // with it, others when first drawn. Declared after the host, it is unloaded before the window closes.
-        using var fonts = new FontSet(session.Scene.Resources.LoadText(Localization.jsonpath) ?? "");
+        // One font set for the UI, the GUI and the names in the world, knowing the language table's characters.
+        // Declared after the host, it is unloaded before the window closes.
+        using var fonts = new FontSet(
+            session.Scene.Resources.LoadText(Localization.jsonpath) ?? "",
+            session.Scene.Device.SystemLanguage,
+            Path.Combine(session.Scene.Device.DataPath, "fontconfig-answers.txt"));
         var sky = new SkyLayer();
         host.AddLayer(sky);
         host.AddLayer(new OceanLayer(sky) { SeaLevel = SeaLevel });
