@@ -42,6 +42,7 @@ internal static class WindowRunner
         // Testers' console and advertisements go over everything else.
         host.AddLayer(new GuiLayer(session.Scene.Gui, fonts));
         session.Recorder.RoundCompleted += report => Console.Out.WriteLine(report.ToJson());
+        session.FinishLoading();
         var frames = 0;
         var startupMs = 0.0;
         host.Run(session.Scene, () =>
