@@ -5,8 +5,9 @@ namespace Vantorel.Engine;
 /// <summary>
 /// The world of one run: objects, their behaviours and the clock that drives them. One frame is
 /// <see cref="UpdateFrame"/> (input already written → fixed steps → first-active steps → frame updates → sequences →
-/// tweens → first-active steps of what they created → after-frame updates), then the host draws and calls <see cref="RunGui"/>, then <see cref="FinishFrame"/>
-/// (end-of-frame sequences → deferred destruction → preferences written).
+/// tweens → first-active steps of what they created → after-frame updates → deferred destruction due), then the
+/// host draws and calls <see cref="RunGui"/>, then <see cref="FinishFrame"/> (end-of-frame sequences → deferred
+/// destruction of what the drawing and those sequences destroyed → preferences written).
 /// </summary>
 public sealed class Scene
 {
@@ -244,6 +245,8 @@ public sealed class Scene
         Tweens.Update(Time.FrameDelta);
         StartNewBehaviours();
         ForEachStarted(static b => b.InvokeAfterFrame());
+        // What the frame destroyed is gone before it is drawn: a screen that gives way is not drawn under its successor.
+        ProcessDestroys();
     }
 
     /// <summary>

@@ -121,6 +121,20 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void What_the_updates_destroy_is_gone_before_the_frame_is_drawn()
+    {
+        var scene = new Scene();
+        var journal = new List<string>();
+        var old = scene.CreateObject("old screen");
+        old.AddComponent(new Probe { Journal = journal, Label = "o", OnUpdateAction = p => p.Scene.Destroy(p.SceneObject) });
+        scene.UpdateFrame(Frame);
+        // The host draws and runs the GUI pass only now.
+        Assert.True(old.IsDestroyed);
+        Assert.Empty(scene.Roots);
+        Assert.Equal(["o.created", "o.shown", "o.start", "o.update", "o.after", "o.hidden", "o.destroyed"], journal);
+    }
+
+    [Fact]
     public void Delayed_destruction_counts_game_time()
     {
         var scene = new Scene();
