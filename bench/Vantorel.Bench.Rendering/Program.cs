@@ -32,7 +32,7 @@ director.CaptureFrame = shotFrame;
 director.CapturePath = shot;
 const int warmup = 30;
 using var host = new DesktopHost(new DesktopOptions { Width = 1280, Height = 720, Msaa = false, TargetFps = 0 });
-using var fonts = new FontSet("");
+using var fonts = new FontSet("", "en", fontconfigAnswers: null);
 var tally = new DrawAllocationTally();
 host.AddLayer(new DrawAllocationProbe(tally, opens: true));
 var sky = new SkyLayer();

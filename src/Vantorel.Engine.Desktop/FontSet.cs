@@ -5,9 +5,12 @@ namespace Vantorel.Engine.Desktop;
 
 /// <summary>
 /// One font per script (Latin with Cyrillic, Chinese and Japanese, Korean, Thai), found through fontconfig and
-/// loaded with just the code points the game's texts need. Code points met later (a typed name) are noted
-/// and loaded before the next frame is drawn. A script with no font on the machine is drawn with whatever
-/// faces have its characters, and logged once. The window makes one set; everything that draws text shares it.
+/// loaded with just the code points the game's texts need. Latin and the scripts of the player's language load
+/// up front; another script loads when its first character is about to be drawn (a name typed in it, the
+/// language list in its own scripts), together with every character of the game's texts in it. Code points met
+/// later are noted and loaded before they are drawn. A script with no font on the machine is drawn with
+/// whatever faces have its characters, and logged once. The window makes one set; everything that draws text
+/// shares it.
 /// </summary>
 public sealed class FontSet : IDisposable
 {
@@ -18,10 +21,14 @@ public sealed class FontSet : IDisposable
     private readonly HashSet<int> _unavailable = [];
     private readonly HashSet<FontScript> _warned = [];
     private readonly List<FontFace> _order = [];
+    private readonly FontconfigCache _fontconfig;
 
-    /// <param name="preloadText">Texts the game will show (the language table, say); their characters load up front.</param>
-    public FontSet(string preloadText)
+    /// <param name="knownText">Texts the game will show (the language table, say); each script's font is loaded with their characters in it.</param>
+    /// <param name="language">The player's language (such as "zh-CN"); the scripts it is written in load up front.</param>
+    /// <param name="fontconfigAnswers">The file fontconfig's answers are kept in between runs; null asks fontconfig every time.</param>
+    public FontSet(string knownText, string language, string? fontconfigAnswers)
     {
+        _fontconfig = new FontconfigCache(fontconfigAnswers);
         foreach (var script in FontScript.All)
         {
             _wanted[script] = [];
@@ -42,17 +49,13 @@ public sealed class FontSet : IDisposable
         {
             _wanted[FontScript.Latin].Add(c);
         }
-        AddText(preloadText);
+        AddText(knownText);
         foreach (var script in FontScript.All)
         {
-            if (script == FontScript.Latin || _wanted[script].Count > 0)
+            if (script == FontScript.Latin || script.Writes(language))
             {
                 LoadScript(script);
             }
-        }
-        foreach (var (script, face) in _faces)
-        {
-            Log.Info($"Font for {script.Name}: {face?.Path ?? "none"}");
         }
     }
 
@@ -85,6 +88,9 @@ public sealed class FontSet : IDisposable
     /// <summary>Whether no font on this machine has the code point, as far as the loads so far have shown.</summary>
     public bool IsUnavailable(int codePoint) => _unavailable.Contains(codePoint);
 
+    /// <summary>Whether characters asked for since the last load wait for <see cref="LoadPending"/>.</summary>
+    public bool HasPending => _pending.Count > 0;
+
     /// <summary>The face whose metrics set a line's baseline and height: the Latin one, or any there is.</summary>
     internal FontFace? Primary => _faces.GetValueOrDefault(FontScript.Latin) ?? _order.FirstOrDefault();
 
@@ -99,7 +105,8 @@ public sealed class FontSet : IDisposable
         foreach (var c in _pending)
         {
             var script = OwnerOf(c);
-            if (_wanted[script].Add(c))
+            // A script not tried yet loads now with every character wanted of it, this one included.
+            if (_wanted[script].Add(c) || !_faces.ContainsKey(script))
             {
                 touched.Add(script);
             }
@@ -163,8 +170,13 @@ public sealed class FontSet : IDisposable
             _order.Remove(old);
             old.Dispose();
         }
-        var face = _paths.TryGetValue(script, out var known) ? FontFace.Load(known, codePoints) : Find(script, codePoints);
+        var first = !_faces.ContainsKey(script);
+        var face = _paths.TryGetValue(script, out var known) ? FontFace.Load(known, codePoints) : Find(_fontconfig.Candidates(script), script, codePoints);
         _faces[script] = face;
+        if (first)
+        {
+            Log.Info($"Font for {script.Name}: {face?.Path ?? "none"}");
+        }
         if (face is null)
         {
             if (_warned.Add(script))
@@ -185,10 +197,10 @@ public sealed class FontSet : IDisposable
         }
     }
 
-    private static FontFace? Find(FontScript script, HashSet<int> codePoints)
+    private static FontFace? Find(IReadOnlyList<string> candidates, FontScript script, HashSet<int> codePoints)
     {
         var skippedCollections = false;
-        foreach (var path in FontLocator.Candidates(script))
+        foreach (var path in candidates)
         {
             if (!FontLocator.IsLoadable(path))
             {

@@ -29,15 +29,21 @@ internal sealed class TextDrawer(FontSet fonts)
             return box.X;
         }
         var count = Layout(text, size, wrap, box.Width);
+        if (fonts.HasPending)
+        {
+            // Characters met for the first time load now, so the label never shows without them.
+            fonts.LoadPending();
+            count = Layout(text, size, wrap, box.Width);
+        }
         if (shrink)
         {
-            for (var step = 0; step < 5 && !Fits(count, size, box); step++)
+            for (var step = 0; step < TextLabel.ShrinkSteps && !Fits(count, size, box); step++)
             {
-                size *= 0.88f;
+                size *= TextLabel.ShrinkFactor;
                 count = Layout(text, size, wrap, box.Width);
             }
         }
-        var lineHeight = size * 1.18f;
+        var lineHeight = size * TextLabel.LineSpacing;
         var total = lineHeight * count;
         var vertical = (int)alignment / 3;
         var top = vertical switch
@@ -84,7 +90,7 @@ internal sealed class TextDrawer(FontSet fonts)
 
     private bool Fits(int count, float size, Rectangle box)
     {
-        if (size * 1.18f * count > box.Height * 1.05f)
+        if (size * TextLabel.LineSpacing * count > box.Height * 1.05f)
         {
             return false;
         }

@@ -26,6 +26,7 @@ public sealed class UiLayer : IDrawLayer, IUiVisitor
         _fonts = fonts;
         _text = new TextDrawer(fonts);
         _textures = textures;
+        UiSystem.Of(scene).TextMeasure = new FontTextMeasure(fonts);
     }
 
     public void DrawOverlay(in FrameView view)

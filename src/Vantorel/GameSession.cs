@@ -1,5 +1,6 @@
 using System.Security.Cryptography;
 using Vantorel.Engine;
+using Vantorel.Engine.Rendering;
 using Vantorel.Engine.Navigation;
 using Vantorel.Game;
 using Vantorel.Game.Content;
@@ -11,13 +12,15 @@ internal sealed class GameSession : IDisposable
 {
     private static readonly TerminalLogSink TerminalLog = new();
     private readonly FileLogSink _fileLog;
+    private Task<IReadOnlyList<(string Path, TextureData Texture)>>? _art;
 
-    private GameSession(Scene scene, RoundRecorder recorder, FileLogSink fileLog, ulong seed)
+    private GameSession(Scene scene, RoundRecorder recorder, FileLogSink fileLog, ulong seed, Task<IReadOnlyList<(string Path, TextureData Texture)>> art)
     {
         Scene = scene;
         Recorder = recorder;
         _fileLog = fileLog;
         Seed = seed;
+        _art = art;
     }
 
     public Scene Scene { get; }
@@ -34,6 +37,9 @@ internal sealed class GameSession : IDisposable
         Log.AddSink(fileLog);
         Log.AddSink(TerminalLog);
         var seed = line.Seed ?? BitConverter.ToUInt64(RandomNumberGenerator.GetBytes(8));
+        // Painting every picture takes a moment: it goes on while the scene is built and the window opens. The
+        // game needs the pictures, its tests do not.
+        var art = ArtResources.PaintInBackground();
         var scene = new Scene(seed);
         scene.Device.DataPath = dataDir;
         scene.Device.UniqueIdentifier = DeviceIdentifier.Create("Vantorel", dataDir);
@@ -47,8 +53,6 @@ internal sealed class GameSession : IDisposable
             scene.AddSystem(new NavMeshWorld(buildInline: true));
         }
         var startup = StartupScene.Build(scene);
-        // Painting every picture takes a moment; the game needs them, its tests do not.
-        ArtResources.Register(scene.Resources);
         var tools = scene.CreateObject("Tools", startup.Transform);
         var recorder = tools.AddComponent<RoundRecorder>();
         if (line.Autoplay || line.Headless)
@@ -62,7 +66,17 @@ internal sealed class GameSession : IDisposable
         {
             tools.AddComponent<StateScreenshots>().Folder = Path.GetFullPath(line.ScreenshotDir);
         }
-        return new GameSession(scene, recorder, fileLog, seed);
+        return new GameSession(scene, recorder, fileLog, seed, art);
+    }
+
+    /// <summary>Waits for the pictures painted since the start and registers them; call before the first frame.</summary>
+    public void FinishLoading()
+    {
+        if (_art is not null)
+        {
+            ArtResources.Register(Scene.Resources, _art.GetAwaiter().GetResult());
+            _art = null;
+        }
     }
 
     public void Dispose()

@@ -7,6 +7,7 @@ internal static class HeadlessRunner
 
     public static int Run(GameSession session, CommandLine line)
     {
+        session.FinishLoading();
         var rounds = line.Rounds ?? 1;
         var bench = line.Bench ? new BenchRecorder() : null;
         session.Recorder.RoundCompleted += report => Console.Out.WriteLine(report.ToJson());

@@ -30,6 +30,10 @@ internal static class Program
         }
         if (!line.Headless)
         {
+            // Opening the window compiles the same methods every run; the runtime records them in the data folder
+            // and compiles them ahead on spare cores in the next run. The code is the same as compiled on demand.
+            System.Runtime.ProfileOptimization.SetProfileRoot(dataDir);
+            System.Runtime.ProfileOptimization.StartProfile("startup.jitprofile");
             var reason = WindowRunner.WhyNoWindow();
             if (reason is not null)
             {

@@ -18,10 +18,9 @@ internal sealed class StateScreenshots : Behaviour
     // Subscribed at creation so the very first menu is caught too.
     protected override void OnCreated() => GameManager.Instance.StateEntered += state => StartSequence(Capture(state));
 
+    // The picture is the new state's first drawn frame, so a screen that comes up incomplete shows in it.
     private IEnumerator Capture(GameState state)
     {
-        // Let the new state's screens draw once before the picture is taken.
-        yield return null;
         yield return WaitEndOfFrame.Instance;
         var path = Path.Combine(Folder, $"{_taken + 1:000}-{state}.png");
         if (Scene.Screen.CapturePng(path))

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using Vantorel.Engine;
 using Vantorel.Engine.Desktop;
 using Vantorel.Engine.Desktop.Gui;
 using Vantorel.Game;
@@ -17,6 +18,9 @@ internal static class WindowRunner
 
     public static int Run(GameSession session, CommandLine line)
     {
+        var processStart = Process.GetCurrentProcess().StartTime;
+        double SinceStart() => (DateTime.Now - processStart).TotalMilliseconds;
+        var sessionMs = SinceStart();
         var options = new DesktopOptions
         {
             Title = "Vantorel",
@@ -26,9 +30,14 @@ internal static class WindowRunner
             Msaa = line.Msaa ?? true,
         };
         using var host = new DesktopHost(options);
-        // One font set for the UI, the GUI and the names in the world; the language table's characters load
-        // with it, others when first drawn. Declared after the host, it is unloaded before the window closes.
-        using var fonts = new FontSet(session.Scene.Resources.LoadText(Localization.jsonpath) ?? "");
+        var windowMs = SinceStart();
+        // One font set for the UI, the GUI and the names in the world, knowing the language table's characters.
+        // Declared after the host, it is unloaded before the window closes.
+        using var fonts = new FontSet(
+            session.Scene.Resources.LoadText(Localization.jsonpath) ?? "",
+            session.Scene.Device.SystemLanguage,
+            Path.Combine(session.Scene.Device.DataPath, "fontconfig-answers.txt"));
+        var fontsMs = SinceStart();
         var sky = new SkyLayer();
         host.AddLayer(sky);
         host.AddLayer(new OceanLayer(sky) { SeaLevel = SeaLevel });
@@ -39,6 +48,7 @@ internal static class WindowRunner
         // Testers' console and advertisements go over everything else.
         host.AddLayer(new GuiLayer(session.Scene.Gui, fonts));
         session.Recorder.RoundCompleted += report => Console.Out.WriteLine(report.ToJson());
+        session.FinishLoading();
         var frames = 0;
         var startupMs = 0.0;
         // Allocation is counted from the end of the frame-time warm-up, when caches have filled.
@@ -49,7 +59,9 @@ internal static class WindowRunner
             // Asked before every frame, so the second ask comes right after the first frame was drawn.
             if (++frames == 2)
             {
-                startupMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+                startupMs = SinceStart();
+                Log.Info(string.Create(CultureInfo.InvariantCulture,
+                    $"Start-up: scene built {sessionMs:0} ms after the process started, window open at {windowMs:0} ms, fonts at {fontsMs:0} ms, first frame drawn at {startupMs:0} ms; {System.Runtime.JitInfo.GetCompilationTime().TotalMilliseconds:0} ms of compiling on all threads."));
             }
             if (frames == allocationFrom)
             {

@@ -26,5 +26,12 @@ public sealed class ObjectTemplate
 
     internal void Build(SceneObject root) => _build(root);
 
+    /// <summary>A variant with the same name that builds what this template builds, then applies more designer values.</summary>
+    public ObjectTemplate With(Action<SceneObject> more) => new(Name, root =>
+    {
+        _build(root);
+        more(root);
+    });
+
     public override string ToString() => $"template {Name}";
 }

@@ -6,9 +6,10 @@ namespace Vantorel.Engine;
 
 /// <summary>
 /// The world of one run: objects, their behaviours and the clock that drives them. One frame is
-/// <see cref="UpdateFrame"/> (input already written → fixed steps → frame updates → sequences → tweens →
-/// after-frame updates), then the host draws and calls <see cref="RunGui"/>, then <see cref="FinishFrame"/>
-/// (end-of-frame sequences → deferred destruction → preferences written).
+/// <see cref="UpdateFrame"/> (input already written → fixed steps → first-active steps → frame updates → sequences →
+/// tweens → first-active steps of what they created → after-frame updates → deferred destruction due), then the
+/// host draws and calls <see cref="RunGui"/>, then <see cref="FinishFrame"/> (end-of-frame sequences → deferred
+/// destruction of what the drawing and those sequences destroyed → preferences written).
 /// </summary>
 public sealed class Scene
 {
@@ -278,15 +279,8 @@ public sealed class Scene
             }
         }
         FixedStepMillisecondsLastFrame = System.Diagnostics.Stopwatch.GetElapsedTime(fixedStarted).TotalMilliseconds;
+        StartNewBehaviours();
         TakeSnapshot();
-        foreach (var b in _snapshot)
-        {
-            if (!b.IsStarted && b.IsActiveAndEnabled)
-            {
-                b.IsStarted = true;
-                Guard(b, static b => b.InvokeStart());
-            }
-        }
         foreach (var b in _snapshot)
         {
             if ((b.Hooks & BehaviourHooks.Update) != 0 && b.IsStarted && b.IsActiveAndEnabled)
@@ -301,7 +295,35 @@ public sealed class Scene
         }
         Sequences.ResumeFrame();
         Tweens.Update(Time.FrameDelta);
+        StartNewBehaviours();
         ForEachStarted(BehaviourHooks.AfterFrame, static b => b.InvokeAfterFrame());
+        // What the frame destroyed is gone before it is drawn: a screen that gives way is not drawn under its successor.
+        ProcessDestroys();
+    }
+
+    /// <summary>
+    /// Starts every live behaviour that has not started yet, also those that the starts bring to life. Run before
+    /// the frame updates and again before the after-frame updates, so what the updates, sequences and tweens
+    /// create is set up before the frame is drawn and the first frame of a new screen is complete.
+    /// </summary>
+    private void StartNewBehaviours()
+    {
+        var started = true;
+        while (started)
+        {
+            started = false;
+            TakeSnapshot();
+            foreach (var b in _snapshot)
+            {
+                if (!b.IsStarted && b.IsActiveAndEnabled)
+                {
+                    b.IsStarted = true;
+                    started = true;
+                    Guard(b, static b => b.InvokeStart());
+                }
+            }
+            _snapshot.Clear();
+        }
     }
 
     /// <summary>The immediate-mode GUI pass; the host calls it while drawing.</summary>

@@ -118,7 +118,9 @@ public sealed class EventSystem : Behaviour
 
     private void Press(SceneObject? hit, Vector2 position)
     {
-        Ui.SetFocus(Find<TextInput>(hit) is { Interactable: true } input ? input : null);
+        var input = Find<TextInput>(hit) is { Interactable: true } found ? found : null;
+        Ui.SetFocus(input);
+        input?.PlaceCaret(position, Ui.TextMeasure);
         _pressed = Owner<IPointerDownHandler>(hit) ?? Owner<IPointerClickHandler>(hit);
         _dragTarget = Owner<IDragHandler>(hit);
         _data.Position = position;

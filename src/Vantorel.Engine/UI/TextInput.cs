@@ -1,11 +1,13 @@
+using System.Numerics;
 using System.Text;
 
 namespace Vantorel.Engine.UI;
 
 /// <summary>
-/// A single-line text field. A press on it gives it keyboard focus; then typed characters, paste, Backspace,
-/// Delete, Left, Right, Home and End edit the text. Enter, Escape, a press elsewhere, or the field going away ends
-/// the edit and raises <see cref="EndEdit"/> with the text.
+/// A single-line text field. A press on it gives it keyboard focus and puts the caret at the character boundary
+/// nearest to the press; then typed characters, paste, Backspace, Delete, Left, Right, Home and End edit the text.
+/// Enter, Escape, a press elsewhere, or the field going away ends the edit and raises <see cref="EndEdit"/> with the
+/// text.
 /// </summary>
 public sealed class TextInput : Component
 {
@@ -64,6 +66,78 @@ public sealed class TextInput : Component
     }
 
     internal void OnFocused() => CaretIndex = _text.Length;
+
+    /// <summary>
+    /// Puts the caret at the character boundary nearest to a window point (pixels, y up), measuring the text as
+    /// its label lays out one line: aligned in the label's rectangle and shrunk as the label shrinks to fit.
+    /// Without a laid-out label the caret goes to the end.
+    /// </summary>
+    internal void PlaceCaret(Vector2 screenPoint, ITextMeasure measure)
+    {
+        CaretIndex = _text.Length;
+        if (TextComponent?.GetComponent<UIRect>() is not { } rect || !rect.ScreenPointToLocalPoint(screenPoint, out var local))
+        {
+            return;
+        }
+        var label = TextComponent;
+        var size = label.FontSize;
+        var width = 0f;
+        foreach (var rune in _text.EnumerateRunes())
+        {
+            width += measure.Advance(rune.Value, size);
+        }
+        if (label.ShrinkToFit)
+        {
+            // Widths grow with the size, so the shrunk line is the measured one scaled.
+            for (var step = 0; step < TextLabel.ShrinkSteps && (width > rect.Size.X || size * TextLabel.LineSpacing > rect.Size.Y * 1.05f); step++)
+            {
+                size *= TextLabel.ShrinkFactor;
+                width *= TextLabel.ShrinkFactor;
+            }
+        }
+        var start = ((int)label.Alignment % 3) switch
+        {
+            0 => 0f,
+            1 => (rect.Size.X - width) * 0.5f,
+            _ => rect.Size.X - width,
+        };
+        CaretIndex = NearestBoundary(_text, local.X - rect.LocalMin.X - start, size, measure);
+    }
+
+    /// <summary>
+    /// The caret index whose pen position is nearest to <paramref name="x"/> (measured from the start of the
+    /// line, in the measure's units at this size). A caret never goes between a letter and a mark on it.
+    /// </summary>
+    public static int NearestBoundary(string text, float x, float size, ITextMeasure measure)
+    {
+        var best = 0;
+        var bestDistance = MathF.Abs(x);
+        var pen = 0f;
+        var index = 0;
+        var runes = text.EnumerateRunes();
+        var more = runes.MoveNext();
+        while (more)
+        {
+            var rune = runes.Current;
+            pen += measure.Advance(rune.Value, size);
+            index += rune.Utf16SequenceLength;
+            more = runes.MoveNext();
+            if (more && IsMark(runes.Current))
+            {
+                continue;
+            }
+            var distance = MathF.Abs(x - pen);
+            if (distance < bestDistance)
+            {
+                best = index;
+                bestDistance = distance;
+            }
+        }
+        return best;
+    }
+
+    private static bool IsMark(Rune rune) =>
+        Rune.GetUnicodeCategory(rune) is System.Globalization.UnicodeCategory.NonSpacingMark or System.Globalization.UnicodeCategory.EnclosingMark;
 
     internal void OnUnfocused()
     {

@@ -3,6 +3,14 @@ namespace Vantorel.Engine.UI;
 /// <summary>A line or block of text in the element's rectangle; null text shows as empty.</summary>
 public sealed class TextLabel : Graphic
 {
+    /// <summary>Lines are this many times the font size apart.</summary>
+    public const float LineSpacing = 1.18f;
+
+    /// <summary>Shrinking to fit makes the text this much smaller a step, for at most <see cref="ShrinkSteps"/> steps.</summary>
+    public const float ShrinkFactor = 0.88f;
+
+    public const int ShrinkSteps = 5;
+
     public TextLabel() => RaycastTarget = false;
 
     public string? Text { get; set; }

@@ -27,6 +27,9 @@ public sealed class UiSystem : ISceneSystem
 
     public IReadOnlyList<Canvas> Canvases => _canvases;
 
+    /// <summary>The widths labels are drawn with, for placing a text input's caret where it is clicked.</summary>
+    public ITextMeasure TextMeasure { get; set; } = ApproximateTextMeasure.Instance;
+
     /// <summary>The text input being edited, or null.</summary>
     public TextInput? FocusedInput { get; private set; }
 

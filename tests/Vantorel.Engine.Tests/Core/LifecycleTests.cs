@@ -25,6 +25,30 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void What_starts_and_updates_create_is_started_within_the_same_frame_before_it_is_drawn()
+    {
+        var scene = new Scene();
+        var journal = new List<string>();
+        var spawner = scene.CreateObject("spawner").AddComponent(new Probe { Journal = journal, Label = "a" });
+        // Made while starting: started and updated with the rest of the frame.
+        spawner.OnStartAction = p => p.Scene.CreateObject("b").AddComponent(new Probe { Journal = journal, Label = "b" });
+        // Made while updating: started before the after-frame updates, first updated the next frame.
+        spawner.OnUpdateAction = p =>
+        {
+            p.OnUpdateAction = null;
+            p.Scene.CreateObject("c").AddComponent(new Probe { Journal = journal, Label = "c" });
+        };
+        scene.Frame(Frame);
+        Assert.Equal(
+            ["a.created", "a.shown", "a.start", "b.created", "b.shown", "b.start", "a.update", "c.created", "c.shown", "b.update",
+             "c.start", "a.after", "b.after", "c.after"],
+            journal);
+        journal.Clear();
+        scene.Frame(Frame);
+        Assert.Equal(["a.fixed", "b.fixed", "c.fixed", "a.update", "b.update", "c.update", "a.after", "b.after", "c.after"], journal);
+    }
+
+    [Fact]
     public void An_object_created_inactive_is_created_on_first_activation_and_shown_on_every_change()
     {
         var (scene, probe) = SceneWithProbe(active: false);
@@ -94,6 +118,20 @@ public class LifecycleTests
         Assert.Equal(["p.fixed", "c.fixed", "p.update", "c.update", "p.after", "c.after", "p.hidden", "c.hidden", "c.destroyed", "p.destroyed"], journal);
         scene.Frame(Frame);
         Assert.Equal(10, journal.Count);
+    }
+
+    [Fact]
+    public void What_the_updates_destroy_is_gone_before_the_frame_is_drawn()
+    {
+        var scene = new Scene();
+        var journal = new List<string>();
+        var old = scene.CreateObject("old screen");
+        old.AddComponent(new Probe { Journal = journal, Label = "o", OnUpdateAction = p => p.Scene.Destroy(p.SceneObject) });
+        scene.UpdateFrame(Frame);
+        // The host draws and runs the GUI pass only now.
+        Assert.True(old.IsDestroyed);
+        Assert.Empty(scene.Roots);
+        Assert.Equal(["o.created", "o.shown", "o.start", "o.update", "o.after", "o.hidden", "o.destroyed"], journal);
     }
 
     [Fact]

@@ -9,11 +9,17 @@ public sealed class Probe : Behaviour
 
     public Action<Probe>? OnUpdateAction { get; set; }
 
+    public Action<Probe>? OnStartAction { get; set; }
+
     protected override void OnCreated() => Journal.Add($"{Label}.created");
 
     protected override void OnShown() => Journal.Add($"{Label}.shown");
 
-    protected override void OnStart() => Journal.Add($"{Label}.start");
+    protected override void OnStart()
+    {
+        Journal.Add($"{Label}.start");
+        OnStartAction?.Invoke(this);
+    }
 
     protected override void OnUpdate()
     {

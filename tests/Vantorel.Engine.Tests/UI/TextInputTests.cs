@@ -70,6 +70,50 @@ public class TextInputTests
         Assert.Equal(["Le Mara通ก"], ended);
     }
 
+    /// <summary>Ten units per character at size 20, in proportion to the size; marks take no room.</summary>
+    private sealed class FixedWidth : ITextMeasure
+    {
+        public float Advance(int codePoint, float size) =>
+            System.Globalization.CharUnicodeInfo.GetUnicodeCategory(codePoint) == System.Globalization.UnicodeCategory.NonSpacingMark ? 0f : size * 0.5f;
+    }
+
+    [Theory]
+    [InlineData("abcdef", TextAlignment.MiddleCenter, 150f + 23f - 30f, 2)] // centred: the text starts 30 left of the middle
+    [InlineData("abcdef", TextAlignment.MiddleCenter, 150f - 36f, 0)]      // left of the text
+    [InlineData("abcdef", TextAlignment.MiddleCenter, 290f, 6)]            // right of the text
+    [InlineData("abcdef", TextAlignment.MiddleLeft, 14f, 1)]
+    [InlineData("abcdef", TextAlignment.MiddleLeft, 16f, 2)]
+    [InlineData("abcdef", TextAlignment.MiddleRight, 300f - 31f, 3)]
+    [InlineData("a😀b", TextAlignment.MiddleLeft, 19f, 3)]                 // a surrogate pair is one character
+    [InlineData("กี้ข", TextAlignment.MiddleLeft, 4f, 0)]
+    [InlineData("กี้ข", TextAlignment.MiddleLeft, 9f, 3)]                  // never between a letter and its marks
+    // 40 characters are 400 wide in a 300-wide box: shrunk three steps, each is 6.8 wide.
+    [InlineData("mmmmmmmmmmmmmmmmmmmmmmmmmmmmmmmmmmmmmmmm", TextAlignment.MiddleLeft, 150f, 22)]
+    public void A_press_in_the_text_puts_the_caret_at_the_nearest_character_boundary(string text, TextAlignment alignment, float x, int caret)
+    {
+        var ui = new UiScene();
+        ui.Ui.TextMeasure = new FixedWidth();
+        var obj = ui.Box("Field", Vector2.Zero, new Vector2(300f, 60f));
+        var textObj = ui.Scene.CreateObject("Text", obj.Transform);
+        var rect = textObj.AddComponent(new UIRect()).Set(Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
+        var label = textObj.AddComponent(new TextLabel { FontSize = 20f, Alignment = alignment });
+        var field = obj.AddComponent(new TextInput { TextComponent = label, Text = text });
+        ui.Ui.Layout();
+        var scale = rect.Canvas!.ScaleFactor;
+        // x is in canvas units from the field's left edge; presses are in window pixels.
+        var point = rect.ScreenCenter + new Vector2((x - 150f) * scale, 0f);
+        ui.Pointer(point, true);
+        ui.Pointer(point, false);
+        Assert.True(field.IsFocused);
+        Assert.Equal(caret, field.CaretIndex);
+        // A press at the field's left edge moves the caret of the field being edited to the start.
+        var edge = rect.ScreenCenter + new Vector2(-149f * scale, 0f);
+        ui.Pointer(edge, true);
+        ui.Pointer(edge, false);
+        Assert.True(field.IsFocused);
+        Assert.Equal(0, field.CaretIndex);
+    }
+
     [Fact]
     public void A_held_editing_key_repeats()
     {

@@ -25,14 +25,18 @@ public class PlayerCarTests
     public void The_camera_is_placed_behind_and_above_the_car_then_follows_it_during_play(
         float pitch, float distance, float cameraOffset, float carX, float carZ, float cameraZ)
     {
-        using var h = Boot(new Vector3(carX, 0f, carZ));
-        // The car was built with the arena and is set up on the next frame.
-        var player = Player(h);
-        Assert.Null(player.ca);
-        player.cameraDistance = distance;
-        player.cameraOffset = cameraOffset;
-        Camera.Main(h.Scene)!.Transform.LocalEulerAngles = new Vector3(pitch, 0f, 0f);
-        h.Step();
+        // The car sets the camera up in the frame the arena is built, from the designer's values and the camera's pitch.
+        using var h = GameHarness.Boot(configure: game =>
+        {
+            game.levelScenes = [PlatformArena.With(new Vector3(carX, 0f, carZ), new Vector3(-6f, 0f, 6f))];
+            game.playerCarPrefab = game.playerCarPrefab!.With(root =>
+            {
+                var player = root.GetComponent<PlayerCar>()!;
+                player.cameraDistance = distance;
+                player.cameraOffset = cameraOffset;
+            });
+            Camera.Main(game.Scene)!.Transform.LocalEulerAngles = new Vector3(pitch, 0f, 0f);
+        });
         var camera = Camera.Main(h.Scene)!.Transform;
         Assert.Equal(carX, camera.Position.X, 3);
         Assert.Equal(distance, camera.Position.Y, 3);

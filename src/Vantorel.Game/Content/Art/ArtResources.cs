@@ -1,4 +1,5 @@
 using Vantorel.Engine;
+using Vantorel.Engine.Rendering;
 
 namespace Vantorel.Game.Content;
 
@@ -8,18 +9,33 @@ public static class ArtResources
     public const string FlagPath = "UI/Guoqi/";
     public const string BadgePath = "UI/Wating/ranklevel_";
 
-    public static void Register(ResourceLibrary resources)
+    public static void Register(ResourceLibrary resources) => Register(resources, Paint());
+
+    /// <summary>
+    /// Paints the pictures, and the cars' skins and faces, on worker threads: painting is pure pixel work, so it
+    /// can go on while the window opens. The task's pictures go to <see cref="Register(ResourceLibrary, IReadOnlyList{ValueTuple{string, TextureData}})"/>.
+    /// </summary>
+    public static Task<IReadOnlyList<(string Path, TextureData Texture)>> PaintInBackground() => Task.Run(() =>
     {
-        // Painting is pure pixel work, so the pictures are painted side by side and registered in order.
-        var flags = FlagArt.Codes.AsParallel().AsOrdered().Select(code => (code, FlagArt.Paint(code)!)).ToArray();
-        var badges = Enumerable.Range(1, BadgeArt.Count).AsParallel().AsOrdered().Select(icon => (icon, BadgeArt.Paint(icon))).ToArray();
-        foreach (var (code, flag) in flags)
+        var pictures = Paint();
+        _ = CarArt.BodyTextures;
+        _ = CarArt.FaceTextures;
+        return pictures;
+    });
+
+    /// <summary>Registers pictures painted by <see cref="PaintInBackground"/>, in their order.</summary>
+    public static void Register(ResourceLibrary resources, IReadOnlyList<(string Path, TextureData Texture)> pictures)
+    {
+        foreach (var (path, texture) in pictures)
         {
-            resources.AddTexture(FlagPath + code, flag);
-        }
-        foreach (var (icon, badge) in badges)
-        {
-            resources.AddTexture(BadgePath + icon, badge);
+            resources.AddTexture(path, texture);
         }
     }
+
+    // The pictures are painted side by side and listed in a fixed order.
+    private static IReadOnlyList<(string Path, TextureData Texture)> Paint() =>
+    [
+        .. FlagArt.Codes.AsParallel().AsOrdered().Select(code => (FlagPath + code, FlagArt.Paint(code)!)),
+        .. Enumerable.Range(1, BadgeArt.Count).AsParallel().AsOrdered().Select(icon => (BadgePath + icon, BadgeArt.Paint(icon))),
+    ];
 }

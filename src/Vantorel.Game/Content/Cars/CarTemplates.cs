@@ -12,8 +12,9 @@ namespace Vantorel.Game.Content;
 /// </summary>
 public static class CarTemplates
 {
-    // Face first, body second, as the skin code expects; one pair shared by every car built from the model.
-    private static readonly Material[] ModelMaterials = CarArt.CreateMaterials();
+    // Face first, body second, as the skin code expects; one pair shared by every car built from the model. Made
+    // with the first car, so that the skins and faces can be painted while the game starts up.
+    private static readonly Lazy<Material[]> ModelMaterials = new(CarArt.CreateMaterials);
 
     /// <summary>Sensor, mesh holder, collider and crown of a car.</summary>
     public static readonly ObjectTemplate CarModel = new("CarModel", root =>
@@ -26,7 +27,7 @@ public static class CarTemplates
         exit.AddComponent<CarExit>();
         var model = scene.CreateObject("Car_Model", root.Transform);
         model.Transform.LocalPosition = new Vector3(0f, 0.1f, 0f);
-        CarArt.DressModel(model, ModelMaterials);
+        CarArt.DressModel(model, ModelMaterials.Value);
         var collider = scene.CreateObject("Collider", root.Transform);
         var body = scene.CreateObject("Body", collider.Transform);
         // Radius 0.5 and height 1.2 in the world at root scale 0.5, resting on the root.

@@ -14,7 +14,12 @@ public sealed class ScoreUI : Behaviour
     private int _kills = -1;
     private string _text = "";
 
-    protected override void OnUpdate()
+    // Also when first active: the screen comes up after the frame's updates, and its first frame shows the count too.
+    protected override void OnStart() => Refresh();
+
+    protected override void OnUpdate() => Refresh();
+
+    private void Refresh()
     {
         _label ??= scoreGameObject!.GetComponent<TextLabel>()!;
         var prefix = Localization.instance.GetText("12");
