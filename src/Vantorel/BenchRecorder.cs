@@ -17,9 +17,14 @@ internal sealed class BenchRecorder
     private long _allocated;
     private long _frameStart;
     private long _allocStart;
+    private bool _inPlay;
+    private long _playFrames;
+    private long _playAllocated;
 
-    public void BeginFrame()
+    /// <param name="inPlay">Whether a round is being played as the frame starts; those frames are also counted apart.</param>
+    public void BeginFrame(bool inPlay)
     {
+        _inPlay = inPlay;
         if (_frames == WarmUpFrames)
         {
             _wall.Restart();
@@ -39,6 +44,11 @@ internal sealed class BenchRecorder
         }
         _measuredFrames++;
         _allocated += allocated;
+        if (_inPlay)
+        {
+            _playFrames++;
+            _playAllocated += allocated;
+        }
         _frameMs.Add(elapsed);
         if (scene.FixedStepsLastFrame > 0)
         {
@@ -60,6 +70,7 @@ internal sealed class BenchRecorder
             ("step_ms_p50", Number(Percentile(_stepMs, 0.5))),
             ("step_ms_p99", Number(Percentile(_stepMs, 0.99))),
             ("frame_alloc_bytes", Number(_measuredFrames > 0 ? (double)_allocated / _measuredFrames : 0)),
+            ("play_alloc_bytes", Number(_playFrames > 0 ? (double)_playAllocated / _playFrames : 0)),
             ("peak_rss_mb", Number(Process.GetCurrentProcess().PeakWorkingSet64 / (1024.0 * 1024.0))),
         };
         foreach (var (key, value) in extra)

@@ -29,6 +29,9 @@ internal sealed class GameSession : IDisposable
 
     public ulong Seed { get; }
 
+    /// <summary>A round is being played: the frames whose allocation the benchmark reports on its own.</summary>
+    public bool InPlay => GameManager.Instance.gameState == GameState.GameStatePlaying;
+
     public static GameSession Start(CommandLine line, string dataDir)
     {
         // Making the sounds takes a moment of pure arithmetic; it runs beside the rest of the start-up.

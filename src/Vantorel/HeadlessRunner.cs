@@ -14,7 +14,7 @@ internal static class HeadlessRunner
         var frames = 0;
         while (session.Recorder.CompletedRounds < rounds && !session.Scene.QuitRequested && (line.Frames is null || frames < line.Frames))
         {
-            bench?.BeginFrame();
+            bench?.BeginFrame(session.InPlay);
             session.Scene.Frame(FrameTime);
             bench?.EndFrame(session.Scene);
             frames++;
