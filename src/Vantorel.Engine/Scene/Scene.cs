@@ -15,6 +15,7 @@ public sealed class Scene
 {
     private readonly List<SceneObject> _roots = [];
     private readonly List<Behaviour> _behaviours = [];
+    private bool _startsPending;
     private readonly List<Behaviour> _snapshot = [];
     private readonly List<ISceneSystem> _systems = [];
     private readonly List<(SceneObject Target, double Due, int Incarnation)> _pendingDestroy = [];
@@ -308,10 +309,16 @@ public sealed class Scene
     /// </summary>
     private void StartNewBehaviours()
     {
+        // Only a behaviour that was added, shown or enabled since the last look can be waiting to start.
+        if (!_startsPending)
+        {
+            return;
+        }
         var started = true;
         while (started)
         {
             started = false;
+            _startsPending = false;
             TakeSnapshot();
             foreach (var b in _snapshot)
             {
@@ -421,6 +428,7 @@ public sealed class Scene
         if (component is Behaviour b)
         {
             _behaviours.Add(b);
+            _startsPending = true;
         }
         if (_building == 0 && component.SceneObject.ActiveInHierarchy)
         {
@@ -538,6 +546,7 @@ public sealed class Scene
         {
             return;
         }
+        b.Scene._startsPending = true;
         if (!b.IsCreated)
         {
             b.IsCreated = true;
