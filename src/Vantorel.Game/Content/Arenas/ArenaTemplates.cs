@@ -21,7 +21,7 @@ public static class ArenaTemplates
         ArenaParts.Prop(root, "Lighthouse", PropKind.Lighthouse, new Vector3(-17f, ArenaParts.OceanHeight, 15f));
         ArenaParts.Prop(root, "Buoy_NE", PropKind.Buoy, new Vector3(16f, ArenaParts.Waterline, 18f));
         ArenaParts.Prop(root, "Buoy_SW", PropKind.Buoy, new Vector3(-15.5f, ArenaParts.Waterline, -9f));
-        ArenaParts.Prop(root, "Sailboat", PropKind.Sailboat, new Vector3(11f, ArenaParts.Waterline, 20f), 250f);
+        ArenaParts.Prop(root, "Sailboat", PropKind.Sailboat, new Vector3(13f, ArenaParts.Waterline, 19f), 250f);
         ArenaParts.Prop(root, "Rock_SE", PropKind.Rock, new Vector3(16f, ArenaParts.OceanHeight, -11f), 30f, new Vector3(1f, 0.9f, 0.8f));
     });
 
@@ -44,7 +44,7 @@ public static class ArenaTemplates
         ArenaParts.PlayerMark(root, Vector3.Zero);
         ArenaParts.Prop(root, "Rock_E", PropKind.Rock, new Vector3(16.5f, ArenaParts.OceanHeight, 7f), 0f, new Vector3(1.1f, 1.1f, 0.85f));
         ArenaParts.Prop(root, "Rock_W", PropKind.Rock, new Vector3(-16f, ArenaParts.OceanHeight, -5f), 140f, new Vector3(0.8f, 0.85f, 1.1f));
-        ArenaParts.Prop(root, "Sailboat", PropKind.Sailboat, new Vector3(10f, ArenaParts.Waterline, 19f), 250f);
+        ArenaParts.Prop(root, "Sailboat", PropKind.Sailboat, new Vector3(13f, ArenaParts.Waterline, 18f), 250f);
         ArenaParts.Prop(root, "Buoy_SE", PropKind.Buoy, new Vector3(15.5f, ArenaParts.Waterline, -9f));
         ArenaParts.Prop(root, "Palm_NW", PropKind.Palm, new Vector3(-16f, ArenaParts.Waterline, 15f), 200f);
     });
