@@ -77,6 +77,37 @@ public class SceneryTests
     }
 
     [Fact]
+    public void Floating_props_ride_gently_about_where_they_were_placed_and_the_rest_stand_still()
+    {
+        using var h = GameHarness.Boot(presets: p => p.SetInt("scenesIndex", 0));
+        var props = Props(h.Game.scene!);
+        var placed = props.ToDictionary(p => p, p => p.Transform.LocalPosition);
+        var heights = props.ToDictionary(p => p, _ => new List<float>());
+        for (var frame = 0; frame < 240; frame++)
+        {
+            h.Step();
+            foreach (var prop in props)
+            {
+                heights[prop].Add(prop.Transform.LocalPosition.Y - placed[prop].Y);
+                Assert.Equal(new Vector2(placed[prop].X, placed[prop].Z), new Vector2(prop.Transform.LocalPosition.X, prop.Transform.LocalPosition.Z));
+            }
+        }
+        foreach (var prop in props)
+        {
+            var swing = heights[prop].Max() - heights[prop].Min();
+            if (prop.GetComponent<Bobbing>() is null)
+            {
+                Assert.Equal(0f, swing);
+            }
+            else
+            {
+                Assert.InRange(swing, 0.1f, 0.5f);
+            }
+        }
+        Assert.Contains(props, p => p.GetComponent<Bobbing>() is not null);
+    }
+
+    [Fact]
     public void The_islands_bridge_has_kerbs_along_its_sides_and_none_across_its_roadway()
     {
         var scene = new Scene(1);

@@ -18,11 +18,12 @@ public static class ArenaTemplates
         ArenaParts.Ocean(root);
         ArenaParts.Spawns(root, ArenaParts.Ring(10, 8f, 18f));
         ArenaParts.PlayerMark(root, Vector3.Zero);
-        ArenaParts.Prop(root, "Lighthouse", PropKind.Lighthouse, new Vector3(-17f, ArenaParts.OceanHeight, 15f));
-        ArenaParts.Prop(root, "Buoy_NE", PropKind.Buoy, new Vector3(16f, ArenaParts.Waterline, 18f));
-        ArenaParts.Prop(root, "Buoy_SW", PropKind.Buoy, new Vector3(-15.5f, ArenaParts.Waterline, -9f));
+        ArenaParts.Prop(root, "Lighthouse", PropKind.Lighthouse, new Vector3(-19f, ArenaParts.OceanHeight, 15f));
+        ArenaParts.Prop(root, "Buoy_E", PropKind.Buoy, new Vector3(20f, ArenaParts.Waterline, 8f));
+        ArenaParts.Prop(root, "Buoy_SW", PropKind.Buoy, new Vector3(-18.5f, ArenaParts.Waterline, -7f));
+        ArenaParts.Prop(root, "Buoy_NW", PropKind.Buoy, new Vector3(-11f, ArenaParts.Waterline, 21f));
         ArenaParts.Prop(root, "Sailboat", PropKind.Sailboat, new Vector3(13f, ArenaParts.Waterline, 19f), 250f);
-        ArenaParts.Prop(root, "Rock_SE", PropKind.Rock, new Vector3(16f, ArenaParts.OceanHeight, -11f), 30f, new Vector3(1f, 0.9f, 0.8f));
+        ArenaParts.Prop(root, "Rock_SE", PropKind.Rock, new Vector3(18.5f, ArenaParts.OceanHeight, -9f), 30f, new Vector3(1f, 0.9f, 0.8f));
     });
 
     /// <summary>
