@@ -27,6 +27,10 @@ internal sealed class PicturePainter(TextureCache textures, LabelCache labels)
             }
             var height = text.Size * texture.Height / capHeight;
             var half = new Vector2(height * texture.Width / texture.Height, height) * 0.5f;
+            if (text.MaxWidth > 0f && half.X * 2f > text.MaxWidth)
+            {
+                half *= text.MaxWidth / (half.X * 2f);
+            }
             Draw(text.Transform.WorldMatrix, texture, half, Color.White);
         }
     }

@@ -11,6 +11,9 @@ public sealed class TextMesh : Component
     /// <summary>Height of a capital letter in local units.</summary>
     public float Size { get; set; } = 1f;
 
+    /// <summary>Widest the line may be drawn, in local units: a longer line is drawn smaller to fit. 0 sets no limit.</summary>
+    public float MaxWidth { get; set; }
+
     public Rgba32 Color { get; set; } = Rgba32.White;
 
     public Rgba32 OutlineColor { get; set; } = new(20, 24, 40);

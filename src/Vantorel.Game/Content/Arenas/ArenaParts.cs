@@ -1,5 +1,6 @@
 using System.Numerics;
 using Vantorel.Engine;
+using Vantorel.Engine.Rendering;
 
 namespace Vantorel.Game.Content;
 
@@ -12,6 +13,9 @@ namespace Vantorel.Game.Content;
 public static class ArenaParts
 {
     public const float OceanHeight = -8f;
+
+    /// <summary>The top of the ocean volume, where the sea is drawn and floating scenery rides.</summary>
+    public const float Waterline = OceanHeight + 1f;
 
     public static SceneObject Map(SceneObject arena)
     {
@@ -70,12 +74,23 @@ public static class ArenaParts
     public static IEnumerable<Vector3> Ring(int count, float radius, float startHeading = 0f) =>
         Enumerable.Range(0, count).Select(i => EulerAngles.DirectionOf(startHeading + i * 360f / count) * radius);
 
-    /// <summary>Scenery: named props the platform does not touch, placed and sized for drawing.</summary>
-    public static void Prop(SceneObject arena, string name, Vector3 position, Vector3 scale)
+    /// <summary>
+    /// Scenery: a named prop of the given kind round the platform, turned by <paramref name="heading"/> degrees.
+    /// It is only drawn: no collider, no navigation source, nothing a car or a round can touch.
+    /// </summary>
+    public static void Prop(SceneObject arena, string name, PropKind kind, Vector3 position, float heading = 0f, Vector3? scale = null)
     {
         var scenery = arena.FindChild("Scenery") ?? arena.Scene.CreateObject("Scenery", arena.Transform);
         var prop = arena.Scene.CreateObject(name, scenery.Transform);
         prop.Transform.LocalPosition = position;
-        prop.Transform.LocalScale = scale;
+        prop.Transform.LocalRotation = EulerAngles.YawRotation(heading);
+        prop.Transform.LocalScale = scale ?? Vector3.One;
+        var renderer = prop.AddComponent<MeshRenderer>();
+        renderer.Mesh = PropArt.Mesh(kind);
+        renderer.SharedMaterials = PropArt.Materials;
+        if (PropArt.Floats(kind))
+        {
+            prop.AddComponent<Bobbing>();
+        }
     }
 }

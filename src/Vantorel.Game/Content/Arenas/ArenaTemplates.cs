@@ -18,9 +18,12 @@ public static class ArenaTemplates
         ArenaParts.Ocean(root);
         ArenaParts.Spawns(root, ArenaParts.Ring(10, 8f, 18f));
         ArenaParts.PlayerMark(root, Vector3.Zero);
-        ArenaParts.Prop(root, "Buoy_NE", new Vector3(20f, ArenaParts.OceanHeight + 1f, 20f), new Vector3(1.5f));
-        ArenaParts.Prop(root, "Buoy_SW", new Vector3(-20f, ArenaParts.OceanHeight + 1f, -20f), new Vector3(1.5f));
-        ArenaParts.Prop(root, "Lighthouse", new Vector3(-23f, ArenaParts.OceanHeight, 17f), new Vector3(2.5f, 12f, 2.5f));
+        ArenaParts.Prop(root, "Lighthouse", PropKind.Lighthouse, new Vector3(-19f, ArenaParts.OceanHeight, 15f));
+        ArenaParts.Prop(root, "Buoy_E", PropKind.Buoy, new Vector3(20f, ArenaParts.Waterline, 8f));
+        ArenaParts.Prop(root, "Buoy_SW", PropKind.Buoy, new Vector3(-18.5f, ArenaParts.Waterline, -7f));
+        ArenaParts.Prop(root, "Buoy_NW", PropKind.Buoy, new Vector3(-11f, ArenaParts.Waterline, 21f));
+        ArenaParts.Prop(root, "Sailboat", PropKind.Sailboat, new Vector3(13f, ArenaParts.Waterline, 19f), 250f);
+        ArenaParts.Prop(root, "Rock_SE", PropKind.Rock, new Vector3(18.5f, ArenaParts.OceanHeight, -9f), 30f, new Vector3(1f, 0.9f, 0.8f));
     });
 
     /// <summary>
@@ -40,9 +43,11 @@ public static class ArenaTemplates
         ArenaParts.Ocean(root);
         ArenaParts.Spawns(root, ArenaParts.Ring(9, 7.2f, 20f));
         ArenaParts.PlayerMark(root, Vector3.Zero);
-        ArenaParts.Prop(root, "Rock_E", new Vector3(21f, ArenaParts.OceanHeight, 3f), new Vector3(4f, 5f, 3f));
-        ArenaParts.Prop(root, "Rock_W", new Vector3(-20f, ArenaParts.OceanHeight, -6f), new Vector3(3f, 4f, 4.5f));
-        ArenaParts.Prop(root, "Sailboat", new Vector3(4f, ArenaParts.OceanHeight + 1f, -24f), new Vector3(2f, 4f, 5f));
+        ArenaParts.Prop(root, "Rock_E", PropKind.Rock, new Vector3(16.5f, ArenaParts.OceanHeight, 7f), 0f, new Vector3(1.1f, 1.1f, 0.85f));
+        ArenaParts.Prop(root, "Rock_W", PropKind.Rock, new Vector3(-16f, ArenaParts.OceanHeight, -5f), 140f, new Vector3(0.8f, 0.85f, 1.1f));
+        ArenaParts.Prop(root, "Sailboat", PropKind.Sailboat, new Vector3(13f, ArenaParts.Waterline, 18f), 250f);
+        ArenaParts.Prop(root, "Buoy_SE", PropKind.Buoy, new Vector3(15.5f, ArenaParts.Waterline, -9f));
+        ArenaParts.Prop(root, "Palm_NW", PropKind.Palm, new Vector3(-16f, ArenaParts.Waterline, 15f), 200f);
     });
 
     /// <summary>A cross of two 26 × 9 slabs: four arms where the crowd gets cornered, eleven opponents.</summary>
@@ -57,10 +62,12 @@ public static class ArenaTemplates
         var hub = ArenaParts.Ring(3, 3.2f * MathF.Sqrt(2f), 45f);
         ArenaParts.Spawns(root, arms.Concat(hub));
         ArenaParts.PlayerMark(root, Vector3.Zero);
-        ArenaParts.Prop(root, "Buoy_NE", new Vector3(12f, ArenaParts.OceanHeight + 1f, 12f), new Vector3(1.5f));
-        ArenaParts.Prop(root, "Buoy_SE", new Vector3(12f, ArenaParts.OceanHeight + 1f, -12f), new Vector3(1.5f));
-        ArenaParts.Prop(root, "Buoy_SW", new Vector3(-12f, ArenaParts.OceanHeight + 1f, -12f), new Vector3(1.5f));
-        ArenaParts.Prop(root, "Buoy_NW", new Vector3(-12f, ArenaParts.OceanHeight + 1f, 12f), new Vector3(1.5f));
+        ArenaParts.Prop(root, "Buoy_NE", PropKind.Buoy, new Vector3(9.5f, ArenaParts.Waterline, 9.5f));
+        ArenaParts.Prop(root, "Buoy_SE", PropKind.Buoy, new Vector3(9.5f, ArenaParts.Waterline, -9.5f));
+        ArenaParts.Prop(root, "Buoy_SW", PropKind.Buoy, new Vector3(-9.5f, ArenaParts.Waterline, -9.5f));
+        ArenaParts.Prop(root, "Buoy_NW", PropKind.Buoy, new Vector3(-9.5f, ArenaParts.Waterline, 9.5f));
+        ArenaParts.Prop(root, "Lighthouse", PropKind.Lighthouse, new Vector3(-16f, ArenaParts.OceanHeight, 15f));
+        ArenaParts.Prop(root, "Rock_E", PropKind.Rock, new Vector3(17f, ArenaParts.OceanHeight, 9f), 70f, new Vector3(0.9f, 0.8f, 1f));
     });
 
     /// <summary>Two 11 × 11 islands joined by a 7 × 3 bridge; the player starts on the western one.</summary>
@@ -72,17 +79,19 @@ public static class ArenaTemplates
         ArenaParts.Slab(map, "WestIsland", new Vector2(11f, 11f), west);
         ArenaParts.Slab(map, "EastIsland", new Vector2(11f, 11f), east);
         ArenaParts.Slab(map, "Bridge", new Vector2(7f, 3f), Vector3.Zero);
-        ArenaParts.Look(map, "WestLook", west, look => ArenaArt.DressSquare(look, 11f));
-        ArenaParts.Look(map, "EastLook", east, look => ArenaArt.DressSquare(look, 11f));
-        ArenaParts.Look(map, "BridgeLook", Vector3.Zero, look => ArenaArt.DressSquare(look, 3f)).Transform.LocalScale = new Vector3(7f / 3f, 1f, 1f);
+        ArenaParts.Look(map, "WestLook", west, look => ArenaArt.DressIsland(look, 11f, 1f, 3f));
+        ArenaParts.Look(map, "EastLook", east, look => ArenaArt.DressIsland(look, 11f, -1f, 3f));
+        ArenaParts.Look(map, "BridgeLook", Vector3.Zero, look => ArenaArt.DressBridge(look, 6f, 3f));
         ArenaParts.Ocean(root);
         var westSpawns = ArenaParts.Ring(4, 3.4f, 45f).Select(p => p + west);
         var eastSpawns = ArenaParts.Ring(5, 3.6f, 0f).Select(p => p + east).Append(east);
         ArenaParts.Spawns(root, westSpawns.Concat(eastSpawns));
         ArenaParts.PlayerMark(root, west);
-        ArenaParts.Prop(root, "PalmWest", new Vector3(-12.5f, 0f, 4f), new Vector3(0.5f, 4f, 0.5f));
-        ArenaParts.Prop(root, "PalmEast", new Vector3(12.5f, 0f, -4f), new Vector3(0.5f, 4f, 0.5f));
-        ArenaParts.Prop(root, "Rock_N", new Vector3(0f, ArenaParts.OceanHeight, 10f), new Vector3(3f, 4f, 2.5f));
+        ArenaParts.Prop(root, "Palm_West", PropKind.Palm, new Vector3(-21f, ArenaParts.Waterline, 6f), 160f);
+        ArenaParts.Prop(root, "Palm_East", PropKind.Palm, new Vector3(7f, ArenaParts.Waterline, 13f), 20f);
+        ArenaParts.Prop(root, "Rock_N", PropKind.Rock, new Vector3(0f, ArenaParts.OceanHeight, 8.5f), 0f, new Vector3(0.7f));
+        ArenaParts.Prop(root, "Buoy_S", PropKind.Buoy, new Vector3(0f, ArenaParts.Waterline, -5f));
+        ArenaParts.Prop(root, "Sailboat", PropKind.Sailboat, new Vector3(-17f, ArenaParts.Waterline, -8f), 100f);
     });
 
     public static readonly ObjectTemplate[] All = [Square, Octagon, Cross, Islands];

@@ -20,7 +20,7 @@ public static class ArenaArt
     // template's own data, so a round neither repaints them nor uploads them again.
     private static readonly ConcurrentDictionary<(string Look, string Shape, float A, float B), Lazy<LookArt>> Made = new();
 
-    private sealed record LookArt(MeshData Slab, MeshData Rock, TextureData Top, TextureData Kerb);
+    private sealed record LookArt(MeshData Slab, MeshData? Rock, TextureData Top, TextureData Kerb);
 
     /// <summary>A square platform of side <paramref name="size"/>, in cool blue tiles with a red and white kerb.</summary>
     public static void DressSquare(SceneObject look, float size)
@@ -28,10 +28,57 @@ public static class ArenaArt
         Dress(look, ("square", size, 0f), () =>
         {
             var h = size / 2f;
-            return Make(look.Name, [new(-h, -h), new(h, -h), new(h, h), new(-h, h)], h * 0.92f, Vector2.One,
-                ArenaPaint.Tiles("square top", new(150, 184, 222), new(120, 156, 204)), ArenaPaint.Kerb("square kerb", new(226, 40, 48), Rgba32.White));
+            return Make(look.Name, [new(-h, -h), new(h, -h), new(h, h), new(-h, h)], [], h * 0.92f, Vector2.One, SquareTiles(), SquareKerb());
         });
     }
+
+    /// <summary>
+    /// A square island of side <paramref name="size"/> dressed like the square platform, its kerb left open in the
+    /// middle of the side facing <paramref name="bridgeSide"/> (+1 east, −1 west) where a bridge of
+    /// <paramref name="bridgeWidth"/> comes in.
+    /// </summary>
+    public static void DressIsland(SceneObject look, float size, float bridgeSide, float bridgeWidth)
+    {
+        Dress(look, (bridgeSide > 0f ? "island east" : "island west", size, bridgeWidth), () =>
+        {
+            var h = size / 2f;
+            var w = bridgeWidth / 2f;
+            // Corners turning from -z towards +z along the bridge's side, so the opening is edge 2.
+            var x = MathF.Sign(bridgeSide) * h;
+            Vector2[] outline = [new(-x, -h), new(x, -h), new(x, -w), new(x, w), new(x, h), new(-x, h)];
+            return Make(look.Name, outline, [2], h * 0.92f, Vector2.One, SquareTiles(), SquareKerb());
+        });
+    }
+
+    /// <summary>
+    /// A plank bridge across the <paramref name="span"/> between two islands dressed by <see cref="DressIsland"/>,
+    /// <paramref name="width"/> wide along z: kerbs along its sides only, its deck reaching into the islands' kerb
+    /// openings so the roadway runs on without a seam.
+    /// </summary>
+    public static void DressBridge(SceneObject look, float span, float width)
+    {
+        var art = Made.GetOrAdd((look.Name, "bridge", span, width), _ => new Lazy<LookArt>(() =>
+        {
+            var x = span / 2f + KerbWidth;
+            var z = width / 2f;
+            var zi = z - KerbWidth;
+            Vector2[] outline = [new(-x, -z), new(x, -z), new(x, z), new(-x, z)];
+            Vector2[] inner = [new(-x, -zi), new(x, -zi), new(x, zi), new(-x, zi)];
+            var deck = new MeshBuilder();
+            deck.SubMesh(0);
+            deck.AddPrism(inner, -SlabDepth, 0f, p => p / 2f, 0.5f, withBottom: true);
+            deck.SubMesh(1);
+            AddKerb(deck, outline, inner, [1, 3]);
+            return new LookArt(deck.Build($"{look.Name} deck"), null, ArenaPaint.Planks("bridge planks"), SquareKerb());
+        })).Value;
+        var renderer = look.AddComponent<MeshRenderer>();
+        renderer.Mesh = art.Slab;
+        renderer.SharedMaterials = [new Material("bridge planks", art.Top) { Gloss = 0.2f }, new Material("platform kerb", art.Kerb) { Gloss = 0.6f }];
+    }
+
+    private static TextureData SquareTiles() => ArenaPaint.Tiles("square top", new(150, 184, 222), new(120, 156, 204));
+
+    private static TextureData SquareKerb() => ArenaPaint.Kerb("square kerb", new(226, 40, 48), Rgba32.White);
 
     /// <summary>A round arena: an octagon of <paramref name="radius"/> to its corners, in sand tiles with a blue kerb.</summary>
     public static void DressOctagon(SceneObject look, float radius)
@@ -44,7 +91,7 @@ public static class ArenaArt
                 var a = MathF.Tau * (i + 0.5f) / 8f;
                 outline[i] = radius * new Vector2(MathF.Cos(a), MathF.Sin(a));
             }
-            return Make(look.Name, outline, radius * 0.85f, Vector2.One,
+            return Make(look.Name, outline, [], radius * 0.85f, Vector2.One,
                 ArenaPaint.Tiles("octagon top", new(236, 210, 160), new(222, 190, 140)), ArenaPaint.Kerb("octagon kerb", new(30, 110, 220), Rgba32.White));
         });
     }
@@ -61,7 +108,7 @@ public static class ArenaArt
                 new(-w, -r), new(w, -r), new(w, -w), new(r, -w), new(r, w), new(w, w),
                 new(w, r), new(-w, r), new(-w, w), new(-r, w), new(-r, -w), new(-w, -w),
             ];
-            return Make(look.Name, outline, w * 1.1f, new Vector2(r / w * 0.8f, r / w * 0.8f) * 0.55f,
+            return Make(look.Name, outline, [], w * 1.1f, new Vector2(r / w * 0.8f, r / w * 0.8f) * 0.55f,
                 ArenaPaint.Tiles("cross top", new(150, 210, 140), new(122, 190, 118)), ArenaPaint.Kerb("cross kerb", new(250, 200, 30), new(30, 30, 30)));
         });
     }
@@ -78,20 +125,22 @@ public static class ArenaArt
         rock.GetComponent<MeshRenderer>()!.SharedMaterials = [new Material("rock") { Gloss = 0.1f }];
     }
 
-    private static LookArt Make(string lookName, Vector2[] outline, float rockRadius, Vector2 rockStretch, TextureData top, TextureData kerb)
+    /// <param name="openEdges">Edges (from point i to point i + 1) left without a kerb, where a bridge joins.</param>
+    private static LookArt Make(string lookName, Vector2[] outline, int[] openEdges, float rockRadius, Vector2 rockStretch, TextureData top, TextureData kerb)
     {
+        var inner = Inset(outline, KerbWidth);
         var slab = new MeshBuilder();
         slab.SubMesh(0);
-        slab.AddPrism(Inset(outline, KerbWidth), -SlabDepth, 0f, p => p / 2f, 0.5f, withBottom: true);
+        slab.AddPrism(inner, -SlabDepth, 0f, p => p / 2f, 0.5f, withBottom: true);
         slab.SubMesh(1);
-        AddKerb(slab, outline);
+        AddKerb(slab, outline, inner, openEdges);
         return new LookArt(slab.Build($"{lookName} slab"), Rock(rockRadius, rockStretch), top, kerb);
     }
 
-    // The kerb: a raised striped band around the edge and the slab's outer wall below it.
-    private static void AddKerb(MeshBuilder b, Vector2[] outline)
+    // The kerb: a raised striped band between the outline and its inner line, and the slab's outer wall below it.
+    // Where a kerb stops at an open edge, its cut end is closed.
+    private static void AddKerb(MeshBuilder b, Vector2[] outline, Vector2[] inner, int[] openEdges)
     {
-        var inner = Inset(outline, KerbWidth);
         var along = 0f;
         for (var i = 0; i < outline.Length; i++)
         {
@@ -100,6 +149,10 @@ public static class ArenaArt
             var u0 = along / 1.2f;
             var u1 = (along + length) / 1.2f;
             along += length;
+            if (openEdges.Contains(i))
+            {
+                continue;
+            }
             var oi = new Vector3(outline[i].X, KerbHeight, outline[i].Y);
             var oj = new Vector3(outline[j].X, KerbHeight, outline[j].Y);
             var ii = new Vector3(inner[i].X, KerbHeight, inner[i].Y);
@@ -125,6 +178,28 @@ public static class ArenaArt
                 b.AddQuad(oj + low, oi + low, oi, oj, new(u1, 1f), new(u0, 1f), new(u0, 0.5f), new(u1, 0.5f));
                 b.AddQuad(ij, ii, ii + step, ij + step, new(u1, 0.5f), new(u0, 0.5f), new(u0, 0.55f), new(u1, 0.55f));
             }
+            if (openEdges.Contains((i + outline.Length - 1) % outline.Length))
+            {
+                AddKerbEnd(b, oi, ii, oi - oj, u0);
+            }
+            if (openEdges.Contains(j))
+            {
+                AddKerbEnd(b, oj, ij, oj - oi, u1);
+            }
+        }
+    }
+
+    // The cut end of a kerb, from its outer to its inner corner, facing along the kerb away from it.
+    private static void AddKerbEnd(MeshBuilder b, Vector3 outer, Vector3 inner, Vector3 facing, float u)
+    {
+        var step = new Vector3(0f, -KerbHeight, 0f);
+        if (Vector3.Dot(Vector3.Cross(inner - outer, step), facing) > 0f)
+        {
+            b.AddQuad(outer, inner, inner + step, outer + step, new(u, 0f), new(u, 0.5f), new(u, 0.5f), new(u, 0f));
+        }
+        else
+        {
+            b.AddQuad(inner, outer, outer + step, inner + step, new(u, 0.5f), new(u, 0f), new(u, 0f), new(u, 0.5f));
         }
     }
 

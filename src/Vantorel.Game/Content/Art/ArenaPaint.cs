@@ -2,7 +2,7 @@ using Vantorel.Engine.Rendering;
 
 namespace Vantorel.Game.Content;
 
-/// <summary>Textures of the platforms: floor tiles and kerb stripes.</summary>
+/// <summary>Textures of the platforms: floor tiles, bridge planks and kerb stripes.</summary>
 public static class ArenaPaint
 {
     /// <summary>Two tiles by two in alternating tones with soft grout; repeats every 2 world units.</summary>
@@ -17,6 +17,24 @@ public static class ArenaPaint
                 c.Rect(col * 64 + 2, row * 64 + 2, col * 64 + 62, row * 64 + 62, tone);
                 c.Rect(col * 64 + 6, row * 64 + 6, col * 64 + 40, row * 64 + 10, tone.Scaled(1.08f));
             }
+        }
+        return c.Texture;
+    }
+
+    /// <summary>Four warm boards running along v with dark gaps between them and staggered joints; repeats every 2 world units.</summary>
+    public static TextureData Planks(string name)
+    {
+        Rgba32[] tones = [new(196, 142, 86), new(178, 126, 74), new(204, 152, 94), new(184, 132, 80)];
+        var c = new Canvas(name, 128, 128).Fill(new(112, 78, 48));
+        for (var board = 0; board < tones.Length; board++)
+        {
+            var x0 = board * 32 + 1;
+            var x1 = board * 32 + 31;
+            c.Rect(x0, 0, x1, 128, tones[board]);
+            c.Rect(x0 + 6, 0, x0 + 8, 128, tones[board].Scaled(0.93f)).Rect(x1 - 10, 0, x1 - 9, 128, tones[board].Scaled(1.06f));
+            var joint = (board * 47 + 20) % 128;
+            c.Rect(x0, joint, x1, joint + 2, new(112, 78, 48));
+            c.Circle(x0 + 5, joint + 7, 1.6f, new(90, 70, 56)).Circle(x1 - 5, joint + 7, 1.6f, new(90, 70, 56));
         }
         return c.Texture;
     }

@@ -23,6 +23,9 @@ public static class LabelArt
         var text = name.AddComponent<TextMesh>();
         text.Size = 0.95f;
         text.OutlineWidth = 0.16f;
+        // The label is drawn at half scale and neighbours start about five world units apart: long names shrink
+        // rather than run into the next one's.
+        text.MaxWidth = 8f;
         return (name, country);
     }
 }
