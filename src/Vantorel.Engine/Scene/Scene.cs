@@ -15,6 +15,11 @@ public sealed class Scene
 {
     private readonly List<SceneObject> _roots = [];
     private readonly List<Behaviour> _behaviours = [];
+    // The behaviours that override each per-frame hook, in creation order like the full list, so a frame walks only those.
+    private readonly List<Behaviour> _updating = [];
+    private readonly List<Behaviour> _fixedStepping = [];
+    private readonly List<Behaviour> _afterFrame = [];
+    private readonly List<Behaviour> _drawingGui = [];
     private bool _startsPending;
     private readonly List<Behaviour> _snapshot = [];
     private readonly List<ISceneSystem> _systems = [];
@@ -268,7 +273,7 @@ public sealed class Scene
             FixedStepsLastFrame++;
             try
             {
-                ForEachStarted(BehaviourHooks.FixedStep, static b => b.InvokeFixedStep());
+                ForEachStarted(_fixedStepping, static b => b.InvokeFixedStep());
                 foreach (var system in _systems)
                 {
                     Guard(system, Time.FixedDeltaTime, static (s, dt) => s.FixedStep(dt));
@@ -281,15 +286,7 @@ public sealed class Scene
         }
         FixedStepMillisecondsLastFrame = System.Diagnostics.Stopwatch.GetElapsedTime(fixedStarted).TotalMilliseconds;
         StartNewBehaviours();
-        TakeSnapshot();
-        foreach (var b in _snapshot)
-        {
-            if ((b.Hooks & BehaviourHooks.Update) != 0 && b.IsStarted && b.IsActiveAndEnabled)
-            {
-                Guard(b, static b => b.InvokeUpdate());
-            }
-        }
-        _snapshot.Clear();
+        ForEachStarted(_updating, static b => b.InvokeUpdate());
         foreach (var system in _systems)
         {
             Guard(system, 0f, static (s, _) => s.FrameUpdate());
@@ -297,7 +294,7 @@ public sealed class Scene
         Sequences.ResumeFrame();
         Tweens.Update(Time.FrameDelta);
         StartNewBehaviours();
-        ForEachStarted(BehaviourHooks.AfterFrame, static b => b.InvokeAfterFrame());
+        ForEachStarted(_afterFrame, static b => b.InvokeAfterFrame());
         // What the frame destroyed is gone before it is drawn: a screen that gives way is not drawn under its successor.
         ProcessDestroys();
     }
@@ -339,7 +336,7 @@ public sealed class Scene
         Gui.BeginPass(Input, Screen);
         try
         {
-            ForEachStarted(BehaviourHooks.Gui, static b => b.InvokeGui());
+            ForEachStarted(_drawingGui, static b => b.InvokeGui());
         }
         finally
         {
@@ -363,16 +360,10 @@ public sealed class Scene
         FinishFrame();
     }
 
-    private void ForEachStarted(BehaviourHooks hook, Action<Behaviour> call)
+    private void ForEachStarted(List<Behaviour> hooked, Action<Behaviour> call)
     {
         _snapshot.Clear();
-        foreach (var b in _behaviours)
-        {
-            if ((b.Hooks & hook) != 0)
-            {
-                _snapshot.Add(b);
-            }
-        }
+        _snapshot.AddRange(hooked);
         foreach (var b in _snapshot)
         {
             if (b.IsStarted && b.IsActiveAndEnabled)
@@ -381,6 +372,26 @@ public sealed class Scene
             }
         }
         _snapshot.Clear();
+    }
+
+    private void ForEachHookList(Behaviour b, Action<List<Behaviour>, Behaviour> change)
+    {
+        if ((b.Hooks & BehaviourHooks.Update) != 0)
+        {
+            change(_updating, b);
+        }
+        if ((b.Hooks & BehaviourHooks.FixedStep) != 0)
+        {
+            change(_fixedStepping, b);
+        }
+        if ((b.Hooks & BehaviourHooks.AfterFrame) != 0)
+        {
+            change(_afterFrame, b);
+        }
+        if ((b.Hooks & BehaviourHooks.Gui) != 0)
+        {
+            change(_drawingGui, b);
+        }
     }
 
     private void TakeSnapshot()
@@ -428,6 +439,7 @@ public sealed class Scene
         if (component is Behaviour b)
         {
             _behaviours.Add(b);
+            ForEachHookList(b, static (list, b) => list.Add(b));
             _startsPending = true;
         }
         if (_building == 0 && component.SceneObject.ActiveInHierarchy)
@@ -651,6 +663,7 @@ public sealed class Scene
                 Guard(b, static b => b.InvokeDestroyed());
             }
             _behaviours.Remove(b);
+            ForEachHookList(b, static (list, b) => list.Remove(b));
         }
         try
         {
