@@ -14,12 +14,13 @@ namespace Vantorel.Engine;
 public sealed class Scene
 {
     private readonly List<SceneObject> _roots = [];
-    private readonly List<Behaviour> _behaviours = [];
-    // The behaviours that override each per-frame hook, in creation order like the full list, so a frame walks only those.
+    // The behaviours that override each per-frame hook, in creation order, so a frame walks only those.
     private readonly List<Behaviour> _updating = [];
     private readonly List<Behaviour> _fixedStepping = [];
     private readonly List<Behaviour> _afterFrame = [];
     private readonly List<Behaviour> _drawingGui = [];
+    // Behaviours not started yet, in creation order: the only ones a look for starts has to walk.
+    private readonly List<Behaviour> _unstarted = [];
     private bool _startsPending;
     private readonly List<Behaviour> _snapshot = [];
     private readonly List<ISceneSystem> _systems = [];
@@ -316,7 +317,8 @@ public sealed class Scene
         {
             started = false;
             _startsPending = false;
-            TakeSnapshot();
+            _snapshot.Clear();
+            _snapshot.AddRange(_unstarted);
             foreach (var b in _snapshot)
             {
                 if (!b.IsStarted && b.IsActiveAndEnabled)
@@ -327,6 +329,10 @@ public sealed class Scene
                 }
             }
             _snapshot.Clear();
+            if (started)
+            {
+                _unstarted.RemoveAll(static b => b.IsStarted);
+            }
         }
     }
 
@@ -394,12 +400,6 @@ public sealed class Scene
         }
     }
 
-    private void TakeSnapshot()
-    {
-        _snapshot.Clear();
-        _snapshot.AddRange(_behaviours);
-    }
-
     private static void Guard(Behaviour b, Action<Behaviour> call)
     {
         try
@@ -438,7 +438,7 @@ public sealed class Scene
     {
         if (component is Behaviour b)
         {
-            _behaviours.Add(b);
+            _unstarted.Add(b);
             ForEachHookList(b, static (list, b) => list.Add(b));
             _startsPending = true;
         }
@@ -662,7 +662,7 @@ public sealed class Scene
             {
                 Guard(b, static b => b.InvokeDestroyed());
             }
-            _behaviours.Remove(b);
+            _unstarted.Remove(b);
             ForEachHookList(b, static (list, b) => list.Remove(b));
         }
         try
