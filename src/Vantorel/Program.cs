@@ -28,12 +28,15 @@ internal static class Program
             Console.Error.WriteLine($"vantorel: cannot use the data folder {dataDir}: {e.Message}");
             return 2;
         }
+        var compileAhead = false;
         if (!line.Headless)
         {
             // Opening the window compiles the same methods every run; the runtime records them in the data folder
             // and compiles them ahead on spare cores in the next run. The code is the same as compiled on demand.
+            const string profileName = "startup.jitprofile";
+            compileAhead = !File.Exists(Path.Combine(dataDir, profileName));
             System.Runtime.ProfileOptimization.SetProfileRoot(dataDir);
-            System.Runtime.ProfileOptimization.StartProfile("startup.jitprofile");
+            System.Runtime.ProfileOptimization.StartProfile(profileName);
             var reason = WindowRunner.WhyNoWindow();
             if (reason is not null)
             {
@@ -44,7 +47,7 @@ internal static class Program
         using var session = GameSession.Start(line, dataDir);
         try
         {
-            return line.Headless ? HeadlessRunner.Run(session, line) : WindowRunner.Run(session, line);
+            return line.Headless ? HeadlessRunner.Run(session, line) : WindowRunner.Run(session, line, compileAhead);
         }
         catch (Exception e)
         {
