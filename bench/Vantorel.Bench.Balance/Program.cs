@@ -1,5 +1,5 @@
-using System.Diagnostics;
 using System.Text.Json.Nodes;
+using Vantorel.Game.Tests;
 
 namespace Vantorel.Bench.Balance;
 
@@ -16,7 +16,7 @@ public static class Program
     {
         var rounds = args.Length > 0 && int.TryParse(args[0], out var r) && r > 0 ? r : 50;
         var levels = args.Length > 1 ? args[1].Split(',').Select(int.Parse).ToArray() : [1, 10, 20, 35];
-        var game = GameAssembly();
+        var game = GameProcess.Assembly();
         if (!File.Exists(game))
         {
             Console.Error.WriteLine($"game not built: {game}");
@@ -27,7 +27,7 @@ public static class Program
         {
             var results = new Result?[rounds];
             Parallel.For(0, rounds, new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount / 2) },
-                i => results[i] = Play(game, level, seed: i + 1));
+                i => results[i] = Play(level, seed: i + 1));
             var done = results.Where(x => x is not null).Select(x => x!.Value).ToArray();
             var wins = done.Count(x => x.Won);
             Console.WriteLine(
@@ -40,19 +40,14 @@ public static class Program
 
     private readonly record struct Result(bool Won, int Rank, int Kills, double Seconds);
 
-    private static Result? Play(string game, int level, int seed)
+    private static Result? Play(int level, int seed)
     {
         var dir = Directory.CreateTempSubdirectory("vantorel-balance-").FullName;
         try
         {
             File.WriteAllText(Path.Combine(dir, "preferences.json"),
                 new JsonObject { ["Ints"] = new JsonObject { ["playerCarLevel"] = level }, ["Strings"] = new JsonObject() }.ToJsonString());
-            var start = new ProcessStartInfo("dotnet", [game, "--headless", "--seed", seed.ToString(), "--rounds", "1", "--frames", FrameCap, "--data-dir", dir])
-            {
-                RedirectStandardOutput = true,
-                RedirectStandardError = true,
-            };
-            using var process = Process.Start(start)!;
+            using var process = GameProcess.Start("--headless", "--seed", seed.ToString(), "--rounds", "1", "--frames", FrameCap, "--data-dir", dir);
             var output = process.StandardOutput.ReadToEndAsync();
             _ = process.StandardError.ReadToEndAsync();
             process.WaitForExit();
@@ -71,13 +66,5 @@ public static class Program
         {
             Directory.Delete(dir, recursive: true);
         }
-    }
-
-    private static string GameAssembly()
-    {
-        // bench/Vantorel.Bench.Balance/bin/<configuration>/<framework>/ → src/Vantorel/bin/<configuration>/<framework>/
-        var here = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
-        var root = here.Parent!.Parent!.Parent!.Parent!.Parent!.FullName;
-        return Path.Combine(root, "src", "Vantorel", "bin", here.Parent!.Name, here.Name, "Vantorel.dll");
     }
 }
