@@ -12,6 +12,10 @@ internal sealed class ColliderShape(Collider collider, RigidBodyShape inner) : T
 {
     private Quaternion _rotation = Quaternion.Identity;
 
+    private UprightShape _upright;
+    private bool _isUpright;
+    private int _describedStep = -1;
+
     public Collider Collider { get; } = collider;
 
     /// <summary>Rotation in the body's frame; kept beside Jitter's matrix so overlap tests need no conversion.</summary>
@@ -23,5 +27,20 @@ internal sealed class ColliderShape(Collider collider, RigidBodyShape inner) : T
             _rotation = value;
             Transformation = JMatrix.CreateFromQuaternion(value);
         }
+    }
+
+    /// <summary>
+    /// The shape as an upright box or capsule at its body's pose, worked out once per step: poses stay put while
+    /// pairs are tested, and a shape meets several others.
+    /// </summary>
+    public bool TryDescribe(int step, out UprightShape upright)
+    {
+        if (step != _describedStep)
+        {
+            _isUpright = UprightShape.TryDescribe(this, out _upright);
+            _describedStep = step;
+        }
+        upright = _upright;
+        return _isUpright;
     }
 }

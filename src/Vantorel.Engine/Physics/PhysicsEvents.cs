@@ -49,7 +49,7 @@ internal sealed class PhysicsEvents
         _contacts.Add(new PendingContact(new ColliderPair(a.Collider, b.Collider), points));
     }
 
-    public void CollectTriggers(OverlapFilter overlaps)
+    public void CollectTriggers(PairFilter overlaps)
     {
         foreach (var pair in overlaps.Previous)
         {

@@ -20,7 +20,7 @@ public sealed class PhysicsWorld : ISceneSystem, IDisposable
     private const int InitialPairSlots = 1024;
 
     private readonly World _world = new();
-    private readonly OverlapFilter _overlaps = new();
+    private readonly PairFilter _overlaps;
     private readonly List<RigidBody> _bodies = [];
     private readonly List<Collider> _colliders = [];
     private readonly List<Collider> _scratch = [];
@@ -28,6 +28,7 @@ public sealed class PhysicsWorld : ISceneSystem, IDisposable
 
     private PhysicsWorld()
     {
+        _overlaps = new PairFilter(_world);
         _world.AllowDeactivation = false;
         _world.BroadPhaseFilter = _overlaps;
         // The default filter only smooths triangle-mesh edges, which we never make.

@@ -45,8 +45,8 @@ public sealed class ShapeOverlapTests
         var general = NarrowPhase.Overlap(a, b, a.RigidBody.Orientation, b.RigidBody.Orientation, a.RigidBody.Position, b.RigidBody.Position);
 
         Assert.Equal(expected, general);
-        Assert.Equal(expected, ShapeOverlap.Test(a, b));
-        Assert.Equal(expected, ShapeOverlap.Test(b, a));
+        Assert.Equal(expected, Exact(a, b));
+        Assert.Equal(expected, Exact(b, a));
     }
 
     public static TheoryData<float, float, float, float, bool> TurnedPlacements => new()
@@ -82,8 +82,8 @@ public sealed class ShapeOverlapTests
         var general = NarrowPhase.Overlap(a, b, a.RigidBody.Orientation, b.RigidBody.Orientation, a.RigidBody.Position, b.RigidBody.Position);
 
         Assert.Equal(expected, general);
-        Assert.Equal(expected, ShapeOverlap.Test(a, b));
-        Assert.Equal(expected, ShapeOverlap.Test(b, a));
+        Assert.Equal(expected, Exact(a, b));
+        Assert.Equal(expected, Exact(b, a));
     }
 
     [Fact]
@@ -97,8 +97,8 @@ public sealed class ShapeOverlapTests
         other.AddComponent(new RigidBody { IsKinematic = true });
         var b = other.AddComponent<BoxCollider>();
 
-        Assert.Null(ShapeOverlap.Test(a.Shape!, b.Shape!));
-        Assert.Null(ShapeOverlap.Test(b.Shape!, a.Shape!));
+        Assert.Null(Exact(a.Shape!, b.Shape!));
+        Assert.Null(Exact(b.Shape!, a.Shape!));
     }
 
     [Fact]
@@ -110,6 +110,9 @@ public sealed class ShapeOverlapTests
         tilted.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.3f);
         var capsule = tilted.AddComponent<CapsuleCollider>();
 
-        Assert.Null(ShapeOverlap.Test(box.Shape!, capsule.Shape!));
+        Assert.Null(Exact(box.Shape!, capsule.Shape!));
     }
+
+    private static bool? Exact(ColliderShape a, ColliderShape b) =>
+        UprightShape.TryDescribe(a, out var ua) && UprightShape.TryDescribe(b, out var ub) ? ShapeOverlap.Test(ua, ub) : null;
 }
