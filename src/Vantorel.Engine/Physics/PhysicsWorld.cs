@@ -20,7 +20,7 @@ public sealed class PhysicsWorld : ISceneSystem, IDisposable
     private const int InitialPairSlots = 1024;
 
     private readonly World _world = new();
-    private readonly PairFilter _overlaps;
+    private readonly PairFilter _pairs;
     private readonly List<RigidBody> _bodies = [];
     private readonly List<Collider> _colliders = [];
     private readonly List<Collider> _scratch = [];
@@ -28,9 +28,9 @@ public sealed class PhysicsWorld : ISceneSystem, IDisposable
 
     private PhysicsWorld()
     {
-        _overlaps = new PairFilter(_world);
+        _pairs = new PairFilter(_world);
         _world.AllowDeactivation = false;
-        _world.BroadPhaseFilter = _overlaps;
+        _world.BroadPhaseFilter = _pairs;
         // The default filter only smooths triangle-mesh edges, which we never make.
         _world.NarrowPhaseFilter = null;
         // The regular solver takes contacts in the order of a pair table hashed with a per-process seed, so the same
@@ -83,13 +83,13 @@ public sealed class PhysicsWorld : ISceneSystem, IDisposable
         {
             body.Steer(deltaTime);
         }
-        _overlaps.BeginStep();
+        _pairs.BeginStep();
         _world.Step(deltaTime, multiThread: false);
         foreach (var body in _bodies)
         {
             body.PushPose();
         }
-        Events.CollectTriggers(_overlaps);
+        Events.CollectTriggers(_pairs);
         Events.Deliver();
     }
 
