@@ -31,19 +31,25 @@ public sealed class HeadingPlanner
     private static readonly float TailCos = MathF.Cos(45f * MathF.PI / 180f);
     private static readonly float SquareCos = MathF.Cos(20f * MathF.PI / 180f);
 
-    private readonly List<Car> _opponents = [];
+    // Where every car is and what it weighs, taken once per choice: the same for every heading tried.
+    private readonly List<Body> _opponents = [];
+    private Body _player;
+
+    private readonly record struct Body(Vector3 Position, Vector3 Forward, float Radius, float Mass);
 
     public PlatformFootprint Platform { get; } = new();
 
     /// <summary>The heading to drive, in degrees. Boldness from 0 up lets it fight nearer the edge.</summary>
     public float Choose(CarsController controller, Car player, float boldness)
     {
+        Platform.Measure();
+        _player = Look(player);
         _opponents.Clear();
         foreach (var carObject in controller.cars)
         {
             if (carObject.GetComponent<Car>() is { willDie: false } car && car != player)
             {
-                _opponents.Add(car);
+                _opponents.Add(Look(car));
             }
         }
         var room = MathF.Min(EdgeRoom, Platform.MostRoom() * EdgeRoomShare) / (1f + boldness);
@@ -53,7 +59,7 @@ public sealed class HeadingPlanner
         {
             // Half a step off the axes: a drag straight across the screen turns nothing.
             var heading = (i + 0.5f) * (360f / Headings);
-            var cost = Cost(player, EulerAngles.DirectionOf(heading), room, boldness);
+            var cost = Cost(EulerAngles.DirectionOf(heading), player.speed, player.collisionSpeed, room, boldness);
             if (cost < bestCost)
             {
                 bestCost = cost;
@@ -63,10 +69,13 @@ public sealed class HeadingPlanner
         return bestHeading;
     }
 
-    private float Cost(Car player, Vector3 direction, float room, float boldness)
+    private static Body Look(Car car) =>
+        new(Flat(car.Transform.Position), Vector3.Normalize(Flat(car.Transform.Forward)), car.Transform.LocalScale.X, car.rb.Mass);
+
+    private float Cost(Vector3 direction, float speed, float shove, float room, float boldness)
     {
-        var position = Flat(player.Transform.Position);
-        var step = direction * (player.speed * LookSeconds);
+        var position = _player.Position;
+        var step = direction * (speed * LookSeconds);
         var end = position + step;
         var inside = MathF.Min(Platform.Inside(position + step * 0.5f), Platform.Inside(end));
         var cost = -DeepWeight * Platform.Inside(end);
@@ -80,30 +89,29 @@ public sealed class HeadingPlanner
         }
         foreach (var other in _opponents)
         {
-            cost += Bump(player, position, direction, other, boldness);
+            cost += Bump(direction, speed, shove, other, boldness);
         }
         return cost;
     }
 
     /// <summary>What a bump with <paramref name="other"/> on the way would cost: its fall counts for, one's own against.</summary>
-    private float Bump(Car player, Vector3 position, Vector3 direction, Car other, float boldness)
+    private float Bump(Vector3 direction, float speed, float shove, Body other, float boldness)
     {
-        var speed = player.speed;
-        var otherPosition = Flat(other.Transform.Position);
-        var otherForward = Vector3.Normalize(Flat(other.Transform.Forward));
+        var position = _player.Position;
+        var otherPosition = other.Position;
+        var otherForward = other.Forward;
         var offset = position - otherPosition;
         var closing = (direction - otherForward) * speed;
         var when = closing.LengthSquared() > 1e-6f ? Math.Clamp(-Vector3.Dot(offset, closing) / closing.LengthSquared(), 0f, LookSeconds) : 0f;
         var apart = offset + closing * when;
-        var touch = player.Transform.LocalScale.X + other.Transform.LocalScale.X + TouchSlack;
+        var touch = _player.Radius + other.Radius + TouchSlack;
         if (apart.LengthSquared() > touch * touch)
         {
             return 0f;
         }
         var fromThem = apart.LengthSquared() > 1e-6f ? Vector3.Normalize(apart) : -direction;
-        var mass = player.rb.Mass;
-        var otherMass = other.rb.Mass;
-        var shove = player.collisionSpeed;
+        var mass = _player.Mass;
+        var otherMass = other.Mass;
         Vector3 ourShove;
         Vector3 theirShove;
         if (Vector3.Dot(fromThem, direction) > TailCos)

@@ -6,25 +6,42 @@ namespace Vantorel.Game;
 
 /// <summary>
 /// The drivable top of a platform as a player sees it on the screen: its solid slabs, each a turned rectangle that
-/// shrinks with the platform. It tells how far a point lies inside the nearest edge.
+/// shrinks with the platform. It tells how far a point lies inside the nearest edge, as the platform was when last
+/// measured.
 /// </summary>
 public sealed class PlatformFootprint
 {
-    private readonly List<(Transform Slab, Vector3 Size)> _slabs = [];
+    private readonly List<BoxCollider> _slabs = [];
+    private readonly List<Rectangle> _measured = [];
 
+    private readonly record struct Rectangle(Vector3 Centre, Vector3 Right, Vector3 Forward, float HalfWidth, float HalfLength);
+
+    /// <summary>Finds the platform's slabs: its solid boxes tagged "Map", the platform's own one included.</summary>
     public void Read(SceneObject? map)
     {
         _slabs.Clear();
-        if (map is null)
+        var boxes = new List<BoxCollider>();
+        map?.GetComponentsInChildren(boxes);
+        foreach (var box in boxes)
         {
-            return;
-        }
-        foreach (var child in map.Transform.Children)
-        {
-            if (child.SceneObject.CompareTag("Map") && child.SceneObject.GetComponent<BoxCollider>() is { IsTrigger: false } box)
+            if (!box.IsTrigger && box.SceneObject.CompareTag("Map"))
             {
-                _slabs.Add((child, box.Size));
+                _slabs.Add(box);
             }
+        }
+        Measure();
+    }
+
+    /// <summary>Takes the slabs' present places and sizes: the platform shrinks while a round runs.</summary>
+    public void Measure()
+    {
+        _measured.Clear();
+        foreach (var box in _slabs)
+        {
+            var slab = box.Transform;
+            var half = slab.LossyScale * box.Size * 0.5f;
+            var centre = slab.TransformPoint(box.Center) with { Y = 0f };
+            _measured.Add(new Rectangle(centre, slab.Right with { Y = 0f }, slab.Forward with { Y = 0f }, half.X, half.Z));
         }
     }
 
@@ -35,13 +52,12 @@ public sealed class PlatformFootprint
     public float Inside(Vector3 point)
     {
         var best = float.NegativeInfinity;
-        foreach (var (slab, size) in _slabs)
+        foreach (var slab in _measured)
         {
-            var half = slab.LossyScale * size * 0.5f;
-            var offset = point - slab.Position;
-            var across = MathF.Abs(Vector3.Dot(offset, slab.Right with { Y = 0f }));
-            var along = MathF.Abs(Vector3.Dot(offset, slab.Forward with { Y = 0f }));
-            best = MathF.Max(best, MathF.Min(half.X - across, half.Z - along));
+            var offset = point - slab.Centre;
+            var across = MathF.Abs(Vector3.Dot(offset, slab.Right));
+            var along = MathF.Abs(Vector3.Dot(offset, slab.Forward));
+            best = MathF.Max(best, MathF.Min(slab.HalfWidth - across, slab.HalfLength - along));
         }
         return best;
     }
@@ -50,9 +66,9 @@ public sealed class PlatformFootprint
     public float MostRoom()
     {
         var best = 0f;
-        foreach (var (slab, _) in _slabs)
+        foreach (var slab in _measured)
         {
-            best = MathF.Max(best, Inside(slab.Position with { Y = 0f }));
+            best = MathF.Max(best, Inside(slab.Centre));
         }
         return best;
     }
