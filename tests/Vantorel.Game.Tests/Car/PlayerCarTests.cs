@@ -180,4 +180,20 @@ public class PlayerCarTests
         Assert.Equal(2f, player.currentSpeed, 0.05f);
         Assert.Equal(2f, player.rb!.Velocity.Z, 0.1f);
     }
+
+    [Fact]
+    public void A_turn_asked_for_while_a_shove_plays_out_is_kept_when_the_car_drives_again()
+    {
+        using var h = Boot();
+        Play(h);
+        h.StepSeconds(0.2f);
+        var player = Player(h);
+        player.disableAuto = true; // as a contact leaves it
+        player.DoRotate(new Vector3(1f, 1f, 0f));
+        h.StepSeconds(0.2f);
+        player.disableAuto = false;
+        h.StepSeconds(0.2f);
+        Assert.Equal(45f, player.Transform.Heading, 1);
+        Assert.Equal(MathF.Sqrt(0.5f) * player.speed, player.rb.Velocity.X, 0.1f);
+    }
 }

@@ -98,6 +98,8 @@ public class PlayerCar : Car
             heading += 180f;
         }
         Transform.Rotation = EulerAngles.YawRotation(heading);
+        // While a shove plays out the body still holds the heading it drove with; it must hold the new one instead.
+        rb?.TargetHeading = heading;
     }
 
     public override void AddScore(int targetKillNumber, Car targetCar)
