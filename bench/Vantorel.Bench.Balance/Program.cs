@@ -5,12 +5,14 @@ namespace Vantorel.Bench.Balance;
 
 /// <summary>
 /// Prints how often the built-in player wins at a few levels of the ladder. Every round is a fresh headless game
-/// whose saved level is set beforehand, one seed per round, several games side by side.
+/// whose saved level and arena are set beforehand (the arenas in turn, as a fresh game always opens on the first),
+/// one seed per round, several games side by side.
 /// Usage: [rounds per level, default 50] [levels, default 1,10,20,35]
 /// </summary>
 public static class Program
 {
     private const string FrameCap = "60000";
+    private const int Arenas = 4;
 
     public static int Main(string[] args)
     {
@@ -22,7 +24,7 @@ public static class Program
             Console.Error.WriteLine($"game not built: {game}");
             return 2;
         }
-        Console.WriteLine($"Built-in player, {rounds} rounds per level, seeds 1 to {rounds}, each round a fresh game");
+        Console.WriteLine($"Built-in player, {rounds} rounds per level, seeds 1 to {rounds}, the {Arenas} arenas in turn, each round a fresh game");
         foreach (var level in levels)
         {
             var results = new Result?[rounds];
@@ -46,7 +48,11 @@ public static class Program
         try
         {
             File.WriteAllText(Path.Combine(dir, "preferences.json"),
-                new JsonObject { ["Ints"] = new JsonObject { ["playerCarLevel"] = level }, ["Strings"] = new JsonObject() }.ToJsonString());
+                new JsonObject
+                {
+                    ["Ints"] = new JsonObject { ["playerCarLevel"] = level, ["scenesIndex"] = (seed - 1) % Arenas },
+                    ["Strings"] = new JsonObject(),
+                }.ToJsonString());
             using var process = GameProcess.Start("--headless", "--seed", seed.ToString(), "--rounds", "1", "--frames", FrameCap, "--data-dir", dir);
             var output = process.StandardOutput.ReadToEndAsync();
             _ = process.StandardError.ReadToEndAsync();
