@@ -4,7 +4,8 @@ namespace Vantorel.Engine.Physics;
 
 /// <summary>
 /// Exact overlap tests for upright shapes. They replace the general iterative test for most trigger pairs, which
-/// otherwise dominates the step with many sensors.
+/// otherwise dominates the step with many sensors. Trigger pairs outnumber solid ones and need only a yes or no, so
+/// they do not go through the contact formulas, which also work out points and a normal.
 /// </summary>
 internal static class ShapeOverlap
 {
