@@ -1,4 +1,5 @@
 using System.Buffers;
+using System.Diagnostics.CodeAnalysis;
 using Vantorel.Engine.Audio;
 using Vantorel.Engine.Gui;
 
@@ -30,8 +31,11 @@ public sealed class Scene
     private readonly Dictionary<ObjectTemplate, Stack<SceneObject>> _spares = [];
     private int _building;
 
-    public Scene(ulong seed = 0)
+    /// <param name="clock">Real time for everything in this scene that reads it; the system's clock unless a test sets its own.</param>
+    [SuppressMessage("ApiDesign", "RS0030:Do not use banned APIs", Justification = "The one place the system clock is chosen.")]
+    public Scene(ulong seed = 0, TimeProvider? clock = null)
     {
+        Clock = clock ?? TimeProvider.System;
         Random = new RandomSource(seed);
         Sequences = new SequenceRunner(Time);
         Current = this;
@@ -41,6 +45,9 @@ public sealed class Scene
     public static Scene? Current { get; private set; }
 
     public GameTime Time { get; } = new();
+
+    /// <summary>Real time: time stamps, rules that ask for wall-clock time, and measurements.</summary>
+    public TimeProvider Clock { get; }
 
     public RandomSource Random { get; }
 
@@ -72,10 +79,8 @@ public sealed class Scene
 
     public void Quit() => QuitRequested = true;
 
-    /// <summary>Fixed steps run in the last frame, and the wall-clock milliseconds they took (for benchmarks).</summary>
-    public int FixedStepsLastFrame { get; private set; }
-
-    public double FixedStepMillisecondsLastFrame { get; private set; }
+    /// <summary>Told around each frame's fixed steps, for measuring them; none by default.</summary>
+    public IFixedStepsObserver? FixedStepsObserver { get; set; }
 
     public SceneObject CreateObject(string name, Transform? parent = null)
     {
@@ -267,11 +272,11 @@ public sealed class Scene
     {
         Current = this;
         Time.BeginFrame(unscaledDeltaTime);
-        FixedStepsLastFrame = 0;
-        var fixedStarted = System.Diagnostics.Stopwatch.GetTimestamp();
+        FixedStepsObserver?.FixedStepsBegan();
+        var steps = 0;
         while (Time.TryBeginFixedStep())
         {
-            FixedStepsLastFrame++;
+            steps++;
             try
             {
                 ForEachStarted(_fixedStepping, static b => b.InvokeFixedStep());
@@ -285,7 +290,7 @@ public sealed class Scene
                 Time.EndFixedStep();
             }
         }
-        FixedStepMillisecondsLastFrame = System.Diagnostics.Stopwatch.GetElapsedTime(fixedStarted).TotalMilliseconds;
+        FixedStepsObserver?.FixedStepsEnded(steps);
         StartNewBehaviours();
         ForEachStarted(_updating, static b => b.InvokeUpdate());
         foreach (var system in _systems)
