@@ -1,6 +1,7 @@
 namespace Vantorel.Engine;
 
-// Destroying objects and components: at once for a component, at the end of the frame (or later) for an object.
+// Destroying objects and components: at once for a component, at the end of the frame (or later) for an object;
+// and unloading the whole scene.
 public sealed partial class Scene
 {
     private readonly List<(SceneObject Target, double Due, int Incarnation)> _pendingDestroy = [];
@@ -25,6 +26,51 @@ public sealed partial class Scene
         SetLive(component, false);
         TearDown(component);
         component.SceneObject.RemoveComponent(component);
+    }
+
+    /// <summary>Set by <see cref="Unload"/>; an unloaded scene runs no more frames.</summary>
+    public bool IsUnloaded { get; private set; }
+
+    /// <summary>
+    /// Ends the scene: every object, the kept instances of reusable templates too, is hidden and destroyed at once,
+    /// newest root first, then the systems let go of what they hold (the physics world frees its native memory).
+    /// Nothing of the scene is reachable from the engine afterwards. Unloading twice does nothing.
+    /// </summary>
+    public void Unload()
+    {
+        if (IsUnloaded)
+        {
+            return;
+        }
+        IsUnloaded = true;
+        _pendingDestroy.Clear();
+        // A callback of a dying object may make another; that goes too.
+        while (_roots.Count > 0)
+        {
+            DestroyTree(_roots[^1]);
+        }
+        foreach (var spares in _spares.Values)
+        {
+            foreach (var spare in spares)
+            {
+                DestroyTree(spare);
+            }
+        }
+        _spares.Clear();
+        _pendingDestroy.Clear();
+        _physics?.Dispose();
+        if (Current == this)
+        {
+            Current = null;
+        }
+    }
+
+    private void ThrowIfUnloaded()
+    {
+        if (IsUnloaded)
+        {
+            throw new InvalidOperationException("The scene has been unloaded; it runs no more frames.");
+        }
     }
 
     private void ProcessDestroys()
@@ -65,6 +111,11 @@ public sealed partial class Scene
             }
             return;
         }
+        DestroyTree(target);
+    }
+
+    private void DestroyTree(SceneObject target)
+    {
         MarkDestroyed(target);
         Refresh(target);
         TearDownTree(target);

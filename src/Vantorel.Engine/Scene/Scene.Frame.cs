@@ -3,36 +3,18 @@ namespace Vantorel.Engine;
 // The frame loop the hosts drive.
 public sealed partial class Scene
 {
-    private readonly List<ISceneSystem> _systems = [];
-
     /// <summary>Fixed steps run in the last frame, and the wall-clock milliseconds they took (for benchmarks).</summary>
     public int FixedStepsLastFrame { get; private set; }
 
     public double FixedStepMillisecondsLastFrame { get; private set; }
 
-    public T AddSystem<T>(T system) where T : ISceneSystem
-    {
-        _systems.Add(system);
-        return system;
-    }
-
-    public T? GetSystem<T>() where T : class, ISceneSystem
-    {
-        foreach (var s in _systems)
-        {
-            if (s is T t)
-            {
-                return t;
-            }
-        }
-        return null;
-    }
-
-    /// <summary>Runs one frame up to drawing. The frame time is in real seconds.</summary>
+    /// <summary>Runs one frame up to drawing, in the order the class comment gives. The frame time is in real seconds.</summary>
     public void UpdateFrame(float unscaledDeltaTime)
     {
+        ThrowIfUnloaded();
         Current = this;
         Time.BeginFrame(unscaledDeltaTime);
+        Input.LatchPointer();
         FixedStepsLastFrame = 0;
         var fixedStarted = System.Diagnostics.Stopwatch.GetTimestamp();
         while (Time.TryBeginFixedStep())
@@ -41,9 +23,9 @@ public sealed partial class Scene
             try
             {
                 ForEachStarted(_fixedStepping, static b => b.InvokeFixedStep());
-                foreach (var system in _systems)
+                if (_physics is not null)
                 {
-                    Guard(system, Time.FixedDeltaTime, static (s, dt) => s.FixedStep(dt));
+                    Guard(this, static s => s._physics!.FixedStep(s.Time.FixedDeltaTime));
                 }
             }
             finally
@@ -53,17 +35,26 @@ public sealed partial class Scene
         }
         FixedStepMillisecondsLastFrame = System.Diagnostics.Stopwatch.GetElapsedTime(fixedStarted).TotalMilliseconds;
         StartNewBehaviours();
+        DispatchInput();
         ForEachStarted(_updating, static b => b.InvokeUpdate());
-        foreach (var system in _systems)
-        {
-            Guard(system, 0f, static (s, _) => s.FrameUpdate());
-        }
+        Guard(Navigation, static n => n.FrameUpdate());
+        Guard(Ui, static u => u.AdvanceFades());
+        Guard(Ads, static a => a.FrameUpdate());
         Sequences.ResumeFrame();
         Tweens.Update(Time.FrameDelta);
         StartNewBehaviours();
         ForEachStarted(_afterFrame, static b => b.InvokeAfterFrame());
         // What the frame destroyed is gone before it is drawn: a screen that gives way is not drawn under its successor.
         ProcessDestroys();
+    }
+
+    /// <summary>The live event system, if any, dispatches the frame's pointer and keys; while it is hidden every control is locked.</summary>
+    private void DispatchInput()
+    {
+        if (Ui.EventSystem is { IsStarted: true, IsActiveAndEnabled: true } dispatcher)
+        {
+            Guard(dispatcher, static d => d.Dispatch());
+        }
     }
 
     /// <summary>The immediate-mode GUI pass; the host calls it while drawing.</summary>
@@ -94,17 +85,5 @@ public sealed partial class Scene
         UpdateFrame(unscaledDeltaTime);
         RunGui();
         FinishFrame();
-    }
-
-    private static void Guard(ISceneSystem s, float dt, Action<ISceneSystem, float> call)
-    {
-        try
-        {
-            call(s, dt);
-        }
-        catch (Exception e)
-        {
-            Log.Exception(e);
-        }
     }
 }

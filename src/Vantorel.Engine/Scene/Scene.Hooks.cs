@@ -96,12 +96,12 @@ public sealed partial class Scene
         }
     }
 
-    /// <summary>A behaviour's exception is logged and the frame goes on.</summary>
-    private static void Guard(Behaviour b, Action<Behaviour> call)
+    /// <summary>An exception of a behaviour or a system is logged and the frame goes on.</summary>
+    private static void Guard<T>(T target, Action<T> call)
     {
         try
         {
-            call(b);
+            call(target);
         }
         catch (Exception e)
         {

@@ -1,26 +1,61 @@
+using Vantorel.Engine.Advertising;
+using Vantorel.Engine.Navigation;
+using Vantorel.Engine.Physics;
+using Vantorel.Engine.UI;
+
 namespace Vantorel.Engine;
 
 /// <summary>
-/// The world of one run: objects, their behaviours and the clock that drives them. One frame is
-/// <see cref="UpdateFrame"/> (input already written → fixed steps → first-active steps → frame updates → sequences →
-/// tweens → first-active steps of what they created → after-frame updates → deferred destruction due), then the
-/// host draws and calls <see cref="RunGui"/>, then <see cref="FinishFrame"/> (end-of-frame sequences → deferred
-/// destruction of what the drawing and those sequences destroyed → preferences written).
+/// The world of one run: objects, their behaviours, the systems that serve them and the clock that drives them.
+/// The host writes the input, then one frame is <see cref="UpdateFrame"/>:
+/// <list type="number">
+/// <item>the pointer is latched: every reader in the frame sees the same pointer, pressed and released once;</item>
+/// <item>fixed steps due, each: behaviours' fixed steps → physics step → its trigger and contact events;</item>
+/// <item>first-active steps;</item>
+/// <item>input dispatch: the UI's event system turns the pointer and keys into control events;</item>
+/// <item>behaviours' frame updates;</item>
+/// <item>navigation swaps the builds due at this frame → UI cross-fades → ad notices due;</item>
+/// <item>timed sequences → tweens → first-active steps of what they created → after-frame updates;</item>
+/// <item>deferred destruction due;</item>
+/// </list>
+/// then the host draws and calls <see cref="RunGui"/>, then <see cref="FinishFrame"/> (end-of-frame sequences →
+/// deferred destruction of what the drawing and those sequences destroyed → preferences written). The headless
+/// host and the tests run the same three as <see cref="Frame"/>. <see cref="Unload"/> ends the scene.
 /// </summary>
 /// <remarks>
 /// One job per file: the services (Scene.Services.cs), the objects and look-ups (Scene.Objects.cs), the template
 /// pool (Scene.Templates.cs), activation (Scene.Activation.cs), the hook lists and starts (Scene.Hooks.cs), the frame
-/// loop (Scene.Frame.cs), destruction (Scene.Destruction.cs).
+/// loop (Scene.Frame.cs), destruction and unloading (Scene.Destruction.cs).
 /// </remarks>
 public sealed partial class Scene
 {
+    private PhysicsWorld? _physics;
+
     public Scene(ulong seed = 0)
     {
         Random = new RandomSource(seed);
         Sequences = new SequenceRunner(Time);
+        Navigation = new NavMeshWorld();
+        Ui = new UiSystem(this);
+        Ads = new AdSdk(Time);
         Current = this;
     }
 
     /// <summary>The scene created last; for plain game objects that have no component to reach it through.</summary>
     public static Scene? Current { get; private set; }
+
+    /// <summary>Navigation meshes, their builds and the agents' queries.</summary>
+    public NavMeshWorld Navigation { get; }
+
+    /// <summary>Canvases, hit testing, cross-fades and keyboard focus.</summary>
+    public UiSystem Ui { get; }
+
+    /// <summary>The advertising SDK; a test may give the scene one with other options before anything uses it.</summary>
+    public AdSdk Ads { get; set; }
+
+    /// <summary>
+    /// The rigid-body world. Made with the first body or collider: its native world is costly, and most scenes of
+    /// the tests never need one. Its place in the frame is fixed all the same.
+    /// </summary>
+    public PhysicsWorld Physics => _physics ??= new PhysicsWorld();
 }
