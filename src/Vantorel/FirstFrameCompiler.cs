@@ -20,7 +20,7 @@ internal static class FirstFrameCompiler
         new("Vantorel.Engine", "Vantorel.Engine.Advertising.AdSdk", ["Deliver"]),
         new("Vantorel.Engine", "Vantorel.Engine.EulerAngles", ["FromQuaternion"]),
         new("Vantorel.Engine", "Vantorel.Engine.Gui.GuiContext", ["BeginPass", "EndPass"]),
-        new("Vantorel.Engine", "Vantorel.Engine.Mesh", ["CreateUnitCube"]),
+        new("Vantorel.Engine", "Vantorel.Engine.Rendering.MeshData", ["CreateUnitCube"]),
         new("Vantorel.Engine", "Vantorel.Engine.RandomSource", ["NextUInt"]),
         new("Vantorel.Engine", "Vantorel.Engine.Rendering.Camera", ["FieldOfViewToFit"]),
         new("Vantorel.Engine", "Vantorel.Engine.Scene", ["ForEachStarted", "ProcessDestroys", "StartNewBehaviours", "TearDownTree", "UpdateFrame"]),
