@@ -70,7 +70,6 @@ internal static class FirstFrameCompiler
         new("Vantorel.Engine.Desktop", "Vantorel.Engine.Desktop.EffectPainter", ["DrawParticles", "DrawShadows", "DrawTrails"]),
         new("Vantorel.Engine.Desktop", "Vantorel.Engine.Desktop.FontFace", ["Draw"]),
         new("Vantorel.Engine.Desktop", "Vantorel.Engine.Desktop.FontSet", ["LoadPending", "TryGlyph"]),
-        new("Vantorel.Engine.Desktop", "Vantorel.Engine.Desktop.FrameStats", ["Record"]),
         new("Vantorel.Engine.Desktop", "Vantorel.Engine.Desktop.GlyphWalk", ["MoveNext"]),
         new("Vantorel.Engine.Desktop", "Vantorel.Engine.Desktop.Gui.GuiLayer", ["DrawGui"]),
         new("Vantorel.Engine.Desktop", "Vantorel.Engine.Desktop.KeyMap", ["Build"]),
