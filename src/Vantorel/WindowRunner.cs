@@ -16,7 +16,7 @@ internal static class WindowRunner
 
     public static string? WhyNoWindow() => DisplayCheck.WhyNoWindow();
 
-    public static int Run(GameSession session, CommandLine line, bool compileAhead)
+    public static int Run(GameSession session, CommandLine line)
     {
         var processStart = Process.GetCurrentProcess().StartTime;
         double SinceStart() => (DateTime.Now - processStart).TotalMilliseconds;
@@ -38,11 +38,6 @@ internal static class WindowRunner
             session.Scene.Device.SystemLanguage,
             Path.Combine(session.Scene.Device.DataPath, "fontconfig-answers.txt"));
         var fontsMs = SinceStart();
-        // Only now, so that nothing it loads runs beside the native set-up of the window and the fonts.
-        if (compileAhead)
-        {
-            FirstFrameCompiler.Start();
-        }
         var sky = new SkyLayer();
         host.AddLayer(sky);
         host.AddLayer(new OceanLayer(sky) { SeaLevel = SeaLevel });

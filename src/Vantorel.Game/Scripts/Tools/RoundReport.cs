@@ -20,7 +20,7 @@ public sealed record RoundReport(
 {
     public string ToJson()
     {
-        var killer = Killer is { Length: > 0 } ? JsonSerializer.Serialize(Killer) : "null";
+        var killer = Killer is { Length: > 0 } ? JsonSerializer.Serialize(Killer, GameJson.Default.String) : "null";
         var line = new StringBuilder(160);
         line.Append(CultureInfo.InvariantCulture,
             $"{{\"round\":{Round},\"won\":{(Won ? "true" : "false")},\"rank\":{Rank},\"kills\":{Kills},\"killer\":{killer},");
