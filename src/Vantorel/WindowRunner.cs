@@ -29,6 +29,8 @@ internal static class WindowRunner
             Fullscreen = line.Fullscreen,
             Msaa = line.Msaa ?? true,
         };
+        // Painting the icon takes longer than a frame; the window gets it once it is ready.
+        var icon = Task.Run(() => IconArt.Paint([16, 24, 32, 48, 64, 128, 256]));
         using var host = new DesktopHost(options);
         var windowMs = SinceStart();
         // One font set for the UI, the GUI and the names in the world, knowing the language table's characters.
@@ -56,6 +58,11 @@ internal static class WindowRunner
         var allocatedAtStart = 0L;
         host.Run(session.Scene, () =>
         {
+            if (icon is { IsCompleted: true })
+            {
+                host.SetIcon(icon.Result);
+                icon = null;
+            }
             // Asked before every frame, so the second ask comes right after the first frame was drawn.
             if (++frames == 2)
             {
