@@ -17,7 +17,7 @@ internal static class WindowRunner
 
     public static string? WhyNoWindow() => DisplayCheck.WhyNoWindow();
 
-    public static int Run(GameSession session, CommandLine line, bool compileAhead)
+    public static int Run(GameSession session, CommandLine line)
     {
         var processStart = new DateTimeOffset(Process.GetCurrentProcess().StartTime);
         double SinceStart() => (session.Scene.Clock.GetUtcNow() - processStart).TotalMilliseconds;
@@ -30,6 +30,8 @@ internal static class WindowRunner
             Fullscreen = line.Fullscreen,
             Msaa = line.Msaa ?? true,
         };
+        // Painting the icon takes longer than a frame; the window gets it once it is ready.
+        var icon = Task.Run(() => IconArt.Paint([16, 24, 32, 48, 64, 128, 256]));
         using var host = new DesktopHost(options);
         var windowMs = SinceStart();
         // One font set for the UI, the GUI and the names in the world, knowing the language table's characters.
@@ -39,11 +41,6 @@ internal static class WindowRunner
             session.Scene.Device.SystemLanguage,
             Path.Combine(session.Scene.Device.DataPath, "fontconfig-answers.txt"));
         var fontsMs = SinceStart();
-        // Only now, so that nothing it loads runs beside the native set-up of the window and the fonts.
-        if (compileAhead)
-        {
-            FirstFrameCompiler.Start();
-        }
         var sky = new SkyLayer();
         host.AddLayer(sky);
         host.AddLayer(new OceanLayer(sky) { SeaLevel = SeaLevel });
@@ -60,6 +57,11 @@ internal static class WindowRunner
         var bench = line.Bench ? new BenchRecorder(session.Scene) : null;
         host.Run(session.Scene, () =>
         {
+            if (icon is { IsCompleted: true })
+            {
+                host.SetIcon(icon.Result);
+                icon = null;
+            }
             // Asked before every frame, so the second ask comes right after the first frame was drawn.
             if (++frames == 2)
             {

@@ -1,5 +1,7 @@
 using System.Text.Encodings.Web;
 using System.Text.Json;
+using System.Text.Json.Serialization;
+using System.Text.Json.Serialization.Metadata;
 
 namespace Vantorel.Engine;
 
@@ -15,7 +17,10 @@ public sealed class PreferenceStore
         WriteIndented = true,
         // Keys and values stay readable in the file; escaping is only what JSON itself requires.
         Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
+        TypeInfoResolver = PreferenceJson.Default,
     };
+
+    private static JsonTypeInfo<PreferenceFile> FileJson => (JsonTypeInfo<PreferenceFile>)JsonOptions.GetTypeInfo(typeof(PreferenceFile));
 
     private readonly Dictionary<string, int> _ints = new(StringComparer.Ordinal);
     private readonly Dictionary<string, string> _strings = new(StringComparer.Ordinal);
@@ -107,7 +112,7 @@ public sealed class PreferenceStore
     private void Write(string path)
     {
         var document = new PreferenceFile { Ints = _ints, Strings = _strings };
-        var bytes = JsonSerializer.SerializeToUtf8Bytes(document, JsonOptions);
+        var bytes = JsonSerializer.SerializeToUtf8Bytes(document, FileJson);
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
         var temporary = path + ".tmp";
         using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
@@ -127,7 +132,7 @@ public sealed class PreferenceStore
         }
         try
         {
-            var document = JsonSerializer.Deserialize<PreferenceFile>(File.ReadAllBytes(path), JsonOptions)
+            var document = JsonSerializer.Deserialize(File.ReadAllBytes(path), FileJson)
                 ?? throw new JsonException("the file holds null");
             foreach (var (k, v) in document.Ints ?? [])
             {
@@ -171,10 +176,14 @@ public sealed class PreferenceStore
         return null;
     }
 
-    private sealed class PreferenceFile
+    internal sealed class PreferenceFile
     {
         public Dictionary<string, int>? Ints { get; set; }
 
         public Dictionary<string, string>? Strings { get; set; }
     }
 }
+
+// Generated at build time, so the file is read and written without run-time reflection.
+[JsonSerializable(typeof(PreferenceStore.PreferenceFile))]
+internal sealed partial class PreferenceJson : JsonSerializerContext;
