@@ -91,4 +91,31 @@ public class SaveManagerTests
         var p = h.Scene.Preferences;
         Assert.Equal((13, 4, 5, "u-1"), (p.GetInt("killCount"), p.GetInt("palyerCarSkin"), p.GetInt("palyeremojiSkin"), p.GetString("uid")));
     }
+
+    [Fact]
+    public void Counters_stop_at_their_largest_value_instead_of_wrapping()
+    {
+        using var h = GameHarness.Boot(presets: p =>
+        {
+            p.SetInt("killCount", int.MaxValue - 1);
+            p.SetInt("gameModeNormalCount", int.MaxValue);
+        });
+        h.Save.SaveKillCount(4);
+        h.Save.SaveGameModeNormalCountIncrease();
+        Assert.Equal((int.MaxValue, int.MaxValue), (h.Save.killCount, h.Save.gameModeNormalCount));
+        Assert.Equal(int.MaxValue, h.Scene.Preferences.GetInt("killCount"));
+    }
+
+    [Theory]
+    [InlineData(17, 16)]
+    [InlineData(1_000_000, 16)]
+    public void A_stored_name_longer_than_the_name_field_is_cut_to_it_once(int length, int kept)
+    {
+        var stored = string.Concat(Enumerable.Range(0, length).Select(i => i % 2 == 0 ? "张" : "🚗"));
+        using var h = GameHarness.Boot(presets: p => p.SetString("playerName", stored));
+        Assert.Equal(kept, h.Save.playerName.EnumerateRunes().Count());
+        Assert.StartsWith(h.Save.playerName, stored, StringComparison.Ordinal);
+        Assert.Equal(h.Save.playerName, h.Scene.Preferences.GetString("playerName"));
+        Assert.Single(h.Warnings, w => w.Contains("name", StringComparison.Ordinal));
+    }
 }
