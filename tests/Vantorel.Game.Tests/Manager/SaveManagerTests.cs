@@ -1,4 +1,5 @@
 using Vantorel.Engine;
+using Vantorel.Engine.UI;
 
 namespace Vantorel.Game.Tests;
 
@@ -117,5 +118,29 @@ public class SaveManagerTests
         Assert.StartsWith(h.Save.playerName, stored, StringComparison.Ordinal);
         Assert.Equal(h.Save.playerName, h.Scene.Preferences.GetString("playerName"));
         Assert.Single(h.Warnings, w => w.Contains("name", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_folder_that_stops_taking_saves_shows_a_notice_and_saving_resumes_once_it_can()
+    {
+        using var h = GameHarness.Boot();
+        h.TolerateErrors();
+        h.PressPlay();
+        h.StepUntil(() => h.Game.gameState == GameState.GameStatePlaying);
+        // What a full disk does to the next save, as near as a test gets: the folder cannot take the file.
+        Directory.Delete(h.DataDir, recursive: true);
+        File.WriteAllText(h.DataDir, "");
+        h.Save.SaveKillCount(5);
+        h.Step(2); // saved at the end of one frame, told in the next
+        var notice = h.Find("HUD").GetComponent<HUDUI>()!.failObj!;
+        Assert.True(notice.ActiveInHierarchy);
+        Assert.Equal("Cannot save progress", notice.GetComponentInChildren<TextLabel>()!.Text);
+        Assert.Single(h.ToleratedErrors, e => e.Contains("cannot be saved", StringComparison.Ordinal));
+        h.Step(30);
+        File.Delete(h.DataDir);
+        Directory.CreateDirectory(h.DataDir);
+        h.Step();
+        Assert.Equal(5, new PreferenceStore(h.PreferencesPath).GetInt("killCount"));
+        Assert.Equal(GameState.GameStatePlaying, h.Game.gameState);
     }
 }
