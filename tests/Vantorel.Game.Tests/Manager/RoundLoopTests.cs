@@ -237,4 +237,17 @@ public class RoundLoopTests
         Assert.Single(h.Warnings, w => w.Contains(AdSettings.FileName, StringComparison.Ordinal));
         Directory.Delete(dir, recursive: true);
     }
+
+    [Fact]
+    public void A_round_is_reported_only_once_its_count_is_on_disk()
+    {
+        using var h = Boot();
+        var recorder = h.Scene.CreateObject("Tools").AddComponent<RoundRecorder>();
+        var onDisk = new List<(int Round, int Counted)>();
+        recorder.RoundCompleted += r => onDisk.Add((r.Round, new Vantorel.Engine.PreferenceStore(h.PreferencesPath).GetInt("gameModeNormalCount")));
+        h.PlayRound(() => h.KnockOutPlayer());
+        h.PlayRound(() => h.KnockOutOpponents());
+        h.Step();
+        Assert.Equal([(1, 1), (2, 2)], onDisk);
+    }
 }
