@@ -324,7 +324,7 @@ public class Car : Behaviour
     }
 
     /// <summary>
-    /// Entering the ocean. Only a falling car can get there; the guard also drops the second report of one
+    /// Entering the ocean; the splash goes on its surface, where the sea is drawn. Only a falling car can get there; the guard also drops the second report of one
     /// entry (body and sensor enter in the same step), which would otherwise remove a car just revived.
     /// </summary>
     protected override void OnTriggerEnter(Collider other)
@@ -336,7 +336,8 @@ public class Car : Behaviour
         died = true;
         var position = Transform.Position;
         var splash = Scene.Instantiate(diePrefab!);
-        splash.Transform.Position = new Vector3(position.X, other.Transform.Position.Y + 0.1f, position.Z);
+        var surface = other is BoxCollider volume ? volume.TopHeight : other.Transform.Position.Y;
+        splash.Transform.Position = new Vector3(position.X, surface + 0.1f, position.Z);
         Destroy(splash, 2f);
         Scene.Audio.Play(splashSound, soundVolume);
         carsController!.CarDie(SceneObject);
