@@ -61,7 +61,7 @@ public static class Program
             bytes += GC.GetAllocatedBytesForCurrentThread() - before;
             times[i] = scene.FixedStepMillisecondsLastFrame;
         }
-        PhysicsWorld.Of(scene).Dispose();
+        scene.Unload();
         return (Percentile(times, 0.5), Percentile(times, 0.99), (double)bytes / MeasuredSteps);
     }
 

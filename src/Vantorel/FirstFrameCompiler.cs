@@ -26,7 +26,7 @@ internal static class FirstFrameCompiler
         new("Vantorel.Engine", "Vantorel.Engine.Scene", ["ForEachStarted", "ProcessDestroys", "StartNewBehaviours", "TearDownTree", "UpdateFrame"]),
         new("Vantorel.Engine", "Vantorel.Engine.SequenceRunner", ["Advance", "ResumeFrame"]),
         new("Vantorel.Engine", "Vantorel.Engine.TweenRunner", ["Update"]),
-        new("Vantorel.Engine", "Vantorel.Engine.UI.EventSystem", ["OnUpdate"]),
+        new("Vantorel.Engine", "Vantorel.Engine.UI.EventSystem", ["Dispatch"]),
         new("Vantorel.Engine", "Vantorel.Engine.UI.UiSystem", ["Layout", "LayoutChildren"]),
         new("Vantorel.Game", "Vantorel.Game.AdOverlayGUI", ["OnGui"]),
         new("Vantorel.Game", "Vantorel.Game.CameraFraming", ["CollectPlatform", "OnAfterFrame"]),

@@ -1,7 +1,6 @@
 using System.Security.Cryptography;
 using Vantorel.Engine;
 using Vantorel.Engine.Rendering;
-using Vantorel.Engine.Navigation;
 using Vantorel.Game;
 using Vantorel.Game.Content;
 
@@ -50,11 +49,6 @@ internal sealed class GameSession : IDisposable
             ?? SystemLanguage.FromEnvironment(Environment.GetEnvironmentVariable, System.Globalization.CultureInfo.CurrentUICulture.Name);
         scene.Preferences = new PreferenceStore(Path.Combine(dataDir, "preferences.json"));
         Log.Info($"Vantorel starting: seed {seed}, language {scene.Device.SystemLanguage}, data in {dataDir}");
-        if (line.Headless)
-        {
-            // A build on a worker thread does not come out the same in every process; a seeded run must.
-            scene.AddSystem(new NavMeshWorld(buildInline: true));
-        }
         var startup = StartupScene.Build(scene);
         var tools = scene.CreateObject("Tools", startup.Transform);
         var recorder = tools.AddComponent<RoundRecorder>();

@@ -1,11 +1,11 @@
 namespace Vantorel.Engine.Advertising;
 
 /// <summary>
-/// The advertising SDK, serving house ads. Add it to the scene as a system. Its initialisation completion and every
+/// The advertising SDK, serving house ads: the scene's <see cref="Scene.Ads"/>. Its initialisation completion and every
 /// notice are raised on a worker thread, as a real network SDK's would be: listeners hand them to the main thread
 /// themselves. Notices are raised in the order they fell due, in batches at the SDK's frame update.
 /// </summary>
-public sealed class AdSdk : ISceneSystem
+public sealed class AdSdk
 {
     public const int NoFillCode = 20001;
     public const string NoFillMessage = "no house ad fills this placement";
@@ -77,7 +77,8 @@ public sealed class AdSdk : ISceneSystem
 
     public RewardVideoAd CreateRewardVideoAd(AdRequest request) => new(this, request);
 
-    void ISceneSystem.FrameUpdate()
+    /// <summary>Moves the SDK's clock on by the frame and raises the notices due.</summary>
+    internal void FrameUpdate()
     {
         var previous = _clock;
         _clock = Options.Deterministic ? _clock + _time.UnscaledDeltaTime : _time.RealtimeSinceStartup;

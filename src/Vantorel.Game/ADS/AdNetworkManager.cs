@@ -44,8 +44,8 @@ public sealed class AdNetworkManager : Behaviour
         _instance = this;
         mainThreadId = Environment.CurrentManagedThreadId;
         _settings = AdSettings.Load(Scene.Device.DataPath, Environment.GetEnvironmentVariable);
-        // The host adds the SDK it wants; without one, house ads run with their default options.
-        _sdk = Scene.GetSystem<AdSdk>() ?? Scene.AddSystem(new AdSdk(Scene.Time));
+        // The scene's SDK: house ads with their default options, unless a test gave the scene other ones.
+        _sdk = Scene.Ads;
         Init();
     }
 

@@ -95,7 +95,7 @@ public sealed class AdSdkTests
     private static (Scene Scene, AdSdk Sdk) Build(AdSdkOptions? options = null)
     {
         var scene = new Scene();
-        return (scene, scene.AddSystem(new AdSdk(scene.Time, options ?? new AdSdkOptions { InitLatencySeconds = 0.5f, LoadLatencySeconds = 1f })));
+        return (scene, scene.Ads = new AdSdk(scene.Time, options ?? new AdSdkOptions { InitLatencySeconds = 0.5f, LoadLatencySeconds = 1f }));
     }
 
     private static void Step(Scene scene, float seconds)

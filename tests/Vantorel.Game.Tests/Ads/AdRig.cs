@@ -46,7 +46,7 @@ internal sealed class AdRig : IDisposable
         {
             scene.Preferences.SetInt(AdsMananger.noadsIapSucssKey, stored);
         }
-        var sdk = scene.AddSystem(new AdSdk(scene.Time, options));
+        var sdk = scene.Ads = new AdSdk(scene.Time, options);
         var rig = new AdRig(scene, sdk, dataPath, new LogRecorder());
         if (withManagers)
         {

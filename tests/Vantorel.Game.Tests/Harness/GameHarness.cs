@@ -1,7 +1,5 @@
 using System.Numerics;
 using Vantorel.Engine;
-using Vantorel.Engine.Navigation;
-using Vantorel.Engine.UI;
 using Vantorel.Game.Content;
 
 namespace Vantorel.Game.Tests;
@@ -55,8 +53,6 @@ public sealed class GameHarness : IDisposable
         Directory.CreateDirectory(dataDir);
         Localization.Release();
         var scene = new Scene(seed);
-        // As headless runs do: builds on worker threads would make seeded rounds differ between test processes.
-        scene.AddSystem(new NavMeshWorld(buildInline: true));
         scene.Device.DataPath = dataDir;
         scene.Device.SystemLanguage = language;
         var harness = new GameHarness(scene, dataDir, owns);
@@ -123,7 +119,7 @@ public sealed class GameHarness : IDisposable
         Scene.Find(name) is { IsDestroyed: false } found ? found : throw new InvalidOperationException($"No object named {name}.");
 
     /// <summary>Clicks the control through the input dispatcher, as a person would; false when it cannot be reached.</summary>
-    public bool Click(SceneObject control) => UiSystem.Of(Scene).EventSystem?.Click(control) ?? false;
+    public bool Click(SceneObject control) => Scene.Ui.EventSystem?.Click(control) ?? false;
 
     public bool Click(string name) => Click(Find(name));
 
