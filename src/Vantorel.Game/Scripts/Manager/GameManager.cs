@@ -163,7 +163,12 @@ public sealed class GameManager : Behaviour
 
     private IEnumerator RoundReadying()
     {
-        carsController.playerCar?.Transform.Rotation = Quaternion.Identity;
+        if (carsController.playerCar?.GetComponent<Car>() is { } player)
+        {
+            player.Transform.Rotation = Quaternion.Identity;
+            // The body still holds the heading of a turn made in the menu, and would turn back to it.
+            player.rb.TargetHeading = 0f;
+        }
         UpdateGameState(GameState.GameStateReadying);
         carsController.GameBegin();
         yield return new WaitSeconds(3f);
