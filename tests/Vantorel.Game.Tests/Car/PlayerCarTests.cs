@@ -8,7 +8,7 @@ namespace Vantorel.Game.Tests;
 public class PlayerCarTests
 {
     private static GameHarness Boot(Vector3 mark = default, Action<PreferenceStore>? presets = null, int opponents = 3) =>
-        GameHarness.Boot(presets: presets, configure: game => game.levelScenes =
+        GameHarness.Boot(presets: presets ?? GameHarness.ReturningPlayer, configure: game => game.levelScenes =
             [PlatformArena.With(mark, Enumerable.Range(0, opponents).Select(i => new Vector3(-6f + 4f * i, 0f, 6f)).ToArray())]);
 
     private static PlayerCar Player(GameHarness h) => h.Controller.playerCar!.GetComponent<PlayerCar>()!;
@@ -26,7 +26,7 @@ public class PlayerCarTests
         float pitch, float distance, float cameraOffset, float carX, float carZ, float cameraZ)
     {
         // The car sets the camera up in the frame the arena is built, from the designer's values and the camera's pitch.
-        using var h = GameHarness.Boot(configure: game =>
+        using var h = GameHarness.Boot(presets: GameHarness.ReturningPlayer, configure: game =>
         {
             game.levelScenes = [PlatformArena.With(new Vector3(carX, 0f, carZ), new Vector3(-6f, 0f, 6f))];
             game.playerCarPrefab = game.playerCarPrefab!.With(root =>

@@ -108,6 +108,15 @@ public static class ScreenTemplates
         var score = Fill(pill, "Score", 8f);
         Label(score, "", 38f, UiColor.White, Palette.Ink, 3f);
         ui.scoreGameObject = score;
+
+        // A first round's coach line, where the countdown's steering hint sits in later rounds.
+        var coach = Node(root, "Coach", Bottom, new Vector2(0f, 80f), new Vector2(1040f, 110f)).AddComponent<CoachLine>();
+        var line = Fill(coach.SceneObject, "Line");
+        Panel(line, Palette.Shade, 40f);
+        line.AddComponent<TouchIgnore>();
+        var text = Text(Fill(line, "Margin", 14f), "Text", "coach.line", 40f, UiColor.White, Palette.Ink, 3f);
+        text.Wrap = true;
+        coach.lineObj = line;
     }
 
     private static void BuildVictory(SceneObject root)

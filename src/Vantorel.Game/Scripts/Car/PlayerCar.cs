@@ -19,6 +19,14 @@ public class PlayerCar : Car
     public Camera? ca;
     public Vector3 offset;
 
+    /// <summary>
+    /// A player's very first round: the car waits at its mark, held fast against shoves, until it is first
+    /// steered, so the round cannot be lost before the player has tried the controls.
+    /// </summary>
+    public bool waitingForSteer;
+
+    private bool _heldFast;
+
     protected override void OnStart()
     {
         base.OnStart();
@@ -46,6 +54,7 @@ public class PlayerCar : Car
             Country = GameManager.Instance.PlayerCountryCode,
             isPlayer = true,
         };
+        waitingForSteer = SaveManager.Instance.gameModeNormalCount == 0;
     }
 
     protected override void OnAfterFrame()
@@ -72,6 +81,10 @@ public class PlayerCar : Car
             VictoryUpdate();
             return;
         }
+        if (HoldUntilSteered())
+        {
+            return;
+        }
         if (!willDie && GameManager.Instance.gameState == GameState.GameStatePlaying && !disableAuto && rb is not null)
         {
             // A revived car must win its speed back while it drives, or it would stand still for good.
@@ -83,6 +96,24 @@ public class PlayerCar : Car
             return;
         }
         base.OnFixedStep();
+    }
+
+    /// <summary>Keeps a waiting car still and unpushable; lets it go the step after its first steer.</summary>
+    private bool HoldUntilSteered()
+    {
+        if (waitingForSteer && !willDie && rb is not null)
+        {
+            _heldFast = true;
+            rb.IsKinematic = true;
+            rb.Velocity = Vector3.Zero;
+            return true;
+        }
+        if (_heldFast && rb is not null)
+        {
+            _heldFast = false;
+            rb.IsKinematic = false;
+        }
+        return false;
     }
 
     /// <summary>Steers towards a drag's direction on the screen: up the screen is +z, right is +x.</summary>
@@ -98,6 +129,7 @@ public class PlayerCar : Car
             heading += 180f;
         }
         Transform.Rotation = EulerAngles.YawRotation(heading);
+        waitingForSteer = false;
         // While a shove plays out the body still holds the heading it drove with; it must hold the new one instead.
         rb?.TargetHeading = heading;
     }
