@@ -90,8 +90,8 @@ public class PlayerCarTests
     }
 
     [Theory]
-    [InlineData(GameMode.GameModeNormal, "+4")]
-    [InlineData(GameMode.GameModeArena1, "+1")]
+    [InlineData(GameMode.GameModeNormal, "+4 points")]
+    [InlineData(GameMode.GameModeArena1, "+1 point")]
     public void A_knock_out_shows_its_points_over_the_car_and_lists_the_victim(GameMode mode, string text)
     {
         using var h = Boot();
@@ -117,7 +117,7 @@ public class PlayerCarTests
         player.AddScore(2, h.Controller.cars[1].GetComponent<Car>()!);
         h.StepSeconds(1.9f);
         Assert.True(tip.ActiveSelf, "still shown 1.9 s after the second knock-out");
-        Assert.Equal("+2", tip.GetComponent<TextMesh>()!.Text);
+        Assert.Equal("+2 points", tip.GetComponent<TextMesh>()!.Text);
         h.StepSeconds(0.15f);
         Assert.False(tip.ActiveSelf);
         Assert.Equal(2, h.Controller.killCarInfoList.Count);

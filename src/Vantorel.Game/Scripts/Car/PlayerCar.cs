@@ -140,7 +140,8 @@ public class PlayerCar : Car
         var points = GameManager.Instance.gameMode == GameMode.GameModeArena1 ? 1 : targetKillNumber;
         if (killTipGameObject is not null)
         {
-            killTipGameObject.GetComponent<TextMesh>()?.Text = "+" + points;
+            // Says what it counts: the points gained, which the kill counter beside it does not show.
+            killTipGameObject.GetComponent<TextMesh>()?.Text = Localization.instance.FormatText(points == 1 ? "tip.point" : "tip.points", points) ?? "+" + points;
             killTipGameObject.SetActive(true);
         }
         carsController!.killCarInfoList.Add(targetCar.carInfoItem!);
