@@ -76,7 +76,7 @@ internal static class FirstFrameCompiler
         new("Vantorel.Engine.Desktop", "Vantorel.Engine.Desktop.KeyMap", ["Build"]),
         new("Vantorel.Engine.Desktop", "Vantorel.Engine.Desktop.MeshCache", ["Upload"]),
         new("Vantorel.Engine.Desktop", "Vantorel.Engine.Desktop.OceanLayer", ["DrawWorld"]),
-        new("Vantorel.Engine.Desktop", "Vantorel.Engine.Desktop.PicturePainter", ["DrawTexts"]),
+        new("Vantorel.Engine.Desktop", "Vantorel.Engine.Desktop.PicturePainter", ["Declutter", "DrawOverlays"]),
         new("Vantorel.Engine.Desktop", "Vantorel.Engine.Desktop.QuadBatch", ["Add"]),
         new("Vantorel.Engine.Desktop", "Vantorel.Engine.Desktop.RaylibInput", ["WriteKeys"]),
         new("Vantorel.Engine.Desktop", "Vantorel.Engine.Desktop.SceneContents", ["Walk"]),

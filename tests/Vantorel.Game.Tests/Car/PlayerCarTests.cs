@@ -105,6 +105,32 @@ public class PlayerCarTests
         Assert.Equal([victim.carInfoItem!], h.Controller.killCarInfoList);
     }
 
+    [Theory]
+    [InlineData("Ana", "Ana")]
+    [InlineData("", "You")]
+    public void The_players_car_is_marked_by_name_and_ring_from_the_countdown_until_it_falls(string saved, string shown)
+    {
+        using var h = Boot(presets: p =>
+        {
+            GameHarness.ReturningPlayer(p);
+            p.SetString("playerName", saved);
+        });
+        var player = Player(h);
+        Assert.False(player.infoGameObject!.ActiveSelf || player.ringGameObject!.ActiveSelf, "the menu shows the car unmarked");
+        h.PressPlay();
+        h.StepUntil(() => h.Game.gameState == GameState.GameStateReadying);
+        h.Step();
+        Assert.True(player.infoGameObject.ActiveInHierarchy && player.ringGameObject!.ActiveInHierarchy);
+        Assert.Equal(shown, player.nameGameObject!.GetComponent<TextMesh>()!.Text);
+        // Above every rival's label where they meet.
+        var rival = h.Controller.cars[0].GetComponent<AICar>()!.infoGameObject!.GetComponent<ScreenLabel>()!;
+        Assert.True(player.infoGameObject.GetComponent<ScreenLabel>()!.Priority > rival.Priority);
+
+        player.CarWillExit();
+        h.Step();
+        Assert.False(player.infoGameObject.ActiveSelf || player.ringGameObject.ActiveSelf);
+    }
+
     [Fact]
     public void The_tip_shows_the_latest_knock_out_and_hides_two_seconds_after_it()
     {

@@ -71,13 +71,13 @@ public class ResultCardTests
         KnockOut(cars[2], h.Controller.playerCar!);
         KnockOut(cars[3], cars[1].SceneObject);
         var feed = h.Scene.FindObjectOfType<KnockOutFeed>()!;
-        var lines = feed.lineObjs.Select(l => l.GetComponent<TextLabel>()!).ToArray();
+        var lines = feed.lineObjs.Select(l => l.GetComponentInChildren<TextLabel>()!).ToArray();
         string Name(Car car) => car.carInfoItem!.Name!;
         Assert.Equal(
             [$"{Name(cars[1])} knocked out {Name(cars[3])}", $"You knocked out {Name(cars[2])}", $"{Name(cars[1])} knocked out {Name(cars[0])}"],
             lines.Select(l => l.Text));
-        Assert.Equal(feed.givenColor, lines[1].Color);
-        Assert.Equal(feed.otherColor, lines[0].Color);
+        Assert.Equal(feed.givenColor, feed.lineObjs[1].GetComponent<Image>()!.Color);
+        Assert.Equal(feed.otherColor, feed.lineObjs[0].GetComponent<Image>()!.Color);
 
         KnockOut(cars[4], cars[1].SceneObject);
         Assert.Equal($"{Name(cars[1])} knocked out {Name(cars[4])}", lines[0].Text);

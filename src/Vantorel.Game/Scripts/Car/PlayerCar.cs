@@ -15,6 +15,13 @@ public class PlayerCar : Car
     public float cameraDistance = 40f;
     public float cameraOffset = -1f;
     public SceneObject? killTipGameObject;
+
+    /// <summary>The player's label over the car: their name and a pointer, shown from the countdown on.</summary>
+    public SceneObject? infoGameObject;
+    public SceneObject? nameGameObject;
+
+    /// <summary>The ring on the ground around the car, shown with the label.</summary>
+    public SceneObject? ringGameObject;
     public AudioClip? knockOutSound;
     public Camera? ca;
     public Vector3 offset;
@@ -54,6 +61,8 @@ public class PlayerCar : Car
             Country = GameManager.Instance.PlayerCountryCode,
             isPlayer = true,
         };
+        var name = carInfoItem.Name;
+        nameGameObject?.GetComponent<TextMesh>()?.Text = string.IsNullOrWhiteSpace(name) ? Localization.instance.GetText("marker.you") ?? "" : name;
         waitingForSteer = SaveManager.Instance.gameModeNormalCount == 0;
     }
 
@@ -64,14 +73,35 @@ public class PlayerCar : Car
         {
             ca.Transform.Position = Transform.Position + offset;
         }
+        var pitch = carsController?.CameraPitch() ?? ca?.Transform.EulerAnglesWorld.X ?? 0f;
+        ShowMarker(pitch);
         if (killTipGameObject is not null)
         {
-            var pitch = ca?.Transform.EulerAnglesWorld.X ?? 0f;
             var tip = killTipGameObject.Transform;
             var scale = Transform.LocalScale;
             tip.LocalEulerAngles = new Vector3(pitch, -Transform.Heading, 0f);
             tip.LocalScale = new Vector3(0.05f / scale.X, 0.05f / scale.Y, 0.05f / scale.Z);
         }
+    }
+
+    /// <summary>
+    /// The car is marked as the player's once the round begins, and no longer once it falls; the label faces the
+    /// camera at one size whatever the car's, over the car's top as it grows.
+    /// </summary>
+    private void ShowMarker(float pitch)
+    {
+        var shown = !willDie && GameManager.Instance.gameState != GameState.GameStateWaiting;
+        ringGameObject?.SetActive(shown);
+        if (infoGameObject is null)
+        {
+            return;
+        }
+        infoGameObject.SetActive(shown);
+        var label = infoGameObject.Transform;
+        var scale = Transform.LocalScale;
+        label.LocalEulerAngles = new Vector3(pitch, -Transform.Heading, 0f);
+        label.LocalScale = new Vector3(0.5f / scale.X, 0.5f / scale.Y, 0.5f / scale.Z);
+        label.LocalPosition = new Vector3(0f, (scale.X - 0.5f) * 2.8f, 0f);
     }
 
     protected override void OnFixedStep()

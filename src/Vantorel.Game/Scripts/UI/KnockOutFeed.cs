@@ -4,17 +4,19 @@ using Vantorel.Engine.UI;
 namespace Vantorel.Game;
 
 /// <summary>
-/// The latest knock-outs of the round, newest on top, each fading out a few seconds after it happened; the
-/// player's own, given or taken, stand out in colour.
+/// The latest knock-outs of the round, newest on top, each on a strip that fades out a few seconds after it
+/// happened; the player's own, given or taken, stand out in colour.
 /// </summary>
 public sealed class KnockOutFeed : Behaviour
 {
     public SceneObject[] lineObjs = [];
     public float showSeconds = 4f;
     public float fadeSeconds = 1f;
-    public UiColor otherColor = UiColor.White;
-    public UiColor givenColor = UiColor.FromHex("#ffd23f");
-    public UiColor takenColor = UiColor.FromHex("#ff6b70");
+    public UiColor otherColor = UiColor.FromHex("#0b1020b8");
+    public UiColor givenColor = UiColor.FromHex("#ffd23fe8");
+    public UiColor takenColor = UiColor.FromHex("#e8474fe8");
+    public UiColor textColor = UiColor.White;
+    public UiColor givenTextColor = UiColor.FromHex("#1d2340");
 
     private KnockOut?[] _shown = [];
     private string? _language;
@@ -45,15 +47,17 @@ public sealed class KnockOutFeed : Behaviour
                 line.SetActive(false);
                 continue;
             }
-            var label = line.GetComponent<TextLabel>()!;
+            var label = line.GetComponentInChildren<TextLabel>()!;
             if (!ReferenceEquals(knockOut, _shown[i]) || relabel)
             {
                 _shown[i] = knockOut;
                 label.Text = Describe(knockOut);
             }
-            var color = knockOut.Knocker.isPlayer ? givenColor : knockOut.Victim.isPlayer ? takenColor : otherColor;
-            var left = showSeconds - (now - knockOut.Time);
-            label.Color = color with { A = color.A * (float)Math.Clamp(left / fadeSeconds, 0.0, 1.0) };
+            var fade = (float)Math.Clamp((showSeconds - (now - knockOut.Time)) / fadeSeconds, 0.0, 1.0);
+            var panel = knockOut.Knocker.isPlayer ? givenColor : knockOut.Victim.isPlayer ? takenColor : otherColor;
+            var text = knockOut.Knocker.isPlayer ? givenTextColor : textColor;
+            line.GetComponent<Image>()!.Color = panel with { A = panel.A * fade };
+            label.Color = text with { A = text.A * fade };
             line.SetActive(true);
         }
     }
