@@ -21,6 +21,7 @@ public sealed class PreferenceStore
     private readonly Dictionary<string, string> _strings = new(StringComparer.Ordinal);
     private bool _dirty;
     private bool _lastWriteFailed;
+    private readonly TimeProvider? _clock;
 
     /// <summary>A store that lives in memory only.</summary>
     public PreferenceStore()
@@ -28,8 +29,10 @@ public sealed class PreferenceStore
     }
 
     /// <summary>A store backed by a file; the folder is created on first write.</summary>
-    public PreferenceStore(string filePath)
+    /// <param name="clock">Stamps the name of a damaged file kept aside; the running scene's clock by default.</param>
+    public PreferenceStore(string filePath, TimeProvider? clock = null)
     {
+        _clock = clock ?? WallClock.Current;
         FilePath = Path.GetFullPath(filePath);
         Load();
     }
@@ -145,9 +148,9 @@ public sealed class PreferenceStore
         }
     }
 
-    private static string? MoveAside(string path)
+    private string? MoveAside(string path)
     {
-        var stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
+        var stamp = _clock!.LocalNow().ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
         for (var i = 0; i < 100; i++)
         {
             var target = i == 0 ? $"{path}.damaged-{stamp}" : $"{path}.damaged-{stamp}-{i}";

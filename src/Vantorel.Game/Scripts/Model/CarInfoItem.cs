@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using Vantorel.Engine;
 
 namespace Vantorel.Game;
 
@@ -38,7 +39,7 @@ public class CarInfoItem
         set
         {
             m_killed = value;
-            lastUpdateKillTime = DateTime.Now;
+            lastUpdateKillTime = WallClock.Current.LocalNow();
         }
     }
 
