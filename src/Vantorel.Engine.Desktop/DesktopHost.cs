@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
 using Vantorel.Engine.Rendering;
@@ -55,8 +54,6 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Asked after every update for the camera to draw with; null keeps the last one.</summary>
     public Func<Camera3D?>? CameraSource { get; set; }
 
-    public FrameStats Stats { get; } = new();
-
     public IReadOnlyList<IDrawLayer> Layers => _layers;
 
     /// <summary>Gives the window its icon; the desktop picks among the sizes given.</summary>
@@ -109,13 +106,12 @@ public sealed class DesktopHost : IDisposable
         scene.Audio.Output = _audio;
         try
         {
-            var last = Stopwatch.GetTimestamp();
+            var last = scene.Clock.GetTimestamp();
             while (!Raylib.WindowShouldClose() && !scene.QuitRequested && !(stopWhen?.Invoke() ?? false))
             {
-                var now = Stopwatch.GetTimestamp();
-                var frameSeconds = Stopwatch.GetElapsedTime(last, now).TotalSeconds;
+                var now = scene.Clock.GetTimestamp();
+                var frameSeconds = scene.Clock.GetElapsedTime(last, now).TotalSeconds;
                 last = now;
-                Stats.Record(frameSeconds);
                 RunFrame(scene, (float)frameSeconds);
             }
         }

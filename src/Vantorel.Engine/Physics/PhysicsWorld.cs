@@ -9,7 +9,7 @@ namespace Vantorel.Engine.Physics;
 /// replay is exact), writes poses back to the transforms, then delivers trigger and contact events.
 /// Bodies never sleep: a sleeping body would silently drop out of trigger tests.
 /// </summary>
-public sealed class PhysicsWorld : ISceneSystem, IDisposable
+public sealed class PhysicsWorld : IDisposable
 {
     /// <summary>Smallest extent a collider is given, so a collapsed scale never makes a degenerate shape.</summary>
     internal const float MinExtent = 1e-4f;
@@ -21,7 +21,7 @@ public sealed class PhysicsWorld : ISceneSystem, IDisposable
     private readonly List<Collider> _scratch = [];
     private int _nextSerial;
 
-    private PhysicsWorld()
+    internal PhysicsWorld()
     {
         _pairs = new PairFilter(_world);
         _world.AllowDeactivation = false;
@@ -32,9 +32,6 @@ public sealed class PhysicsWorld : ISceneSystem, IDisposable
         // seed played out differently in every process; this mode fixes the order.
         _world.SolveMode = SolveMode.Deterministic;
     }
-
-    /// <summary>The scene's physics world, created on first use.</summary>
-    public static PhysicsWorld Of(Scene scene) => scene.GetSystem<PhysicsWorld>() ?? scene.AddSystem(new PhysicsWorld());
 
     /// <summary>Acceleration of gravity; (0, −9.81, 0) by default.</summary>
     public Vector3 Gravity
@@ -69,7 +66,7 @@ public sealed class PhysicsWorld : ISceneSystem, IDisposable
         Events.Deliver();
     }
 
-    /// <summary>Frees the world's unmanaged memory; call when the scene is thrown away.</summary>
+    /// <summary>Frees the world's unmanaged memory; the scene does when it unloads.</summary>
     public void Dispose() => _world.Dispose();
 
     internal void Add(RigidBody body)

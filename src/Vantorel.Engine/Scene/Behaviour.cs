@@ -165,8 +165,6 @@ public abstract class Behaviour : Component
     /// <summary>Stops every sequence of this behaviour started by this method name.</summary>
     public void StopSequence(string methodName) => Scene.Sequences.StopByName(this, methodName);
 
-    public void StopAllSequences() => Scene.Sequences.StopAll(this);
-
     /// <summary>Destroys an object at the end of this frame, or after a delay in game seconds.</summary>
     public void Destroy(SceneObject target, float delaySeconds = 0f) => Scene.Destroy(target, delaySeconds);
 

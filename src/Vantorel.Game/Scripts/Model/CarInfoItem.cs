@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Vantorel.Engine;
 
 namespace Vantorel.Game;
 
@@ -31,7 +32,7 @@ public class CarInfoItem
         set
         {
             m_killed = value;
-            lastUpdateKillTime = DateTime.Now;
+            lastUpdateKillTime = WallClock.Current.LocalNow();
         }
     }
 
