@@ -18,6 +18,23 @@ internal static class Program
             Console.Out.WriteLine(CommandLine.Usage);
             return 0;
         }
+        if (line.Language is { } language && !CommandLine.IsKnownLanguage(language))
+        {
+            Console.Error.WriteLine($"vantorel: --lang {language} is not a language this system knows; the system language is used.");
+            line = line with { Language = null };
+        }
+        if (line.ScreenshotDir is { } shots)
+        {
+            try
+            {
+                Directory.CreateDirectory(shots);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine($"vantorel: --screenshot-dir {shots} cannot be used as a folder: {e.Message}");
+                return 2;
+            }
+        }
         var dataDir = DataFolder.Resolve(line.DataDir);
         try
         {
