@@ -52,7 +52,8 @@ internal static class Program
             return 1;
         }
         var compileAhead = false;
-        if (!line.Headless)
+        using var display = line.Headless ? null : WindowRunner.AskDisplay();
+        if (display is not null)
         {
             // Opening the window compiles the same methods every run; the runtime records them in the data folder
             // and compiles them ahead on spare cores in the next run. The code is the same as compiled on demand.
@@ -60,8 +61,7 @@ internal static class Program
             compileAhead = !File.Exists(Path.Combine(dataDir, profileName));
             System.Runtime.ProfileOptimization.SetProfileRoot(dataDir);
             System.Runtime.ProfileOptimization.StartProfile(profileName);
-            var reason = WindowRunner.WhyNoWindow();
-            if (reason is not null)
+            if (display.WhyNoWindow is { } reason)
             {
                 Console.Error.WriteLine($"no display: {reason}");
                 return 2;
@@ -70,7 +70,7 @@ internal static class Program
         using var session = GameSession.Start(line, dataDir);
         try
         {
-            return line.Headless ? HeadlessRunner.Run(session, line) : WindowRunner.Run(session, line, compileAhead);
+            return line.Headless ? HeadlessRunner.Run(session, line) : WindowRunner.Run(session, line, compileAhead, display!);
         }
         catch (Exception e)
         {

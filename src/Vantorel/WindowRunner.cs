@@ -14,9 +14,10 @@ internal static class WindowRunner
     // The painted sea is the top of the water volume that takes the cars, so splashes happen at the surface.
     private const float SeaLevel = ArenaParts.OceanHeight + 1f;
 
-    public static string? WhyNoWindow() => DisplayCheck.WhyNoWindow();
+    /// <summary>Asks the display; the answer is handed to <see cref="Run"/>, which keeps it open until the window is up.</summary>
+    public static DisplayCheck AskDisplay() => DisplayCheck.Ask();
 
-    public static int Run(GameSession session, CommandLine line, bool compileAhead)
+    public static int Run(GameSession session, CommandLine line, bool compileAhead, DisplayCheck display)
     {
         var processStart = Process.GetCurrentProcess().StartTime;
         double SinceStart() => (DateTime.Now - processStart).TotalMilliseconds;
@@ -29,7 +30,17 @@ internal static class WindowRunner
             Fullscreen = line.Fullscreen,
             Msaa = line.Msaa ?? true,
         };
-        using var host = new DesktopHost(options);
+        DesktopHost opened;
+        try
+        {
+            opened = new DesktopHost(options, display);
+        }
+        catch (NoWindowException e)
+        {
+            Console.Error.WriteLine($"no display: {e.Message}");
+            return 2;
+        }
+        using var host = opened;
         var windowMs = SinceStart();
         // One font set for the UI, the GUI and the names in the world, knowing the language table's characters.
         // Declared after the host, it is unloaded before the window closes.
