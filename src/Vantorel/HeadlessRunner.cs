@@ -8,6 +8,10 @@ internal static class HeadlessRunner
     public static int Run(GameSession session, CommandLine line)
     {
         session.FinishLoading();
+        if (session.Playback is not null)
+        {
+            return Replay(session, line);
+        }
         var rounds = line.Rounds ?? 1;
         var bench = line.Bench ? new BenchRecorder() : null;
         session.Recorder.RoundCompleted += report => Console.Out.WriteLine(report.ToJson());
@@ -21,9 +25,54 @@ internal static class HeadlessRunner
         }
         if (bench is not null)
         {
-            Console.Out.WriteLine(bench.ToJson(session.Recorder.CompletedRounds, session.Scene.Time.TimeExact, new Dictionary<string, double>()));
+            var replays = session.Replays!;
+            replays.Flush();
+            var extra = new Dictionary<string, double> { ["replay_record_us_per_frame"] = replays.MicrosecondsPerFrame };
+            if (replays.LastSaved is { } file)
+            {
+                extra["replay_bytes"] = new FileInfo(file).Length;
+            }
+            Console.Out.WriteLine(bench.ToJson(session.Recorder.CompletedRounds, session.Scene.Time.TimeExact, extra));
         }
         Console.Out.Flush();
+        return 0;
+    }
+
+    /// <summary>Plays the replay's run with its own time steps and prints the recorded round's line.</summary>
+    private static int Replay(GameSession session, CommandLine line)
+    {
+        var playback = session.Playback!;
+        var bench = line.Bench ? new BenchRecorder() : null;
+        while (!playback.Finished)
+        {
+            bench?.BeginFrame(session.InPlay);
+            session.Scene.Frame(playback.NextDelta);
+            bench?.EndFrame(session.Scene);
+        }
+        var header = playback.replay.Header;
+        if (playback.Line is { } played)
+        {
+            Console.Out.WriteLine(played);
+        }
+        if (bench is not null)
+        {
+            Console.Out.WriteLine(bench.ToJson(playback.Line is null ? 0 : 1, session.Scene.Time.TimeExact, new Dictionary<string, double>()));
+        }
+        Console.Out.Flush();
+        string? failure = playback.Problem;
+        if (failure is null && playback.Line != header.Line)
+        {
+            failure = $"round {header.Round} came out differently: recorded {header.Line}";
+        }
+        else if (failure is null && playback.Fingerprint != header.Fingerprint)
+        {
+            failure = $"round {header.Round} printed the recorded line, but the game's state differs from the recording (fingerprint {playback.Fingerprint}, recorded {header.Fingerprint})";
+        }
+        if (failure is not null && (line.Verify || playback.Line is null))
+        {
+            Console.Error.WriteLine($"replay does not match: {failure}");
+            return 1;
+        }
         return 0;
     }
 }

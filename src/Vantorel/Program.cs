@@ -1,4 +1,5 @@
 using Vantorel.Engine;
+using Vantorel.Game;
 
 namespace Vantorel;
 
@@ -17,6 +18,16 @@ internal static class Program
         {
             Console.Out.WriteLine(CommandLine.Usage);
             return 0;
+        }
+        Replay? replay = null;
+        if (line.Replay is not null)
+        {
+            (replay, var problem) = ReplayFile.Read(line.Replay, GameBuild.Id);
+            if (replay is null)
+            {
+                Console.Error.WriteLine($"vantorel: {problem}");
+                return 2;
+            }
         }
         var dataDir = DataFolder.Resolve(line.DataDir);
         try
@@ -44,7 +55,7 @@ internal static class Program
                 return 2;
             }
         }
-        using var session = GameSession.Start(line, dataDir);
+        using var session = GameSession.Start(line, dataDir, replay);
         try
         {
             return line.Headless ? HeadlessRunner.Run(session, line) : WindowRunner.Run(session, line, compileAhead);
