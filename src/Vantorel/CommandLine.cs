@@ -37,6 +37,8 @@ internal sealed record CommandLine
 
     public bool Verify { get; init; }
 
+    public bool Version { get; init; }
+
     public const string Usage = """
         usage: Vantorel [options]
           --headless              no window; fixed 1/60 s frames as fast as possible (implies --autoplay)
@@ -53,6 +55,7 @@ internal sealed record CommandLine
           --msaa on|off           multisampling (default on)
           --replay FILE           play a recorded round (headless with --headless)
           --verify                with --headless --replay: exit 0 when the round line matches the recorded one, 1 when not
+          --version               print the version and exit
           --help                  this text
         """;
 
@@ -91,6 +94,7 @@ internal sealed record CommandLine
                     "--replay" => line with { Replay = Value() },
                     "--verify" => line with { Verify = true },
                     "--help" or "-h" => line with { Help = true },
+                    "--version" => line with { Version = true },
                     _ => throw new FormatException($"unknown option {flag}"),
                 };
             }

@@ -1,7 +1,6 @@
 using System.Security.Cryptography;
 using Vantorel.Engine;
 using Vantorel.Engine.Rendering;
-using Vantorel.Engine.Navigation;
 using Vantorel.Game;
 using Vantorel.Game.Content;
 
@@ -44,21 +43,23 @@ internal sealed class GameSession : IDisposable
     {
         // Making the sounds takes a moment of pure arithmetic; it runs beside the rest of the start-up.
         SoundArt.MakeAhead();
-        var fileLog = FileLogSink.Open(dataDir);
+        // The one clock of the run: the log's time stamps and everything in the scene read it.
+        var clock = TimeProvider.System;
+        var fileLog = FileLogSink.Open(dataDir, clock);
         Log.AddSink(fileLog);
         Log.AddSink(TerminalLog);
         var seed = replay?.Header.Seed ?? line.Seed ?? BitConverter.ToUInt64(RandomNumberGenerator.GetBytes(8));
         // Painting every picture takes a moment: it goes on while the scene is built and the window opens. The
         // game needs the pictures, its tests do not.
         var art = ArtResources.PaintInBackground();
-        var scene = new Scene(seed);
+        var scene = new Scene(seed, clock);
         scene.Device.DataPath = dataDir;
         scene.Device.UniqueIdentifier = DeviceIdentifier.Create("Vantorel", dataDir);
         scene.Device.SystemLanguage = line.Language
             ?? SystemLanguage.FromEnvironment(Environment.GetEnvironmentVariable, System.Globalization.CultureInfo.CurrentUICulture.Name);
         if (replay is null)
         {
-            scene.Preferences = new PreferenceStore(Path.Combine(dataDir, "preferences.json"));
+            scene.Preferences = new PreferenceStore(Path.Combine(dataDir, "preferences.json"), clock);
         }
         else
         {
@@ -66,13 +67,6 @@ internal sealed class GameSession : IDisposable
             ReplayStart.Preset(scene.Preferences, replay.Header);
         }
         Log.Info($"Vantorel starting: seed {seed}, language {scene.Device.SystemLanguage}, data in {dataDir}");
-        // A build on a worker thread does not come out the same in every process; a seeded run must. A replay
-        // builds as its run did.
-        var inlineNavigation = replay?.Header.InlineNavigation ?? line.Headless;
-        if (inlineNavigation)
-        {
-            scene.AddSystem(new NavMeshWorld(buildInline: true));
-        }
         var startup = StartupScene.Build(scene);
         var tools = scene.CreateObject("Tools", startup.Transform);
         var recorder = tools.AddComponent<RoundRecorder>();
@@ -85,7 +79,7 @@ internal sealed class GameSession : IDisposable
         }
         else
         {
-            replays = tools.AddComponent(new ReplayRecorder { build = GameBuild.Id, seed = seed, inlineNavigation = inlineNavigation });
+            replays = tools.AddComponent(new ReplayRecorder { build = GameVersion.Build, seed = seed });
         }
         if (replay is null && (line.Autoplay || line.Headless))
         {

@@ -1,3 +1,5 @@
+using Vantorel.Engine.Diagnostics;
+
 namespace Vantorel;
 
 /// <summary>Runs frames of 1/60 s as fast as possible until the rounds asked for have completed.</summary>
@@ -13,26 +15,26 @@ internal static class HeadlessRunner
             return Replay(session, line);
         }
         var rounds = line.Rounds ?? 1;
-        var bench = line.Bench ? new BenchRecorder() : null;
+        var bench = line.Bench ? new BenchRecorder(session.Scene) : null;
         session.Recorder.RoundCompleted += report => Console.Out.WriteLine(report.ToJson());
         var frames = 0;
         while (session.Recorder.CompletedRounds < rounds && !session.Scene.QuitRequested && (line.Frames is null || frames < line.Frames))
         {
             bench?.BeginFrame(session.InPlay);
             session.Scene.Frame(FrameTime);
-            bench?.EndFrame(session.Scene);
+            bench?.EndFrame();
             frames++;
         }
         if (bench is not null)
         {
             var replays = session.Replays!;
             replays.Flush();
-            var extra = new Dictionary<string, double> { ["replay_record_us_per_frame"] = replays.MicrosecondsPerFrame };
-            if (replays.LastSaved is { } file)
+            var bytes = replays.LastSaved is { } file ? new FileInfo(file).Length : 0;
+            Console.Out.WriteLine(bench.ToJson(session.Recorder.CompletedRounds, w =>
             {
-                extra["replay_bytes"] = new FileInfo(file).Length;
-            }
-            Console.Out.WriteLine(bench.ToJson(session.Recorder.CompletedRounds, session.Scene.Time.TimeExact, extra));
+                w.WriteNumber("replay_record_us_per_frame", Math.Round(replays.MicrosecondsPerFrame, 3));
+                w.WriteNumber("replay_bytes", bytes);
+            }));
         }
         Console.Out.Flush();
         return 0;
@@ -42,12 +44,12 @@ internal static class HeadlessRunner
     private static int Replay(GameSession session, CommandLine line)
     {
         var playback = session.Playback!;
-        var bench = line.Bench ? new BenchRecorder() : null;
+        var bench = line.Bench ? new BenchRecorder(session.Scene) : null;
         while (!playback.Finished)
         {
             bench?.BeginFrame(session.InPlay);
             session.Scene.Frame(playback.NextDelta);
-            bench?.EndFrame(session.Scene);
+            bench?.EndFrame();
         }
         var header = playback.replay.Header;
         if (playback.Line is { } played)
@@ -56,10 +58,10 @@ internal static class HeadlessRunner
         }
         if (bench is not null)
         {
-            Console.Out.WriteLine(bench.ToJson(playback.Line is null ? 0 : 1, session.Scene.Time.TimeExact, new Dictionary<string, double>()));
+            Console.Out.WriteLine(bench.ToJson(playback.Line is null ? 0 : 1));
         }
         Console.Out.Flush();
-        string? failure = playback.Problem;
+        var failure = playback.Problem;
         if (failure is null && playback.Line != header.Line)
         {
             failure = $"round {header.Round} came out differently: recorded {header.Line}";

@@ -20,7 +20,7 @@ internal static class ReplayRig
         {
             var tools = game.Scene.CreateObject("Tools");
             roundRecorder = tools.AddComponent<RoundRecorder>();
-            recorder = tools.AddComponent(new ReplayRecorder { build = Build, seed = seed, inlineNavigation = true });
+            recorder = tools.AddComponent(new ReplayRecorder { build = Build, seed = seed });
             tools.AddComponent<AutoPlayer>();
         });
         var lines = new List<string>();

@@ -21,9 +21,6 @@ public sealed record ReplayHeader
 
     public ulong Seed { get; init; }
 
-    /// <summary>Whether navigation meshes were built at the request instead of on worker threads.</summary>
-    public bool InlineNavigation { get; init; }
-
     /// <summary>The player's level and the arena index saved when the run began.</summary>
     public int StartLevel { get; init; }
 
@@ -62,7 +59,6 @@ public sealed record ReplayHeader
         json.WriteString("build", Build);
         json.WriteString("recorded", RecordedUtc.ToString("O", CultureInfo.InvariantCulture));
         json.WriteNumber("seed", Seed);
-        json.WriteBoolean("inline_navigation", InlineNavigation);
         json.WriteNumber("start_level", StartLevel);
         json.WriteNumber("start_arena", StartArena);
         json.WriteString("name", Name);
@@ -92,7 +88,6 @@ public sealed record ReplayHeader
                 Build = root.GetProperty("build").GetString() ?? "",
                 RecordedUtc = DateTime.Parse(root.GetProperty("recorded").GetString() ?? "", CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind),
                 Seed = root.GetProperty("seed").GetUInt64(),
-                InlineNavigation = root.GetProperty("inline_navigation").GetBoolean(),
                 StartLevel = root.GetProperty("start_level").GetInt32(),
                 StartArena = root.GetProperty("start_arena").GetInt32(),
                 Name = root.GetProperty("name").GetString() ?? "",

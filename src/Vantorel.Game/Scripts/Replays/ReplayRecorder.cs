@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Vantorel.Engine;
 
 namespace Vantorel.Game;
@@ -12,9 +11,8 @@ public sealed class ReplayRecorder : Behaviour
     /// <summary>The build id written into each replay; the host sets it.</summary>
     public string build = "";
 
-    /// <summary>The run's seed and how it builds navigation meshes; the host sets them.</summary>
+    /// <summary>The run's seed; the host sets it.</summary>
     public ulong seed;
-    public bool inlineNavigation;
 
     private readonly ReplayLog _log = new();
     private readonly RunFingerprint _fingerprint = new();
@@ -41,7 +39,7 @@ public sealed class ReplayRecorder : Behaviour
     public int Frames => _log.Count;
 
     /// <summary>Time the frames' recording took, per frame, in microseconds.</summary>
-    public double MicrosecondsPerFrame => _log.Count == 0 ? 0 : Stopwatch.GetElapsedTime(0, _recordingTicks).TotalMicroseconds / _log.Count;
+    public double MicrosecondsPerFrame => _log.Count == 0 ? 0 : _recordingTicks * 1e6 / Scene.Clock.TimestampFrequency / _log.Count;
 
     protected override void OnCreated()
     {
@@ -65,7 +63,7 @@ public sealed class ReplayRecorder : Behaviour
 
     protected override void OnAfterFrame()
     {
-        var started = Stopwatch.GetTimestamp();
+        var started = Scene.Clock.GetTimestamp();
         _log.Add(new ReplayFrame(Time.FrameDelta, _turned, _turned ? _heading : 0f, _press));
         _turned = false;
         _press = ReplayPress.None;
@@ -84,7 +82,7 @@ public sealed class ReplayRecorder : Behaviour
             _failure = null;
             Log.Warning(failure);
         }
-        _recordingTicks += Stopwatch.GetTimestamp() - started;
+        _recordingTicks += Scene.Clock.GetTimestamp() - started;
     }
 
     private void OnPlayerTurned(float heading)
@@ -123,9 +121,8 @@ public sealed class ReplayRecorder : Behaviour
         var header = new ReplayHeader
         {
             Build = build,
-            RecordedUtc = DateTime.UtcNow,
+            RecordedUtc = Scene.Clock.GetUtcNow().UtcDateTime,
             Seed = seed,
-            InlineNavigation = inlineNavigation,
             StartLevel = _startLevel,
             StartArena = _startArena,
             Name = _name,
