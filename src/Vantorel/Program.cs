@@ -1,4 +1,5 @@
 using Vantorel.Engine;
+using Vantorel.Game;
 
 namespace Vantorel;
 
@@ -22,6 +23,16 @@ internal static class Program
         {
             Console.Out.WriteLine($"vantorel {GameVersion.Text}");
             return 0;
+        }
+        Replay? replay = null;
+        if (line.Replay is not null)
+        {
+            (replay, var problem) = ReplayFile.Read(line.Replay, GameVersion.Build);
+            if (replay is null)
+            {
+                Console.Error.WriteLine($"vantorel: {problem}");
+                return 2;
+            }
         }
         var dataDir = DataFolder.Resolve(line.DataDir);
         try
@@ -56,7 +67,7 @@ internal static class Program
                 System.Runtime.ProfileOptimization.StartProfile("startup.jitprofile");
             }
         }
-        using var session = GameSession.Start(line, dataDir);
+        using var session = GameSession.Start(line, dataDir, replay);
         try
         {
             return line.Headless ? HeadlessRunner.Run(session, line) : WindowRunner.Run(session, line);
