@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
 using Vantorel.Engine;
-using Vantorel.Engine.Navigation;
 using Vantorel.Game;
 using Vantorel.Game.Content;
 
@@ -60,12 +59,11 @@ public static class Program
         }
     }
 
-    // The start-up scene as the headless game builds it: seeded, inline navigation builds, saved data in a folder.
+    // The start-up scene as the headless game builds it: seeded, with the pictures, saved data in a folder.
     private static Scene Boot(ulong seed, string dataDir)
     {
         var art = ArtResources.PaintInBackground();
         var scene = new Scene(seed);
-        scene.AddSystem(new NavMeshWorld(buildInline: true));
         scene.Device.DataPath = dataDir;
         scene.Device.SystemLanguage = "en-US";
         scene.Preferences = new PreferenceStore(Path.Combine(dataDir, "preferences.json"));

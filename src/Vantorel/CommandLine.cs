@@ -33,6 +33,12 @@ internal sealed record CommandLine
 
     public bool Help { get; init; }
 
+    public string? Replay { get; init; }
+
+    public bool Verify { get; init; }
+
+    public bool Version { get; init; }
+
     public const string Usage = """
         usage: Vantorel [options]
           --headless              no window; fixed 1/60 s frames as fast as possible (implies --autoplay)
@@ -47,6 +53,9 @@ internal sealed record CommandLine
           --width W --height H    window size (default 1280x720, at most 8192 each)
           --fullscreen            start in fullscreen
           --msaa on|off           multisampling (default on)
+          --replay FILE           play a recorded round (headless with --headless)
+          --verify                with --headless --replay: exit 0 when the round line matches the recorded one, 1 when not
+          --version               print the version and exit
           --help                  this text
         """;
 
@@ -82,7 +91,10 @@ internal sealed record CommandLine
                     "--height" => line with { Height = WindowSide(flag, Value()) },
                     "--fullscreen" => line with { Fullscreen = true },
                     "--msaa" => line with { Msaa = OnOff(flag, Value()) },
+                    "--replay" => line with { Replay = Value() },
+                    "--verify" => line with { Verify = true },
                     "--help" or "-h" => line with { Help = true },
+                    "--version" => line with { Version = true },
                     _ => throw new FormatException($"unknown option {flag}"),
                 };
             }
@@ -90,6 +102,10 @@ internal sealed record CommandLine
             {
                 return (null, e.Message);
             }
+        }
+        if (line.Verify && (line.Replay is null || !line.Headless))
+        {
+            return (null, "--verify checks a replay headless: use it with --headless --replay FILE");
         }
         return (line, null);
     }

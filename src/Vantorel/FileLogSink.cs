@@ -11,18 +11,20 @@ namespace Vantorel;
 internal sealed class FileLogSink : ILogSink, IDisposable
 {
     private readonly string _path;
+    private readonly TimeProvider _clock;
     private StreamWriter? _writer;
 
-    private FileLogSink(string path, StreamWriter? writer)
+    private FileLogSink(string path, StreamWriter? writer, TimeProvider clock)
     {
         _path = path;
         _writer = writer;
+        _clock = clock;
     }
 
     /// <summary>True while the lines go to the file.</summary>
     public bool WritesFile => _writer is not null;
 
-    public static FileLogSink Open(string dataDir)
+    public static FileLogSink Open(string dataDir, TimeProvider clock)
     {
         var path = Path.Combine(dataDir, "player.log");
         var previous = Path.Combine(dataDir, "player-prev.log");
@@ -40,11 +42,11 @@ internal sealed class FileLogSink : ILogSink, IDisposable
         try
         {
             var stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read);
-            return new FileLogSink(path, new StreamWriter(stream) { AutoFlush = true });
+            return new FileLogSink(path, new StreamWriter(stream) { AutoFlush = true }, clock);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            var sink = new FileLogSink(path, null);
+            var sink = new FileLogSink(path, null, clock);
             sink.SayFallback(e);
             return sink;
         }
@@ -90,9 +92,9 @@ internal sealed class FileLogSink : ILogSink, IDisposable
         _writer = null;
     }
 
-    private static void WriteLine(TextWriter writer, LogKind kind, string message, string stackTrace)
+    private void WriteLine(TextWriter writer, LogKind kind, string message, string stackTrace)
     {
-        writer.Write(DateTime.Now.ToString("HH:mm:ss.fff", CultureInfo.InvariantCulture));
+        writer.Write(_clock.LocalNow().ToString("HH:mm:ss.fff", CultureInfo.InvariantCulture));
         writer.Write(' ');
         writer.Write(kind.ToString().ToUpperInvariant());
         writer.Write(' ');

@@ -1,4 +1,5 @@
 using Vantorel.Engine;
+using Vantorel.Game;
 
 namespace Vantorel;
 
@@ -17,6 +18,21 @@ internal static class Program
         {
             Console.Out.WriteLine(CommandLine.Usage);
             return 0;
+        }
+        if (line.Version)
+        {
+            Console.Out.WriteLine($"vantorel {GameVersion.Text}");
+            return 0;
+        }
+        Replay? replay = null;
+        if (line.Replay is not null)
+        {
+            (replay, var problem) = ReplayFile.Read(line.Replay, GameVersion.Build);
+            if (replay is null)
+            {
+                Console.Error.WriteLine($"vantorel: {problem}");
+                return 2;
+            }
         }
         if (line.Language is { } language && !CommandLine.IsKnownLanguage(language))
         {
@@ -51,26 +67,28 @@ internal static class Program
             Console.Error.WriteLine($"vantorel: another copy of the game is using {dataDir}; close it first, or give this one another --data-dir.");
             return 1;
         }
-        var compileAhead = false;
+        // Held open until the window is up, so that an X server that resets when its last client leaves stays up.
         using var display = line.Headless ? null : WindowRunner.AskDisplay();
         if (display is not null)
         {
-            // Opening the window compiles the same methods every run; the runtime records them in the data folder
-            // and compiles them ahead on spare cores in the next run. The code is the same as compiled on demand.
-            const string profileName = "startup.jitprofile";
-            compileAhead = !File.Exists(Path.Combine(dataDir, profileName));
-            System.Runtime.ProfileOptimization.SetProfileRoot(dataDir);
-            System.Runtime.ProfileOptimization.StartProfile(profileName);
             if (display.WhyNoWindow is { } reason)
             {
                 Console.Error.WriteLine($"no display: {reason}");
                 return 2;
             }
+            // Under the JIT, opening the window compiles the same methods every run; the runtime records them in the
+            // data folder and compiles them ahead on spare cores in the next run (a warm start about a third sooner).
+            // The native build has nothing to compile.
+            if (System.Runtime.CompilerServices.RuntimeFeature.IsDynamicCodeCompiled)
+            {
+                System.Runtime.ProfileOptimization.SetProfileRoot(dataDir);
+                System.Runtime.ProfileOptimization.StartProfile("startup.jitprofile");
+            }
         }
-        using var session = GameSession.Start(line, dataDir);
+        using var session = GameSession.Start(line, dataDir, replay);
         try
         {
-            return line.Headless ? HeadlessRunner.Run(session, line) : WindowRunner.Run(session, line, compileAhead, display!);
+            return line.Headless ? HeadlessRunner.Run(session, line) : WindowRunner.Run(session, line, display!);
         }
         catch (Exception e)
         {

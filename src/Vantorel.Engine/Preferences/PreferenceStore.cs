@@ -39,14 +39,18 @@ public sealed class PreferenceStore
     // Set when the file exists but may not be read: writing over it would destroy what it holds.
     private bool _readRefused;
 
+    private readonly TimeProvider? _clock;
+
     /// <summary>A store that lives in memory only.</summary>
     public PreferenceStore()
     {
     }
 
     /// <summary>A store backed by a file; the folder is created on first write.</summary>
-    public PreferenceStore(string filePath)
+    /// <param name="clock">Stamps the name of a damaged file kept aside and ages stale temporary files; the running scene's clock by default.</param>
+    public PreferenceStore(string filePath, TimeProvider? clock = null)
     {
+        _clock = clock ?? WallClock.Current;
         FilePath = Path.GetFullPath(filePath);
         Load();
     }
@@ -328,9 +332,9 @@ public sealed class PreferenceStore
             : $"Preferences file {path}: {reason}. The rest is used; {kept}.");
     }
 
-    private static string? CopyAside(string path, bool move)
+    private string? CopyAside(string path, bool move)
     {
-        var stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        var stamp = _clock!.LocalNow().ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
         for (var i = 0; i < 100; i++)
         {
             var target = i == 0 ? $"{path}.damaged-{stamp}" : $"{path}.damaged-{stamp}-{i}";
@@ -359,7 +363,7 @@ public sealed class PreferenceStore
     }
 
     // What a write cut short by a kill or a power cut leaves behind; an hour is far longer than any write takes.
-    private static void RemoveStaleTemporaryFiles(string path)
+    private void RemoveStaleTemporaryFiles(string path)
     {
         try
         {
@@ -370,7 +374,7 @@ public sealed class PreferenceStore
             }
             foreach (var file in Directory.EnumerateFiles(folder, Path.GetFileName(path) + ".*.tmp"))
             {
-                if (DateTime.UtcNow - File.GetLastWriteTimeUtc(file) > TimeSpan.FromHours(1))
+                if (_clock!.GetUtcNow().UtcDateTime - File.GetLastWriteTimeUtc(file) > TimeSpan.FromHours(1))
                 {
                     TryDelete(file);
                 }

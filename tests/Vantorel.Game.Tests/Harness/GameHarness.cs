@@ -1,7 +1,5 @@
 using System.Numerics;
 using Vantorel.Engine;
-using Vantorel.Engine.Navigation;
-using Vantorel.Engine.UI;
 using Vantorel.Game.Content;
 
 namespace Vantorel.Game.Tests;
@@ -48,31 +46,34 @@ public sealed class GameHarness : IDisposable
     public void TolerateErrors() => _errors.Tolerating = true;
 
     /// <summary>Boots the game and runs its first frame. presets run on the preference store before any manager
-    /// reads it; configure runs on the managers before the first frame.</summary>
+    /// reads it; configure runs on the managers before the first frame. clock is the scene's wall clock, the system's
+    /// by default.</summary>
     public static GameHarness Boot(
         ulong seed = 1,
         Action<PreferenceStore>? presets = null,
         Action<GameManager>? configure = null,
         string? dataDir = null,
-        string language = "en-US")
+        string language = "en-US",
+        TimeProvider? clock = null)
     {
         var owns = dataDir is null;
         dataDir ??= Path.Combine(Path.GetTempPath(), "vantorel-test-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dataDir);
         Localization.Release();
-        var scene = new Scene(seed);
-        // As headless runs do: builds on worker threads would make seeded rounds differ between test processes.
-        scene.AddSystem(new NavMeshWorld(buildInline: true));
+        var scene = new Scene(seed, clock);
         scene.Device.DataPath = dataDir;
         scene.Device.SystemLanguage = language;
         var harness = new GameHarness(scene, dataDir, owns);
-        scene.Preferences = new PreferenceStore(harness.PreferencesPath);
+        scene.Preferences = new PreferenceStore(harness.PreferencesPath, scene.Clock);
         presets?.Invoke(scene.Preferences);
         StartupScene.Build(scene);
         configure?.Invoke(GameManager.Instance);
         harness.Step(); // the round loop starts on the first frame
         return harness;
     }
+
+    /// <summary>A preset for a player with rounds behind them, whose car drives off at the start like any other.</summary>
+    public static void ReturningPlayer(PreferenceStore store) => store.SetInt("gameModeNormalCount", 1);
 
     public void Step(int frames = 1)
     {
@@ -129,7 +130,7 @@ public sealed class GameHarness : IDisposable
         Scene.Find(name) is { IsDestroyed: false } found ? found : throw new InvalidOperationException($"No object named {name}.");
 
     /// <summary>Clicks the control through the input dispatcher, as a person would; false when it cannot be reached.</summary>
-    public bool Click(SceneObject control) => UiSystem.Of(Scene).EventSystem?.Click(control) ?? false;
+    public bool Click(SceneObject control) => Scene.Ui.EventSystem?.Click(control) ?? false;
 
     public bool Click(string name) => Click(Find(name));
 

@@ -122,7 +122,7 @@ public class RoundLoopTests
     public void Every_round_shows_one_interstitial_and_counts_once()
     {
         using var h = Boot();
-        var ads = h.Scene.GetSystem<AdSdk>()!;
+        var ads = h.Scene.Ads;
         for (var round = 1; round <= 3; round++)
         {
             h.PlayRound(() => h.KnockOutPlayer());
@@ -183,7 +183,7 @@ public class RoundLoopTests
         Assert.Equal(GameState.GameStateWaiting, h.Game.gameState);
         Assert.Equal(8, h.Save.playerLevel);
         Assert.Equal(0, h.Save.killCount);
-        Assert.Null(h.Scene.GetSystem<AdSdk>()!.ActiveOverlay);
+        Assert.Null(h.Scene.Ads.ActiveOverlay);
         Assert.Equal(0, h.Save.gameModeNormalCount);
         h.PlayRound(() => h.KnockOutOpponents());
         Assert.Equal(9, h.Save.playerLevel);

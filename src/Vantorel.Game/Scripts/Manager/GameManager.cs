@@ -28,11 +28,17 @@ public sealed class GameManager : Behaviour
     public int leftTime;
     public bool timeUp;
 
+    /// <summary>The player's level when the round's countdown began; the result compares the saved level with it.</summary>
+    public int roundLevel;
+
     private SequenceHandle? _loop;
     private SequenceHandle? _routine;
 
     /// <summary>Raised after every state change, once the screens of the new state exist.</summary>
     public event Action<GameState>? StateEntered;
+
+    /// <summary>Raised with every heading the player's car takes from a steering request.</summary>
+    public event Action<float>? PlayerTurned;
 
     protected override void OnCreated() => Instance = this;
 
@@ -74,6 +80,8 @@ public sealed class GameManager : Behaviour
             carsController.playerCar!.GetComponent<PlayerCar>()!.DoRotate(direction);
         }
     }
+
+    public void ReportPlayerTurned(float heading) => PlayerTurned?.Invoke(heading);
 
     public void DebugVictory() => carsController.DebugVictory();
 
@@ -163,7 +171,13 @@ public sealed class GameManager : Behaviour
 
     private IEnumerator RoundReadying()
     {
-        carsController.playerCar?.Transform.Rotation = Quaternion.Identity;
+        if (carsController.playerCar?.GetComponent<Car>() is { } player)
+        {
+            player.Transform.Rotation = Quaternion.Identity;
+            // The body still holds the heading of a turn made in the menu, and would turn back to it.
+            player.rb.TargetHeading = 0f;
+        }
+        roundLevel = SaveManager.Instance.playerLevel;
         UpdateGameState(GameState.GameStateReadying);
         carsController.GameBegin();
         yield return new WaitSeconds(3f);
