@@ -115,11 +115,11 @@ public static class ScreenTemplates
         Label(score, "", 38f, UiColor.White, Palette.Ink, 3f);
         ui.scoreGameObject = score;
 
-        // The knock-out feed, top left, newest line first.
-        var feed = Node(root, "KnockOutFeed", TopLeft, new Vector2(334f, -104f), new Vector2(620f, 156f)).AddComponent<KnockOutFeed>();
+        // The knock-out feed, top left under the counter's row, newest line first.
+        var feed = Node(root, "KnockOutFeed", TopLeft, new Vector2(284f, -180f), new Vector2(520f, 156f)).AddComponent<KnockOutFeed>();
         feed.lineObjs = [.. Enumerable.Range(0, 3).Select(i =>
         {
-            var line = Node(feed.SceneObject, "Line", Top, new Vector2(0f, -25f - 52f * i), new Vector2(620f, 46f));
+            var line = Node(feed.SceneObject, "Line", Top, new Vector2(0f, -25f - 52f * i), new Vector2(520f, 46f));
             Panel(line, Palette.Shade, 23f).RaycastTarget = false;
             Label(Fill(line, "Text", 10f), "", 30f, UiColor.White, alignment: TextAlignment.MiddleLeft);
             line.SetActive(false);
