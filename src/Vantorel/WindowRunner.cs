@@ -12,12 +12,9 @@ namespace Vantorel;
 /// <summary>Runs the game in a desktop window until it is closed or the rounds asked for have completed.</summary>
 internal static class WindowRunner
 {
-    // The painted sea is the top of the water volume that takes the cars, so splashes happen at the surface.
-    private const float SeaLevel = ArenaParts.OceanHeight + 1f;
-
     public static string? WhyNoWindow() => DisplayCheck.WhyNoWindow();
 
-    public static int Run(GameSession session, CommandLine line, bool compileAhead)
+    public static int Run(GameSession session, CommandLine line)
     {
         var processStart = new DateTimeOffset(Process.GetCurrentProcess().StartTime);
         double SinceStart() => (session.Scene.Clock.GetUtcNow() - processStart).TotalMilliseconds;
@@ -30,6 +27,8 @@ internal static class WindowRunner
             Fullscreen = line.Fullscreen,
             Msaa = line.Msaa ?? true,
         };
+        // Painting the icon takes longer than a frame; the window gets it once it is ready.
+        var icon = Task.Run(() => IconArt.Paint([16, 24, 32, 48, 64, 128, 256]));
         using var host = new DesktopHost(options);
         var windowMs = SinceStart();
         // One font set for the UI, the GUI and the names in the world, knowing the language table's characters.
@@ -39,14 +38,9 @@ internal static class WindowRunner
             session.Scene.Device.SystemLanguage,
             Path.Combine(session.Scene.Device.DataPath, "fontconfig-answers.txt"));
         var fontsMs = SinceStart();
-        // Only now, so that nothing it loads runs beside the native set-up of the window and the fonts.
-        if (compileAhead)
-        {
-            FirstFrameCompiler.Start();
-        }
         var sky = new SkyLayer();
         host.AddLayer(sky);
-        host.AddLayer(new OceanLayer(sky) { SeaLevel = SeaLevel });
+        host.AddLayer(new OceanLayer(sky) { SeaLevel = ArenaParts.Waterline });
         var world = new SceneLayer(session.Scene, sky, fonts);
         host.AddLayer(world);
         host.CameraSource = () => SceneLayer.CameraOf(session.Scene);
@@ -60,6 +54,11 @@ internal static class WindowRunner
         var bench = line.Bench ? new BenchRecorder(session.Scene) : null;
         host.Run(session.Scene, () =>
         {
+            if (icon is { IsCompleted: true })
+            {
+                host.SetIcon(icon.Result);
+                icon = null;
+            }
             // Asked before every frame, so the second ask comes right after the first frame was drawn.
             if (++frames == 2)
             {

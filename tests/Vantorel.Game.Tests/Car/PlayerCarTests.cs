@@ -61,6 +61,20 @@ public class PlayerCarTests
         Assert.Equal(heading, h.Controller.playerCar!.Transform.Heading, 2);
     }
 
+    [Fact]
+    public void A_turn_made_in_the_menu_does_not_carry_into_the_round()
+    {
+        using var h = Boot();
+        h.Drag(new Vector2(100f, 100f), new Vector2(40f, 40f));
+        h.Step(5);
+        Assert.Equal(225f, h.Controller.playerCar!.Transform.Heading, 1);
+        Play(h);
+        h.StepSeconds(0.5f);
+        var player = Player(h);
+        Assert.Equal(0f, MathF.IEEERemainder(player.Transform.Heading, 360f), 1);
+        Assert.Equal(player.speed, player.rb.Velocity.Z, 0.1f);
+    }
+
     [Theory]
     [InlineData(0f, 0f)]
     [InlineData(60f, 0f)]
