@@ -3,7 +3,7 @@ using Vantorel.Engine;
 
 namespace Vantorel;
 
-/// <summary>Writes every log line to player.log, keeping the previous run's as player-prev.log.</summary>
+/// <summary>Writes every log line to player.log (replay.log while a replay plays), keeping the previous run's as player-prev.log.</summary>
 internal sealed class FileLogSink : ILogSink, IDisposable
 {
     private readonly StreamWriter _writer;
@@ -15,12 +15,12 @@ internal sealed class FileLogSink : ILogSink, IDisposable
         _clock = clock;
     }
 
-    public static FileLogSink Open(string dataDir, TimeProvider clock)
+    public static FileLogSink Open(string dataDir, TimeProvider clock, string name = "player")
     {
-        var path = Path.Combine(dataDir, "player.log");
+        var path = Path.Combine(dataDir, name + ".log");
         if (File.Exists(path))
         {
-            File.Move(path, Path.Combine(dataDir, "player-prev.log"), overwrite: true);
+            File.Move(path, Path.Combine(dataDir, name + "-prev.log"), overwrite: true);
         }
         var stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read);
         return new FileLogSink(new StreamWriter(stream) { AutoFlush = true }, clock);

@@ -139,6 +139,8 @@ public static class ScreenTemplates
         ui.removeAdBtn = Button(bottom, "RemoveAdBtn", new Vector2(1f, 0.5f), new Vector2(-40f, 6f), new Vector2(70f, 70f), Palette.Muted, Palette.Ink, "result.remove_ads", 16f).SceneObject;
         ui.scorePannel = scores;
         ui.bottomPannel = bottom;
+        // Under the card, so the card's own layout stays as it is.
+        ui.watchAgainBtn = Button(root, "WatchAgainBtn", Center, new Vector2(0f, -300f), new Vector2(300f, 64f), Palette.Sky, Palette.SkyEdge, "replay.watch_again", 30f, Key.W).SceneObject;
     }
 
     /// <summary>A big number with its caption under it; returns the number's object.</summary>

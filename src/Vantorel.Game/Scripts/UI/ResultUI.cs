@@ -15,6 +15,9 @@ public sealed class ResultUI : Behaviour
     public SceneObject? scorePannel;
     public SceneObject? bottomPannel;
 
+    /// <summary>Plays the round again from its start; shown only where a replay can be shown.</summary>
+    public SceneObject? watchAgainBtn;
+
     protected override void OnShown()
     {
         var game = GameManager.Instance;
@@ -28,7 +31,14 @@ public sealed class ResultUI : Behaviour
     {
         continueBtn!.GetComponent<Button>()!.OnClick.AddListener(ContinueAction);
         removeAdBtn?.SetActive(false);
+        if (watchAgainBtn is not null)
+        {
+            watchAgainBtn.GetComponent<Button>()!.OnClick.AddListener(WatchAgainAction);
+            watchAgainBtn.SetActive(Scene.FindObjectOfType<ReplayRecorder>()?.CanWatch == true);
+        }
     }
+
+    public void WatchAgainAction() => Scene.FindObjectOfType<ReplayRecorder>()?.WatchRound();
 
     public void ContinueAction() => UIManager.Instance.hasContinue = true;
 }
