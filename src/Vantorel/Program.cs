@@ -41,8 +41,14 @@ internal static class Program
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Console.Error.WriteLine($"vantorel: cannot use the data folder {dataDir}: {e.Message}");
-            return 2;
+            // The game still plays: the log goes to standard error and the preference store says once, at its first
+            // save, that progress cannot be saved there.
+        }
+        using var folderLock = DataFolderLock.TryTake(dataDir);
+        if (folderLock is null)
+        {
+            Console.Error.WriteLine($"vantorel: another copy of the game is using {dataDir}; close it first, or give this one another --data-dir.");
+            return 1;
         }
         if (!line.Headless)
         {

@@ -30,7 +30,8 @@ internal sealed class WindowPlayback : IFrameSchedule
     {
         _playback = playback;
         _frames = playback.replay.Frames;
-        _end = _frames.Length > 0 && _frames[^1].Press == ReplayPress.Continue ? _frames.Length - 1 : _frames.Length;
+        var leaves = Array.FindLastIndex(_frames, f => f.Press == ReplayPress.Continue);
+        _end = leaves >= playback.replay.Header.StartFrame ? leaves : _frames.Length;
         var length = 0.0;
         for (var i = playback.replay.Header.StartFrame; i < _end; i++)
         {

@@ -25,6 +25,7 @@ public sealed class ReplayRecorder : Behaviour
     private RoundReport? _completed;
     private int _startLevel;
     private int _startArena;
+    private int _startRounds;
     private string _name = "";
     private int _face = 1;
     private int _body = 1;
@@ -53,6 +54,7 @@ public sealed class ReplayRecorder : Behaviour
         var save = SaveManager.Instance;
         _startLevel = save.playerLevel;
         _startArena = save.scenesIndex;
+        _startRounds = save.gameModeNormalCount;
     }
 
     protected override void OnDestroyed()
@@ -150,6 +152,7 @@ public sealed class ReplayRecorder : Behaviour
         Seed = seed,
         StartLevel = _startLevel,
         StartArena = _startArena,
+        StartRounds = _startRounds,
         Name = _name,
         Face = _face,
         Body = _body,
