@@ -45,7 +45,8 @@ internal sealed class GameSession : IDisposable
         SoundArt.MakeAhead();
         // The one clock of the run: the log's time stamps and everything in the scene read it.
         var clock = TimeProvider.System;
-        var fileLog = FileLogSink.Open(dataDir, clock);
+        // A replay watched beside a played game must not take over the game's log.
+        var fileLog = FileLogSink.Open(dataDir, clock, replay is null ? "player" : "replay");
         Log.AddSink(fileLog);
         Log.AddSink(TerminalLog);
         var seed = replay?.Header.Seed ?? line.Seed ?? BitConverter.ToUInt64(RandomNumberGenerator.GetBytes(8));
@@ -63,8 +64,13 @@ internal sealed class GameSession : IDisposable
         }
         else
         {
-            // A replay plays on the values its run began with, and never touches the player's own.
+            // A replay plays on the values its run began with, and never touches the player's own; it sounds and
+            // reads as the player set the game.
             ReplayStart.Preset(scene.Preferences, replay.Header);
+            var own = new PreferenceStore(Path.Combine(dataDir, "preferences.json"), clock);
+            scene.Preferences.SetInt(SettingManager.VolumeKey, own.GetInt(SettingManager.VolumeKey, 100));
+            scene.Preferences.SetInt(SettingManager.MuteKey, own.GetInt(SettingManager.MuteKey, 0));
+            scene.Preferences.SetString(SettingManager.LanguageKey, own.GetString(SettingManager.LanguageKey, ""));
         }
         Log.Info($"Vantorel starting: seed {seed}, language {scene.Device.SystemLanguage}, data in {dataDir}");
         var startup = StartupScene.Build(scene);

@@ -56,7 +56,8 @@ public class ReplayRoundTests
     {
         var (replay, _) = ReplayRig.Record(22, _ => 1f / 60f, _ => false);
         var frames = replay.Frames.ToArray();
-        var turn = Array.FindIndex(frames, replay.Header.StartFrame, f => f.Turned && f.Press == ReplayPress.None);
+        // A turn in the thick of the round, where the car drives on the heading it took.
+        var turn = Array.FindIndex(frames, frames.Length / 2, f => f.Turned);
         frames[turn] = frames[turn] with { Heading = frames[turn].Heading + 90f };
         var playback = ReplayRig.Play(replay with { Frames = frames });
         Assert.False(playback.Matches);

@@ -26,6 +26,9 @@ public sealed record ReplayHeader
 
     public int StartArena { get; init; }
 
+    /// <summary>Rounds played before the run began: a player's first round goes differently.</summary>
+    public int StartRounds { get; init; }
+
     public string Name { get; init; } = "";
 
     public int Face { get; init; } = 1;
@@ -61,6 +64,7 @@ public sealed record ReplayHeader
         json.WriteNumber("seed", Seed);
         json.WriteNumber("start_level", StartLevel);
         json.WriteNumber("start_arena", StartArena);
+        json.WriteNumber("start_rounds", StartRounds);
         json.WriteString("name", Name);
         json.WriteNumber("face", Face);
         json.WriteNumber("body", Body);
@@ -90,6 +94,7 @@ public sealed record ReplayHeader
                 Seed = root.GetProperty("seed").GetUInt64(),
                 StartLevel = root.GetProperty("start_level").GetInt32(),
                 StartArena = root.GetProperty("start_arena").GetInt32(),
+                StartRounds = root.GetProperty("start_rounds").GetInt32(),
                 Name = root.GetProperty("name").GetString() ?? "",
                 Face = root.GetProperty("face").GetInt32(),
                 Body = root.GetProperty("body").GetInt32(),

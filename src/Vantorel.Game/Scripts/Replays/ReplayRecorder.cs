@@ -26,6 +26,7 @@ public sealed class ReplayRecorder : Behaviour
     private RoundReport? _completed;
     private int _startLevel;
     private int _startArena;
+    private int _startRounds;
     private string _name = "";
     private int _face = 1;
     private int _body = 1;
@@ -33,6 +34,9 @@ public sealed class ReplayRecorder : Behaviour
     private volatile string? _savedPath;
     private volatile string? _failure;
     private long _recordingTicks;
+
+    /// <summary>Plays a replay file where the player can watch it; the host sets it when it can show one.</summary>
+    public Action<string>? watcher;
 
     /// <summary>The newest replay written, once its file is complete.</summary>
     public string? LastSaved => _savedPath;
@@ -51,6 +55,7 @@ public sealed class ReplayRecorder : Behaviour
         var save = SaveManager.Instance;
         _startLevel = save.playerLevel;
         _startArena = save.scenesIndex;
+        _startRounds = save.gameModeNormalCount;
     }
 
     protected override void OnDestroyed()
@@ -88,6 +93,30 @@ public sealed class ReplayRecorder : Behaviour
         _recordingTicks += Scene.Clock.GetTimestamp() - started;
     }
 
+    /// <summary>Whether a replay can be shown to the player.</summary>
+    public bool CanWatch => watcher is not null;
+
+    /// <summary>Shows a saved replay.</summary>
+    public void Watch(string path) => watcher?.Invoke(path);
+
+    /// <summary>Shows the round being played, from its start to this frame: the run so far is written aside and played.</summary>
+    public void WatchRound()
+    {
+        if (watcher is null)
+        {
+            return;
+        }
+        var header = Header(GetComponent<RoundRecorder>()!.CompletedRounds + 1, null, _log.Count, _roundStart);
+        try
+        {
+            watcher(new ReplayShelf(Scene.Device.DataPath).SaveAside(ReplayFile.Encode(header, _log.Take(_log.Count).Span)));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Could not write the round to watch it: {e.Message}");
+        }
+    }
+
     private void OnPlayerTurned(float heading)
     {
         _turned = true;
@@ -119,27 +148,30 @@ public sealed class ReplayRecorder : Behaviour
 
     private void OnRoundCompleted(RoundReport report) => _completed = report;
 
+    private ReplayHeader Header(int round, RoundReport? report, int frames, int startFrame) => new()
+    {
+        Build = build,
+        RecordedUtc = Scene.Clock.GetUtcNow().UtcDateTime,
+        Seed = seed,
+        StartLevel = _startLevel,
+        StartArena = _startArena,
+        StartRounds = _startRounds,
+        Name = _name,
+        Face = _face,
+        Body = _body,
+        Round = round,
+        StartFrame = startFrame,
+        Frames = frames,
+        Arena = report?.Arena ?? 0,
+        Rank = report?.Rank ?? 0,
+        Kills = report?.Kills ?? 0,
+        Line = report?.ToJson() ?? "",
+        Fingerprint = report is null ? "" : _fingerprint.Hex,
+    };
+
     private void Save(RoundReport report)
     {
-        var header = new ReplayHeader
-        {
-            Build = build,
-            RecordedUtc = Scene.Clock.GetUtcNow().UtcDateTime,
-            Seed = seed,
-            StartLevel = _startLevel,
-            StartArena = _startArena,
-            Name = _name,
-            Face = _face,
-            Body = _body,
-            Round = report.Round,
-            StartFrame = _endedRoundStart,
-            Frames = _log.Count,
-            Arena = report.Arena,
-            Rank = report.Rank,
-            Kills = report.Kills,
-            Line = report.ToJson(),
-            Fingerprint = _fingerprint.Hex,
-        };
+        var header = Header(report.Round, report, _log.Count, _endedRoundStart);
         var frames = _log.Take(_log.Count);
         var shelf = new ReplayShelf(Scene.Device.DataPath);
         _writing = _writing.ContinueWith(_ =>

@@ -43,6 +43,17 @@ public sealed class ReplayShelf
         return path;
     }
 
+    /// <summary>Writes a run to watch beside the kept replays, where the list and the pruning never see it.</summary>
+    public string SaveAside(byte[] file)
+    {
+        Directory.CreateDirectory(Folder);
+        var path = Path.Combine(Folder, $"watching-{Environment.ProcessId}.partial");
+        var temporary = path + "." + Guid.NewGuid().ToString("N") + ".tmp";
+        File.WriteAllBytes(temporary, file);
+        File.Move(temporary, path, overwrite: true);
+        return path;
+    }
+
     /// <summary>The replay files, newest first.</summary>
     public IReadOnlyList<string> Files()
     {

@@ -9,6 +9,7 @@ public static class ReplayStart
     {
         store.SetInt("playerCarLevel", header.StartLevel);
         store.SetInt("scenesIndex", header.StartArena);
+        store.SetInt("gameModeNormalCount", header.StartRounds);
         store.SetString("playerName", header.Name);
         store.SetInt("palyerCarSkin", header.Body);
         store.SetInt("palyeremojiSkin", header.Face);
