@@ -76,8 +76,10 @@ internal sealed class GameSession : IDisposable
         }
     }
 
+    /// <summary>Unloads the scene (what its objects save as they go is written too), then closes the logs.</summary>
     public void Dispose()
     {
+        Scene.Unload();
         Scene.Preferences.Flush();
         Log.RemoveSink(TerminalLog);
         Log.RemoveSink(_fileLog);

@@ -173,17 +173,26 @@ public sealed class GameHarness : IDisposable
         StepUntil(() => Game.gameState == GameState.GameStateWaiting);
     }
 
+    /// <summary>Unloads the scene, failing on any error its objects log as they go, and removes the data folder.</summary>
     public void Dispose()
     {
-        Log.RemoveSink(_errors);
-        if (_ownsDataDir)
+        try
         {
-            try
+            Scene.Unload();
+            _errors.ThrowIfAny();
+        }
+        finally
+        {
+            Log.RemoveSink(_errors);
+            if (_ownsDataDir)
             {
-                Directory.Delete(DataDir, recursive: true);
-            }
-            catch (IOException)
-            {
+                try
+                {
+                    Directory.Delete(DataDir, recursive: true);
+                }
+                catch (IOException)
+                {
+                }
             }
         }
     }
