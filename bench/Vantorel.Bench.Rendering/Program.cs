@@ -47,6 +47,7 @@ host.Run(scene, () =>
     tally.Counting = ++frame > warmup;
     return frame > frames + warmup;
 });
+scene.Unload();
 var s = host.Stats.Summarize();
 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
     $"{{\"bench\":\"rendering\",\"arena\":\"{arena}\",\"cars\":{cars},\"frames\":{s.Frames},\"frame_ms_p50\":{s.MedianMs:F2},\"frame_ms_p99\":{s.P99Ms:F2},\"frame_ms_max\":{s.MaxMs:F2},\"draw_alloc_bytes_per_frame\":{tally.Bytes / Math.Max(1, frames):F0}}}"));
