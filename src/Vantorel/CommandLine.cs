@@ -33,6 +33,8 @@ internal sealed record CommandLine
 
     public bool Help { get; init; }
 
+    public bool Version { get; init; }
+
     public const string Usage = """
         usage: Vantorel [options]
           --headless              no window; fixed 1/60 s frames as fast as possible (implies --autoplay)
@@ -47,6 +49,7 @@ internal sealed record CommandLine
           --width W --height H    window size (default 1280x720)
           --fullscreen            start in fullscreen
           --msaa on|off           multisampling (default on)
+          --version               print the version and exit
           --help                  this text
         """;
 
@@ -83,6 +86,7 @@ internal sealed record CommandLine
                     "--fullscreen" => line with { Fullscreen = true },
                     "--msaa" => line with { Msaa = OnOff(flag, Value()) },
                     "--help" or "-h" => line with { Help = true },
+                    "--version" => line with { Version = true },
                     _ => throw new FormatException($"unknown option {flag}"),
                 };
             }

@@ -7,10 +7,15 @@ namespace Vantorel;
 internal sealed class FileLogSink : ILogSink, IDisposable
 {
     private readonly StreamWriter _writer;
+    private readonly TimeProvider _clock;
 
-    private FileLogSink(StreamWriter writer) => _writer = writer;
+    private FileLogSink(StreamWriter writer, TimeProvider clock)
+    {
+        _writer = writer;
+        _clock = clock;
+    }
 
-    public static FileLogSink Open(string dataDir)
+    public static FileLogSink Open(string dataDir, TimeProvider clock)
     {
         var path = Path.Combine(dataDir, "player.log");
         if (File.Exists(path))
@@ -18,12 +23,12 @@ internal sealed class FileLogSink : ILogSink, IDisposable
             File.Move(path, Path.Combine(dataDir, "player-prev.log"), overwrite: true);
         }
         var stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read);
-        return new FileLogSink(new StreamWriter(stream) { AutoFlush = true });
+        return new FileLogSink(new StreamWriter(stream) { AutoFlush = true }, clock);
     }
 
     public void Write(LogKind kind, string message, string stackTrace)
     {
-        _writer.Write(DateTime.Now.ToString("HH:mm:ss.fff", CultureInfo.InvariantCulture));
+        _writer.Write(_clock.LocalNow().ToString("HH:mm:ss.fff", CultureInfo.InvariantCulture));
         _writer.Write(' ');
         _writer.Write(kind.ToString().ToUpperInvariant());
         _writer.Write(' ');

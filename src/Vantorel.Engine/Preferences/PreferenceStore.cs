@@ -1,5 +1,7 @@
 using System.Text.Encodings.Web;
 using System.Text.Json;
+using System.Text.Json.Serialization;
+using System.Text.Json.Serialization.Metadata;
 
 namespace Vantorel.Engine;
 
@@ -15,12 +17,16 @@ public sealed class PreferenceStore
         WriteIndented = true,
         // Keys and values stay readable in the file; escaping is only what JSON itself requires.
         Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
+        TypeInfoResolver = PreferenceJson.Default,
     };
+
+    private static JsonTypeInfo<PreferenceFile> FileJson => (JsonTypeInfo<PreferenceFile>)JsonOptions.GetTypeInfo(typeof(PreferenceFile));
 
     private readonly Dictionary<string, int> _ints = new(StringComparer.Ordinal);
     private readonly Dictionary<string, string> _strings = new(StringComparer.Ordinal);
     private bool _dirty;
     private bool _lastWriteFailed;
+    private readonly TimeProvider? _clock;
 
     /// <summary>A store that lives in memory only.</summary>
     public PreferenceStore()
@@ -28,8 +34,10 @@ public sealed class PreferenceStore
     }
 
     /// <summary>A store backed by a file; the folder is created on first write.</summary>
-    public PreferenceStore(string filePath)
+    /// <param name="clock">Stamps the name of a damaged file kept aside; the running scene's clock by default.</param>
+    public PreferenceStore(string filePath, TimeProvider? clock = null)
     {
+        _clock = clock ?? WallClock.Current;
         FilePath = Path.GetFullPath(filePath);
         Load();
     }
@@ -104,7 +112,7 @@ public sealed class PreferenceStore
     private void Write(string path)
     {
         var document = new PreferenceFile { Ints = _ints, Strings = _strings };
-        var bytes = JsonSerializer.SerializeToUtf8Bytes(document, JsonOptions);
+        var bytes = JsonSerializer.SerializeToUtf8Bytes(document, FileJson);
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
         var temporary = path + ".tmp";
         using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
@@ -124,7 +132,7 @@ public sealed class PreferenceStore
         }
         try
         {
-            var document = JsonSerializer.Deserialize<PreferenceFile>(File.ReadAllBytes(path), JsonOptions)
+            var document = JsonSerializer.Deserialize(File.ReadAllBytes(path), FileJson)
                 ?? throw new JsonException("the file holds null");
             foreach (var (k, v) in document.Ints ?? [])
             {
@@ -145,9 +153,9 @@ public sealed class PreferenceStore
         }
     }
 
-    private static string? MoveAside(string path)
+    private string? MoveAside(string path)
     {
-        var stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
+        var stamp = _clock!.LocalNow().ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
         for (var i = 0; i < 100; i++)
         {
             var target = i == 0 ? $"{path}.damaged-{stamp}" : $"{path}.damaged-{stamp}-{i}";
@@ -168,10 +176,14 @@ public sealed class PreferenceStore
         return null;
     }
 
-    private sealed class PreferenceFile
+    internal sealed class PreferenceFile
     {
         public Dictionary<string, int>? Ints { get; set; }
 
         public Dictionary<string, string>? Strings { get; set; }
     }
 }
+
+// Generated at build time, so the file is read and written without run-time reflection.
+[JsonSerializable(typeof(PreferenceStore.PreferenceFile))]
+internal sealed partial class PreferenceJson : JsonSerializerContext;

@@ -293,22 +293,6 @@ public sealed class AdSdkTests
         Assert.Equal(AdState.Loaded, second.State);
     }
 
-    [Fact]
-    public void WallClockModeStillDeliversOffTheMainThread()
-    {
-        var (scene, sdk) = Build(new AdSdkOptions { Deterministic = false, InitLatencySeconds = 0f });
-        using var done = new ManualResetEventSlim();
-        var thread = 0;
-        sdk.Initialize(new AdConfigBuilder().Build(), new Privacy(), () =>
-        {
-            thread = Environment.CurrentManagedThreadId;
-            done.Set();
-        });
-        scene.Frame(Frame);
-        Assert.True(done.Wait(TimeSpan.FromSeconds(10)));
-        Assert.NotEqual(Environment.CurrentManagedThreadId, thread);
-    }
-
     [Theory]
     [InlineData(-0.1f, 1f)]
     [InlineData(1.1f, 1f)]

@@ -40,23 +40,25 @@ public sealed class GameHarness : IDisposable
     public IReadOnlyList<string> Warnings => _errors.Warnings;
 
     /// <summary>Boots the game and runs its first frame. presets run on the preference store before any manager
-    /// reads it; configure runs on the managers before the first frame.</summary>
+    /// reads it; configure runs on the managers before the first frame. clock is the scene's wall clock, the system's
+    /// by default.</summary>
     public static GameHarness Boot(
         ulong seed = 1,
         Action<PreferenceStore>? presets = null,
         Action<GameManager>? configure = null,
         string? dataDir = null,
-        string language = "en-US")
+        string language = "en-US",
+        TimeProvider? clock = null)
     {
         var owns = dataDir is null;
         dataDir ??= Path.Combine(Path.GetTempPath(), "vantorel-test-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dataDir);
         Localization.Release();
-        var scene = new Scene(seed);
+        var scene = new Scene(seed, clock);
         scene.Device.DataPath = dataDir;
         scene.Device.SystemLanguage = language;
         var harness = new GameHarness(scene, dataDir, owns);
-        scene.Preferences = new PreferenceStore(harness.PreferencesPath);
+        scene.Preferences = new PreferenceStore(harness.PreferencesPath, scene.Clock);
         presets?.Invoke(scene.Preferences);
         StartupScene.Build(scene);
         configure?.Invoke(GameManager.Instance);

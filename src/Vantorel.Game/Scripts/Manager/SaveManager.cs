@@ -86,7 +86,7 @@ public sealed class SaveManager : Behaviour
         Store.SetInt("killCount", killCount);
     }
 
-    public void SaveLoginTime() => Store.SetString("loginTime", DateTime.Now.ToString(CultureInfo.CurrentCulture));
+    public void SaveLoginTime() => Store.SetString("loginTime", Scene.Clock.LocalNow().ToString(CultureInfo.CurrentCulture));
 
     public void SaveUid(string value)
     {
