@@ -39,6 +39,12 @@ public sealed class GameHarness : IDisposable
 
     public IReadOnlyList<string> Warnings => _errors.Warnings;
 
+    /// <summary>Errors logged since <see cref="TolerateErrors"/>, which then no longer fail a step.</summary>
+    public IReadOnlyList<string> ToleratedErrors => _errors.Tolerated;
+
+    /// <summary>For tests of how the game copes with a fault: errors are collected instead of failing the step.</summary>
+    public void TolerateErrors() => _errors.Tolerating = true;
+
     /// <summary>Boots the game and runs its first frame. presets run on the preference store before any manager
     /// reads it; configure runs on the managers before the first frame. clock is the scene's wall clock, the system's
     /// by default.</summary>
@@ -65,6 +71,9 @@ public sealed class GameHarness : IDisposable
         harness.Step(); // the round loop starts on the first frame
         return harness;
     }
+
+    /// <summary>A preset for a player with rounds behind them, whose car drives off at the start like any other.</summary>
+    public static void ReturningPlayer(PreferenceStore store) => store.SetInt("gameModeNormalCount", 1);
 
     public void Step(int frames = 1)
     {
@@ -205,9 +214,17 @@ public sealed class GameHarness : IDisposable
 
         public List<string> Warnings { get; } = [];
 
+        public List<string> Tolerated { get; } = [];
+
+        public bool Tolerating { get; set; }
+
         public void Write(LogKind kind, string message, string stackTrace)
         {
-            if (kind is LogKind.Error or LogKind.Exception or LogKind.Assert)
+            if (kind is LogKind.Error or LogKind.Exception or LogKind.Assert && Tolerating)
+            {
+                Tolerated.Add($"{kind}: {message}");
+            }
+            else if (kind is LogKind.Error or LogKind.Exception or LogKind.Assert)
             {
                 _failures.Add($"{kind}: {message}\n{stackTrace}");
             }
