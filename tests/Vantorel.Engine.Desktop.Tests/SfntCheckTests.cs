@@ -1,8 +1,7 @@
 using System.Buffers.Binary;
 using System.Text;
-using Vantorel.Engine.Desktop;
 
-namespace Vantorel.Engine.Tests.Desktop;
+namespace Vantorel.Engine.Desktop.Tests;
 
 public sealed class SfntCheckTests
 {
