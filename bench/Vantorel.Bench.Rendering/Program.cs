@@ -32,7 +32,7 @@ var director = Showcase.Build(scene, arena, cars, fov);
 director.CaptureFrame = shotFrame;
 director.CapturePath = shot;
 using var host = new DesktopHost(new DesktopOptions { Width = 1280, Height = 720, Msaa = false, TargetFps = 0 });
-using var fonts = new FontSet("", "en", fontconfigAnswers: null);
+using var fonts = new FontSet("", "en");
 var tally = new DrawAllocationTally();
 host.AddLayer(new DrawAllocationProbe(tally, opens: true));
 var sky = new SkyLayer();

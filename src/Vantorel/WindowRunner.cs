@@ -46,8 +46,7 @@ internal static class WindowRunner
         // Declared after the host, it is unloaded before the window closes.
         using var fonts = new FontSet(
             session.Scene.Resources.LoadText(Localization.jsonpath) ?? "",
-            session.Scene.Device.SystemLanguage,
-            Path.Combine(session.Scene.Device.DataPath, "fontconfig-answers.txt"));
+            session.Scene.Device.SystemLanguage);
         var fontsMs = SinceStart();
         var sky = new SkyLayer();
         host.AddLayer(sky);
