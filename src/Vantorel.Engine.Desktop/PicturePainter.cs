@@ -12,7 +12,7 @@ internal sealed class PicturePainter(TextureCache textures, LabelCache labels)
         foreach (var sprite in sprites)
         {
             var half = sprite.Size * 0.5f;
-            Draw(sprite.Transform.WorldMatrix, textures.Get(sprite.Texture), half, DrawSpace.ToColor(sprite.Color));
+            Draw(sprite.Transform.DrawnWorldMatrix, textures.Get(sprite.Texture), half, DrawSpace.ToColor(sprite.Color));
         }
     }
 
@@ -31,7 +31,7 @@ internal sealed class PicturePainter(TextureCache textures, LabelCache labels)
             {
                 half *= text.MaxWidth / (half.X * 2f);
             }
-            Draw(text.Transform.WorldMatrix, texture, half, Color.White);
+            Draw(text.Transform.DrawnWorldMatrix, texture, half, Color.White);
         }
     }
 

@@ -111,7 +111,7 @@ public sealed unsafe class SceneLayer : IDrawLayer
                 continue;
             }
             var parts = _meshes.Get(renderer.Mesh!);
-            var model = DrawSpace.ModelMatrix(renderer.Transform.WorldMatrix);
+            var model = DrawSpace.ModelMatrix(renderer.Transform.DrawnWorldMatrix);
             for (var i = 0; i < parts.Length; i++)
             {
                 var material = materials[Math.Min(i, materials.Length - 1)];

@@ -51,6 +51,7 @@ internal static class WindowRunner
         host.AddLayer(new GuiLayer(session.Scene.Gui, fonts));
         session.Recorder.RoundCompleted += report => Console.Out.WriteLine(report.ToJson());
         session.FinishLoading();
+        var stillFrames = session.Scene.CreateObject("StillFrames").AddComponent<StillFrameCounter>();
         var frames = 0;
         var startupMs = 0.0;
         // Allocation is counted from the end of the frame-time warm-up, when caches have filled.
@@ -78,7 +79,7 @@ internal static class WindowRunner
             var measured = frames - allocationFrom;
             var allocationPerFrame = measured > 0 ? (GC.GetAllocatedBytesForCurrentThread() - allocatedAtStart) / (double)measured : 0;
             Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"{{\"bench\":true,\"rounds\":{session.Recorder.CompletedRounds},\"frames\":{summary.Frames},\"frame_ms_p50\":{summary.MedianMs:0.00},\"frame_ms_p99\":{summary.P99Ms:0.00},\"frame_alloc_bytes\":{allocationPerFrame:0.0},\"startup_ms\":{startupMs:0}}}"));
+                $"{{\"bench\":true,\"rounds\":{session.Recorder.CompletedRounds},\"frames\":{summary.Frames},\"frame_ms_p50\":{summary.MedianMs:0.00},\"frame_ms_p99\":{summary.P99Ms:0.00},\"frame_alloc_bytes\":{allocationPerFrame:0.0},\"startup_ms\":{startupMs:0},\"still_frames\":{stillFrames.StillFrames}}}"));
         }
         return 0;
     }

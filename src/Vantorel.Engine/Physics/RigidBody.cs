@@ -20,6 +20,7 @@ public sealed class RigidBody : Component
     private bool _lockTilt;
     private int _syncedVersion;
     private readonly TransformChain _ancestors = new();
+    private readonly PoseHistory _history = new();
     private PhysicsWorld? _world;
 
     /// <summary>Mass in kilograms, above zero. Only solid colliders shape the inertia; triggers add nothing.</summary>
@@ -136,10 +137,13 @@ public sealed class RigidBody : Component
         Body = body;
         RefreshMass();
         RecordPose();
+        _history.Reset(Transform);
+        Transform.History = _history;
     }
 
     internal void Destroy(World world)
     {
+        Transform.History = null;
         _velocity = Body!.Velocity;
         world.Remove(Body);
         Body = null;
@@ -149,6 +153,7 @@ public sealed class RigidBody : Component
     internal void PullPose()
     {
         var t = Transform;
+        _history.BeginStep(t);
         if (t.Version == _syncedVersion && !_ancestors.Changed(t.Parent, null))
         {
             return;
@@ -177,6 +182,7 @@ public sealed class RigidBody : Component
         t.Position = Body!.Position;
         t.Rotation = Body.Orientation;
         RecordPose();
+        _history.EndStep(t);
     }
 
     /// <summary>Mass from the solid shapes alone, so a trigger sensor does not change how the body turns.</summary>

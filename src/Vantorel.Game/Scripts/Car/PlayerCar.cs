@@ -51,10 +51,12 @@ public class PlayerCar : Car
     protected override void OnAfterFrame()
     {
         base.OnAfterFrame();
-        if (ca is not null && !willDie && GameManager.Instance.gameState == GameState.GameStatePlaying)
+        var following = ca is not null && !willDie && GameManager.Instance.gameState == GameState.GameStatePlaying;
+        if (following)
         {
-            ca.Transform.Position = Transform.Position + offset;
+            ca!.Transform.Position = Transform.Position + offset;
         }
+        ca?.Follows = following ? Transform : null;
         if (killTipGameObject is not null)
         {
             var pitch = ca?.Transform.EulerAnglesWorld.X ?? 0f;
