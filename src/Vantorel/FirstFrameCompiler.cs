@@ -80,8 +80,8 @@ internal static class FirstFrameCompiler
         new("Vantorel.Engine.Desktop", "Vantorel.Engine.Desktop.QuadBatch", ["Add"]),
         new("Vantorel.Engine.Desktop", "Vantorel.Engine.Desktop.RaylibInput", ["WriteKeys"]),
         new("Vantorel.Engine.Desktop", "Vantorel.Engine.Desktop.SceneContents", ["Walk"]),
-        new("Vantorel.Engine.Desktop", "Vantorel.Engine.Desktop.SceneLayer", ["ApplyLight", "DrawMeshes", "DrawWorld"]),
-        new("Vantorel.Engine.Desktop", "Vantorel.Engine.Desktop.SkyLayer", ["DrawBackdrop"]),
+        new("Vantorel.Engine.Desktop", "Vantorel.Engine.Desktop.SceneLayer", ["ApplyLight", "DrawMeshes", "DrawWorld", "DrawWorldBlended"]),
+        new("Vantorel.Engine.Desktop", "Vantorel.Engine.Desktop.SkyLayer", ["DrawWorld"]),
         new("Vantorel.Engine.Desktop", "Vantorel.Engine.Desktop.TextDrawer", ["Draw", "DrawRun", "Layout"]),
         new("Vantorel.Engine.Desktop", "Vantorel.Engine.Desktop.UiLayer", ["DrawImage", "DrawLabel", "ToColor", "Vantorel.Engine.UI.IUiVisitor.Visit"]),
     ];

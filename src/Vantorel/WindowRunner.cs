@@ -40,11 +40,12 @@ internal static class WindowRunner
         {
             FirstFrameCompiler.Start();
         }
+        // The platform and the cars first, then the sea and the sky only where they left pixels uncovered.
         var sky = new SkyLayer();
-        host.AddLayer(sky);
-        host.AddLayer(new OceanLayer(sky) { SeaLevel = ArenaParts.Waterline });
         var world = new SceneLayer(session.Scene, sky, fonts);
         host.AddLayer(world);
+        host.AddLayer(new OceanLayer(sky) { SeaLevel = ArenaParts.Waterline });
+        host.AddLayer(sky);
         host.CameraSource = () => SceneLayer.CameraOf(session.Scene);
         host.AddLayer(new UiLayer(session.Scene, fonts, world.Textures));
         // Testers' console and advertisements go over everything else.
