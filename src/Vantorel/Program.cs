@@ -1,4 +1,5 @@
 using Vantorel.Engine;
+using Vantorel.Game;
 
 namespace Vantorel;
 
@@ -18,6 +19,38 @@ internal static class Program
             Console.Out.WriteLine(CommandLine.Usage);
             return 0;
         }
+        if (line.Version)
+        {
+            Console.Out.WriteLine($"vantorel {GameVersion.Text}");
+            return 0;
+        }
+        Replay? replay = null;
+        if (line.Replay is not null)
+        {
+            (replay, var problem) = ReplayFile.Read(line.Replay, GameVersion.Build);
+            if (replay is null)
+            {
+                Console.Error.WriteLine($"vantorel: {problem}");
+                return 2;
+            }
+        }
+        if (line.Language is { } language && !CommandLine.IsKnownLanguage(language))
+        {
+            Console.Error.WriteLine($"vantorel: --lang {language} is not a language this system knows; the system language is used.");
+            line = line with { Language = null };
+        }
+        if (line.ScreenshotDir is { } shots)
+        {
+            try
+            {
+                Directory.CreateDirectory(shots);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine($"vantorel: --screenshot-dir {shots} cannot be used as a folder: {e.Message}");
+                return 2;
+            }
+        }
         var dataDir = DataFolder.Resolve(line.DataDir);
         try
         {
@@ -25,29 +58,37 @@ internal static class Program
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Console.Error.WriteLine($"vantorel: cannot use the data folder {dataDir}: {e.Message}");
-            return 2;
+            // The game still plays: the log goes to standard error and the preference store says once, at its first
+            // save, that progress cannot be saved there.
         }
-        var compileAhead = false;
-        if (!line.Headless)
+        using var folderLock = DataFolderLock.TryTake(dataDir);
+        if (folderLock is null)
         {
-            // Opening the window compiles the same methods every run; the runtime records them in the data folder
-            // and compiles them ahead on spare cores in the next run. The code is the same as compiled on demand.
-            const string profileName = "startup.jitprofile";
-            compileAhead = !File.Exists(Path.Combine(dataDir, profileName));
-            System.Runtime.ProfileOptimization.SetProfileRoot(dataDir);
-            System.Runtime.ProfileOptimization.StartProfile(profileName);
-            var reason = WindowRunner.WhyNoWindow();
-            if (reason is not null)
+            Console.Error.WriteLine($"vantorel: another copy of the game is using {dataDir}; close it first, or give this one another --data-dir.");
+            return 1;
+        }
+        // Held open until the window is up, so that an X server that resets when its last client leaves stays up.
+        using var display = line.Headless ? null : WindowRunner.AskDisplay();
+        if (display is not null)
+        {
+            if (display.WhyNoWindow is { } reason)
             {
                 Console.Error.WriteLine($"no display: {reason}");
                 return 2;
             }
+            // Under the JIT, opening the window compiles the same methods every run; the runtime records them in the
+            // data folder and compiles them ahead on spare cores in the next run (a warm start about a third sooner).
+            // The native build has nothing to compile.
+            if (System.Runtime.CompilerServices.RuntimeFeature.IsDynamicCodeCompiled)
+            {
+                System.Runtime.ProfileOptimization.SetProfileRoot(dataDir);
+                System.Runtime.ProfileOptimization.StartProfile("startup.jitprofile");
+            }
         }
-        using var session = GameSession.Start(line, dataDir);
+        using var session = GameSession.Start(line, dataDir, replay);
         try
         {
-            return line.Headless ? HeadlessRunner.Run(session, line) : WindowRunner.Run(session, line, compileAhead);
+            return line.Headless ? HeadlessRunner.Run(session, line) : WindowRunner.Run(session, line, display!);
         }
         catch (Exception e)
         {

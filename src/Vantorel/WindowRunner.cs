@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using Vantorel.Engine;
+using Vantorel.Engine.Diagnostics;
 using Vantorel.Engine.Desktop;
 using Vantorel.Engine.Desktop.Gui;
 using Vantorel.Game;
@@ -11,12 +12,13 @@ namespace Vantorel;
 /// <summary>Runs the game in a desktop window until it is closed or the rounds asked for have completed.</summary>
 internal static class WindowRunner
 {
-    public static string? WhyNoWindow() => DisplayCheck.WhyNoWindow();
+    /// <summary>Asks the display; the answer is handed to <see cref="Run"/>, which keeps it open until the window is up.</summary>
+    public static DisplayCheck AskDisplay() => DisplayCheck.Ask();
 
-    public static int Run(GameSession session, CommandLine line, bool compileAhead)
+    public static int Run(GameSession session, CommandLine line, DisplayCheck display)
     {
-        var processStart = Process.GetCurrentProcess().StartTime;
-        double SinceStart() => (DateTime.Now - processStart).TotalMilliseconds;
+        var processStart = new DateTimeOffset(Process.GetCurrentProcess().StartTime);
+        double SinceStart() => (session.Scene.Clock.GetUtcNow() - processStart).TotalMilliseconds;
         var sessionMs = SinceStart();
         var options = new DesktopOptions
         {
@@ -26,7 +28,19 @@ internal static class WindowRunner
             Fullscreen = line.Fullscreen,
             Msaa = line.Msaa ?? true,
         };
-        using var host = new DesktopHost(options);
+        // Painting the icon takes longer than a frame; the window gets it once it is ready.
+        var icon = Task.Run(() => IconArt.Paint([16, 24, 32, 48, 64, 128, 256]));
+        DesktopHost opened;
+        try
+        {
+            opened = new DesktopHost(options, display);
+        }
+        catch (NoWindowException e)
+        {
+            Console.Error.WriteLine($"no display: {e.Message}");
+            return 2;
+        }
+        using var host = opened;
         var windowMs = SinceStart();
         // One font set for the UI, the GUI and the names in the world, knowing the language table's characters.
         // Declared after the host, it is unloaded before the window closes.
@@ -35,11 +49,6 @@ internal static class WindowRunner
             session.Scene.Device.SystemLanguage,
             Path.Combine(session.Scene.Device.DataPath, "fontconfig-answers.txt"));
         var fontsMs = SinceStart();
-        // Only now, so that nothing it loads runs beside the native set-up of the window and the fonts.
-        if (compileAhead)
-        {
-            FirstFrameCompiler.Start();
-        }
         // The platform and the cars first, then the sea and the sky only where they left pixels uncovered.
         var sky = new SkyLayer();
         var world = new SceneLayer(session.Scene, sky, fonts);
@@ -50,16 +59,30 @@ internal static class WindowRunner
         host.AddLayer(new UiLayer(session.Scene, fonts, world.Textures));
         // Testers' console and advertisements go over everything else.
         host.AddLayer(new GuiLayer(session.Scene.Gui, fonts));
-        session.Recorder.RoundCompleted += report => Console.Out.WriteLine(report.ToJson());
         session.FinishLoading();
-        var stillFrames = session.Scene.CreateObject("StillFrames").AddComponent<StillFrameCounter>();
+        WindowPlayback? playback = null;
+        if (session.Playback is { } replay)
+        {
+            playback = StartPlayback(session, replay, fonts, line);
+            host.AddLayer(playback.Bar);
+            host.Schedule = playback;
+        }
+        else
+        {
+            session.Recorder.RoundCompleted += report => Console.Out.WriteLine(report.ToJson());
+            session.Replays!.watcher = path => Watch(path, session.Scene, line);
+        }
+        var stillFrames = line.Bench ? session.Scene.CreateObject("StillFrames").AddComponent<StillFrameCounter>() : null;
         var frames = 0;
         var startupMs = 0.0;
-        // Allocation is counted from the end of the frame-time warm-up, when caches have filled.
-        const int allocationFrom = 31;
-        var allocatedAtStart = 0L;
+        var bench = line.Bench ? new BenchRecorder(session.Scene) : null;
         host.Run(session.Scene, () =>
         {
+            if (icon is { IsCompleted: true })
+            {
+                host.SetIcon(icon.Result);
+                icon = null;
+            }
             // Asked before every frame, so the second ask comes right after the first frame was drawn.
             if (++frames == 2)
             {
@@ -67,21 +90,75 @@ internal static class WindowRunner
                 Log.Info(string.Create(CultureInfo.InvariantCulture,
                     $"Start-up: scene built {sessionMs:0} ms after the process started, window open at {windowMs:0} ms, fonts at {fontsMs:0} ms, first frame drawn at {startupMs:0} ms; {System.Runtime.JitInfo.GetCompilationTime().TotalMilliseconds:0} ms of compiling on all threads."));
             }
-            if (frames == allocationFrom)
-            {
-                allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
-            }
-            return (line.Rounds is { } rounds && session.Recorder.CompletedRounds >= rounds)
+            var stop = playback?.Left == true
+                || (line.Rounds is { } rounds && session.Recorder.CompletedRounds >= rounds)
                 || (line.Frames is { } limit && frames > limit);
+            // Marked at each frame's start, so a frame's time runs to the next start, drawing and waiting included.
+            if (stop)
+            {
+                bench?.EndFrame();
+            }
+            else
+            {
+                bench?.BeginFrame(session.InPlay);
+            }
+            return stop;
         });
-        if (line.Bench)
+        if (bench is not null)
         {
-            var summary = host.Stats.Summarize();
-            var measured = frames - allocationFrom;
-            var allocationPerFrame = measured > 0 ? (GC.GetAllocatedBytesForCurrentThread() - allocatedAtStart) / (double)measured : 0;
-            Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"{{\"bench\":true,\"rounds\":{session.Recorder.CompletedRounds},\"frames\":{summary.Frames},\"frame_ms_p50\":{summary.MedianMs:0.00},\"frame_ms_p99\":{summary.P99Ms:0.00},\"frame_alloc_bytes\":{allocationPerFrame:0.0},\"startup_ms\":{startupMs:0},\"still_frames\":{stillFrames.StillFrames}}}"));
+            bench.EndFrame(); // the window was closed during the last frame
+            Console.Out.WriteLine(bench.ToJson(session.Recorder.CompletedRounds, w =>
+            {
+                w.WriteNumber("startup_ms", Math.Round(startupMs));
+                w.WriteNumber("still_frames", stillFrames!.StillFrames);
+            }));
         }
         return 0;
+    }
+
+    /// <summary>Runs the replay's frames before its round at once, out of sight, and hands the rest to the window.</summary>
+    private static WindowPlayback StartPlayback(GameSession session, ReplayPlayback replay, FontSet fonts, CommandLine line)
+    {
+        var scene = session.Scene;
+        scene.Screen.Width = line.Width;
+        scene.Screen.Height = line.Height;
+        while (!replay.InRound && !replay.Finished)
+        {
+            scene.Frame(replay.NextDelta);
+        }
+        return new WindowPlayback(replay, new ButtonBar(fonts), id => Localization.instance.GetText(id) ?? id);
+    }
+
+    /// <summary>
+    /// Shows a replay in a window of its own: a second game process plays it, so the game being played here stays
+    /// exactly where it is, and closing the replay comes back to it.
+    /// </summary>
+    private static void Watch(string path, Scene scene, CommandLine line)
+    {
+        var executable = Environment.ProcessPath ?? "";
+        var arguments = new List<string>();
+        // Started through the dotnet host, the game is the assembly it was given.
+        if (Path.GetFileNameWithoutExtension(executable) == "dotnet")
+        {
+            arguments.Add(Environment.GetCommandLineArgs()[0]);
+        }
+        arguments.AddRange(["--replay", path, "--data-dir", scene.Device.DataPath,
+            "--width", scene.Screen.Width.ToString(CultureInfo.InvariantCulture), "--height", scene.Screen.Height.ToString(CultureInfo.InvariantCulture)]);
+        if (line.Msaa is { } msaa)
+        {
+            arguments.AddRange(["--msaa", msaa ? "on" : "off"]);
+        }
+        if (line.Language is { } language)
+        {
+            arguments.AddRange(["--lang", language]);
+        }
+        try
+        {
+            Process.Start(new ProcessStartInfo(executable, arguments) { UseShellExecute = false })?.Dispose();
+        }
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
+        {
+            Log.Warning($"Could not open the replay {path}: {e.Message}");
+        }
     }
 }

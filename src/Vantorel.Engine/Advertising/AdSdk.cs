@@ -17,7 +17,6 @@ public sealed class AdSdk
     private readonly RandomSource _random;
     private readonly List<PendingNotice> _pending = [];
     private readonly int[] _loadCounts = new int[Enum.GetValues<AdKind>().Length];
-    private Task _deliveries = Task.CompletedTask;
     private double _clock;
     private readonly List<Action> _batch = [];
 
@@ -81,7 +80,7 @@ public sealed class AdSdk
     internal void FrameUpdate()
     {
         var previous = _clock;
-        _clock = Options.Deterministic ? _clock + _time.UnscaledDeltaTime : _time.RealtimeSinceStartup;
+        _clock += _time.UnscaledDeltaTime;
         ActiveOverlay?.Tick((float)(_clock - previous));
         Deliver();
     }
@@ -173,33 +172,9 @@ public sealed class AdSdk
         {
             return;
         }
-        if (Options.Deterministic)
-        {
-            // A thread of its own, not the pool: waiting on a pool task may run it inline, on this thread.
-            AdNoticeThread.RaiseAndWait(_batch);
-            _batch.Clear();
-        }
-        else
-        {
-            var batch = _batch.ToList();
-            _batch.Clear();
-            _deliveries = _deliveries.ContinueWith(_ => Raise(batch), TaskScheduler.Default);
-        }
-    }
-
-    private static void Raise(List<Action> batch)
-    {
-        foreach (var notice in batch)
-        {
-            try
-            {
-                notice();
-            }
-            catch (Exception e)
-            {
-                Log.Exception(e);
-            }
-        }
+        // A thread of its own, not the pool: waiting on a pool task may run it inline, on this thread.
+        AdNoticeThread.RaiseAndWait(_batch);
+        _batch.Clear();
     }
 
     private readonly record struct PendingNotice(double Due, Ad? Ad, Action? Settle, Action Notice);

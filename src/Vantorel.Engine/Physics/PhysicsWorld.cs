@@ -1,7 +1,5 @@
 using System.Numerics;
-using System.Reflection;
 using Jitter2;
-using Jitter2.Collision;
 
 namespace Vantorel.Engine.Physics;
 
@@ -15,9 +13,6 @@ public sealed class PhysicsWorld : IDisposable
 {
     /// <summary>Smallest extent a collider is given, so a collapsed scale never makes a degenerate shape.</summary>
     internal const float MinExtent = 1e-4f;
-
-    // A power of two, as the table's hashing needs; room for 512 pairs before it grows.
-    private const int InitialPairSlots = 1024;
 
     private readonly World _world = new();
     private readonly PairFilter _pairs;
@@ -36,25 +31,6 @@ public sealed class PhysicsWorld : IDisposable
         // The regular solver takes contacts in the order of a pair table hashed with a per-process seed, so the same
         // seed played out differently in every process; this mode fixes the order.
         _world.SolveMode = SolveMode.Deterministic;
-        StartPairTableSmall(_world.DynamicTree);
-    }
-
-    /// <summary>
-    /// Jitter's table of possible pairs starts at 16384 slots, and every step walks all of them; an arena has a few
-    /// dozen pairs, and the walk alone cost about a sixth of a frame. The table still grows by itself when it fills.
-    /// </summary>
-    private static void StartPairTableSmall(DynamicTree tree)
-    {
-        const BindingFlags Instance = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance;
-        var table = typeof(DynamicTree).GetField("potentialPairs", Instance)?.GetValue(tree);
-        var slots = table?.GetType().GetField("Slots", Instance);
-        var count = table?.GetType().GetField("count", Instance);
-        if (table is null || slots?.FieldType.GetElementType() is not { } pair || count?.GetValue(table) is not 0)
-        {
-            Log.Warning("Physics: Jitter's pair table is not where it was; it keeps its default size");
-            return;
-        }
-        slots.SetValue(table, Array.CreateInstance(pair, InitialPairSlots));
     }
 
     /// <summary>Acceleration of gravity; (0, −9.81, 0) by default.</summary>

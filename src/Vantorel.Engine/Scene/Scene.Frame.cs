@@ -3,10 +3,8 @@ namespace Vantorel.Engine;
 // The frame loop the hosts drive.
 public sealed partial class Scene
 {
-    /// <summary>Fixed steps run in the last frame, and the wall-clock milliseconds they took (for benchmarks).</summary>
-    public int FixedStepsLastFrame { get; private set; }
-
-    public double FixedStepMillisecondsLastFrame { get; private set; }
+    /// <summary>Told around each frame's fixed steps, for measuring them; none by default.</summary>
+    public IFixedStepsObserver? FixedStepsObserver { get; set; }
 
     /// <summary>Runs one frame up to drawing, in the order the class comment gives. The frame time is in real seconds.</summary>
     public void UpdateFrame(float unscaledDeltaTime)
@@ -15,11 +13,11 @@ public sealed partial class Scene
         Current = this;
         Time.BeginFrame(unscaledDeltaTime);
         Input.LatchPointer();
-        FixedStepsLastFrame = 0;
-        var fixedStarted = System.Diagnostics.Stopwatch.GetTimestamp();
+        FixedStepsObserver?.FixedStepsBegan();
+        var steps = 0;
         while (Time.TryBeginFixedStep())
         {
-            FixedStepsLastFrame++;
+            steps++;
             try
             {
                 ForEachStarted(_fixedStepping, static b => b.InvokeFixedStep());
@@ -33,7 +31,7 @@ public sealed partial class Scene
                 Time.EndFixedStep();
             }
         }
-        FixedStepMillisecondsLastFrame = System.Diagnostics.Stopwatch.GetElapsedTime(fixedStarted).TotalMilliseconds;
+        FixedStepsObserver?.FixedStepsEnded(steps);
         StartNewBehaviours();
         DispatchInput();
         ForEachStarted(_updating, static b => b.InvokeUpdate());

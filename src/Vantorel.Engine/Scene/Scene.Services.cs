@@ -8,6 +8,9 @@ public sealed partial class Scene
 {
     public GameTime Time { get; } = new();
 
+    /// <summary>Real time: time stamps, rules that ask for wall-clock time, and measurements.</summary>
+    public TimeProvider Clock { get; }
+
     public RandomSource Random { get; }
 
     public SequenceRunner Sequences { get; }

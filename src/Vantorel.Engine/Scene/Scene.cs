@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Vantorel.Engine.Advertising;
 using Vantorel.Engine.Navigation;
 using Vantorel.Engine.Physics;
@@ -31,8 +32,11 @@ public sealed partial class Scene
 {
     private PhysicsWorld? _physics;
 
-    public Scene(ulong seed = 0)
+    /// <param name="clock">Real time for everything in this scene that reads it; the system's clock unless a test sets its own.</param>
+    [SuppressMessage("ApiDesign", "RS0030:Do not use banned APIs", Justification = "The one place the system clock is chosen.")]
+    public Scene(ulong seed = 0, TimeProvider? clock = null)
     {
+        Clock = clock ?? TimeProvider.System;
         Random = new RandomSource(seed);
         Sequences = new SequenceRunner(Time);
         Navigation = new NavMeshWorld();

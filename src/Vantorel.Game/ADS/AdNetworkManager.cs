@@ -117,7 +117,7 @@ public sealed class AdNetworkManager : Behaviour
 
     /// <summary>Writes an information line with the adapter's prefix and the local time.</summary>
     internal static void ShowText(string content) =>
-        Log.Info("[Brisk:Pango] " + content + " | Time: " + DateTime.Now.ToString("g", CultureInfo.CurrentCulture));
+        Log.Info("[Brisk:Pango] " + content + " | Time: " + WallClock.Current.LocalNow().ToString("g", CultureInfo.CurrentCulture));
 
     private void DrainNotices()
     {

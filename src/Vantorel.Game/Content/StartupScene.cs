@@ -22,9 +22,11 @@ public static class StartupScene
         ui.resultPrefab = ScreenTemplates.Result;
         ui.arenaResultPrefab = ScreenTemplates.ArenaResult;
         ui.settingPrefab = ScreenTemplates.Setting;
+        ui.replayListPrefab = ScreenTemplates.ReplayList;
         scene.CreateObject("SettingManager", root.Transform).AddComponent<SettingManager>();
         var eventSystem = OverlayScreens.EventSystem(root);
         ui.hud = OverlayScreens.Hud(root, eventSystem);
+        ui.SceneObject.AddComponent<SaveProblemNotice>();
         OverlayScreens.DebugPanel(root);
         OverlayScreens.Pause(root);
         scene.CreateObject("AdsMananger", root.Transform).AddComponent<AdsMananger>();

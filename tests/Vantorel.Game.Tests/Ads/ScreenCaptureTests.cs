@@ -1,3 +1,4 @@
+using Microsoft.Extensions.Time.Testing;
 using Vantorel.Engine;
 
 namespace Vantorel.Game.Tests.Ads;
@@ -7,9 +8,9 @@ public sealed class ScreenCaptureTests
 {
     private static readonly byte[] Pixels = [255, 0, 0, 0, 255, 0, 0, 0, 255, 9, 9, 9];
 
-    private static AdRig Rig(bool readablePixels = true)
+    private static AdRig Rig(bool readablePixels = true, TimeProvider? clock = null)
     {
-        var rig = AdRig.Create();
+        var rig = AdRig.Create(clock: clock);
         rig.Scene.Screen.Width = 2;
         rig.Scene.Screen.Height = 2;
         if (readablePixels)
@@ -31,22 +32,20 @@ public sealed class ScreenCaptureTests
     private static string[] Captures(AdRig rig) => Directory.GetFiles(rig.DataPath, "*.png");
 
     [Fact]
-    public void HeldKeyWritesAPngNamedByTheLocalTime()
+    public void Held_key_writes_a_png_named_by_the_local_time()
     {
-        using var rig = Rig();
-        var before = DateTime.Now;
+        var clock = new FakeTimeProvider(new DateTimeOffset(2025, 3, 7, 16, 4, 9, 25, TimeSpan.Zero));
+        clock.SetLocalTimeZone(TimeZoneInfo.CreateCustomTimeZone("test", TimeSpan.FromHours(2), "test", "test"));
+        using var rig = Rig(clock: clock);
         PressCaptureKey(rig);
 
         var file = Assert.Single(Captures(rig));
-        var name = Path.GetFileNameWithoutExtension(file);
-        Assert.Matches(@"^\d{17}$", name);
-        var stamp = DateTime.ParseExact(name, "yyyyMMddHHmmssfff", System.Globalization.CultureInfo.InvariantCulture);
-        Assert.InRange(stamp, before.AddSeconds(-1), DateTime.Now);
+        Assert.Equal("20250307180409025.png", Path.GetFileName(file));
         Assert.Equal(PngEncoder.EncodeRgb24(2, 2, Pixels), File.ReadAllBytes(file));
     }
 
     [Fact]
-    public void KeyTypedIntoAFocusedTextInputCapturesNothing()
+    public void Key_typed_into_a_focused_text_input_captures_nothing()
     {
         using var rig = Rig();
         rig.Scene.Input.TextInputHasFocus = () => true;
@@ -55,7 +54,7 @@ public sealed class ScreenCaptureTests
     }
 
     [Fact]
-    public void CaptureThatCannotBeWrittenLogsOneErrorAndTheGameGoesOn()
+    public void Capture_that_cannot_be_written_logs_one_error_and_the_game_goes_on()
     {
         using var rig = Rig();
         var blocked = Path.Combine(rig.DataPath, "not-a-folder");
@@ -73,7 +72,7 @@ public sealed class ScreenCaptureTests
     }
 
     [Fact]
-    public void HostWithoutPixelsLogsAnErrorAndWritesNothing()
+    public void Host_without_pixels_logs_an_error_and_writes_nothing()
     {
         using var rig = Rig(readablePixels: false);
         PressCaptureKey(rig);

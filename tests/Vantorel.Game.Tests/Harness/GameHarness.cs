@@ -39,30 +39,41 @@ public sealed class GameHarness : IDisposable
 
     public IReadOnlyList<string> Warnings => _errors.Warnings;
 
+    /// <summary>Errors logged since <see cref="TolerateErrors"/>, which then no longer fail a step.</summary>
+    public IReadOnlyList<string> ToleratedErrors => _errors.Tolerated;
+
+    /// <summary>For tests of how the game copes with a fault: errors are collected instead of failing the step.</summary>
+    public void TolerateErrors() => _errors.Tolerating = true;
+
     /// <summary>Boots the game and runs its first frame. presets run on the preference store before any manager
-    /// reads it; configure runs on the managers before the first frame.</summary>
+    /// reads it; configure runs on the managers before the first frame. clock is the scene's wall clock, the system's
+    /// by default.</summary>
     public static GameHarness Boot(
         ulong seed = 1,
         Action<PreferenceStore>? presets = null,
         Action<GameManager>? configure = null,
         string? dataDir = null,
-        string language = "en-US")
+        string language = "en-US",
+        TimeProvider? clock = null)
     {
         var owns = dataDir is null;
         dataDir ??= Path.Combine(Path.GetTempPath(), "vantorel-test-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dataDir);
         Localization.Release();
-        var scene = new Scene(seed);
+        var scene = new Scene(seed, clock);
         scene.Device.DataPath = dataDir;
         scene.Device.SystemLanguage = language;
         var harness = new GameHarness(scene, dataDir, owns);
-        scene.Preferences = new PreferenceStore(harness.PreferencesPath);
+        scene.Preferences = new PreferenceStore(harness.PreferencesPath, scene.Clock);
         presets?.Invoke(scene.Preferences);
         StartupScene.Build(scene);
         configure?.Invoke(GameManager.Instance);
         harness.Step(); // the round loop starts on the first frame
         return harness;
     }
+
+    /// <summary>A preset for a player with rounds behind them, whose car drives off at the start like any other.</summary>
+    public static void ReturningPlayer(PreferenceStore store) => store.SetInt("gameModeNormalCount", 1);
 
     public void Step(int frames = 1)
     {
@@ -194,9 +205,17 @@ public sealed class GameHarness : IDisposable
 
         public List<string> Warnings { get; } = [];
 
+        public List<string> Tolerated { get; } = [];
+
+        public bool Tolerating { get; set; }
+
         public void Write(LogKind kind, string message, string stackTrace)
         {
-            if (kind is LogKind.Error or LogKind.Exception or LogKind.Assert)
+            if (kind is LogKind.Error or LogKind.Exception or LogKind.Assert && Tolerating)
+            {
+                Tolerated.Add($"{kind}: {message}");
+            }
+            else if (kind is LogKind.Error or LogKind.Exception or LogKind.Assert)
             {
                 _failures.Add($"{kind}: {message}\n{stackTrace}");
             }

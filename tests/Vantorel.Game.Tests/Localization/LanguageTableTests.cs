@@ -79,4 +79,36 @@ public class LanguageTableTests
             Assert.Equal(knockedOut.Trim(), knockedOut);
         });
     }
+
+    [Fact]
+    public void Every_language_fills_the_same_placeholders_as_english()
+    {
+        static string[] Placeholders(string text) =>
+            [.. System.Text.RegularExpressions.Regex.Matches(text, @"\{\d+\}").Select(m => m.Value).Distinct().Order(StringComparer.Ordinal)];
+        Assert.All(table, row =>
+        {
+            var english = Placeholders(row.GetProperty("English").GetString()!);
+            Assert.All(languages, language =>
+            {
+                var text = row.GetProperty(language).GetString()!;
+                Assert.True(english.SequenceEqual(Placeholders(text)), $"Row {row.GetProperty("id")} in {language}: \"{text}\"");
+                _ = string.Format(CultureInfo.InvariantCulture, text, ["a", "b", "c"]); // no stray braces
+            });
+        });
+    }
+
+    // The game speaks to the player as a friend would, in every language alike: no formal address anywhere.
+    [Theory]
+    [InlineData("Russian", @"(?i)(?<!\p{L})(вы|вас|вам|ваш\p{L}*)(?!\p{L})")]
+    [InlineData("Korean", "(습니다|습니까|십시오)")]
+    [InlineData("French", @"(?i)\b(vous|votre|vos)\b")]
+    [InlineData("German", @"\b(Sie|Ihr|Ihre|Ihnen)\b")]
+    public void Every_text_of_a_language_keeps_its_familiar_tone(string language, string formal)
+    {
+        Assert.All(table, row =>
+        {
+            var text = row.GetProperty(language).GetString()!;
+            Assert.False(System.Text.RegularExpressions.Regex.IsMatch(text, formal), $"Row {row.GetProperty("id")} in {language}: \"{text}\"");
+        });
+    }
 }

@@ -203,4 +203,51 @@ public class RoundLoopTests
 
     private static GameHarness BootWithKills(int presetKills) =>
         GameHarness.Boot(7, presets: p => p.SetInt("killCount", presetKills), configure: g => g.levelScenes = TestArenas.Several(1, 9));
+
+    [Fact]
+    public void A_fault_inside_a_round_is_logged_and_the_game_starts_over_at_the_menu()
+    {
+        using var h = Boot();
+        h.TolerateErrors();
+        var thrown = false;
+        h.Game.StateEntered += s =>
+        {
+            if (s == GameState.GameStateResult && !thrown)
+            {
+                thrown = true;
+                throw new InvalidOperationException("a screen broke");
+            }
+        };
+        h.PlayRoundToResult(() => h.KnockOutPlayer());
+        h.StepUntil(() => h.Game.gameState == GameState.GameStateWaiting, maxFrames: 10);
+        Assert.Contains(h.ToleratedErrors, e => e.StartsWith("Error:", StringComparison.Ordinal) && e.Contains("a screen broke", StringComparison.Ordinal));
+        h.PlayRound(() => h.KnockOutPlayer());
+        Assert.Equal(1, h.Save.gameModeNormalCount);
+    }
+
+    [Fact]
+    public void Ad_settings_that_are_not_text_leave_the_rounds_running()
+    {
+        var dir = Directory.CreateTempSubdirectory("vantorel-ads-").FullName;
+        File.WriteAllBytes(Path.Combine(dir, AdSettings.FileName), [.. "{\"channel\": \"caf"u8, 0xE9, .. "\"}"u8]);
+        using var h = GameHarness.Boot(7, dataDir: dir, configure: g => g.levelScenes = TestArenas.Several(1, 9));
+        h.PlayRound(() => h.KnockOutPlayer());
+        h.PlayRound(() => h.KnockOutPlayer());
+        Assert.Equal(2, h.Save.gameModeNormalCount);
+        Assert.Single(h.Warnings, w => w.Contains(AdSettings.FileName, StringComparison.Ordinal));
+        Directory.Delete(dir, recursive: true);
+    }
+
+    [Fact]
+    public void A_round_is_reported_only_once_its_count_is_on_disk()
+    {
+        using var h = Boot();
+        var recorder = h.Scene.CreateObject("Tools").AddComponent<RoundRecorder>();
+        var onDisk = new List<(int Round, int Counted)>();
+        recorder.RoundCompleted += r => onDisk.Add((r.Round, new Vantorel.Engine.PreferenceStore(h.PreferencesPath).GetInt("gameModeNormalCount")));
+        h.PlayRound(() => h.KnockOutPlayer());
+        h.PlayRound(() => h.KnockOutOpponents());
+        h.Step();
+        Assert.Equal([(1, 1), (2, 2)], onDisk);
+    }
 }

@@ -332,6 +332,10 @@ public class Car : Behaviour
         killer.scoreNumber += gained;
         killer.carInfoItem!.killed++;
         killer.AddScore(gained, this);
+        if (carInfoItem is not null)
+        {
+            carsController?.knockOutList.Add(new KnockOut(killer.carInfoItem, carInfoItem, Time.TimeExact));
+        }
     }
 
     /// <summary>

@@ -15,14 +15,14 @@ public sealed class CarsController : Behaviour
     public Dictionary<Vector3, DateTime> collisionEFTime = [];
     public string? killerName = "";
     public List<CarInfoItem> killCarInfoList = [];
+
+    /// <summary>Every credited knock-out of the round, in order; the in-round feed shows the latest.</summary>
+    public List<KnockOut> knockOutList = [];
     public LocalNavMeshBuilder? localNavMesh;
     public Vector3 originMapScale;
 
     private const int EffectPointsKept = 64;
     public float timeAdd;
-
-    /// <summary>The wall clock of the collision-effect window; tests put their own clock here.</summary>
-    internal Func<DateTime> WallClock { get; set; } = static () => DateTime.Now;
 
     private int _pitchFrame = -1;
     private float _pitch;
@@ -182,7 +182,7 @@ public sealed class CarsController : Behaviour
     /// <summary>Whether a collision effect may show at this point now: at most once per point every 500 ms of wall-clock time.</summary>
     public bool CollisionEF(Vector3 point)
     {
-        var now = WallClock();
+        var now = Scene.Clock.LocalNow();
         if (collisionEFTime.TryGetValue(point, out var last) && Recent(now, last))
         {
             return false;

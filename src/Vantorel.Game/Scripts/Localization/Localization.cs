@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.Json;
 using Vantorel.Engine;
 
@@ -7,8 +8,6 @@ namespace Vantorel.Game;
 public sealed class Localization : Singleton<Localization>
 {
     public const string jsonpath = "data/language";
-
-    private static readonly JsonSerializerOptions JsonOptions = new() { IncludeFields = true };
 
     private List<LanguageData?>? LanguageDict;
 
@@ -24,7 +23,7 @@ public sealed class Localization : Singleton<Localization>
         LoadTable(text);
     }
 
-    internal void LoadTable(string json) => LanguageDict = JsonSerializer.Deserialize<List<LanguageData?>>(json, JsonOptions) ?? [];
+    internal void LoadTable(string json) => LanguageDict = JsonSerializer.Deserialize(json, GameJson.Default.ListLanguageData) ?? [];
 
     /// <summary>The text of the id in the system language; "" for an unknown id, null where the column is missing.</summary>
     public string? GetText(string id)
@@ -60,6 +59,26 @@ public sealed class Localization : Singleton<Localization>
             };
         }
         return "";
+    }
+
+    /// <summary>The text of <paramref name="id"/> with the values put in for {0}, {1}, …; null when the text is absent.</summary>
+    public string? FormatText(string id, params object?[] values)
+    {
+        var text = GetText(id);
+        if (text is null)
+        {
+            return null;
+        }
+        try
+        {
+            return string.Format(CultureInfo.CurrentCulture, text, values);
+        }
+        catch (FormatException)
+        {
+            // A translator's stray brace must not blank the label.
+            Log.Warning($"Text \"{text}\" has placeholders that do not fit {values.Length} value(s); shown unfilled.");
+            return text;
+        }
     }
 
     /// <summary>Maps a culture name ("zh-Hans-CN", "fr-CA", "th") to its column; unknown languages read English.</summary>

@@ -28,11 +28,17 @@ public sealed class GameManager : Behaviour
     public int leftTime;
     public bool timeUp;
 
+    /// <summary>The player's level when the round's countdown began; the result compares the saved level with it.</summary>
+    public int roundLevel;
+
     private SequenceHandle? _loop;
     private SequenceHandle? _routine;
 
     /// <summary>Raised after every state change, once the screens of the new state exist.</summary>
     public event Action<GameState>? StateEntered;
+
+    /// <summary>Raised with every heading the player's car takes from a steering request.</summary>
+    public event Action<float>? PlayerTurned;
 
     protected override void OnCreated() => Instance = this;
 
@@ -75,6 +81,8 @@ public sealed class GameManager : Behaviour
         }
     }
 
+    public void ReportPlayerTurned(float heading) => PlayerTurned?.Invoke(heading);
+
     public void DebugVictory() => carsController.DebugVictory();
 
     /// <summary>Drops the running round and starts over at the menu with a fresh arena.</summary>
@@ -85,16 +93,49 @@ public sealed class GameManager : Behaviour
         _loop = StartSequence(GameLoop());
     }
 
+    // The loop's own steps are few and plain; should one throw all the same, the game must not sit on a dead screen.
+    protected override void OnUpdate()
+    {
+        if (_loop?.Fault is { } fault)
+        {
+            StartOver(fault);
+        }
+    }
+
     private IEnumerator GameLoop()
     {
-        yield return Run(RoundWaiting());
-        yield return Run(RoundReadying());
-        yield return Run(RoundPlaying());
-        yield return Run(RoundEnding());
-        yield return Run(RoundResult());
-        AdsMananger.Instance!.ShowInterstitial();
+        IEnumerator[] round = [RoundWaiting(), RoundReadying(), RoundPlaying(), RoundEnding(), RoundResult()];
+        foreach (var routine in round)
+        {
+            var handle = Run(routine);
+            yield return handle;
+            if (handle.Fault is { } fault)
+            {
+                // Starting over in the same frame would spin for ever on a fault that comes back at once.
+                yield return null;
+                StartOver(fault);
+                yield break;
+            }
+        }
+        try
+        {
+            AdsMananger.Instance!.ShowInterstitial();
+        }
+        catch (Exception e)
+        {
+            // An advertisement that fails is only a missed advertisement: the round is still counted.
+            Log.Exception(e);
+            Log.Error("The advertisement after the round failed; the game goes on without it.");
+        }
         SaveManager.Instance.SaveGameModeNormalCountIncrease();
         _loop = StartSequence(GameLoop());
+    }
+
+    /// <summary>Drops the round that failed and starts over at the menu with a fresh arena, so the game stays usable.</summary>
+    private void StartOver(Exception fault)
+    {
+        Log.Error($"The round stopped on an error ({fault.GetType().Name}: {fault.Message}); starting over at the menu.");
+        DebugReload();
     }
 
     private SequenceHandle Run(IEnumerator routine) => _routine = StartSequence(routine);
@@ -136,6 +177,7 @@ public sealed class GameManager : Behaviour
             // The body still holds the heading of a turn made in the menu, and would turn back to it.
             player.rb.TargetHeading = 0f;
         }
+        roundLevel = SaveManager.Instance.playerLevel;
         UpdateGameState(GameState.GameStateReadying);
         carsController.GameBegin();
         yield return new WaitSeconds(3f);

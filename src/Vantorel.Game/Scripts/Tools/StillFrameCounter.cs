@@ -24,9 +24,11 @@ public sealed class StillFrameCounter : Behaviour
         var game = GameManager.Instance;
         var controller = game?.carsController;
         var player = controller?.playerCar?.GetComponent<PlayerCar>();
-        var driving = player is { willDie: false, disableAuto: false, currentSpeed: > 0f }
+        var driving = player is { willDie: false, disableAuto: false, waitingForSteer: false, currentSpeed: > 0f }
             && game!.gameState == GameState.GameStatePlaying
-            && !controller!.Victory();
+            && !controller!.Victory()
+            // Set going by its last step: a car that has only just been let go is starting, not driving.
+            && player.rb.Velocity.LengthSquared() > 0.25f * player.currentSpeed * player.currentSpeed;
         if (!driving)
         {
             _wasDriving = false;

@@ -1,8 +1,6 @@
-using System.Globalization;
 using System.Numerics;
 using Vantorel.Engine;
 using Vantorel.Engine.UI;
-using Vantorel.Game.Content;
 
 namespace Vantorel.Game;
 
@@ -11,6 +9,9 @@ public sealed class WaitingUI : Behaviour
 {
     public SceneObject? shakeGameObject;
     public Sprite[] shakeImages = [];
+
+    /// <summary>The switch's knob: at the left end when vibration is off, at the right when it is on.</summary>
+    public SceneObject? shakeKnob;
     public SceneObject? skinLeftBtn;
     public SceneObject? skinRightBtn;
     public SceneObject? emojiLeftBtn;
@@ -30,6 +31,8 @@ public sealed class WaitingUI : Behaviour
     protected override void OnShown()
     {
         nameInput!.GetComponent<TextInput>()!.Text = SaveManager.Instance.playerName;
+        // A switch for what the machine cannot do would only puzzle.
+        shakeGameObject!.SetActive(Scene.Device.CanVibrate);
         UpdateShakeImage();
     }
 
@@ -42,9 +45,13 @@ public sealed class WaitingUI : Behaviour
         emojiLeftBtn!.GetComponent<Button>()!.OnClick.AddListener(() => EmojiAction(false));
         emojiRightBtn!.GetComponent<Button>()!.OnClick.AddListener(() => EmojiAction(true));
         nameInput!.GetComponent<TextInput>()!.EndEdit += _ => InputAction();
+        // The menu comes up after the frame's updates; its first frame shows the badge too.
+        RefreshBadge();
     }
 
-    protected override void OnUpdate()
+    protected override void OnUpdate() => RefreshBadge();
+
+    private void RefreshBadge()
     {
         var level = SaveManager.Instance.playerLevel;
         // A language chosen in the settings renames the grade at once.
@@ -60,11 +67,7 @@ public sealed class WaitingUI : Behaviour
         {
             return;
         }
-        var label = levelText!.GetComponent<TextLabel>()!;
-        label.Text = Localization.instance.GetText(currentPlayerLevel.grade ?? "") + " " + currentPlayerLevel.level;
-        label.Color = ParseColor(currentPlayerLevel.font);
-        levelText.GetComponent<Outline>()!.EffectColor = ParseColor(currentPlayerLevel.outline);
-        levelImage!.GetComponent<Image>()!.Sprite = Art.Load(ArtResources.BadgePath + currentPlayerLevel.icon.ToString(CultureInfo.InvariantCulture));
+        LevelBadge.Fill(currentPlayerLevel, levelText!, levelImage!);
     }
 
     public void PlayAction()
@@ -81,6 +84,14 @@ public sealed class WaitingUI : Behaviour
         }
     }
 
+    public void ReplayListAction()
+    {
+        if (UIManager.Instance.replayListPrefab is { } template)
+        {
+            Instantiate(template);
+        }
+    }
+
     public void SkinAction(bool next) => GameManager.Instance.ChangePlayerCarSkin(next);
 
     public void EmojiAction(bool next) => GameManager.Instance.ChangePlayerCarEmoji(next);
@@ -91,8 +102,16 @@ public sealed class WaitingUI : Behaviour
         UpdateShakeImage();
     }
 
-    private void UpdateShakeImage() =>
-        shakeGameObject!.GetComponent<Image>()!.Sprite = shakeImages[SaveManager.Instance.disableShake ? 0 : 1];
+    private void UpdateShakeImage()
+    {
+        var on = !SaveManager.Instance.disableShake;
+        shakeGameObject!.GetComponent<Image>()!.Sprite = shakeImages[on ? 1 : 0];
+        if (shakeKnob?.GetComponent<UIRect>() is { } knob)
+        {
+            var x = MathF.Abs(knob.AnchoredPosition.X);
+            knob.AnchoredPosition = knob.AnchoredPosition with { X = on ? x : -x };
+        }
+    }
 
     public void InputAction() => SaveManager.Instance.SavePlayerName(nameInput!.GetComponent<TextInput>()!.Text);
 
@@ -104,14 +123,5 @@ public sealed class WaitingUI : Behaviour
         tweens.Sequence()
             .Insert(1f, tweens.Scale(box, new Vector3(1.4f, 1.4f, 1f), 0.25f).SetEase(Ease.InQuad))
             .Append(tweens.Scale(box, Vector3.One, 0.25f).SetEase(Ease.OutQuad));
-    }
-
-    private static UiColor ParseColor(string? rgb)
-    {
-        var parts = (rgb ?? "").Split(',');
-        return UiColor.FromBytes(
-            int.Parse(parts[0], CultureInfo.InvariantCulture),
-            int.Parse(parts[1], CultureInfo.InvariantCulture),
-            int.Parse(parts[2], CultureInfo.InvariantCulture));
     }
 }
