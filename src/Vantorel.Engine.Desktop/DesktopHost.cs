@@ -177,6 +177,10 @@ public sealed class DesktopHost : IDisposable
             {
                 layer.DrawWorld(view);
             }
+            foreach (var layer in _layers)
+            {
+                layer.DrawWorldBlended(view);
+            }
             Raylib.EndMode3D();
             foreach (var layer in _layers)
             {

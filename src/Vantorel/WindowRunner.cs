@@ -48,11 +48,12 @@ internal static class WindowRunner
             session.Scene.Resources.LoadText(Localization.jsonpath) ?? "",
             session.Scene.Device.SystemLanguage);
         var fontsMs = SinceStart();
+        // The platform and the cars first, then the sea and the sky only where they left pixels uncovered.
         var sky = new SkyLayer();
-        host.AddLayer(sky);
-        host.AddLayer(new OceanLayer(sky) { SeaLevel = ArenaParts.Waterline });
         var world = new SceneLayer(session.Scene, sky, fonts);
         host.AddLayer(world);
+        host.AddLayer(new OceanLayer(sky) { SeaLevel = ArenaParts.Waterline });
+        host.AddLayer(sky);
         host.CameraSource = () => SceneLayer.CameraOf(session.Scene);
         host.AddLayer(new UiLayer(session.Scene, fonts, world.Textures));
         // Testers' console and advertisements go over everything else.
@@ -70,6 +71,7 @@ internal static class WindowRunner
             session.Recorder.RoundCompleted += report => Console.Out.WriteLine(report.ToJson());
             session.Replays!.watcher = path => Watch(path, session.Scene, line);
         }
+        var stillFrames = line.Bench ? session.Scene.CreateObject("StillFrames").AddComponent<StillFrameCounter>() : null;
         var frames = 0;
         var startupMs = 0.0;
         var bench = line.Bench ? new BenchRecorder(session.Scene) : null;
@@ -104,7 +106,11 @@ internal static class WindowRunner
         if (bench is not null)
         {
             bench.EndFrame(); // the window was closed during the last frame
-            Console.Out.WriteLine(bench.ToJson(session.Recorder.CompletedRounds, w => w.WriteNumber("startup_ms", Math.Round(startupMs))));
+            Console.Out.WriteLine(bench.ToJson(session.Recorder.CompletedRounds, w =>
+            {
+                w.WriteNumber("startup_ms", Math.Round(startupMs));
+                w.WriteNumber("still_frames", stillFrames!.StillFrames);
+            }));
         }
         return 0;
     }

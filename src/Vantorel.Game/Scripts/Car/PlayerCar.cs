@@ -69,10 +69,12 @@ public class PlayerCar : Car
     protected override void OnAfterFrame()
     {
         base.OnAfterFrame();
-        if (ca is not null && !willDie && GameManager.Instance.gameState == GameState.GameStatePlaying)
+        var following = ca is not null && !willDie && GameManager.Instance.gameState == GameState.GameStatePlaying;
+        if (following)
         {
-            ca.Transform.Position = Transform.Position + offset;
+            ca!.Transform.Position = Transform.Position + offset;
         }
+        ca?.Follows = following ? Transform : null;
         var pitch = carsController?.CameraPitch() ?? ca?.Transform.EulerAnglesWorld.X ?? 0f;
         ShowMarker(pitch);
         if (killTipGameObject is not null)
