@@ -1,3 +1,5 @@
+using Vantorel.Engine.UI;
+
 namespace Vantorel.Engine.Advertising;
 
 /// <summary>
@@ -5,7 +7,7 @@ namespace Vantorel.Engine.Advertising;
 /// notice are raised on a worker thread, as a real network SDK's would be: listeners hand them to the main thread
 /// themselves. Notices are raised in the order they fell due, in batches at the SDK's frame update.
 /// </summary>
-public sealed class AdSdk : ISceneSystem
+public sealed class AdSdk : IControlsLock
 {
     public const int NoFillCode = 20001;
     public const string NoFillMessage = "no house ad fills this placement";

@@ -38,6 +38,14 @@ public sealed class EventSystem : Behaviour
     protected override void OnUpdate()
     {
         var input = Scene.Input;
+        if (Ui.ControlsLocked)
+        {
+            // Whatever was pressed or held when the lock came is let go, and nothing new starts under it.
+            CancelPointer();
+            Ui.SetFocus(null);
+            _pointerWasDown = input.PointerDown;
+            return;
+        }
         var position = input.PointerPosition;
         var hit = Ui.Raycast(position);
         UpdateHover(hit, position);
@@ -69,11 +77,11 @@ public sealed class EventSystem : Behaviour
 
     /// <summary>
     /// Clicks at a window point (pixels, y up) as a quick press and release there would, through hit testing,
-    /// hit filters and focus. False when the dispatcher is hidden or nothing clickable is there.
+    /// hit filters and focus. False when the controls are locked or nothing clickable is there.
     /// </summary>
     public bool Click(Vector2 screenPoint)
     {
-        if (!IsActiveAndEnabled)
+        if (!IsActiveAndEnabled || Ui.ControlsLocked)
         {
             return false;
         }
@@ -90,7 +98,7 @@ public sealed class EventSystem : Behaviour
     /// <summary>Clicks the centre of an element, but only if the click would reach that element's own click handler.</summary>
     public bool Click(SceneObject target)
     {
-        if (!IsActiveAndEnabled || !target.ActiveInHierarchy || target.GetComponent<UIRect>() is not { } rect)
+        if (!IsActiveAndEnabled || Ui.ControlsLocked || !target.ActiveInHierarchy || target.GetComponent<UIRect>() is not { } rect)
         {
             return false;
         }
@@ -205,6 +213,7 @@ public sealed class EventSystem : Behaviour
         }
         _shortcuts.Input = input;
         _shortcuts.Found = null;
+        _shortcuts.Front = Ui.FrontSortOrder;
         Ui.Layout(_shortcuts);
         var button = _shortcuts.Found;
         _shortcuts.Found = null;
@@ -230,15 +239,18 @@ public sealed class EventSystem : Behaviour
         return owner?.GetComponent<T>();
     }
 
-    /// <summary>Finds the frontmost interactable button whose shortcut was pressed this frame.</summary>
+    /// <summary>Finds the frontmost interactable button whose shortcut was pressed this frame, on the screens in front.</summary>
     private sealed class ShortcutVisitor : IUiVisitor
     {
         public InputState? Input;
         public Button? Found;
+        public int Front;
 
         public void Visit(UIRect rect)
         {
-            if (rect.GetComponent<Button>() is { Interactable: true, Shortcut: not Key.None } button && Input!.WasKeyPressed(button.Shortcut))
+            if (rect.Canvas!.SortOrder >= Front
+                && rect.GetComponent<Button>() is { Interactable: true, Shortcut: not Key.None } button
+                && Input!.WasKeyPressed(button.Shortcut))
             {
                 Found = button;
             }

@@ -19,6 +19,7 @@ internal static class OverlayScreens
     public static SceneObject Hud(SceneObject parent, SceneObject eventSystem)
     {
         var root = Screen(parent.Scene.CreateObject("HUD", parent.Transform), 100);
+        root.GetComponent<Vantorel.Engine.UI.Canvas>()!.Modal = true;
         root.SetActive(false);
         Panel(Fill(root, "Backdrop"), Palette.Shade);
         var hud = root.AddComponent<HUDUI>();

@@ -44,8 +44,8 @@ public sealed class PauseUI : Behaviour
     public void Pause()
     {
         var ui = UiSystem.Of(Scene);
-        // With every control locked (the loading overlay), nothing could take the pause away again.
-        if (IsPaused || ui.EventSystem is null)
+        // With every control locked (the loading overlay, a full-screen ad), nothing could take the pause away again.
+        if (IsPaused || ui.ControlsLocked)
         {
             return;
         }
