@@ -12,6 +12,7 @@ public sealed class DesktopHost : IDisposable
 {
     private readonly List<IDrawLayer> _layers = [];
     private readonly RaylibAudioOutput? _audio;
+    private readonly RawButtonPresses? _rawPresses;
     private bool _drawing;
     private bool _disposed;
 
@@ -45,6 +46,7 @@ public sealed class DesktopHost : IDisposable
         // Device.VibrateHandler stays unset: raylib's desktop builds cannot rumble a gamepad (SetGamepadVibration
         // only logs that it is not available on the platform), so a vibration asks nothing of the hardware.
         _audio = RaylibAudioOutput.Open();
+        _rawPresses = RawButtonPresses.Open();
     }
 
     /// <summary>The camera the world is drawn with; by default it looks down at the arena from behind.</summary>
@@ -90,7 +92,7 @@ public sealed class DesktopHost : IDisposable
 
     private void RunFrame(Scene scene, float frameSeconds)
     {
-        RaylibInput.Write(scene.Input, Raylib.GetScreenHeight());
+        RaylibInput.Write(scene.Input, Raylib.GetScreenHeight(), _rawPresses);
         if (scene.Input.WasKeyPressed(Key.F11))
         {
             Raylib.ToggleBorderlessWindowed();
@@ -172,6 +174,7 @@ public sealed class DesktopHost : IDisposable
         }
         _layers.Clear();
         _audio?.Dispose();
+        _rawPresses?.Dispose();
         Raylib.CloseWindow();
     }
 }

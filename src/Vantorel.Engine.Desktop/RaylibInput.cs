@@ -6,12 +6,20 @@ namespace Vantorel.Engine.Desktop;
 /// <summary>Copies what raylib saw since the last frame into the engine's input, converting to y-up.</summary>
 internal static class RaylibInput
 {
-    public static void Write(InputState input, int windowHeight)
+    public static void Write(InputState input, int windowHeight, RawButtonPresses? rawPresses)
     {
         input.BeginFrame();
-        var mouse = Raylib.GetMousePosition();
-        // raylib keeps only the button's state at the end of the frame: a click shorter than a frame is lost.
-        input.SetPointer(ToYUp(mouse, windowHeight), Raylib.IsMouseButtonDown(MouseButton.Left));
+        var position = ToYUp(Raylib.GetMousePosition(), windowHeight);
+        var down = Raylib.IsMouseButtonDown(MouseButton.Left);
+        var wasDown = input.PointerDown;
+        input.SetPointer(position, down);
+        // raylib keeps only the button's state at the end of the frame: a click shorter than a frame shows as
+        // nothing there, but the server's raw events still saw the press.
+        var pressedMeanwhile = rawPresses?.TakePressed() == true;
+        if (pressedMeanwhile && !down && !wasDown && Raylib.IsWindowFocused() && Raylib.IsCursorOnScreen())
+        {
+            input.TapPointer(position);
+        }
         input.SetWheel(Raylib.GetMouseWheelMove());
         WriteKeys(input);
         int codePoint;

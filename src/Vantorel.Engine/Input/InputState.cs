@@ -18,9 +18,12 @@ public sealed class InputState
 
     public bool PointerDown { get; private set; }
 
-    public bool PointerPressed => PointerDown && !_pointerWasDown;
+    /// <summary>The button went down and came up again within this frame: a fast click or a touchpad tap.</summary>
+    public bool PointerTapped { get; private set; }
 
-    public bool PointerReleased => !PointerDown && _pointerWasDown;
+    public bool PointerPressed => (PointerDown && !_pointerWasDown) || PointerTapped;
+
+    public bool PointerReleased => (!PointerDown && _pointerWasDown) || PointerTapped;
 
     public float WheelDelta { get; private set; }
 
@@ -60,6 +63,7 @@ public sealed class InputState
         _repeated.Clear();
         _typed.Clear();
         _pointerWasDown = PointerDown;
+        PointerTapped = false;
         WheelDelta = 0f;
         PastedText = null;
     }
@@ -71,6 +75,20 @@ public sealed class InputState
         {
             PointerPosition = position;
             PointerDown = down;
+        }
+    }
+
+    /// <summary>
+    /// A press and release at this point that both fell within the frame, which the button's state at the frame's
+    /// end does not show; ignored while a built-in player drives the pointer.
+    /// </summary>
+    public void TapPointer(Vector2 position)
+    {
+        if (!PointerDriven)
+        {
+            PointerPosition = position;
+            PointerDown = false;
+            PointerTapped = true;
         }
     }
 

@@ -53,7 +53,11 @@ public sealed class EventSystem : Behaviour
         var pressed = input.PointerDown && !_pointerWasDown;
         var released = !input.PointerDown && _pointerWasDown;
         _pointerWasDown = input.PointerDown;
-        if (pressed)
+        if (released && _pressed is not null)
+        {
+            Release(hit, position);
+        }
+        if (pressed || input.PointerTapped)
         {
             Press(hit, position);
         }
@@ -61,7 +65,7 @@ public sealed class EventSystem : Behaviour
         {
             Move(position);
         }
-        if (released && _pressed is not null)
+        if (input.PointerTapped && _pressed is not null)
         {
             Release(hit, position);
         }
