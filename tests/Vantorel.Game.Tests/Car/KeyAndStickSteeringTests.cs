@@ -62,8 +62,7 @@ public class KeyAndStickSteeringTests
         TurnAway(h);
         var direction = Vector2.Normalize(new Vector2(x, y));
         h.Drag(new Vector2(200f, 200f), new Vector2(200f, 200f) + 90f * direction);
-        // A drag with no vertical part at all is skipped; a key held sideways means it.
-        Assert.Equal(direction.Y == 0f ? Away : heading, Car(h).Heading, 2);
+        Assert.Equal(heading, Car(h).Heading, 2); // a drag steers as the keys and the stick do, sideways too
     }
 
     [Fact]
