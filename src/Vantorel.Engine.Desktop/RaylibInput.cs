@@ -28,6 +28,7 @@ internal static class RaylibInput
             input.Type(codePoint);
         }
         WritePaste(input);
+        WriteGamepadButtons(input);
         input.SetStick(ReadStick());
         input.WindowFocused = Raylib.IsWindowFocused();
     }
@@ -67,6 +68,26 @@ internal static class RaylibInput
         if (!string.IsNullOrEmpty(text))
         {
             input.Paste(text);
+        }
+    }
+
+    private static readonly (Key Key, GamepadButton Button)[] GamepadButtons =
+    [
+        (Key.GamepadA, GamepadButton.RightFaceDown),
+        (Key.GamepadB, GamepadButton.RightFaceRight),
+        (Key.GamepadStart, GamepadButton.MiddleRight),
+        (Key.GamepadUp, GamepadButton.LeftFaceUp),
+        (Key.GamepadDown, GamepadButton.LeftFaceDown),
+        (Key.GamepadLeft, GamepadButton.LeftFaceLeft),
+        (Key.GamepadRight, GamepadButton.LeftFaceRight),
+    ];
+
+    private static void WriteGamepadButtons(InputState input)
+    {
+        var available = Raylib.IsGamepadAvailable(0);
+        foreach (var (key, button) in GamepadButtons)
+        {
+            input.SetKey(key, available && Raylib.IsGamepadButtonDown(0, button));
         }
     }
 
