@@ -31,6 +31,8 @@ internal sealed record CommandLine
 
     public bool? Msaa { get; init; }
 
+    public bool Dev { get; init; }
+
     public bool Help { get; init; }
 
     public const string Usage = """
@@ -47,6 +49,7 @@ internal sealed record CommandLine
           --width W --height H    window size (default 1280x720)
           --fullscreen            start in fullscreen
           --msaa on|off           multisampling (default on)
+          --dev                   testers' tools answer: panel (F2), log console (`), capture (A)
           --help                  this text
         """;
 
@@ -82,6 +85,7 @@ internal sealed record CommandLine
                     "--height" => line with { Height = Positive(flag, Value()) },
                     "--fullscreen" => line with { Fullscreen = true },
                     "--msaa" => line with { Msaa = OnOff(flag, Value()) },
+                    "--dev" => line with { Dev = true },
                     "--help" or "-h" => line with { Help = true },
                     _ => throw new FormatException($"unknown option {flag}"),
                 };

@@ -56,6 +56,10 @@ internal sealed class GameSession : IDisposable
             scene.AddSystem(new NavMeshWorld(buildInline: true));
         }
         var startup = StartupScene.Build(scene);
+        if (line.Dev)
+        {
+            StartupScene.EnableTesterTools(scene);
+        }
         var tools = scene.CreateObject("Tools", startup.Transform);
         var recorder = tools.AddComponent<RoundRecorder>();
         if (line.Autoplay || line.Headless)

@@ -19,11 +19,15 @@ public sealed class ScreenCaptureTests
         return rig;
     }
 
-    /// <summary>Holds A for one frame, then lets the capture finish.</summary>
+    /// <summary>Holds A for several frames, then lets the capture finish.</summary>
     private static void PressCaptureKey(AdRig rig)
     {
         rig.Scene.Input.SetKey(Key.A, true);
-        rig.Scene.Frame(AdRig.Frame);
+        for (var i = 0; i < 5; i++)
+        {
+            rig.Scene.Frame(AdRig.Frame);
+            rig.Scene.Input.BeginFrame();
+        }
         rig.Scene.Input.SetKey(Key.A, false);
         rig.Scene.Frame(AdRig.Frame);
     }
@@ -31,7 +35,7 @@ public sealed class ScreenCaptureTests
     private static string[] Captures(AdRig rig) => Directory.GetFiles(rig.DataPath, "*.png");
 
     [Fact]
-    public void HeldKeyWritesAPngNamedByTheLocalTime()
+    public void HeldKeyWritesOnePngNamedByTheLocalTime()
     {
         using var rig = Rig();
         var before = DateTime.Now;
