@@ -15,7 +15,7 @@ public sealed class BenchDriver : Behaviour
     protected override void OnStart()
     {
         _agent = GetComponent<NavMeshAgent>()!;
-        _surface = NavMeshWorld.Of(Scene).Surface;
+        _surface = Scene.Navigation.Surface;
     }
 
     protected override void OnFixedStep()

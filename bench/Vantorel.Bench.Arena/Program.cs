@@ -53,15 +53,17 @@ public static class Program
             scene.Frame(GameTime.FixedStep);
         }
         var times = new double[MeasuredSteps];
+        var timer = new StepTimer();
+        scene.FixedStepsObserver = timer;
         long bytes = 0;
         for (var i = 0; i < MeasuredSteps; i++)
         {
             var before = GC.GetAllocatedBytesForCurrentThread();
             scene.Frame(GameTime.FixedStep);
             bytes += GC.GetAllocatedBytesForCurrentThread() - before;
-            times[i] = scene.FixedStepMillisecondsLastFrame;
+            times[i] = timer.LastMs;
         }
-        PhysicsWorld.Of(scene).Dispose();
+        scene.Unload();
         return (Percentile(times, 0.5), Percentile(times, 0.99), (double)bytes / MeasuredSteps);
     }
 
@@ -131,5 +133,17 @@ public static class Program
     {
         var sorted = values.Order().ToArray();
         return sorted[(int)Math.Min(sorted.Length - 1, Math.Floor(p * sorted.Length))];
+    }
+
+    /// <summary>Wall-clock milliseconds of the last frame's fixed steps.</summary>
+    private sealed class StepTimer : IFixedStepsObserver
+    {
+        private long _start;
+
+        public double LastMs { get; private set; }
+
+        public void FixedStepsBegan() => _start = Stopwatch.GetTimestamp();
+
+        public void FixedStepsEnded(int steps) => LastMs = Stopwatch.GetElapsedTime(_start).TotalMilliseconds;
     }
 }

@@ -81,7 +81,7 @@ public static class Program
 
     private static void QueryRow(string name, float scale, NavBuildSettings settings, NavBuildBox box, bool print)
     {
-        var registry = new NavMeshSurfaceRegistry(buildInline: true);
+        var registry = new NavMeshSurfaceRegistry();
         var data = new NavMeshData();
         registry.Add(data);
         registry.UpdateData(data, PlatformOutlines.Sources(name, scale), settings, box);

@@ -21,7 +21,7 @@ internal sealed class BenchArena : IDisposable
     public BenchArena(int cars, float platformSize)
     {
         _half = platformSize / 2f;
-        World = PhysicsWorld.Of(_scene);
+        World = _scene.Physics;
         var map = _scene.CreateObject("Map");
         map.AddComponent(new BoxCollider { Size = new Vector3(platformSize, 1f, platformSize) });
         var volume = _scene.CreateObject("Walkable", map.Transform);
@@ -75,7 +75,7 @@ internal sealed class BenchArena : IDisposable
         }
     }
 
-    public void Dispose() => World.Dispose();
+    public void Dispose() => _scene.Unload();
 
     private Vector3 RandomPoint()
     {

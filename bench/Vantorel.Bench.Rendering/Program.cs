@@ -2,6 +2,7 @@ using System.Globalization;
 using Vantorel.Bench.Rendering;
 using Vantorel.Engine;
 using Vantorel.Engine.Desktop;
+using Vantorel.Engine.Diagnostics;
 
 // Frame times of a round's worth of drawing at 1280x720, uncapped, without multisampling.
 //   xvfb-run -s "-screen 0 1280x720x24" dotnet run -c Release --project bench/Vantorel.Bench.Rendering -- [--frames N]
@@ -30,7 +31,6 @@ var scene = new Scene(seed: 7);
 var director = Showcase.Build(scene, arena, cars, fov);
 director.CaptureFrame = shotFrame;
 director.CapturePath = shot;
-const int warmup = 30;
 using var host = new DesktopHost(new DesktopOptions { Width = 1280, Height = 720, Msaa = false, TargetFps = 0 });
 using var fonts = new FontSet("", "en", fontconfigAnswers: null);
 var tally = new DrawAllocationTally();
@@ -41,13 +41,20 @@ host.AddLayer(new OceanLayer(sky));
 host.AddLayer(new SceneLayer(scene, sky, fonts));
 host.AddLayer(new DrawAllocationProbe(tally, opens: false));
 host.Camera = SceneLayer.CameraOf(scene) ?? host.Camera;
+var bench = new BenchRecorder(scene);
 var frame = 0;
 host.Run(scene, () =>
 {
-    tally.Counting = ++frame > warmup;
-    return frame > frames + warmup;
+    tally.Counting = ++frame > BenchRecorder.WarmUpFrames;
+    if (frame > frames + BenchRecorder.WarmUpFrames)
+    {
+        bench.EndFrame();
+        return true;
+    }
+    bench.BeginFrame(inPlay: true);
+    return false;
 });
-var s = host.Stats.Summarize();
+var s = bench.FrameMs;
 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-    $"{{\"bench\":\"rendering\",\"arena\":\"{arena}\",\"cars\":{cars},\"frames\":{s.Frames},\"frame_ms_p50\":{s.MedianMs:F2},\"frame_ms_p99\":{s.P99Ms:F2},\"frame_ms_max\":{s.MaxMs:F2},\"draw_alloc_bytes_per_frame\":{tally.Bytes / Math.Max(1, frames):F0}}}"));
+    $"{{\"bench\":\"rendering\",\"arena\":\"{arena}\",\"cars\":{cars},\"frames\":{bench.MeasuredFrames},\"frame_ms_p50\":{s.Percentile(0.5):F2},\"frame_ms_p99\":{s.Percentile(0.99):F2},\"frame_ms_max\":{s.MaxMs:F2},\"draw_alloc_bytes_per_frame\":{tally.Bytes / Math.Max(1, frames):F0}}}"));
 return 0;

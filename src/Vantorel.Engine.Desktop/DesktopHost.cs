@@ -1,6 +1,6 @@
-using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
+using Vantorel.Engine.Rendering;
 
 namespace Vantorel.Engine.Desktop;
 
@@ -56,9 +56,45 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Asked after every update for the camera to draw with; null keeps the last one.</summary>
     public Func<Camera3D?>? CameraSource { get; set; }
 
-    public FrameStats Stats { get; } = new();
-
     public IReadOnlyList<IDrawLayer> Layers => _layers;
+
+    /// <summary>Gives the window its icon; the desktop picks among the sizes given.</summary>
+    public unsafe void SetIcon(IReadOnlyList<TextureData> sizes)
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        var images = new Image[sizes.Count];
+        var pins = new System.Runtime.InteropServices.GCHandle[sizes.Count];
+        try
+        {
+            for (var i = 0; i < sizes.Count; i++)
+            {
+                pins[i] = System.Runtime.InteropServices.GCHandle.Alloc(sizes[i].Pixels, System.Runtime.InteropServices.GCHandleType.Pinned);
+                images[i] = new Image
+                {
+                    Data = (void*)pins[i].AddrOfPinnedObject(),
+                    Width = sizes[i].Width,
+                    Height = sizes[i].Height,
+                    Mipmaps = 1,
+                    Format = PixelFormat.UncompressedR8G8B8A8,
+                };
+            }
+            // The windowing library copies the pixels before it returns.
+            fixed (Image* first = images)
+            {
+                Raylib.SetWindowIcons(first, images.Length);
+            }
+        }
+        finally
+        {
+            foreach (var pin in pins)
+            {
+                if (pin.IsAllocated)
+                {
+                    pin.Free();
+                }
+            }
+        }
+    }
 
     /// <summary>Adds a layer drawn after those already added; the host disposes it when it closes.</summary>
     public void AddLayer(IDrawLayer layer) => _layers.Add(layer);
@@ -72,13 +108,12 @@ public sealed class DesktopHost : IDisposable
         scene.Audio.Output = _audio;
         try
         {
-            var last = Stopwatch.GetTimestamp();
+            var last = scene.Clock.GetTimestamp();
             while (!Raylib.WindowShouldClose() && !scene.QuitRequested && !(stopWhen?.Invoke() ?? false))
             {
-                var now = Stopwatch.GetTimestamp();
-                var frameSeconds = Stopwatch.GetElapsedTime(last, now).TotalSeconds;
+                var now = scene.Clock.GetTimestamp();
+                var frameSeconds = scene.Clock.GetElapsedTime(last, now).TotalSeconds;
                 last = now;
-                Stats.Record(frameSeconds);
                 RunFrame(scene, (float)frameSeconds);
             }
         }

@@ -4,12 +4,12 @@ using Vantorel.Engine.Rendering;
 namespace Vantorel.Engine.Desktop;
 
 /// <summary>
-/// Textures made in code, uploaded to the GPU on first use and again only when their version changes. Shared by
+/// Textures made in code, uploaded to the GPU on first use. Shared by
 /// everything the desktop draws, so a flag shown in the world and in a menu is uploaded once.
 /// </summary>
 public sealed unsafe class TextureCache : IDisposable
 {
-    private readonly Dictionary<int, (Texture2D Texture, int Version)> _uploaded = [];
+    private readonly Dictionary<int, Texture2D> _uploaded = [];
 
     /// <summary>The 1×1 white texture raylib keeps, for surfaces without a picture.</summary>
     public static Texture2D White => new() { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
@@ -20,16 +20,11 @@ public sealed unsafe class TextureCache : IDisposable
         {
             return White;
         }
-        if (_uploaded.TryGetValue(data.Id, out var entry))
+        if (!_uploaded.TryGetValue(data.Id, out var texture))
         {
-            if (entry.Version == data.Version)
-            {
-                return entry.Texture;
-            }
-            Raylib.UnloadTexture(entry.Texture);
+            texture = Upload(data);
+            _uploaded[data.Id] = texture;
         }
-        var texture = Upload(data);
-        _uploaded[data.Id] = (texture, data.Version);
         return texture;
     }
 
@@ -55,7 +50,7 @@ public sealed unsafe class TextureCache : IDisposable
 
     public void Dispose()
     {
-        foreach (var (texture, _) in _uploaded.Values)
+        foreach (var texture in _uploaded.Values)
         {
             Raylib.UnloadTexture(texture);
         }

@@ -26,14 +26,14 @@ public sealed class UiLayer : IDrawLayer, IUiVisitor
         _fonts = fonts;
         _text = new TextDrawer(fonts);
         _textures = textures;
-        UiSystem.Of(scene).TextMeasure = new FontTextMeasure(fonts);
+        scene.Ui.TextMeasure = new FontTextMeasure(fonts);
     }
 
     public void DrawOverlay(in FrameView view)
     {
         _fonts.LoadPending();
         _view = view;
-        UiSystem.Of(_scene).Layout(new Vector2(view.Width, view.Height), this);
+        _scene.Ui.Layout(new Vector2(view.Width, view.Height), this);
     }
 
     void IUiVisitor.Visit(UIRect rect)
@@ -120,7 +120,7 @@ public sealed class UiLayer : IDrawLayer, IUiVisitor
     {
         var outline = label.GetComponent<Outline>();
         Color? edge = outline is { Enabled: true } ? ToColor(outline.EffectColor with { A = outline.EffectColor.A * label.DrawColor.A }) : null;
-        var input = UiSystem.Of(_scene).FocusedInput;
+        var input = _scene.Ui.FocusedInput;
         var caret = input is not null && input.TextComponent == label ? input.CaretIndex : -1;
         if (string.IsNullOrEmpty(label.Text) && caret < 0)
         {

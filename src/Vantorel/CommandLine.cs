@@ -35,6 +35,8 @@ internal sealed record CommandLine
 
     public bool Help { get; init; }
 
+    public bool Version { get; init; }
+
     public const string Usage = """
         usage: Vantorel [options]
           --headless              no window; fixed 1/60 s frames as fast as possible (implies --autoplay)
@@ -50,6 +52,7 @@ internal sealed record CommandLine
           --fullscreen            start in fullscreen
           --msaa on|off           multisampling (default on)
           --dev                   testers' tools answer: panel (F2), log console (`), capture (A)
+          --version               print the version and exit
           --help                  this text
         """;
 
@@ -87,6 +90,7 @@ internal sealed record CommandLine
                     "--msaa" => line with { Msaa = OnOff(flag, Value()) },
                     "--dev" => line with { Dev = true },
                     "--help" or "-h" => line with { Help = true },
+                    "--version" => line with { Version = true },
                     _ => throw new FormatException($"unknown option {flag}"),
                 };
             }

@@ -1,7 +1,6 @@
 using System.Security.Cryptography;
 using Vantorel.Engine;
 using Vantorel.Engine.Rendering;
-using Vantorel.Engine.Navigation;
 using Vantorel.Game;
 using Vantorel.Game.Content;
 
@@ -36,25 +35,22 @@ internal sealed class GameSession : IDisposable
     {
         // Making the sounds takes a moment of pure arithmetic; it runs beside the rest of the start-up.
         SoundArt.MakeAhead();
-        var fileLog = FileLogSink.Open(dataDir);
+        // The one clock of the run: the log's time stamps and everything in the scene read it.
+        var clock = TimeProvider.System;
+        var fileLog = FileLogSink.Open(dataDir, clock);
         Log.AddSink(fileLog);
         Log.AddSink(TerminalLog);
         var seed = line.Seed ?? BitConverter.ToUInt64(RandomNumberGenerator.GetBytes(8));
         // Painting every picture takes a moment: it goes on while the scene is built and the window opens. The
         // game needs the pictures, its tests do not.
         var art = ArtResources.PaintInBackground();
-        var scene = new Scene(seed);
+        var scene = new Scene(seed, clock);
         scene.Device.DataPath = dataDir;
         scene.Device.UniqueIdentifier = DeviceIdentifier.Create("Vantorel", dataDir);
         scene.Device.SystemLanguage = line.Language
             ?? SystemLanguage.FromEnvironment(Environment.GetEnvironmentVariable, System.Globalization.CultureInfo.CurrentUICulture.Name);
-        scene.Preferences = new PreferenceStore(Path.Combine(dataDir, "preferences.json"));
+        scene.Preferences = new PreferenceStore(Path.Combine(dataDir, "preferences.json"), clock);
         Log.Info($"Vantorel starting: seed {seed}, language {scene.Device.SystemLanguage}, data in {dataDir}");
-        if (line.Headless)
-        {
-            // A build on a worker thread does not come out the same in every process; a seeded run must.
-            scene.AddSystem(new NavMeshWorld(buildInline: true));
-        }
         var startup = StartupScene.Build(scene);
         if (line.Dev)
         {

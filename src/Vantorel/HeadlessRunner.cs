@@ -1,3 +1,5 @@
+using Vantorel.Engine.Diagnostics;
+
 namespace Vantorel;
 
 /// <summary>Runs frames of 1/60 s as fast as possible until the rounds asked for have completed.</summary>
@@ -9,19 +11,19 @@ internal static class HeadlessRunner
     {
         session.FinishLoading();
         var rounds = line.Rounds ?? 1;
-        var bench = line.Bench ? new BenchRecorder() : null;
+        var bench = line.Bench ? new BenchRecorder(session.Scene) : null;
         session.Recorder.RoundCompleted += report => Console.Out.WriteLine(report.ToJson());
         var frames = 0;
         while (session.Recorder.CompletedRounds < rounds && !session.Scene.QuitRequested && (line.Frames is null || frames < line.Frames))
         {
             bench?.BeginFrame(session.InPlay);
             session.Scene.Frame(FrameTime);
-            bench?.EndFrame(session.Scene);
+            bench?.EndFrame();
             frames++;
         }
         if (bench is not null)
         {
-            Console.Out.WriteLine(bench.ToJson(session.Recorder.CompletedRounds, session.Scene.Time.TimeExact, new Dictionary<string, double>()));
+            Console.Out.WriteLine(bench.ToJson(session.Recorder.CompletedRounds));
         }
         Console.Out.Flush();
         return 0;

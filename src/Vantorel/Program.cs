@@ -18,6 +18,11 @@ internal static class Program
             Console.Out.WriteLine(CommandLine.Usage);
             return 0;
         }
+        if (line.Version)
+        {
+            Console.Out.WriteLine($"vantorel {GameVersion.Text}");
+            return 0;
+        }
         var dataDir = DataFolder.Resolve(line.DataDir);
         try
         {
@@ -25,29 +30,36 @@ internal static class Program
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Console.Error.WriteLine($"vantorel: cannot use the data folder {dataDir}: {e.Message}");
-            return 2;
+            // The game still plays: the log goes to standard error and the preference store says once, at its first
+            // save, that progress cannot be saved there.
         }
-        var compileAhead = false;
+        using var folderLock = DataFolderLock.TryTake(dataDir);
+        if (folderLock is null)
+        {
+            Console.Error.WriteLine($"vantorel: another copy of the game is using {dataDir}; close it first, or give this one another --data-dir.");
+            return 1;
+        }
         if (!line.Headless)
         {
-            // Opening the window compiles the same methods every run; the runtime records them in the data folder
-            // and compiles them ahead on spare cores in the next run. The code is the same as compiled on demand.
-            const string profileName = "startup.jitprofile";
-            compileAhead = !File.Exists(Path.Combine(dataDir, profileName));
-            System.Runtime.ProfileOptimization.SetProfileRoot(dataDir);
-            System.Runtime.ProfileOptimization.StartProfile(profileName);
             var reason = WindowRunner.WhyNoWindow();
             if (reason is not null)
             {
                 Console.Error.WriteLine($"no display: {reason}");
                 return 2;
             }
+            // Under the JIT, opening the window compiles the same methods every run; the runtime records them in the
+            // data folder and compiles them ahead on spare cores in the next run (a warm start about a third sooner).
+            // The native build has nothing to compile.
+            if (System.Runtime.CompilerServices.RuntimeFeature.IsDynamicCodeCompiled)
+            {
+                System.Runtime.ProfileOptimization.SetProfileRoot(dataDir);
+                System.Runtime.ProfileOptimization.StartProfile("startup.jitprofile");
+            }
         }
         using var session = GameSession.Start(line, dataDir);
         try
         {
-            return line.Headless ? HeadlessRunner.Run(session, line) : WindowRunner.Run(session, line, compileAhead);
+            return line.Headless ? HeadlessRunner.Run(session, line) : WindowRunner.Run(session, line);
         }
         catch (Exception e)
         {

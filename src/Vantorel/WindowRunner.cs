@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using Vantorel.Engine;
+using Vantorel.Engine.Diagnostics;
 using Vantorel.Engine.Desktop;
 using Vantorel.Engine.Desktop.Gui;
 using Vantorel.Game;
@@ -16,10 +17,10 @@ internal static class WindowRunner
 
     public static string? WhyNoWindow() => DisplayCheck.WhyNoWindow();
 
-    public static int Run(GameSession session, CommandLine line, bool compileAhead)
+    public static int Run(GameSession session, CommandLine line)
     {
-        var processStart = Process.GetCurrentProcess().StartTime;
-        double SinceStart() => (DateTime.Now - processStart).TotalMilliseconds;
+        var processStart = new DateTimeOffset(Process.GetCurrentProcess().StartTime);
+        double SinceStart() => (session.Scene.Clock.GetUtcNow() - processStart).TotalMilliseconds;
         var sessionMs = SinceStart();
         var options = new DesktopOptions
         {
@@ -29,6 +30,8 @@ internal static class WindowRunner
             Fullscreen = line.Fullscreen,
             Msaa = line.Msaa ?? true,
         };
+        // Painting the icon takes longer than a frame; the window gets it once it is ready.
+        var icon = Task.Run(() => IconArt.Paint([16, 24, 32, 48, 64, 128, 256]));
         using var host = new DesktopHost(options);
         var windowMs = SinceStart();
         // One font set for the UI, the GUI and the names in the world, knowing the language table's characters.
@@ -38,11 +41,6 @@ internal static class WindowRunner
             session.Scene.Device.SystemLanguage,
             Path.Combine(session.Scene.Device.DataPath, "fontconfig-answers.txt"));
         var fontsMs = SinceStart();
-        // Only now, so that nothing it loads runs beside the native set-up of the window and the fonts.
-        if (compileAhead)
-        {
-            FirstFrameCompiler.Start();
-        }
         var sky = new SkyLayer();
         host.AddLayer(sky);
         host.AddLayer(new OceanLayer(sky) { SeaLevel = SeaLevel });
@@ -56,11 +54,14 @@ internal static class WindowRunner
         session.FinishLoading();
         var frames = 0;
         var startupMs = 0.0;
-        // Allocation is counted from the end of the frame-time warm-up, when caches have filled.
-        const int allocationFrom = 31;
-        var allocatedAtStart = 0L;
+        var bench = line.Bench ? new BenchRecorder(session.Scene) : null;
         host.Run(session.Scene, () =>
         {
+            if (icon is { IsCompleted: true })
+            {
+                host.SetIcon(icon.Result);
+                icon = null;
+            }
             // Asked before every frame, so the second ask comes right after the first frame was drawn.
             if (++frames == 2)
             {
@@ -68,20 +69,23 @@ internal static class WindowRunner
                 Log.Info(string.Create(CultureInfo.InvariantCulture,
                     $"Start-up: scene built {sessionMs:0} ms after the process started, window open at {windowMs:0} ms, fonts at {fontsMs:0} ms, first frame drawn at {startupMs:0} ms; {System.Runtime.JitInfo.GetCompilationTime().TotalMilliseconds:0} ms of compiling on all threads."));
             }
-            if (frames == allocationFrom)
-            {
-                allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
-            }
-            return (line.Rounds is { } rounds && session.Recorder.CompletedRounds >= rounds)
+            var stop = (line.Rounds is { } rounds && session.Recorder.CompletedRounds >= rounds)
                 || (line.Frames is { } limit && frames > limit);
+            // Marked at each frame's start, so a frame's time runs to the next start, drawing and waiting included.
+            if (stop)
+            {
+                bench?.EndFrame();
+            }
+            else
+            {
+                bench?.BeginFrame(session.InPlay);
+            }
+            return stop;
         });
-        if (line.Bench)
+        if (bench is not null)
         {
-            var summary = host.Stats.Summarize();
-            var measured = frames - allocationFrom;
-            var allocationPerFrame = measured > 0 ? (GC.GetAllocatedBytesForCurrentThread() - allocatedAtStart) / (double)measured : 0;
-            Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"{{\"bench\":true,\"rounds\":{session.Recorder.CompletedRounds},\"frames\":{summary.Frames},\"frame_ms_p50\":{summary.MedianMs:0.00},\"frame_ms_p99\":{summary.P99Ms:0.00},\"frame_alloc_bytes\":{allocationPerFrame:0.0},\"startup_ms\":{startupMs:0}}}"));
+            bench.EndFrame(); // the window was closed during the last frame
+            Console.Out.WriteLine(bench.ToJson(session.Recorder.CompletedRounds, w => w.WriteNumber("startup_ms", Math.Round(startupMs))));
         }
         return 0;
     }

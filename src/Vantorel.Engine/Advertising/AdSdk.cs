@@ -1,13 +1,11 @@
-using Vantorel.Engine.UI;
-
 namespace Vantorel.Engine.Advertising;
 
 /// <summary>
-/// The advertising SDK, serving house ads. Add it to the scene as a system. Its initialisation completion and every
+/// The advertising SDK, serving house ads: the scene's <see cref="Scene.Ads"/>. Its initialisation completion and every
 /// notice are raised on a worker thread, as a real network SDK's would be: listeners hand them to the main thread
 /// themselves. Notices are raised in the order they fell due, in batches at the SDK's frame update.
 /// </summary>
-public sealed class AdSdk : IControlsLock
+public sealed class AdSdk
 {
     public const int NoFillCode = 20001;
     public const string NoFillMessage = "no house ad fills this placement";
@@ -19,7 +17,6 @@ public sealed class AdSdk : IControlsLock
     private readonly RandomSource _random;
     private readonly List<PendingNotice> _pending = [];
     private readonly int[] _loadCounts = new int[Enum.GetValues<AdKind>().Length];
-    private Task _deliveries = Task.CompletedTask;
     private double _clock;
     private readonly List<Action> _batch = [];
 
@@ -79,10 +76,11 @@ public sealed class AdSdk : IControlsLock
 
     public RewardVideoAd CreateRewardVideoAd(AdRequest request) => new(this, request);
 
-    void ISceneSystem.FrameUpdate()
+    /// <summary>Moves the SDK's clock on by the frame and raises the notices due.</summary>
+    internal void FrameUpdate()
     {
         var previous = _clock;
-        _clock = Options.Deterministic ? _clock + _time.UnscaledDeltaTime : _time.RealtimeSinceStartup;
+        _clock += _time.UnscaledDeltaTime;
         ActiveOverlay?.Tick((float)(_clock - previous));
         Deliver();
     }
@@ -174,33 +172,9 @@ public sealed class AdSdk : IControlsLock
         {
             return;
         }
-        if (Options.Deterministic)
-        {
-            // A thread of its own, not the pool: waiting on a pool task may run it inline, on this thread.
-            AdNoticeThread.RaiseAndWait(_batch);
-            _batch.Clear();
-        }
-        else
-        {
-            var batch = _batch.ToList();
-            _batch.Clear();
-            _deliveries = _deliveries.ContinueWith(_ => Raise(batch), TaskScheduler.Default);
-        }
-    }
-
-    private static void Raise(List<Action> batch)
-    {
-        foreach (var notice in batch)
-        {
-            try
-            {
-                notice();
-            }
-            catch (Exception e)
-            {
-                Log.Exception(e);
-            }
-        }
+        // A thread of its own, not the pool: waiting on a pool task may run it inline, on this thread.
+        AdNoticeThread.RaiseAndWait(_batch);
+        _batch.Clear();
     }
 
     private readonly record struct PendingNotice(double Due, Ad? Ad, Action? Settle, Action Notice);

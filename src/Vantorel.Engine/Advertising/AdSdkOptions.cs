@@ -1,6 +1,6 @@
 namespace Vantorel.Engine.Advertising;
 
-/// <summary>How the house-ad SDK behaves: latencies, fill rate and clock.</summary>
+/// <summary>How the house-ad SDK behaves: latencies and fill rate.</summary>
 public sealed class AdSdkOptions
 {
     /// <summary>Seconds from <see cref="AdSdk.Initialize"/> to its completion.</summary>
@@ -14,12 +14,6 @@ public sealed class AdSdkOptions
 
     /// <summary>Seeds the fill draws; the SDK keeps its own source so ads never shift the game's random draws.</summary>
     public ulong Seed { get; init; }
-
-    /// <summary>
-    /// Counts latencies in frame time and waits for each batch of notices to be delivered, so a seeded headless run
-    /// repeats exactly. Off, latencies are wall-clock seconds and notices arrive whenever their thread gets to them.
-    /// </summary>
-    public bool Deterministic { get; init; } = true;
 
     /// <summary>Countdown before an interstitial can be closed.</summary>
     public float InterstitialSeconds { get; init; } = 2f;

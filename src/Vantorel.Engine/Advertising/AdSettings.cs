@@ -110,7 +110,12 @@ public sealed class AdSettings
     {
         try
         {
-            using var document = JsonDocument.Parse(File.ReadAllBytes(path));
+            var bytes = JsonFileBytes.Read(path);
+            if (bytes.Length == 0)
+            {
+                return "it is empty or not a plain file";
+            }
+            using var document = JsonDocument.Parse(bytes);
             if (document.RootElement.ValueKind != JsonValueKind.Object)
             {
                 return "it does not hold a JSON object";
@@ -139,6 +144,11 @@ public sealed class AdSettings
         {
             // Only the position: the parser's message may quote the content, and the content holds secrets.
             return $"it is not valid JSON (line {e.LineNumber + 1}, byte {e.BytePositionInLine + 1})";
+        }
+        catch (InvalidOperationException)
+        {
+            // A text that is not UTF-8, or a lone surrogate: again only where, never what.
+            return "a text in it is not valid UTF-8";
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

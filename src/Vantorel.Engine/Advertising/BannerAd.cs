@@ -24,9 +24,6 @@ public sealed class BannerAd : Ad
     /// <summary>The player clicked the strip.</summary>
     public void Click() => PostWhileShown(() => _interactionListener?.OnAdClick(this));
 
-    /// <summary>The player clicked the strip's download button.</summary>
-    public void ClickDownload() => PostWhileShown(() => _interactionListener?.OnDownloadClick(this));
-
     /// <summary>The player closed the strip.</summary>
     public void Close()
     {

@@ -4,7 +4,9 @@ namespace Vantorel.Engine;
 
 /// <summary>
 /// What the player did this frame, written by the host before the frame runs. Pointer positions are window pixels
-/// with the origin at the bottom left (y grows upward).
+/// with the origin at the bottom left (y grows upward). The pointer may be written at any time (a built-in player
+/// drives it from its frame update); the scene latches it as each frame begins, so the whole frame sees one pointer
+/// and each press and release in exactly one frame.
 /// </summary>
 public sealed class InputState
 {
@@ -13,7 +15,11 @@ public sealed class InputState
     private readonly HashSet<Key> _repeated = [];
     private readonly List<int> _typed = [];
     private bool _pointerWasDown;
+    private Vector2 _writtenPosition;
+    private bool _writtenDown;
+    private bool _writtenTap;
 
+    /// <summary>The pointer as this frame began.</summary>
     public Vector2 PointerPosition { get; private set; }
 
     public bool PointerDown { get; private set; }
@@ -62,10 +68,18 @@ public sealed class InputState
         _pressed.Clear();
         _repeated.Clear();
         _typed.Clear();
-        _pointerWasDown = PointerDown;
-        PointerTapped = false;
         WheelDelta = 0f;
         PastedText = null;
+    }
+
+    /// <summary>Takes the pointer written since the last frame as this frame's; the scene calls it as a frame begins.</summary>
+    internal void LatchPointer()
+    {
+        _pointerWasDown = PointerDown;
+        PointerPosition = _writtenPosition;
+        PointerDown = _writtenDown;
+        PointerTapped = _writtenTap;
+        _writtenTap = false;
     }
 
     /// <summary>The pointer as the hardware reports it; ignored while a built-in player drives the pointer.</summary>
@@ -73,8 +87,8 @@ public sealed class InputState
     {
         if (!PointerDriven)
         {
-            PointerPosition = position;
-            PointerDown = down;
+            _writtenPosition = position;
+            _writtenDown = down;
         }
     }
 
@@ -86,9 +100,9 @@ public sealed class InputState
     {
         if (!PointerDriven)
         {
-            PointerPosition = position;
-            PointerDown = false;
-            PointerTapped = true;
+            _writtenPosition = position;
+            _writtenDown = false;
+            _writtenTap = true;
         }
     }
 
@@ -99,8 +113,8 @@ public sealed class InputState
     public void DrivePointer(Vector2 position, bool down)
     {
         PointerDriven = true;
-        PointerPosition = position;
-        PointerDown = down;
+        _writtenPosition = position;
+        _writtenDown = down;
     }
 
     /// <summary>Lifts the synthetic pointer and hands the pointer back to the hardware.</summary>
@@ -108,7 +122,7 @@ public sealed class InputState
     {
         if (PointerDriven)
         {
-            PointerDown = false;
+            _writtenDown = false;
             PointerDriven = false;
         }
     }

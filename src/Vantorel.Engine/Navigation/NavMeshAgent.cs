@@ -57,7 +57,7 @@ public sealed class NavMeshAgent : Behaviour
     public Vector3 Destination => Agent.Destination;
 
     // Made on first use, once the component is on an object of a scene.
-    private NavAgent Agent => _agent ??= new NavAgent(NavMeshWorld.Of(Scene).Surface)
+    private NavAgent Agent => _agent ??= new NavAgent(Scene.Navigation.Surface)
     {
         Speed = _speed,
         Acceleration = _acceleration,

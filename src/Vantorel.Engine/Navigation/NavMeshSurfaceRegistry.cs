@@ -6,8 +6,9 @@ namespace Vantorel.Engine.Navigation;
 /// The navigation system a scene owns: the registered mesh data, queries over all of them, and builds.
 /// Main thread only. Asynchronous builds run on the thread pool and are swapped in by <see cref="Update"/> at
 /// request frame + <see cref="SwapDelayFrames"/>, never earlier, so a seeded run does not depend on how fast a
-/// build finishes. The main thread waits only when a build is still running at its swap frame. Inline mode
-/// builds at the request instead and swaps at the same frame, for the identical result without threads.
+/// build finishes: a build comes out the same on any thread, so the swap frame alone decides what a seeded run
+/// sees, in the window, headless and in tests alike. The main thread waits only when a build is still running at
+/// its swap frame.
 /// </summary>
 public sealed class NavMeshSurfaceRegistry
 {
@@ -17,13 +18,10 @@ public sealed class NavMeshSurfaceRegistry
     private readonly List<NavMeshInstance> instances = new();
     private readonly List<NavMeshBuildOperation> pending = new();
     private readonly NavMeshQuery query = new();
-    private readonly bool buildInline;
     private int nextVersion = 1;
 
-    /// <param name="buildInline">Build on the calling thread at the request (headless and test runs).</param>
-    public NavMeshSurfaceRegistry(bool buildInline = false, int swapDelayFrames = DefaultSwapDelayFrames)
+    public NavMeshSurfaceRegistry(int swapDelayFrames = DefaultSwapDelayFrames)
     {
-        this.buildInline = buildInline;
         SwapDelayFrames = swapDelayFrames;
     }
 
@@ -70,9 +68,7 @@ public sealed class NavMeshSurfaceRegistry
     {
         var snapshot = sources.ToArray();
         int version = nextVersion++;
-        var build = buildInline
-            ? Task.FromResult(NavMeshBuilder.Build(snapshot, settings, box, version))
-            : Task.Run(() => NavMeshBuilder.Build(snapshot, settings, box, version));
+        var build = Task.Run(() => NavMeshBuilder.Build(snapshot, settings, box, version));
         var operation = new NavMeshBuildOperation(data, version, Frame + SwapDelayFrames, build);
         pending.Add(operation);
         return operation;

@@ -1,23 +1,22 @@
 namespace Vantorel.Engine.Navigation;
 
 /// <summary>
-/// The scene's navigation system: one <see cref="NavMeshSurfaceRegistry"/> that agents and builders share. It counts
-/// frames and lets the registry swap in the builds due at each one, so swaps happen at fixed frames.
+/// The scene's navigation system (<see cref="Scene.Navigation"/>): one <see cref="NavMeshSurfaceRegistry"/> that
+/// agents and builders share. It counts frames and lets the registry swap in the builds due at each one, so swaps
+/// happen at fixed frames.
 /// </summary>
-public sealed class NavMeshWorld : ISceneSystem
+public sealed class NavMeshWorld
 {
     private long _frame;
 
-    /// <param name="buildInline">Build on the main thread at the request, for runs without worker threads.</param>
-    public NavMeshWorld(bool buildInline = false)
+    internal NavMeshWorld()
     {
-        Surface = new NavMeshSurfaceRegistry(buildInline);
     }
 
-    /// <summary>The scene's navigation system, created on first use with asynchronous builds.</summary>
-    public static NavMeshWorld Of(Scene scene) => scene.GetSystem<NavMeshWorld>() ?? scene.AddSystem(new NavMeshWorld());
+    public NavMeshSurfaceRegistry Surface { get; } = new();
 
-    public NavMeshSurfaceRegistry Surface { get; }
+    /// <summary>The meshes marked as input to this scene's builds, in the order they were marked.</summary>
+    public List<MeshFilter> SourceMeshes { get; } = [];
 
-    public void FrameUpdate() => Surface.Update(++_frame);
+    internal void FrameUpdate() => Surface.Update(++_frame);
 }

@@ -79,7 +79,7 @@ public abstract class Collider : Component
     {
         if (active)
         {
-            _world = PhysicsWorld.Of(Scene);
+            _world = Scene.Physics;
             _world.Add(this);
         }
         else

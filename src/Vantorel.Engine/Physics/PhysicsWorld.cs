@@ -1,7 +1,5 @@
 using System.Numerics;
-using System.Reflection;
 using Jitter2;
-using Jitter2.Collision;
 
 namespace Vantorel.Engine.Physics;
 
@@ -11,13 +9,10 @@ namespace Vantorel.Engine.Physics;
 /// replay is exact), writes poses back to the transforms, then delivers trigger and contact events.
 /// Bodies never sleep: a sleeping body would silently drop out of trigger tests.
 /// </summary>
-public sealed class PhysicsWorld : ISceneSystem, IDisposable
+public sealed class PhysicsWorld : IDisposable
 {
     /// <summary>Smallest extent a collider is given, so a collapsed scale never makes a degenerate shape.</summary>
     internal const float MinExtent = 1e-4f;
-
-    // A power of two, as the table's hashing needs; room for 512 pairs before it grows.
-    private const int InitialPairSlots = 1024;
 
     private readonly World _world = new();
     private readonly PairFilter _pairs;
@@ -26,7 +21,7 @@ public sealed class PhysicsWorld : ISceneSystem, IDisposable
     private readonly List<Collider> _scratch = [];
     private int _nextSerial;
 
-    private PhysicsWorld()
+    internal PhysicsWorld()
     {
         _pairs = new PairFilter(_world);
         _world.AllowDeactivation = false;
@@ -36,29 +31,7 @@ public sealed class PhysicsWorld : ISceneSystem, IDisposable
         // The regular solver takes contacts in the order of a pair table hashed with a per-process seed, so the same
         // seed played out differently in every process; this mode fixes the order.
         _world.SolveMode = SolveMode.Deterministic;
-        StartPairTableSmall(_world.DynamicTree);
     }
-
-    /// <summary>
-    /// Jitter's table of possible pairs starts at 16384 slots, and every step walks all of them; an arena has a few
-    /// dozen pairs, and the walk alone cost about a sixth of a frame. The table still grows by itself when it fills.
-    /// </summary>
-    private static void StartPairTableSmall(DynamicTree tree)
-    {
-        const BindingFlags Instance = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance;
-        var table = typeof(DynamicTree).GetField("potentialPairs", Instance)?.GetValue(tree);
-        var slots = table?.GetType().GetField("Slots", Instance);
-        var count = table?.GetType().GetField("count", Instance);
-        if (table is null || slots?.FieldType.GetElementType() is not { } pair || count?.GetValue(table) is not 0)
-        {
-            Log.Warning("Physics: Jitter's pair table is not where it was; it keeps its default size");
-            return;
-        }
-        slots.SetValue(table, Array.CreateInstance(pair, InitialPairSlots));
-    }
-
-    /// <summary>The scene's physics world, created on first use.</summary>
-    public static PhysicsWorld Of(Scene scene) => scene.GetSystem<PhysicsWorld>() ?? scene.AddSystem(new PhysicsWorld());
 
     /// <summary>Acceleration of gravity; (0, −9.81, 0) by default.</summary>
     public Vector3 Gravity
@@ -93,7 +66,7 @@ public sealed class PhysicsWorld : ISceneSystem, IDisposable
         Events.Deliver();
     }
 
-    /// <summary>Frees the world's unmanaged memory; call when the scene is thrown away.</summary>
+    /// <summary>Frees the world's unmanaged memory; the scene does when it unloads.</summary>
     public void Dispose() => _world.Dispose();
 
     internal void Add(RigidBody body)

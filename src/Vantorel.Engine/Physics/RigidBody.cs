@@ -113,7 +113,7 @@ public sealed class RigidBody : Component
     {
         if (active)
         {
-            _world = PhysicsWorld.Of(Scene);
+            _world = Scene.Physics;
             _world.Add(this);
         }
         else

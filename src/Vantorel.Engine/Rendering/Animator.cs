@@ -20,8 +20,6 @@ public sealed class Animator : Behaviour
 
     public void AddState(AnimationClip clip) => _states[clip.Name] = clip;
 
-    public bool HasState(string name) => _states.ContainsKey(name);
-
     /// <summary>Starts the named clip from its beginning; an unknown name is logged and ignored.</summary>
     public void Play(string name)
     {

@@ -2,7 +2,7 @@ namespace Vantorel.Engine.Rendering;
 
 /// <summary>
 /// A picture made in code: RGBA pixels, row 0 at the top. The id is stable for the texture's life, so a backend
-/// uploads it once and finds it again; raise <see cref="Version"/> after changing pixels to have it uploaded anew.
+/// uploads it once and finds it again: paint the pixels before the texture is first drawn.
 /// </summary>
 public sealed class TextureData
 {
@@ -31,16 +31,11 @@ public sealed class TextureData
     /// <summary>Row by row from the top left.</summary>
     public Rgba32[] Pixels { get; }
 
-    public int Version { get; private set; }
-
     public Rgba32 this[int x, int y]
     {
         get => Pixels[y * Width + x];
         set => Pixels[y * Width + x] = value;
     }
-
-    /// <summary>Tells the backend the pixels changed.</summary>
-    public void MarkChanged() => Version++;
 
     public override string ToString() => $"texture {Name} ({Width}x{Height})";
 }

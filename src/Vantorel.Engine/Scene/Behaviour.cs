@@ -1,6 +1,5 @@
 using System.Collections;
-using System.Collections.Concurrent;
-using System.Reflection;
+using System.Diagnostics.CodeAnalysis;
 
 namespace Vantorel.Engine;
 
@@ -8,8 +7,16 @@ namespace Vantorel.Engine;
 /// A component the engine drives. Lifecycle: created (once, when first live) → shown → started (once, before the
 /// first frame update) → frame / fixed / after-frame updates while live and enabled → hidden → destroyed.
 /// </summary>
+[DynamicallyAccessedMembers(LookedUpMembers)]
 public abstract class Behaviour : Component
 {
+    /// <summary>
+    /// What the engine looks up by name on a behaviour's class: the hooks it overrides and the sequences started by
+    /// name. Declared on this class, it holds for every subclass, so trimming and native compiling keep them.
+    /// </summary>
+    internal const DynamicallyAccessedMemberTypes LookedUpMembers =
+        DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods;
+
     private bool _enabled = true;
 
     internal bool IsCreated { get; set; }
@@ -131,20 +138,16 @@ public abstract class Behaviour : Component
 
     internal void InvokeTriggerExit(Physics.Collider other) => OnTriggerExit(other);
 
-    // Sequences started by name are started again on every contact; the method is looked up once per class.
-    private static readonly ConcurrentDictionary<(Type Type, string Name), MethodInfo?> SequenceMethods = new();
-
     /// <summary>Starts a timed sequence owned by this behaviour; it runs at once up to its first wait.</summary>
     public SequenceHandle StartSequence(IEnumerator routine) => StartSequence(routine, null);
 
     /// <summary>Starts the parameterless method of this name that returns an enumerator, so it can be stopped by name.</summary>
     public SequenceHandle StartSequence(string methodName)
     {
-        var method = SequenceMethods.GetOrAdd((GetType(), methodName), static key =>
-            key.Type.GetMethod(key.Name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes))
-            ?? throw new MissingMethodException(GetType().Name, methodName);
+        var type = GetType();
+        var method = SequenceMethodTable.Of(type, methodName) ?? throw new MissingMethodException(type.Name, methodName);
         var routine = method.Invoke(this, null) as IEnumerator
-            ?? throw new InvalidOperationException($"{GetType().Name}.{methodName} does not return an enumerator.");
+            ?? throw new InvalidOperationException($"{type.Name}.{methodName} does not return an enumerator.");
         return StartSequence(routine, methodName);
     }
 
@@ -161,8 +164,6 @@ public abstract class Behaviour : Component
 
     /// <summary>Stops every sequence of this behaviour started by this method name.</summary>
     public void StopSequence(string methodName) => Scene.Sequences.StopByName(this, methodName);
-
-    public void StopAllSequences() => Scene.Sequences.StopAll(this);
 
     /// <summary>Destroys an object at the end of this frame, or after a delay in game seconds.</summary>
     public void Destroy(SceneObject target, float delaySeconds = 0f) => Scene.Destroy(target, delaySeconds);

@@ -24,6 +24,9 @@ public sealed class SequenceHandle
     /// <summary>Finished by running to its end, or stopped.</summary>
     public bool IsDone { get; internal set; }
 
+    /// <summary>What ended it, when a step threw; the runner has logged it.</summary>
+    public Exception? Fault { get; internal set; }
+
     internal IEnumerator Routine { get; }
 
     internal long Order { get; }

@@ -103,6 +103,7 @@ public sealed class SequenceRunner
             catch (Exception e)
             {
                 Log.Exception(e);
+                handle.Fault = e;
                 more = false;
             }
             if (handle.IsDone)

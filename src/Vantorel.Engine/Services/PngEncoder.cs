@@ -3,7 +3,7 @@ using System.IO.Compression;
 
 namespace Vantorel.Engine;
 
-/// <summary>Encodes 24-bit RGB pixels as a PNG file.</summary>
+/// <summary>Encodes 24-bit RGB or 32-bit RGBA pixels as a PNG file.</summary>
 public static class PngEncoder
 {
     private static readonly uint[] CrcTable = BuildCrcTable();
@@ -11,14 +11,19 @@ public static class PngEncoder
     private static ReadOnlySpan<byte> Signature => [0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A];
 
     /// <summary>Pixels are rows from top to bottom, three bytes (red, green, blue) per pixel.</summary>
-    public static byte[] EncodeRgb24(int width, int height, ReadOnlySpan<byte> pixels)
+    public static byte[] EncodeRgb24(int width, int height, ReadOnlySpan<byte> pixels) => Encode(width, height, pixels, "RGB");
+
+    /// <summary>Pixels are rows from top to bottom, four bytes (red, green, blue, alpha) per pixel.</summary>
+    public static byte[] EncodeRgba32(int width, int height, ReadOnlySpan<byte> pixels) => Encode(width, height, pixels, "RGBA");
+
+    private static byte[] Encode(int width, int height, ReadOnlySpan<byte> pixels, string channels)
     {
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(width);
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(height);
-        var stride = width * 3;
+        var stride = width * channels.Length;
         if (pixels.Length != (long)stride * height)
         {
-            throw new ArgumentException($"{width} x {height} RGB pixels take {(long)stride * height} bytes, not {pixels.Length}.", nameof(pixels));
+            throw new ArgumentException($"{width} x {height} {channels} pixels take {(long)stride * height} bytes, not {pixels.Length}.", nameof(pixels));
         }
         using var output = new MemoryStream();
         output.Write(Signature);
@@ -27,7 +32,7 @@ public static class PngEncoder
         BinaryPrimitives.WriteInt32BigEndian(header, width);
         BinaryPrimitives.WriteInt32BigEndian(header[4..], height);
         header[8] = 8; // bits per channel
-        header[9] = 2; // colour type: RGB
+        header[9] = channels.Length == 4 ? (byte)6 : (byte)2; // colour type: RGBA or RGB
         WriteChunk(output, "IHDR"u8, header);
 
         using (var compressed = new MemoryStream())

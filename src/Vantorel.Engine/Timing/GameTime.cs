@@ -1,5 +1,3 @@
-using System.Diagnostics;
-
 namespace Vantorel.Engine;
 
 /// <summary>
@@ -14,7 +12,6 @@ public sealed class GameTime
     /// <summary>Longest frame the clock accepts; a longer stall is not caught up.</summary>
     public const float MaxFrameDelta = 0.25f;
 
-    private readonly Stopwatch _wallClock = Stopwatch.StartNew();
     private double _frameTime;
     private double _fixedTime;
     private float _timeScale = 1f;
@@ -50,9 +47,6 @@ public sealed class GameTime
 
     /// <summary>Fixed steps run since the start.</summary>
     public long FixedStepCount { get; private set; }
-
-    /// <summary>Wall-clock seconds since the scene started; for rules that ask for real time only.</summary>
-    public double RealtimeSinceStartup => _wallClock.Elapsed.TotalSeconds;
 
     public bool InFixedStep { get; private set; }
 

@@ -38,10 +38,6 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
 
     public UiColor DisabledTint { get; set; } = new(0.6f, 0.6f, 0.6f, 0.5f);
 
-    public bool IsHovered => _hovered;
-
-    public bool IsPressed => _pressed;
-
     public void OnPointerEnter(PointerEventData eventData)
     {
         _hovered = true;

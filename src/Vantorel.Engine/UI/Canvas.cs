@@ -37,7 +37,7 @@ public sealed class Canvas : Component
 
     internal override void ActivationChanged(bool active)
     {
-        var system = UiSystem.Of(Scene);
+        var system = Scene.Ui;
         if (active)
         {
             system.Add(this);

@@ -3,9 +3,9 @@ using System.Numerics;
 namespace Vantorel.Engine.UI;
 
 /// <summary>
-/// The input dispatcher: each frame it turns the pointer and keys into events for the UI elements (hover,
-/// press, release, click, drag; focus and editing for text inputs; shortcut keys for buttons). While its object
-/// is hidden nothing is dispatched, so every control is locked.
+/// The input dispatcher: in the scene's input phase of each frame it turns the pointer and keys into events for the
+/// UI elements (hover, press, release, click, drag; focus and editing for text inputs; shortcut keys for buttons).
+/// While its object is hidden nothing is dispatched, so every control is locked.
 /// </summary>
 public sealed class EventSystem : Behaviour
 {
@@ -19,7 +19,7 @@ public sealed class EventSystem : Behaviour
     /// <summary>Pixels the pointer must travel from the press before a drag begins.</summary>
     public float DragThreshold { get; set; } = 8f;
 
-    private UiSystem Ui => UiSystem.Of(Scene);
+    private UiSystem Ui => Scene.Ui;
 
     protected override void OnShown() => Ui.EventSystem = this;
 
@@ -33,9 +33,7 @@ public sealed class EventSystem : Behaviour
         Ui.SetFocus(null);
     }
 
-    private bool _pointerWasDown;
-
-    protected override void OnUpdate()
+    internal void Dispatch()
     {
         var input = Scene.Input;
         if (Ui.ControlsLocked)
@@ -43,21 +41,12 @@ public sealed class EventSystem : Behaviour
             // Whatever was pressed or held when the lock came is let go, and nothing new starts under it.
             CancelPointer();
             Ui.SetFocus(null);
-            _pointerWasDown = input.PointerDown;
             return;
         }
         var position = input.PointerPosition;
         var hit = Ui.Raycast(position);
         UpdateHover(hit, position);
-        // Edges from our own last look, not the frame's input: a built-in player writes the pointer mid-frame.
-        var pressed = input.PointerDown && !_pointerWasDown;
-        var released = !input.PointerDown && _pointerWasDown;
-        _pointerWasDown = input.PointerDown;
-        if (released && _pressed is not null)
-        {
-            Release(hit, position);
-        }
-        if (pressed || input.PointerTapped)
+        if (input.PointerPressed)
         {
             Press(hit, position);
         }
@@ -65,7 +54,7 @@ public sealed class EventSystem : Behaviour
         {
             Move(position);
         }
-        if (input.PointerTapped && _pressed is not null)
+        if (input.PointerReleased && _pressed is not null)
         {
             Release(hit, position);
         }

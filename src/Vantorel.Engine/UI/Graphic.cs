@@ -41,7 +41,7 @@ public abstract class Graphic : Component
             RenderAlpha = _fadeTo;
             return;
         }
-        UiSystem.Of(Scene).StartFade(this);
+        Scene.Ui.StartFade(this);
     }
 
     /// <summary>Advances the fade; false once it has arrived.</summary>

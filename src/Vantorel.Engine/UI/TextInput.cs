@@ -52,7 +52,7 @@ public sealed class TextInput : Component
     {
         if (Interactable && SceneObject.ActiveInHierarchy)
         {
-            UiSystem.Of(Scene).SetFocus(this);
+            Scene.Ui.SetFocus(this);
         }
     }
 
@@ -61,7 +61,7 @@ public sealed class TextInput : Component
     {
         if (IsFocused)
         {
-            UiSystem.Of(Scene).SetFocus(null);
+            Scene.Ui.SetFocus(null);
         }
     }
 

@@ -1,29 +1,24 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 
 namespace Vantorel.Engine.UI;
 
 /// <summary>
 /// The UI of one scene: its canvases in drawing order, their layout, hit testing, running cross-fades and which
-/// text input has keyboard focus. Reached with <see cref="Of"/>; created with the scene's first canvas.
+/// text input has keyboard focus. The scene's <see cref="Scene.Ui"/>.
 /// </summary>
-public sealed class UiSystem : ISceneSystem
+public sealed class UiSystem
 {
-    private static readonly ConditionalWeakTable<Scene, UiSystem> Systems = [];
-
     private readonly Scene _scene;
     private readonly List<Canvas> _canvases = [];
     private readonly List<Graphic> _fading = [];
     private readonly HitVisitor _hits = new();
     private int _activations;
 
-    private UiSystem(Scene scene)
+    internal UiSystem(Scene scene)
     {
         _scene = scene;
         scene.Input.TextInputHasFocus = HasTextFocus;
     }
-
-    public static UiSystem Of(Scene scene) => Systems.GetValue(scene, static s => s.AddSystem(new UiSystem(s)));
 
     public IReadOnlyList<Canvas> Canvases => _canvases;
 
@@ -39,7 +34,7 @@ public sealed class UiSystem : ISceneSystem
     public EventSystem? EventSystem { get; internal set; }
 
     /// <summary>No control may react: the dispatcher is hidden, or a lock such as a full-screen ad holds the controls.</summary>
-    public bool ControlsLocked => EventSystem is null || _scene.GetSystem<IControlsLock>()?.ControlsLocked == true;
+    public bool ControlsLocked => EventSystem is null || _scene.Ads.ControlsLocked;
 
     /// <summary>
     /// The sort order of the frontmost modal canvas showing, below which no canvas takes keys; the lowest order
@@ -82,7 +77,8 @@ public sealed class UiSystem : ISceneSystem
         }
     }
 
-    void ISceneSystem.FrameUpdate()
+    /// <summary>Advances the running cross-fades by the frame's time.</summary>
+    internal void AdvanceFades()
     {
         var dt = _scene.Time.FrameDelta;
         for (var i = _fading.Count - 1; i >= 0; i--)

@@ -44,8 +44,8 @@ public sealed class AdNetworkManager : Behaviour
         _instance = this;
         mainThreadId = Environment.CurrentManagedThreadId;
         _settings = AdSettings.Load(Scene.Device.DataPath, Environment.GetEnvironmentVariable);
-        // The host adds the SDK it wants; without one, house ads run with their default options.
-        _sdk = Scene.GetSystem<AdSdk>() ?? Scene.AddSystem(new AdSdk(Scene.Time));
+        // The scene's SDK: house ads with their default options, unless a test gave the scene other ones.
+        _sdk = Scene.Ads;
         Init();
     }
 
@@ -117,7 +117,7 @@ public sealed class AdNetworkManager : Behaviour
 
     /// <summary>Writes an information line with the adapter's prefix and the local time.</summary>
     internal static void ShowText(string content) =>
-        Log.Info("[Brisk:Pango] " + content + " | Time: " + DateTime.Now.ToString("g", CultureInfo.CurrentCulture));
+        Log.Info("[Brisk:Pango] " + content + " | Time: " + WallClock.Current.LocalNow().ToString("g", CultureInfo.CurrentCulture));
 
     private void DrainNotices()
     {

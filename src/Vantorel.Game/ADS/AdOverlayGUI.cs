@@ -31,11 +31,7 @@ public sealed class AdOverlayGUI : Behaviour
 
     protected override void OnGui()
     {
-        _sdk ??= Scene.GetSystem<AdSdk>();
-        if (_sdk is null)
-        {
-            return;
-        }
+        _sdk = Scene.Ads;
         if (_sdk.ShownBanner is { } banner)
         {
             var rect = new GuiRect(

@@ -81,7 +81,7 @@ public sealed class AdsMananger : Behaviour
         {
             return;
         }
-        var stamp = DateTime.Now.ToString("yyyyMMddHHmmssfff", CultureInfo.InvariantCulture);
+        var stamp = Scene.Clock.LocalNow().ToString("yyyyMMddHHmmssfff", CultureInfo.InvariantCulture);
         StartSequence(ScreenShoot(Scene.Device.DataPath + "/" + stamp + ".png"));
     }
 

@@ -25,6 +25,7 @@ public static class StartupScene
         scene.CreateObject("SettingManager", root.Transform).AddComponent<SettingManager>();
         var eventSystem = OverlayScreens.EventSystem(root);
         ui.hud = OverlayScreens.Hud(root, eventSystem);
+        ui.SceneObject.AddComponent<SaveProblemNotice>();
         OverlayScreens.DebugPanel(root).GetComponent<DebugPanelKey>()!.Enabled = false;
         OverlayScreens.Pause(root);
         scene.CreateObject("AdsMananger", root.Transform).AddComponent<AdsMananger>().captureKey = Key.None;

@@ -38,7 +38,7 @@ public sealed class LocalNavMeshBuilder : Behaviour
     /// </summary>
     public Func<float, Vector3>? expectedScale;
 
-    private NavMeshSurfaceRegistry Surface => NavMeshWorld.Of(Scene).Surface;
+    private NavMeshSurfaceRegistry Surface => Scene.Navigation.Surface;
 
     protected override void OnShown()
     {

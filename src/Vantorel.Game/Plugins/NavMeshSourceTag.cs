@@ -7,7 +7,8 @@ namespace Vantorel.Game;
 /// <summary>Marks its object's mesh as input to the navigation-mesh builders while the object is shown.</summary>
 public sealed class NavMeshSourceTag : Behaviour
 {
-    public static readonly List<MeshFilter> m_Meshes = [];
+    /// <summary>The tagged meshes, shared by every builder of the scene; each scene keeps its own, which goes with it.</summary>
+    public List<MeshFilter> m_Meshes => Scene.Navigation.SourceMeshes;
 
     protected override void OnShown()
     {
@@ -27,15 +28,14 @@ public sealed class NavMeshSourceTag : Behaviour
 
     /// <summary>
     /// Refills <paramref name="sources"/> with the tagged meshes of <paramref name="scene"/>, each placed by
-    /// <paramref name="placement"/> of its transform. The list is shared by every scene of the process, and a
-    /// scene that is simply dropped never hides its objects, so other scenes' entries are skipped.
+    /// <paramref name="placement"/> of its transform.
     /// </summary>
     public static void Collect(Scene scene, List<NavBuildSource> sources, Func<Transform, Matrix4x4> placement)
     {
         sources.Clear();
-        foreach (var filter in m_Meshes)
+        foreach (var filter in scene.Navigation.SourceMeshes)
         {
-            if (!filter.IsDestroyed && filter.Scene == scene && filter.Mesh is { } mesh)
+            if (!filter.IsDestroyed && filter.Mesh is { } mesh)
             {
                 sources.Add(new NavBuildSource(mesh.Vertices, mesh.Indices, placement(filter.Transform), 0));
             }

@@ -95,7 +95,7 @@ public sealed class AdSdkTests
     private static (Scene Scene, AdSdk Sdk) Build(AdSdkOptions? options = null)
     {
         var scene = new Scene();
-        return (scene, scene.AddSystem(new AdSdk(scene.Time, options ?? new AdSdkOptions { InitLatencySeconds = 0.5f, LoadLatencySeconds = 1f })));
+        return (scene, scene.Ads = new AdSdk(scene.Time, options ?? new AdSdkOptions { InitLatencySeconds = 0.5f, LoadLatencySeconds = 1f }));
     }
 
     private static void Step(Scene scene, float seconds)
@@ -291,22 +291,6 @@ public sealed class AdSdkTests
         scene.Frame(Frame);
         Assert.Equal("video error", recorder.Notices[^1]);
         Assert.Equal(AdState.Loaded, second.State);
-    }
-
-    [Fact]
-    public void WallClockModeStillDeliversOffTheMainThread()
-    {
-        var (scene, sdk) = Build(new AdSdkOptions { Deterministic = false, InitLatencySeconds = 0f });
-        using var done = new ManualResetEventSlim();
-        var thread = 0;
-        sdk.Initialize(new AdConfigBuilder().Build(), new Privacy(), () =>
-        {
-            thread = Environment.CurrentManagedThreadId;
-            done.Set();
-        });
-        scene.Frame(Frame);
-        Assert.True(done.Wait(TimeSpan.FromSeconds(10)));
-        Assert.NotEqual(Environment.CurrentManagedThreadId, thread);
     }
 
     [Theory]

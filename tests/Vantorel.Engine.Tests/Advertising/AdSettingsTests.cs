@@ -105,4 +105,27 @@ public sealed class AdSettingsTests : IDisposable
         Assert.All(_log.Lines, l => Assert.DoesNotContain(Key, l.Message, StringComparison.Ordinal));
         Assert.All(_log.Lines, l => Assert.DoesNotContain(Client, l.Message, StringComparison.Ordinal));
     }
+
+    [Theory]
+    [InlineData(new byte[] { 0x7B, 0x22, 0x63, 0x68, 0x61, 0x6E, 0x6E, 0x65, 0x6C, 0x22, 0x3A, 0x22, 0x63, 0x61, 0x66, 0xE9, 0x22, 0x7D })]
+    [InlineData(new byte[] { 0x7B, 0x22, 0x63, 0x68, 0x61, 0x6E, 0x6E, 0x65, 0x6C, 0x22, 0x3A, 0x22, 0x5C, 0x75, 0x44, 0x38, 0x30, 0x30, 0x22, 0x7D })]
+    public void BytesThatAreNotTextGiveOneWarningAndTheDefaults(byte[] content)
+    {
+        // {"channel":"caf\xE9"} and {"channel":"\uD800"}: a byte that is not UTF-8, a lone surrogate.
+        var development = All(AdSettings.Load(_folder, _ => null));
+        var before = SettingsLines().Count;
+        File.WriteAllBytes(Path.Combine(_folder, AdSettings.FileName), content);
+
+        var settings = AdSettings.Load(_folder, _ => null);
+
+        Assert.Equal(development, All(settings));
+        Assert.Equal(LogKind.Warning, Assert.Single(SettingsLines().Skip(before)).Kind);
+    }
+
+    [Fact]
+    public void AByteOrderMarkIsAccepted()
+    {
+        File.WriteAllBytes(Path.Combine(_folder, AdSettings.FileName), [0xEF, 0xBB, 0xBF, .. "{\"channel\": \"itch\"}"u8]);
+        Assert.Equal("itch", AdSettings.Load(_folder, _ => null).Channel);
+    }
 }

@@ -87,4 +87,131 @@ public sealed class PreferenceStoreTests : IDisposable
         store.Flush();
         Assert.False(new PreferenceStore(FilePath).HasKey("a"));
     }
+
+    private void WriteFile(string json)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
+        // "<E9>" stands for that single byte, which is not UTF-8 on its own.
+        var parts = json.Split("<E9>").Select(System.Text.Encoding.UTF8.GetBytes);
+        File.WriteAllBytes(FilePath, [.. parts.Aggregate((a, b) => [.. a, 0xE9, .. b])]);
+    }
+
+    [Theory]
+    [InlineData("""{"Ints":{"playerCarLevel":5.5,"killCount":500},"Strings":{"playerName":"Ana"}}""", "playerCarLevel")]
+    [InlineData("""{"Ints":{"playerCarLevel":2147483648,"killCount":500},"Strings":{"playerName":"Ana"}}""", "playerCarLevel")]
+    [InlineData("""{"Ints":{"playerCarLevel":"high","killCount":500},"Strings":{"playerName":"Ana"}}""", "playerCarLevel")]
+    [InlineData("""{"Ints":{"playerCarLevel":null,"killCount":500},"Strings":{"playerName":"Ana"}}""", "playerCarLevel")]
+    [InlineData("""{"Ints":{"killCount":500},"Strings":{"playerName":"Ana","uid":"\uD800"}}""", "uid")]
+    [InlineData("""{"Ints":{"killCount":500},"Strings":{"playerName":"Ana","uid":"caf<E9>"}}""", "uid")]
+    [InlineData("""{"Ints":{"killCount":500},"Strings":{"playerName":"Ana","uid":7}}""", "uid")]
+    [InlineData("""{"Ints":{"killCount":500},"Strings":{"playerName":"Ana"},"Extra":{"a":1}}""", "Extra")]
+    public void One_bad_value_costs_only_itself_and_the_file_is_kept_aside(string json, string dropped)
+    {
+        WriteFile(json);
+        PreferenceStore store;
+        using (var log = new LogRecorder())
+        {
+            store = new PreferenceStore(FilePath);
+            var line = Assert.Single(log.Lines, l => l.Kind == LogKind.Warning);
+            Assert.Contains(dropped, line.Message, StringComparison.Ordinal);
+        }
+        Assert.Equal(500, store.GetInt("killCount"));
+        Assert.Equal("Ana", store.GetString("playerName"));
+        Assert.Equal(1, store.GetInt("playerCarLevel", 1));
+        Assert.Equal(File.ReadAllBytes(store.MovedAsideTo!), File.ReadAllBytes(FilePath));
+        Assert.True(store.Flush());
+        Assert.Equal(500, new PreferenceStore(FilePath).GetInt("killCount"));
+    }
+
+    [Theory]
+    [InlineData("""{"ints":{"playerCarLevel":7,"killCount":500},"strings":{"playerName":"Ana"}}""", true)]
+    [InlineData("""{"Ints":{"playerCarLevel":"7","killCount":500},"Strings":{"playerName":"Ana"}}""", true)]
+    [InlineData("""﻿{"Ints":{"playerCarLevel":7,"killCount":500},"Strings":{"playerName":"Ana"}}""", false)]
+    public void Keys_in_another_case_numbers_as_text_and_a_byte_order_mark_are_read(string json, bool keptAside)
+    {
+        WriteFile(json);
+        var store = new PreferenceStore(FilePath);
+        Assert.Equal((7, 500, "Ana"), (store.GetInt("playerCarLevel"), store.GetInt("killCount"), store.GetString("playerName")));
+        Assert.Equal(keptAside, store.MovedAsideTo is not null);
+    }
+
+    [Fact]
+    public void A_huge_string_is_cut_when_read_and_the_store_still_saves()
+    {
+        WriteFile($$$"""{"Ints":{"killCount":3},"Strings":{"playerName":"{{{new string('x', 3_000_000)}}}"}}""");
+        var store = new PreferenceStore(FilePath);
+        Assert.Equal(PreferenceStore.MaxStringLength, store.GetString("playerName").Length);
+        Assert.Equal(3, store.GetInt("killCount"));
+        Assert.True(store.Flush());
+        Assert.True(new FileInfo(FilePath).Length < 10_000);
+    }
+
+    [Fact]
+    public async Task Two_writers_on_one_file_never_leave_it_empty_or_half_written()
+    {
+        var stores = new[] { new PreferenceStore(FilePath), new PreferenceStore(FilePath) };
+        using var stop = new CancellationTokenSource();
+        var bad = 0;
+        var reader = Task.Run(() =>
+        {
+            while (!stop.IsCancellationRequested)
+            {
+                try
+                {
+                    if (File.Exists(FilePath) && System.Text.Json.JsonDocument.Parse(File.ReadAllBytes(FilePath)) is null)
+                    {
+                        bad++;
+                    }
+                }
+                catch (System.Text.Json.JsonException)
+                {
+                    bad++;
+                }
+                catch (IOException)
+                {
+                }
+            }
+        });
+        Parallel.For(0, 2, w =>
+        {
+            for (var i = 0; i < 300; i++)
+            {
+                stores[w].SetInt("n", i);
+                Assert.True(stores[w].Flush());
+            }
+        });
+        await stop.CancelAsync();
+        await reader;
+        Assert.Equal(0, bad);
+        Assert.Empty(Directory.GetFiles(Path.GetDirectoryName(FilePath)!, "*.tmp"));
+    }
+
+    [Fact]
+    public async Task A_pipe_in_place_of_the_file_neither_blocks_the_start_nor_is_written_into()
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
+        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", FilePath))
+        {
+            mkfifo.WaitForExit();
+        }
+        var store = await Task.Run(() => new PreferenceStore(FilePath)).WaitAsync(TimeSpan.FromSeconds(10));
+        store.SetInt("a", 1);
+        Assert.True(store.Flush());
+        Assert.Equal(1, new PreferenceStore(FilePath).GetInt("a"));
+    }
+
+    [Fact]
+    public void A_linked_file_is_written_through_the_link()
+    {
+        var target = Path.Combine(_dir, "elsewhere", "real.json");
+        Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+        Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
+        File.WriteAllText(target, """{"Ints":{"a":1},"Strings":{}}""");
+        File.CreateSymbolicLink(FilePath, target);
+        var store = new PreferenceStore(FilePath);
+        store.SetInt("a", 2);
+        Assert.True(store.Flush());
+        Assert.NotNull(new FileInfo(FilePath).LinkTarget);
+        Assert.Equal(2, new PreferenceStore(target).GetInt("a"));
+    }
 }

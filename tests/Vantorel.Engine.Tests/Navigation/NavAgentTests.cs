@@ -6,7 +6,7 @@ namespace Vantorel.Engine.Tests.Navigation;
 public class NavAgentTests
 {
     private const float Dt = 1f / 60f;
-    private readonly NavMeshSurfaceRegistry registry = new(buildInline: true);
+    private readonly NavMeshSurfaceRegistry registry = new();
     private readonly NavMeshData data = new();
 
     public NavAgentTests()

@@ -18,8 +18,7 @@ public class NavMeshAgentTests
     public void An_agent_drives_its_body_to_the_destination_and_lets_go_when_disabled()
     {
         var scene = new Scene(seed: 3);
-        using var physics = PhysicsWorld.Of(scene);
-        var nav = scene.AddSystem(new NavMeshWorld(buildInline: true));
+        var nav = scene.Navigation;
         var floor = scene.CreateObject("Floor");
         floor.Transform.LocalPosition = new Vector3(0, -0.5f, 0);
         floor.AddComponent(new BoxCollider { Size = new Vector3(40, 1, 40) });
@@ -47,5 +46,6 @@ public class NavMeshAgentTests
         scene.Frame(0.02f);
         Assert.Null(body.TargetHeading);
         Assert.Equal(3f, body.Velocity.Z, 0.2f);
+        scene.Unload();
     }
 }

@@ -15,7 +15,7 @@ internal sealed class Arena : IDisposable
     public Arena(bool withPlatform = true)
     {
         Scene = new Scene(seed: 7);
-        World = PhysicsWorld.Of(Scene);
+        World = Scene.Physics;
         if (withPlatform)
         {
             Platform = Scene.CreateObject("Map");
@@ -69,5 +69,5 @@ internal sealed class Arena : IDisposable
         }
     }
 
-    public void Dispose() => World.Dispose();
+    public void Dispose() => Scene.Unload();
 }

@@ -23,6 +23,20 @@ public sealed class PngEncoderTests
         Assert.Equal([0, 1, 2, 3, 4, 5, 6, 7, 8, 9, 0, 10, 11, 12, 13, 14, 15, 16, 17, 18], raw.ToArray());
     }
 
+    [Fact]
+    public void RgbaRowsKeepTheirAlphaUnderColourTypeSix()
+    {
+        byte[] pixels = [1, 2, 3, 0, 5, 6, 7, 255];
+        var chunks = Chunks(PngEncoder.EncodeRgba32(1, 2, pixels)[8..]);
+
+        Assert.Equal((byte)6, chunks[0].Data[9]);
+        using var zlib = new ZLibStream(new MemoryStream(chunks[1].Data), CompressionMode.Decompress);
+        using var raw = new MemoryStream();
+        zlib.CopyTo(raw);
+        Assert.Equal([0, 1, 2, 3, 0, 0, 5, 6, 7, 255], raw.ToArray());
+        Assert.ThrowsAny<ArgumentException>(() => PngEncoder.EncodeRgba32(1, 2, new byte[6]));
+    }
+
     [Theory]
     [InlineData(2, 2, 11)]
     [InlineData(0, 2, 0)]

@@ -24,9 +24,17 @@ public class UiEventTests
         public void OnEndDrag(PointerEventData eventData) => Journal.Add($"end {eventData.Position}");
     }
 
-    private static (UiScene Ui, Button Button, List<int> Clicks) WithButton()
+    /// <summary>Holds the pointer from its frame update, as a built-in player does.</summary>
+    private sealed class PointerDriver : Behaviour
     {
-        var ui = new UiScene();
+        public bool Down;
+
+        protected override void OnUpdate() => Scene.Input.DrivePointer(Middle, Down);
+    }
+
+    private static (UiScene Ui, Button Button, List<int> Clicks) WithButton(Action<Scene>? first = null)
+    {
+        var ui = new UiScene(first: first);
         var obj = ui.Box("Button", Vector2.Zero, new Vector2(200f, 80f));
         var button = obj.AddComponent<Button>();
         var clicks = new List<int>();
@@ -48,6 +56,24 @@ public class UiEventTests
         ui.Pointer(Middle, true);
         ui.Pointer(Middle, false);
         Assert.Equal(expectedClicks, clicks.Count);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_pointer_written_by_a_frame_update_is_dispatched_the_next_frame_whatever_the_creation_order(bool driverFirst)
+    {
+        PointerDriver? driver = null;
+        var (ui, _, clicks) = WithButton(driverFirst ? s => driver = s.CreateObject("Driver").AddComponent<PointerDriver>() : null);
+        driver ??= ui.Scene.CreateObject("Driver").AddComponent<PointerDriver>();
+        driver.Down = true;
+        ui.Frame();
+        var pressedAt = ui.Scene.Time.FrameCount + 1;
+        driver.Down = false;
+        ui.Frame();
+        ui.Frame();
+        ui.Frame();
+        Assert.Equal([pressedAt + 1], clicks);
     }
 
     [Fact]

@@ -6,8 +6,10 @@ namespace Vantorel.Engine.Tests;
 /// <summary>A scene with an input dispatcher and one 1280x720 canvas, stepped a frame at a time.</summary>
 public sealed class UiScene
 {
-    public UiScene(int width = 1280, int height = 720)
+    /// <param name="first">Makes objects before the dispatcher, so they come first in creation order.</param>
+    public UiScene(int width = 1280, int height = 720, Action<Scene>? first = null)
     {
+        first?.Invoke(Scene);
         Scene.Screen.Width = width;
         Scene.Screen.Height = height;
         Events = Scene.CreateObject("EventSystem").AddComponent<EventSystem>();
@@ -22,7 +24,7 @@ public sealed class UiScene
 
     public SceneObject Canvas { get; }
 
-    public UiSystem Ui => UiSystem.Of(Scene);
+    public UiSystem Ui => Scene.Ui;
 
     public InputState Input => Scene.Input;
 

@@ -16,7 +16,7 @@ public sealed class AdOverlayGUITests
 
     public AdOverlayGUITests()
     {
-        _sdk = _scene.AddSystem(new AdSdk(_scene.Time, new AdSdkOptions { LoadLatencySeconds = 0f, InterstitialSeconds = 2f, RewardVideoSeconds = 3f }));
+        _sdk = _scene.Ads = new AdSdk(_scene.Time, new AdSdkOptions { LoadLatencySeconds = 0f, InterstitialSeconds = 2f, RewardVideoSeconds = 3f });
         _scene.CreateObject("Ads").AddComponent<AdOverlayGUI>();
         _scene.Resources.AddAssembly(typeof(StartupScene).Assembly);
         Localization.Release();

@@ -31,7 +31,7 @@ internal sealed class AdRig : IDisposable
     public AdOverlay Overlay => Sdk.ActiveOverlay ?? throw new InvalidOperationException("No ad is on screen.");
 
     /// <summary>Builds the scene; the managers are created at once, as in the start-up scene.</summary>
-    public static AdRig Create(AdSdkOptions? options = null, int? storedNoads = null, string? adsJson = null, bool withManagers = true)
+    public static AdRig Create(AdSdkOptions? options = null, int? storedNoads = null, string? adsJson = null, bool withManagers = true, TimeProvider? clock = null)
     {
         StaticsCollection.Reset();
         var dataPath = Directory.CreateTempSubdirectory("vantorel-ads-").FullName;
@@ -39,14 +39,14 @@ internal sealed class AdRig : IDisposable
         {
             File.WriteAllText(Path.Combine(dataPath, AdSettings.FileName), adsJson);
         }
-        var scene = new Scene(7);
+        var scene = new Scene(7, clock);
         scene.Device.DataPath = dataPath;
         scene.Device.UniqueIdentifier = "test-device";
         if (storedNoads is { } stored)
         {
             scene.Preferences.SetInt(AdsMananger.noadsIapSucssKey, stored);
         }
-        var sdk = scene.AddSystem(new AdSdk(scene.Time, options));
+        var sdk = scene.Ads = new AdSdk(scene.Time, options);
         var rig = new AdRig(scene, sdk, dataPath, new LogRecorder());
         if (withManagers)
         {

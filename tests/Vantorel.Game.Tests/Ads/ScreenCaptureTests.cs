@@ -1,3 +1,4 @@
+using Microsoft.Extensions.Time.Testing;
 using Vantorel.Engine;
 
 namespace Vantorel.Game.Tests.Ads;
@@ -7,9 +8,9 @@ public sealed class ScreenCaptureTests
 {
     private static readonly byte[] Pixels = [255, 0, 0, 0, 255, 0, 0, 0, 255, 9, 9, 9];
 
-    private static AdRig Rig(bool readablePixels = true)
+    private static AdRig Rig(bool readablePixels = true, TimeProvider? clock = null)
     {
-        var rig = AdRig.Create();
+        var rig = AdRig.Create(clock: clock);
         rig.Scene.Screen.Width = 2;
         rig.Scene.Screen.Height = 2;
         if (readablePixels)
@@ -37,15 +38,13 @@ public sealed class ScreenCaptureTests
     [Fact]
     public void HeldKeyWritesOnePngNamedByTheLocalTime()
     {
-        using var rig = Rig();
-        var before = DateTime.Now;
+        var clock = new FakeTimeProvider(new DateTimeOffset(2025, 3, 7, 16, 4, 9, 25, TimeSpan.Zero));
+        clock.SetLocalTimeZone(TimeZoneInfo.CreateCustomTimeZone("test", TimeSpan.FromHours(2), "test", "test"));
+        using var rig = Rig(clock: clock);
         PressCaptureKey(rig);
 
         var file = Assert.Single(Captures(rig));
-        var name = Path.GetFileNameWithoutExtension(file);
-        Assert.Matches(@"^\d{17}$", name);
-        var stamp = DateTime.ParseExact(name, "yyyyMMddHHmmssfff", System.Globalization.CultureInfo.InvariantCulture);
-        Assert.InRange(stamp, before.AddSeconds(-1), DateTime.Now);
+        Assert.Equal("20250307180409025.png", Path.GetFileName(file));
         Assert.Equal(PngEncoder.EncodeRgb24(2, 2, Pixels), File.ReadAllBytes(file));
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Microsoft.Extensions.Time.Testing;
 using Vantorel.Engine;
 using Vantorel.Game.Content;
 
@@ -119,24 +120,23 @@ public class CarsControllerTests
     [Fact]
     public void The_collision_effect_shows_once_per_point_every_half_second_of_wall_clock()
     {
-        using var h = GameHarness.Boot(7, configure: g => g.levelScenes = [TestArenas.WithSpawns(1)]);
+        var clock = new FakeTimeProvider(new DateTimeOffset(2024, 5, 1, 12, 0, 0, TimeSpan.Zero));
+        using var h = GameHarness.Boot(7, configure: g => g.levelScenes = [TestArenas.WithSpawns(1)], clock: clock);
         h.StepUntil(() => h.Game.gameState == GameState.GameStateWaiting);
-        var now = new DateTime(2024, 5, 1, 12, 0, 0);
-        h.Controller.WallClock = () => now;
         var point = new Vector3(1.25f, 1f, -3.5f);
 
         Assert.True(h.Controller.CollisionEF(point));
         Assert.False(h.Controller.CollisionEF(point));
         Assert.True(h.Controller.CollisionEF(point with { X = 1.26f }));
-        now = now.AddMilliseconds(400);
+        clock.Advance(TimeSpan.FromMilliseconds(400));
         Assert.False(h.Controller.CollisionEF(point));
-        now = now.AddMilliseconds(200);
+        clock.Advance(TimeSpan.FromMilliseconds(200));
         Assert.True(h.Controller.CollisionEF(point));
 
         // Points long gone are forgotten, the recent one is kept.
         for (var i = 0; i < 200; i++)
         {
-            now = now.AddMilliseconds(100);
+            clock.Advance(TimeSpan.FromMilliseconds(100));
             Assert.True(h.Controller.CollisionEF(new Vector3(i, 1f, 0f)));
         }
         Assert.InRange(h.Controller.collisionEFTime.Count, 1, 70);

@@ -81,7 +81,6 @@ public class LocalNavMeshBuilderTests
     public void The_octagon_planks_cover_a_regular_octagon()
     {
         var scene = new Scene(1);
-        scene.AddSystem(new NavMeshWorld(buildInline: true));
         var arena = scene.Instantiate(ArenaTemplates.Octagon);
         var builder = arena.FindChild("Map")!.GetComponent<LocalNavMeshBuilder>()!;
         for (var i = 0; i < 8; i++)
@@ -127,7 +126,6 @@ public class LocalNavMeshBuilderTests
     private static (Scene Scene, LocalNavMeshBuilder Builder, SceneObject Map) Platform()
     {
         var scene = new Scene(1);
-        scene.AddSystem(new NavMeshWorld(buildInline: true));
         var root = scene.CreateObject("Arena");
         root.SetActive(false);
         var map = ArenaParts.Map(root);

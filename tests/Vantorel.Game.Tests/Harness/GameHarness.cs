@@ -1,7 +1,5 @@
 using System.Numerics;
 using Vantorel.Engine;
-using Vantorel.Engine.Navigation;
-using Vantorel.Engine.UI;
 using Vantorel.Game.Content;
 
 namespace Vantorel.Game.Tests;
@@ -41,27 +39,33 @@ public sealed class GameHarness : IDisposable
 
     public IReadOnlyList<string> Warnings => _errors.Warnings;
 
+    /// <summary>Errors logged since <see cref="TolerateErrors"/>, which then no longer fail a step.</summary>
+    public IReadOnlyList<string> ToleratedErrors => _errors.Tolerated;
+
+    /// <summary>For tests of how the game copes with a fault: errors are collected instead of failing the step.</summary>
+    public void TolerateErrors() => _errors.Tolerating = true;
+
     /// <summary>Boots the game and runs its first frame. presets run on the preference store before any manager
-    /// reads it; configure runs on the managers before the first frame; testerTools is the --dev of the command line.</summary>
+    /// reads it; configure runs on the managers before the first frame. clock is the scene's wall clock, the system's
+    /// by default; testerTools is the --dev of the command line.</summary>
     public static GameHarness Boot(
         ulong seed = 1,
         Action<PreferenceStore>? presets = null,
         Action<GameManager>? configure = null,
         string? dataDir = null,
         string language = "en-US",
+        TimeProvider? clock = null,
         bool testerTools = false)
     {
         var owns = dataDir is null;
         dataDir ??= Path.Combine(Path.GetTempPath(), "vantorel-test-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dataDir);
         Localization.Release();
-        var scene = new Scene(seed);
-        // As headless runs do: builds on worker threads would make seeded rounds differ between test processes.
-        scene.AddSystem(new NavMeshWorld(buildInline: true));
+        var scene = new Scene(seed, clock);
         scene.Device.DataPath = dataDir;
         scene.Device.SystemLanguage = language;
         var harness = new GameHarness(scene, dataDir, owns);
-        scene.Preferences = new PreferenceStore(harness.PreferencesPath);
+        scene.Preferences = new PreferenceStore(harness.PreferencesPath, scene.Clock);
         presets?.Invoke(scene.Preferences);
         StartupScene.Build(scene);
         if (testerTools)
@@ -128,7 +132,7 @@ public sealed class GameHarness : IDisposable
         Scene.Find(name) is { IsDestroyed: false } found ? found : throw new InvalidOperationException($"No object named {name}.");
 
     /// <summary>Clicks the control through the input dispatcher, as a person would; false when it cannot be reached.</summary>
-    public bool Click(SceneObject control) => UiSystem.Of(Scene).EventSystem?.Click(control) ?? false;
+    public bool Click(SceneObject control) => Scene.Ui.EventSystem?.Click(control) ?? false;
 
     public bool Click(string name) => Click(Find(name));
 
@@ -203,9 +207,17 @@ public sealed class GameHarness : IDisposable
 
         public List<string> Warnings { get; } = [];
 
+        public List<string> Tolerated { get; } = [];
+
+        public bool Tolerating { get; set; }
+
         public void Write(LogKind kind, string message, string stackTrace)
         {
-            if (kind is LogKind.Error or LogKind.Exception or LogKind.Assert)
+            if (kind is LogKind.Error or LogKind.Exception or LogKind.Assert && Tolerating)
+            {
+                Tolerated.Add($"{kind}: {message}");
+            }
+            else if (kind is LogKind.Error or LogKind.Exception or LogKind.Assert)
             {
                 _failures.Add($"{kind}: {message}\n{stackTrace}");
             }

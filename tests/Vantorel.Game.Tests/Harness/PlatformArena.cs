@@ -43,7 +43,7 @@ public static class PlatformArena
 
         protected override void OnCreated()
         {
-            var surface = NavMeshWorld.Of(Scene).Surface;
+            var surface = Scene.Navigation.Surface;
             var data = new NavMeshData();
             var cube = Mesh.UnitCube;
             var settings = NavBuildSettings.Default with { AgentRadius = 0.05f, MaxSlope = 0f, StepHeight = 0f, VoxelSize = 0.2f, TileSize = 16 };
@@ -51,6 +51,6 @@ public static class PlatformArena
             _instance = surface.Add(data);
         }
 
-        protected override void OnDestroyed() => NavMeshWorld.Of(Scene).Surface.Remove(_instance!);
+        protected override void OnDestroyed() => Scene.Navigation.Surface.Remove(_instance!);
     }
 }

@@ -22,7 +22,7 @@ public class RoundLoopTests
         Assert.Equal(expected, h.Save.playerLevel);
         Assert.Equal(expected, h.Scene.Preferences.GetInt("playerCarLevel"));
         var menu = h.Ui.activeUIList.Single().GetComponent<WaitingUI>()!;
-        var ads = h.Scene.GetSystem<AdSdk>()!;
+        var ads = h.Scene.Ads;
         h.StepUntil(() => ads.ActiveOverlay is { CloseAvailable: true });
         h.StepSeconds(1.5f);
         Assert.Equal(1f, menu.levelBox!.Transform.LocalScale.X); // not under the ad, where nobody sees it
@@ -127,7 +127,7 @@ public class RoundLoopTests
     public void Every_round_shows_one_interstitial_and_counts_once()
     {
         using var h = Boot();
-        var ads = h.Scene.GetSystem<AdSdk>()!;
+        var ads = h.Scene.Ads;
         // The manager's first request at 15 s loads afresh over a loaded ad; a round ending just then gets none.
         h.StepSeconds(16f);
         for (var round = 1; round <= 3; round++)
@@ -190,7 +190,7 @@ public class RoundLoopTests
         Assert.Equal(GameState.GameStateWaiting, h.Game.gameState);
         Assert.Equal(8, h.Save.playerLevel);
         Assert.Equal(0, h.Save.killCount);
-        Assert.Null(h.Scene.GetSystem<AdSdk>()!.ActiveOverlay);
+        Assert.Null(h.Scene.Ads.ActiveOverlay);
         Assert.Equal(0, h.Save.gameModeNormalCount);
         h.PlayRound(() => h.KnockOutOpponents());
         Assert.Equal(9, h.Save.playerLevel);
@@ -210,4 +210,51 @@ public class RoundLoopTests
 
     private static GameHarness BootWithKills(int presetKills) =>
         GameHarness.Boot(7, presets: p => p.SetInt("killCount", presetKills), configure: g => g.levelScenes = TestArenas.Several(1, 9));
+
+    [Fact]
+    public void A_fault_inside_a_round_is_logged_and_the_game_starts_over_at_the_menu()
+    {
+        using var h = Boot();
+        h.TolerateErrors();
+        var thrown = false;
+        h.Game.StateEntered += s =>
+        {
+            if (s == GameState.GameStateResult && !thrown)
+            {
+                thrown = true;
+                throw new InvalidOperationException("a screen broke");
+            }
+        };
+        h.PlayRoundToResult(() => h.KnockOutPlayer());
+        h.StepUntil(() => h.Game.gameState == GameState.GameStateWaiting, maxFrames: 10);
+        Assert.Contains(h.ToleratedErrors, e => e.StartsWith("Error:", StringComparison.Ordinal) && e.Contains("a screen broke", StringComparison.Ordinal));
+        h.PlayRound(() => h.KnockOutPlayer());
+        Assert.Equal(1, h.Save.gameModeNormalCount);
+    }
+
+    [Fact]
+    public void Ad_settings_that_are_not_text_leave_the_rounds_running()
+    {
+        var dir = Directory.CreateTempSubdirectory("vantorel-ads-").FullName;
+        File.WriteAllBytes(Path.Combine(dir, AdSettings.FileName), [.. "{\"channel\": \"caf"u8, 0xE9, .. "\"}"u8]);
+        using var h = GameHarness.Boot(7, dataDir: dir, configure: g => g.levelScenes = TestArenas.Several(1, 9));
+        h.PlayRound(() => h.KnockOutPlayer());
+        h.PlayRound(() => h.KnockOutPlayer());
+        Assert.Equal(2, h.Save.gameModeNormalCount);
+        Assert.Single(h.Warnings, w => w.Contains(AdSettings.FileName, StringComparison.Ordinal));
+        Directory.Delete(dir, recursive: true);
+    }
+
+    [Fact]
+    public void A_round_is_reported_only_once_its_count_is_on_disk()
+    {
+        using var h = Boot();
+        var recorder = h.Scene.CreateObject("Tools").AddComponent<RoundRecorder>();
+        var onDisk = new List<(int Round, int Counted)>();
+        recorder.RoundCompleted += r => onDisk.Add((r.Round, new Vantorel.Engine.PreferenceStore(h.PreferencesPath).GetInt("gameModeNormalCount")));
+        h.PlayRound(() => h.KnockOutPlayer());
+        h.PlayRound(() => h.KnockOutOpponents());
+        h.Step();
+        Assert.Equal([(1, 1), (2, 2)], onDisk);
+    }
 }

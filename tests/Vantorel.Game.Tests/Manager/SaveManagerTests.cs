@@ -1,4 +1,5 @@
 using Vantorel.Engine;
+using Vantorel.Engine.UI;
 
 namespace Vantorel.Game.Tests;
 
@@ -90,5 +91,56 @@ public class SaveManagerTests
         h.Save.SaveUid("u-1");
         var p = h.Scene.Preferences;
         Assert.Equal((13, 4, 5, "u-1"), (p.GetInt("killCount"), p.GetInt("palyerCarSkin"), p.GetInt("palyeremojiSkin"), p.GetString("uid")));
+    }
+
+    [Fact]
+    public void Counters_stop_at_their_largest_value_instead_of_wrapping()
+    {
+        using var h = GameHarness.Boot(presets: p =>
+        {
+            p.SetInt("killCount", int.MaxValue - 1);
+            p.SetInt("gameModeNormalCount", int.MaxValue);
+        });
+        h.Save.SaveKillCount(4);
+        h.Save.SaveGameModeNormalCountIncrease();
+        Assert.Equal((int.MaxValue, int.MaxValue), (h.Save.killCount, h.Save.gameModeNormalCount));
+        Assert.Equal(int.MaxValue, h.Scene.Preferences.GetInt("killCount"));
+    }
+
+    [Theory]
+    [InlineData(17, 16)]
+    [InlineData(1_000_000, 16)]
+    public void A_stored_name_longer_than_the_name_field_is_cut_to_it_once(int length, int kept)
+    {
+        var stored = string.Concat(Enumerable.Range(0, length).Select(i => i % 2 == 0 ? "张" : "🚗"));
+        using var h = GameHarness.Boot(presets: p => p.SetString("playerName", stored));
+        Assert.Equal(kept, h.Save.playerName.EnumerateRunes().Count());
+        Assert.StartsWith(h.Save.playerName, stored, StringComparison.Ordinal);
+        Assert.Equal(h.Save.playerName, h.Scene.Preferences.GetString("playerName"));
+        Assert.Single(h.Warnings, w => w.Contains("name", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_folder_that_stops_taking_saves_shows_a_notice_and_saving_resumes_once_it_can()
+    {
+        using var h = GameHarness.Boot();
+        h.TolerateErrors();
+        h.PressPlay();
+        h.StepUntil(() => h.Game.gameState == GameState.GameStatePlaying);
+        // What a full disk does to the next save, as near as a test gets: the folder cannot take the file.
+        Directory.Delete(h.DataDir, recursive: true);
+        File.WriteAllText(h.DataDir, "");
+        h.Save.SaveKillCount(5);
+        h.Step(2); // saved at the end of one frame, told in the next
+        var notice = h.Find("HUD").GetComponent<HUDUI>()!.failObj!;
+        Assert.True(notice.ActiveInHierarchy);
+        Assert.Equal("Cannot save progress", notice.GetComponentInChildren<TextLabel>()!.Text);
+        Assert.Single(h.ToleratedErrors, e => e.Contains("cannot be saved", StringComparison.Ordinal));
+        h.Step(30);
+        File.Delete(h.DataDir);
+        Directory.CreateDirectory(h.DataDir);
+        h.Step();
+        Assert.Equal(5, new PreferenceStore(h.PreferencesPath).GetInt("killCount"));
+        Assert.Equal(GameState.GameStatePlaying, h.Game.gameState);
     }
 }

@@ -1,4 +1,6 @@
 using System.Text.Json;
+using Microsoft.Extensions.Time.Testing;
+using Vantorel.Engine;
 
 namespace Vantorel.Game.Tests;
 
@@ -28,16 +30,17 @@ public class CarInfoItemTests
     [InlineData(3, 0)]
     public void Setting_killed_stamps_the_local_time_even_when_the_count_is_unchanged(int before, int after)
     {
+        var clock = new FakeTimeProvider(new DateTimeOffset(2025, 3, 7, 23, 4, 9, TimeSpan.Zero));
+        clock.SetLocalTimeZone(TimeZoneInfo.CreateCustomTimeZone("test", TimeSpan.FromHours(-5), "test", "test"));
+        _ = new Scene(clock: clock);
         var item = new CarInfoItem { killed = before };
-        item.lastUpdateKillTime = default;
+        clock.Advance(TimeSpan.FromSeconds(3));
 
-        var earliest = DateTime.Now;
         item.killed = after;
-        var latest = DateTime.Now;
 
         Assert.Equal(after, item.killed);
         Assert.Equal(DateTimeKind.Local, item.lastUpdateKillTime.Kind);
-        Assert.InRange(item.lastUpdateKillTime, earliest, latest);
+        Assert.Equal(new DateTime(2025, 3, 7, 18, 4, 12), item.lastUpdateKillTime);
     }
 
     [Theory]

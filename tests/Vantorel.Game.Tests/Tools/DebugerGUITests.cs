@@ -46,6 +46,20 @@ public sealed class DebugerGUITests
     }
 
     [Fact]
+    public void AnUnrestrictedListKeepsTheNewestLinesUpToItsCapAndSaysHowManyWentBefore()
+    {
+        using var rig = new ConsoleRig();
+        for (var i = 1; i <= Custom.Log.DebugerGUI.KeptLogsCap + 25; i++)
+        {
+            rig.Write($"m{i}");
+        }
+        Assert.Equal(Custom.Log.DebugerGUI.KeptLogsCap, rig.Console.Logs.Count);
+        Assert.Equal("<size=30>m26</size>", rig.Console.Logs[0].message);
+        rig.Open();
+        Assert.Single(rig.Drawn("25 older lines dropped"));
+    }
+
+    [Fact]
     public void EntriesAreWrappedInTheFontSizeTagWhateverTheCulture()
     {
         var culture = System.Globalization.CultureInfo.CurrentCulture;

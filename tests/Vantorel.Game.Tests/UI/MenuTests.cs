@@ -98,12 +98,12 @@ public class MenuTests
     }
 
     [Fact]
-    public void The_name_field_takes_at_most_its_limit_but_a_longer_saved_name_stays_whole()
+    public void The_name_field_takes_at_most_its_limit_and_shows_a_longer_saved_name_cut_to_it()
     {
         var saved = new string('x', 30);
         using var h = Boot(name: saved);
         var field = Menu(h).nameInput!.GetComponent<TextInput>()!;
-        Assert.Equal(saved, field.Text);
+        Assert.Equal(saved[..ScreenTemplates.NameCharacterLimit], field.Text);
         field.Text = "";
         field.Focus();
         h.Scene.Input.Paste(new string('y', 40));

@@ -1,5 +1,4 @@
 using Vantorel.Engine;
-using Vantorel.Engine.Advertising;
 
 namespace Vantorel.Game.Tests;
 
@@ -57,7 +56,7 @@ public class ScreenInFrontTests
     public void Under_a_full_screen_ad_no_key_or_click_reaches_the_menu_and_nothing_pauses()
     {
         using var h = Boot();
-        var ads = h.Scene.GetSystem<AdSdk>()!;
+        var ads = h.Scene.Ads;
         h.PlayRound(() => h.KnockOutPlayer());
         h.StepUntil(() => ads.ActiveOverlay is not null);
         AssertMenuBehindIgnoresKeys(h, escapeToo: true);

@@ -77,7 +77,8 @@ public static class FaceArt
         return sphere;
     }
 
-    private static Rgba32 Sample(TextureData t, float fx, float fy)
+    /// <summary>Bilinear sample at pixel coordinates (centres at half pixels), clamped to the edges.</summary>
+    internal static Rgba32 Sample(TextureData t, float fx, float fy)
     {
         var x0 = Math.Clamp((int)MathF.Floor(fx - 0.5f), 0, t.Width - 2);
         var y0 = Math.Clamp((int)MathF.Floor(fy - 0.5f), 0, t.Height - 2);

@@ -65,7 +65,7 @@ public class Car : Behaviour
 
     private CapsuleCollider BodyCollider => carCollider.FindChild("Body")!.GetComponent<CapsuleCollider>()!;
 
-    private NavMeshSurfaceRegistry Navigation => NavMeshWorld.Of(Scene).Surface;
+    private NavMeshSurfaceRegistry Navigation => Scene.Navigation.Surface;
 
     public bool GetWillDie() => willDie;
 

@@ -21,9 +21,6 @@ public sealed class CarsController : Behaviour
     private const int EffectPointsKept = 64;
     public float timeAdd;
 
-    /// <summary>The wall clock of the collision-effect window; tests put their own clock here.</summary>
-    internal Func<DateTime> WallClock { get; set; } = static () => DateTime.Now;
-
     private int _pitchFrame = -1;
     private float _pitch;
 
@@ -182,7 +179,7 @@ public sealed class CarsController : Behaviour
     /// <summary>Whether a collision effect may show at this point now: at most once per point every 500 ms of wall-clock time.</summary>
     public bool CollisionEF(Vector3 point)
     {
-        var now = WallClock();
+        var now = Scene.Clock.LocalNow();
         if (collisionEFTime.TryGetValue(point, out var last) && Recent(now, last))
         {
             return false;

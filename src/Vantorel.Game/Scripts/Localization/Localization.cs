@@ -8,8 +8,6 @@ public sealed class Localization : Singleton<Localization>
 {
     public const string jsonpath = "data/language";
 
-    private static readonly JsonSerializerOptions JsonOptions = new() { IncludeFields = true };
-
     private List<LanguageData?>? LanguageDict;
 
     // Texts are asked for every frame; the language is parsed again only when it changes.
@@ -24,7 +22,7 @@ public sealed class Localization : Singleton<Localization>
         LoadTable(text);
     }
 
-    internal void LoadTable(string json) => LanguageDict = JsonSerializer.Deserialize<List<LanguageData?>>(json, JsonOptions) ?? [];
+    internal void LoadTable(string json) => LanguageDict = JsonSerializer.Deserialize(json, GameJson.Default.ListLanguageData) ?? [];
 
     /// <summary>The text of the id in the system language; "" for an unknown id, null where the column is missing.</summary>
     public string? GetText(string id)

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using Vantorel.Engine;
 
@@ -9,6 +10,9 @@ namespace Vantorel.Game;
 /// </summary>
 public static class AndroidSDKHelper
 {
+    private const string ByName = "The activity's methods are found by name at run time; a trimmed or native build keeps only the methods something else uses.";
+
+    [RequiresUnreferencedCode(ByName)]
     public static void FuncCall(string methodName, params object?[] param)
     {
         try
@@ -26,6 +30,7 @@ public static class AndroidSDKHelper
     }
 
     /// <summary>The method's result, or the default of T when there is no activity or the call fails.</summary>
+    [RequiresUnreferencedCode(ByName)]
     public static T? FuncCall<T>(string methodName, params object?[] param)
     {
         try
@@ -54,6 +59,7 @@ public static class AndroidSDKHelper
         return field.GetValue(null);
     }
 
+    [RequiresUnreferencedCode(ByName)]
     private static object? Invoke(object activity, string methodName, object?[] param)
     {
         try

@@ -85,16 +85,49 @@ public sealed class GameManager : Behaviour
         _loop = StartSequence(GameLoop());
     }
 
+    // The loop's own steps are few and plain; should one throw all the same, the game must not sit on a dead screen.
+    protected override void OnUpdate()
+    {
+        if (_loop?.Fault is { } fault)
+        {
+            StartOver(fault);
+        }
+    }
+
     private IEnumerator GameLoop()
     {
-        yield return Run(RoundWaiting());
-        yield return Run(RoundReadying());
-        yield return Run(RoundPlaying());
-        yield return Run(RoundEnding());
-        yield return Run(RoundResult());
-        AdsMananger.Instance!.ShowInterstitial();
+        IEnumerator[] round = [RoundWaiting(), RoundReadying(), RoundPlaying(), RoundEnding(), RoundResult()];
+        foreach (var routine in round)
+        {
+            var handle = Run(routine);
+            yield return handle;
+            if (handle.Fault is { } fault)
+            {
+                // Starting over in the same frame would spin for ever on a fault that comes back at once.
+                yield return null;
+                StartOver(fault);
+                yield break;
+            }
+        }
+        try
+        {
+            AdsMananger.Instance!.ShowInterstitial();
+        }
+        catch (Exception e)
+        {
+            // An advertisement that fails is only a missed advertisement: the round is still counted.
+            Log.Exception(e);
+            Log.Error("The advertisement after the round failed; the game goes on without it.");
+        }
         SaveManager.Instance.SaveGameModeNormalCountIncrease();
         _loop = StartSequence(GameLoop());
+    }
+
+    /// <summary>Drops the round that failed and starts over at the menu with a fresh arena, so the game stays usable.</summary>
+    private void StartOver(Exception fault)
+    {
+        Log.Error($"The round stopped on an error ({fault.GetType().Name}: {fault.Message}); starting over at the menu.");
+        DebugReload();
     }
 
     private SequenceHandle Run(IEnumerator routine) => _routine = StartSequence(routine);

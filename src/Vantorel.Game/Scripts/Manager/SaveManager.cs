@@ -1,5 +1,6 @@
 using System.Globalization;
 using Vantorel.Engine;
+using Vantorel.Game.Content;
 
 namespace Vantorel.Game;
 
@@ -28,7 +29,7 @@ public sealed class SaveManager : Behaviour
         playerSkin = Store.GetInt("palyerCarSkin", playerSkin);
         emojiSkin = Store.GetInt("palyeremojiSkin", emojiSkin);
         playerLevel = Store.GetInt("playerCarLevel", playerLevel);
-        playerName = Store.GetString("playerName", "");
+        playerName = FitNameField(Store.GetString("playerName", ""));
         disableShake = Store.GetInt("disableShake", disableShake ? 1 : 0) == 1;
         // The bound is fixed by the saved data's history, not by how many arenas exist; not written back.
         var storedIndex = Store.GetInt("scenesIndex", scenesIndex);
@@ -82,11 +83,11 @@ public sealed class SaveManager : Behaviour
 
     public void SaveKillCount(int value)
     {
-        killCount += value;
+        killCount = Saturated((long)killCount + value);
         Store.SetInt("killCount", killCount);
     }
 
-    public void SaveLoginTime() => Store.SetString("loginTime", DateTime.Now.ToString(CultureInfo.CurrentCulture));
+    public void SaveLoginTime() => Store.SetString("loginTime", Scene.Clock.LocalNow().ToString(CultureInfo.CurrentCulture));
 
     public void SaveUid(string value)
     {
@@ -96,7 +97,30 @@ public sealed class SaveManager : Behaviour
 
     public void SaveGameModeNormalCountIncrease()
     {
-        gameModeNormalCount++;
+        gameModeNormalCount = Saturated(gameModeNormalCount + 1L);
         Store.SetInt("gameModeNormalCount", gameModeNormalCount);
+    }
+
+    // A counter at its largest value stays there rather than wrapping round to a negative total.
+    private static int Saturated(long value) => (int)Math.Clamp(value, int.MinValue, int.MaxValue);
+
+    /// <summary>A stored name longer than the menu's field allows is cut to it: no edit of the file can make a frame slow.</summary>
+    private string FitNameField(string stored)
+    {
+        var limit = ScreenTemplates.NameCharacterLimit;
+        var end = 0;
+        var scalars = 0;
+        foreach (var rune in stored.EnumerateRunes())
+        {
+            if (++scalars > limit)
+            {
+                Log.Warning($"The stored player name has more than {limit} characters; it is cut to the first {limit}.");
+                var cut = stored[..end];
+                SavePlayerName(cut);
+                return cut;
+            }
+            end += rune.Utf16SequenceLength;
+        }
+        return stored;
     }
 }

@@ -1,5 +1,5 @@
 using System.Text.Json;
-using System.Text.Json.Serialization;
+using Vantorel.Engine;
 
 namespace Vantorel.Game;
 
@@ -25,12 +25,6 @@ public class CarInfoItem
     /// <summary>The parsed table; null until <see cref="LoadJson"/> has run. Records are shared, never copied.</summary>
     public static CarInfoItem[]? items;
 
-    private static readonly JsonSerializerOptions readerOptions = new()
-    {
-        IncludeFields = true,
-        NumberHandling = JsonNumberHandling.AllowReadingFromString,
-    };
-
     /// <summary>Knock-outs this round. Every write stamps the time, a reset to the same value included.</summary>
     public int killed
     {
@@ -38,7 +32,7 @@ public class CarInfoItem
         set
         {
             m_killed = value;
-            lastUpdateKillTime = DateTime.Now;
+            lastUpdateKillTime = WallClock.Current.LocalNow();
         }
     }
 
@@ -56,7 +50,7 @@ public class CarInfoItem
     /// </summary>
     public static T[] FromJson<T>(string json)
     {
-        var wrapper = JsonSerializer.Deserialize<Wrapper<T>>(json, readerOptions);
+        var wrapper = JsonSerializer.Deserialize(json, GameJson.InfoOf<Wrapper<T>>());
         return wrapper?.Items
             ?? throw new JsonException("Expected a JSON object whose \"Items\" field is an array.");
     }

@@ -1,5 +1,4 @@
 using System.Text.Json;
-using System.Text.Json.Serialization;
 
 namespace Vantorel.Game;
 
@@ -34,13 +33,6 @@ public class CarLevelItem
     /// <summary>The parsed ladder; null until <see cref="LoadJson"/> has run.</summary>
     public static CarLevelItem[]? items;
 
-    private static readonly JsonSerializerOptions readerOptions = new()
-    {
-        IncludeFields = true,
-        // Every value in the ladder text is quoted, numbers included.
-        NumberHandling = JsonNumberHandling.AllowReadingFromString,
-    };
-
     /// <summary>Parses the embedded ladder into <see cref="items"/>; later calls keep the first result.</summary>
     public static void LoadJson()
     {
@@ -55,7 +47,7 @@ public class CarLevelItem
     /// </summary>
     public static T[] FromJson<T>(string json)
     {
-        var wrapper = JsonSerializer.Deserialize<Wrapper<T>>(json, readerOptions);
+        var wrapper = JsonSerializer.Deserialize(json, GameJson.InfoOf<Wrapper<T>>());
         return wrapper?.Items
             ?? throw new JsonException("Expected a JSON object whose \"Items\" field is an array.");
     }

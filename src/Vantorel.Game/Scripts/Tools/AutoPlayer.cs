@@ -1,7 +1,5 @@
 using System.Numerics;
 using Vantorel.Engine;
-using Vantorel.Engine.Advertising;
-using Vantorel.Engine.UI;
 
 namespace Vantorel.Game;
 
@@ -56,7 +54,7 @@ public sealed class AutoPlayer : Behaviour
             return;
         }
         // Like a player, it watches the advertisement until it may be closed.
-        if (Scene.GetSystem<AdSdk>()?.ActiveOverlay is { } ad)
+        if (Scene.Ads.ActiveOverlay is { } ad)
         {
             if (ad.CloseAvailable)
             {
@@ -93,7 +91,7 @@ public sealed class AutoPlayer : Behaviour
     {
         if (button is not null)
         {
-            UiSystem.Of(Scene).EventSystem?.Click(button);
+            Scene.Ui.EventSystem?.Click(button);
         }
     }
 

@@ -3,6 +3,7 @@ using System.Globalization;
 using EngineLog = Vantorel.Engine.Log;
 using Scene = Vantorel.Engine.Scene;
 using SceneObject = Vantorel.Engine.SceneObject;
+using WallClock = Vantorel.Engine.WallClock;
 
 namespace Vantorel.Game.Custom.Log;
 
@@ -128,7 +129,7 @@ public static class Debuger
         }
     }
 
-    private static string GetLogTime() => EnableTime ? DateTime.Now.ToString("HH:mm:ss.fff", CultureInfo.CurrentCulture) + " " : "";
+    private static string GetLogTime() => EnableTime ? WallClock.LocalNow(WallClock.Current).ToString("HH:mm:ss.fff", CultureInfo.CurrentCulture) + " " : "";
 
     private static string GetLogText(string tag, string message) => GetLogTime() + tag + "::" + message;
 
@@ -158,7 +159,7 @@ public static class Debuger
 
     private static bool OpenLogFile()
     {
-        var now = DateTime.Now;
+        var now = WallClock.LocalNow(WallClock.Current);
         LogFileName = now.ToString("s", CultureInfo.InvariantCulture).Replace("-", "_", StringComparison.Ordinal)
             .Replace(":", "_", StringComparison.Ordinal).Replace(" ", "", StringComparison.Ordinal) + ".log";
         if (string.IsNullOrEmpty(LogFileDir))

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using System.Reflection;
 
@@ -6,6 +7,9 @@ namespace Vantorel.Game.Custom.Log;
 /// <summary>Logging on any object, tagged with its public LOG_TAG or, without one, its class name.</summary>
 public static class DebugerExtension
 {
+    private const string ByName = "LOG_TAG is found by name at run time; a trimmed or native build may drop a field nothing else reads.";
+
+    [RequiresUnreferencedCode(ByName)]
     public static void Log(this object obj, string message)
     {
         if (Debuger.EnableLog)
@@ -14,6 +18,7 @@ public static class DebugerExtension
         }
     }
 
+    [RequiresUnreferencedCode(ByName)]
     public static void Log(this object obj, string format, params object?[] args)
     {
         if (Debuger.EnableLog)
@@ -22,17 +27,22 @@ public static class DebugerExtension
         }
     }
 
+    [RequiresUnreferencedCode(ByName)]
     public static void LogWarning(this object obj, string message) => Debuger.LogWarning(GetLogTag(obj), message);
 
+    [RequiresUnreferencedCode(ByName)]
     public static void LogWarning(this object obj, string format, params object?[] args) =>
         Debuger.LogWarning(GetLogTag(obj), string.Format(CultureInfo.CurrentCulture, format, args));
 
+    [RequiresUnreferencedCode(ByName)]
     public static void LogError(this object obj, string message) => Debuger.LogError(GetLogTag(obj), message);
 
+    [RequiresUnreferencedCode(ByName)]
     public static void LogError(this object obj, string format, params object?[] args) =>
         Debuger.LogError(GetLogTag(obj), string.Format(CultureInfo.CurrentCulture, format, args));
 
     /// <summary>A LOG_TAG that is not a string is a programming error and throws <see cref="InvalidCastException"/>.</summary>
+    [RequiresUnreferencedCode(ByName)]
     private static string GetLogTag(object obj)
     {
         var type = obj.GetType();

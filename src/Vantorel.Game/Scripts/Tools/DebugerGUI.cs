@@ -29,7 +29,11 @@ public sealed class DebugerGUI : Behaviour
 
     public int maxLogs = 1000;
 
+    /// <summary>Kept even when the count is not restricted, so that a long session's log does not fill the memory.</summary>
+    public const int KeptLogsCap = 10_000;
+
     private readonly List<Log> logs = [];
+    private long _dropped;
     private Vector2 scrollPosition;
     private bool visible;
     private bool collapse;
@@ -140,6 +144,11 @@ public sealed class DebugerGUI : Behaviour
         Gui.Skin.VerticalScrollbarFixedWidth = ScrollbarSize;
         Gui.Skin.VerticalThumbFixedWidth = ScrollbarSize;
         scrollPosition = Gui.BeginScrollView(scrollPosition, alwaysShowVertical: true);
+        if (_dropped > 0)
+        {
+            Gui.ContentColor = GuiColor.White;
+            Gui.Label(string.Create(CultureInfo.InvariantCulture, $"<size={FontSize}>{_dropped} older lines dropped</size>"));
+        }
         for (var i = 0; i < logs.Count; i++)
         {
             var log = logs[i];
@@ -167,6 +176,7 @@ public sealed class DebugerGUI : Behaviour
         if (Gui.Button(clearLabel))
         {
             logs.Clear();
+            _dropped = 0;
         }
         if (Gui.Button(Gui.CanDraw(stackLabel) ? stackLabel : latinStackLabel))
         {
@@ -202,14 +212,12 @@ public sealed class DebugerGUI : Behaviour
 
     private void TrimExcessLogs()
     {
-        if (!restrictLogCount)
-        {
-            return;
-        }
-        var amountToRemove = Math.Min(logs.Count - maxLogs, logs.Count);
+        var limit = restrictLogCount ? Math.Min(maxLogs, KeptLogsCap) : KeptLogsCap;
+        var amountToRemove = Math.Min(logs.Count - Math.Max(limit, 0), logs.Count);
         if (amountToRemove >= 1)
         {
             logs.RemoveRange(0, amountToRemove);
+            _dropped += amountToRemove;
         }
     }
 }

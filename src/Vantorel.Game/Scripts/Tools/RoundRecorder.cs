@@ -2,7 +2,10 @@ using Vantorel.Engine;
 
 namespace Vantorel.Game;
 
-/// <summary>Watches the round loop and reports each round once it has fully completed (back at the menu).</summary>
+/// <summary>
+/// Watches the round loop and reports each round once it has fully completed (back at the menu) and the frame that
+/// counted it has saved: whoever reads the report and then stops the game finds the round counted on disk.
+/// </summary>
 public sealed class RoundRecorder : Behaviour
 {
     private int _completed;
@@ -11,6 +14,7 @@ public sealed class RoundRecorder : Behaviour
     private int _cars;
     private double _playStarted;
     private RoundReport? _pending;
+    private RoundReport? _unsaved;
 
     public event Action<RoundReport>? RoundCompleted;
 
@@ -20,6 +24,17 @@ public sealed class RoundRecorder : Behaviour
 
     protected override void OnDestroyed() => GameManager.Instance.StateEntered -= OnStateEntered;
 
+    // The preference store writes at the end of every frame, so by the next frame's updates the count is on disk.
+    protected override void OnUpdate()
+    {
+        if (_unsaved is { } report)
+        {
+            _unsaved = null;
+            _completed++;
+            RoundCompleted?.Invoke(report);
+        }
+    }
+
     private void OnStateEntered(GameState state)
     {
         var game = GameManager.Instance;
@@ -27,10 +42,8 @@ public sealed class RoundRecorder : Behaviour
         switch (state)
         {
             case GameState.GameStateWaiting when _pending is not null:
-                _completed++;
-                var report = _pending;
+                _unsaved = _pending;
                 _pending = null;
-                RoundCompleted?.Invoke(report);
                 break;
             case GameState.GameStateReadying:
                 _level = save.playerLevel;

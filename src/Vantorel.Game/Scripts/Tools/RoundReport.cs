@@ -1,6 +1,4 @@
-using System.Globalization;
-using System.Text;
-using System.Text.Json;
+using Vantorel.Engine.Diagnostics;
 
 namespace Vantorel.Game;
 
@@ -18,14 +16,25 @@ public sealed record RoundReport(
     int Cars,
     float GameSeconds)
 {
-    public string ToJson()
+    public string ToJson() => JsonLine.Write(w =>
     {
-        var killer = Killer is { Length: > 0 } ? JsonSerializer.Serialize(Killer) : "null";
-        var line = new StringBuilder(160);
-        line.Append(CultureInfo.InvariantCulture,
-            $"{{\"round\":{Round},\"won\":{(Won ? "true" : "false")},\"rank\":{Rank},\"kills\":{Kills},\"killer\":{killer},");
-        line.Append(CultureInfo.InvariantCulture,
-            $"\"level\":{Level},\"next_level\":{NextLevel},\"arena\":{Arena},\"next_arena\":{NextArena},\"cars\":{Cars},\"game_seconds\":{Math.Round(GameSeconds, 1):0.0}}}");
-        return line.ToString();
-    }
+        w.WriteNumber("round", Round);
+        w.WriteBoolean("won", Won);
+        w.WriteNumber("rank", Rank);
+        w.WriteNumber("kills", Kills);
+        if (Killer is { Length: > 0 })
+        {
+            w.WriteString("killer", Killer);
+        }
+        else
+        {
+            w.WriteNull("killer");
+        }
+        w.WriteNumber("level", Level);
+        w.WriteNumber("next_level", NextLevel);
+        w.WriteNumber("arena", Arena);
+        w.WriteNumber("next_arena", NextArena);
+        w.WriteNumber("cars", Cars);
+        w.WriteFormatted("game_seconds", Math.Round(GameSeconds, 1), "0.0");
+    });
 }

@@ -43,7 +43,7 @@ public sealed class PauseUI : Behaviour
 
     public void Pause()
     {
-        var ui = UiSystem.Of(Scene);
+        var ui = Scene.Ui;
         // With every control locked (the loading overlay, a full-screen ad), nothing could take the pause away again.
         if (IsPaused || ui.ControlsLocked)
         {

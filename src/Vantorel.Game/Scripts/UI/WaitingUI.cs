@@ -103,7 +103,7 @@ public sealed class WaitingUI : Behaviour
     /// </summary>
     public void LevelUp()
     {
-        if (UiSystem.Of(Scene).ControlsLocked)
+        if (Scene.Ui.ControlsLocked)
         {
             StartSequence(PulseOnceSeen());
             return;
@@ -113,7 +113,7 @@ public sealed class WaitingUI : Behaviour
 
     private IEnumerator PulseOnceSeen()
     {
-        while (UiSystem.Of(Scene).ControlsLocked)
+        while (Scene.Ui.ControlsLocked)
         {
             yield return null;
         }

@@ -1,0 +1,87 @@
+namespace Vantorel.Engine;
+
+// The frame loop the hosts drive.
+public sealed partial class Scene
+{
+    /// <summary>Told around each frame's fixed steps, for measuring them; none by default.</summary>
+    public IFixedStepsObserver? FixedStepsObserver { get; set; }
+
+    /// <summary>Runs one frame up to drawing, in the order the class comment gives. The frame time is in real seconds.</summary>
+    public void UpdateFrame(float unscaledDeltaTime)
+    {
+        ThrowIfUnloaded();
+        Current = this;
+        Time.BeginFrame(unscaledDeltaTime);
+        Input.LatchPointer();
+        FixedStepsObserver?.FixedStepsBegan();
+        var steps = 0;
+        while (Time.TryBeginFixedStep())
+        {
+            steps++;
+            try
+            {
+                ForEachStarted(_fixedStepping, static b => b.InvokeFixedStep());
+                if (_physics is not null)
+                {
+                    Guard(this, static s => s._physics!.FixedStep(s.Time.FixedDeltaTime));
+                }
+            }
+            finally
+            {
+                Time.EndFixedStep();
+            }
+        }
+        FixedStepsObserver?.FixedStepsEnded(steps);
+        StartNewBehaviours();
+        DispatchInput();
+        ForEachStarted(_updating, static b => b.InvokeUpdate());
+        Guard(Navigation, static n => n.FrameUpdate());
+        Guard(Ui, static u => u.AdvanceFades());
+        Guard(Ads, static a => a.FrameUpdate());
+        Sequences.ResumeFrame();
+        Tweens.Update(Time.FrameDelta);
+        StartNewBehaviours();
+        ForEachStarted(_afterFrame, static b => b.InvokeAfterFrame());
+        // What the frame destroyed is gone before it is drawn: a screen that gives way is not drawn under its successor.
+        ProcessDestroys();
+    }
+
+    /// <summary>The live event system, if any, dispatches the frame's pointer and keys; while it is hidden every control is locked.</summary>
+    private void DispatchInput()
+    {
+        if (Ui.EventSystem is { IsStarted: true, IsActiveAndEnabled: true } dispatcher)
+        {
+            Guard(dispatcher, static d => d.Dispatch());
+        }
+    }
+
+    /// <summary>The immediate-mode GUI pass; the host calls it while drawing.</summary>
+    public void RunGui()
+    {
+        Gui.BeginPass(Input, Screen);
+        try
+        {
+            ForEachStarted(_drawingGui, static b => b.InvokeGui());
+        }
+        finally
+        {
+            Gui.EndPass();
+        }
+    }
+
+    /// <summary>Ends the frame: end-of-frame sequences, deferred destruction, saved values written.</summary>
+    public void FinishFrame()
+    {
+        Sequences.ResumeEndOfFrame();
+        ProcessDestroys();
+        Preferences.Flush();
+    }
+
+    /// <summary>A whole frame without drawing, as the headless host runs it.</summary>
+    public void Frame(float unscaledDeltaTime)
+    {
+        UpdateFrame(unscaledDeltaTime);
+        RunGui();
+        FinishFrame();
+    }
+}

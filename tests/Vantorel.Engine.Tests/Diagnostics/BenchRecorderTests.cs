@@ -1,0 +1,78 @@
+using System.Text.Json;
+using Microsoft.Extensions.Time.Testing;
+using Vantorel.Engine.Diagnostics;
+
+namespace Vantorel.Engine.Tests.Diagnostics;
+
+public sealed class BenchRecorderTests
+{
+    [Theory]
+    [InlineData(0.5, 50.0)]
+    [InlineData(0.99, 99.0)]
+    [InlineData(0.0, 1.0)]
+    [InlineData(1.0, 100.0)]
+    public void PercentilesAreNearestRankWithinABinsWidth(double q, double exact)
+    {
+        var histogram = new DurationHistogram();
+        for (var ms = 100; ms >= 1; ms--)
+        {
+            histogram.Record(ms);
+        }
+
+        Assert.Equal(exact, histogram.Percentile(q), exact * 0.01);
+        Assert.Equal(100, histogram.MaxMs);
+    }
+
+    [Fact]
+    public void ExtremeDurationsLandInTheEndBinsAndAnEmptyHistogramSaysZero()
+    {
+        var histogram = new DurationHistogram();
+        Assert.Equal(0, histogram.Percentile(0.5));
+
+        histogram.Record(0);
+        histogram.Record(1e9);
+
+        Assert.InRange(histogram.Percentile(0.5), 0, 0.0011);
+        Assert.Equal(1e9, histogram.Percentile(1));
+    }
+
+    [Fact]
+    public void FiguresLeaveOutTheWarmUpAndFramesAllocateNothing()
+    {
+        var clock = new FakeTimeProvider();
+        var scene = new Scene(clock: clock);
+        var bench = new BenchRecorder(scene);
+        void Frame(double ms)
+        {
+            bench.BeginFrame(inPlay: true);
+            scene.Frame(1f / 60f);
+            clock.Advance(TimeSpan.FromMilliseconds(ms));
+        }
+        for (var i = 0; i < BenchRecorder.WarmUpFrames; i++)
+        {
+            Frame(1000);
+        }
+        Frame(10); // compiles what the loop below runs
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 10_000; i++)
+        {
+            Frame(i % 2 == 0 ? 10 : 30);
+        }
+        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+        bench.EndFrame();
+
+        using var line = JsonDocument.Parse(bench.ToJson(3, w => w.WriteNumber("startup_ms", 42)));
+        var figures = line.RootElement;
+        Assert.True(figures.GetProperty("bench").GetBoolean());
+        Assert.Equal(3, figures.GetProperty("rounds").GetInt32());
+        Assert.Equal(BenchRecorder.WarmUpFrames + 10_001, figures.GetProperty("frames").GetInt64());
+        Assert.Equal(10.0, figures.GetProperty("frame_ms_p50").GetDouble(), 0.1);
+        Assert.Equal(30.0, figures.GetProperty("frame_ms_p99").GetDouble(), 0.3);
+        Assert.Equal(50.0, figures.GetProperty("fps").GetDouble(), 0.01);
+        Assert.Equal(50.0 / 60, figures.GetProperty("sim_speed").GetDouble(), 0.001);
+        Assert.Equal(42, figures.GetProperty("startup_ms").GetInt32());
+        string[] names = ["bench", "rounds", "frames", "fps", "sim_speed", "frame_ms_p50", "frame_ms_p99", "step_ms_p50", "step_ms_p99",
+            "frame_alloc_bytes", "play_alloc_bytes", "peak_rss_mb", "startup_ms"];
+        Assert.Equal(names, figures.EnumerateObject().Select(p => p.Name));
+    }
+}
