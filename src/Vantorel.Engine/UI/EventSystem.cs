@@ -11,10 +11,14 @@ public sealed class EventSystem : Behaviour
 {
     private readonly PointerEventData _data = new();
     private readonly ShortcutVisitor _shortcuts = new();
+    private readonly FocusNavigator _navigator = new();
     private SceneObject? _hovered;
     private SceneObject? _pressed;
     private SceneObject? _dragTarget;
     private Vector2 _lastPosition;
+
+    /// <summary>The control the keyboard and gamepad act on, on the screens in front; null while there is none.</summary>
+    public SceneObject? Focused => _navigator.Focused;
 
     /// <summary>Pixels the pointer must travel from the press before a drag begins.</summary>
     public float DragThreshold { get; set; } = 8f;
@@ -31,6 +35,7 @@ public sealed class EventSystem : Behaviour
         }
         CancelPointer();
         Ui.SetFocus(null);
+        _navigator.Clear();
     }
 
     internal void Dispatch()
@@ -62,7 +67,7 @@ public sealed class EventSystem : Behaviour
         {
             focused.ProcessInput(input);
         }
-        else
+        else if (!_navigator.Update(Ui, input))
         {
             PressShortcuts(input);
         }
@@ -131,6 +136,7 @@ public sealed class EventSystem : Behaviour
         _data.PressTarget = hit;
         _lastPosition = position;
         _pressed?.GetComponent<IPointerDownHandler>()?.OnPointerDown(_data);
+        _navigator.PointerPressed(_pressed);
         _pressed ??= _dragTarget;
     }
 
@@ -232,7 +238,10 @@ public sealed class EventSystem : Behaviour
         return owner?.GetComponent<T>();
     }
 
-    /// <summary>Finds the frontmost interactable button whose shortcut was pressed this frame, on the screens in front.</summary>
+    /// <summary>
+    /// Finds the frontmost interactable button whose shortcut was pressed this frame, on the screens in front. The
+    /// pad's B is Escape, its A is Enter.
+    /// </summary>
     private sealed class ShortcutVisitor : IUiVisitor
     {
         public InputState? Input;
@@ -243,10 +252,15 @@ public sealed class EventSystem : Behaviour
         {
             if (rect.Canvas!.SortOrder >= Front
                 && rect.GetComponent<Button>() is { Interactable: true, Shortcut: not Key.None } button
-                && Input!.WasKeyPressed(button.Shortcut))
+                && WasPressed(button.Shortcut))
             {
                 Found = button;
             }
         }
+
+        private bool WasPressed(Key key) =>
+            Input!.WasKeyPressed(key)
+            || (key == Key.Escape && Input.WasKeyPressed(Key.GamepadB))
+            || (key == Key.Enter && Input.WasKeyPressed(Key.GamepadA));
     }
 }

@@ -74,7 +74,7 @@ public class KeyAndStickSteeringTests
         h.Step();
         Hold(h, [Key.Right], false);
         Assert.Equal(180f, Car(h).Heading, 2);
-        Assert.NotEqual(skin, h.Save.playerSkin); // in the menu the arrows pick the skin
+        Assert.Equal(skin, h.Save.playerSkin); // in the menu the arrows move the focus between the controls
 
         Play(h);
         TurnAway(h);

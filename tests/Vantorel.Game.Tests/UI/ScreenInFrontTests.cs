@@ -42,14 +42,14 @@ public class ScreenInFrontTests
     }
 
     [Fact]
-    public void The_pause_over_the_menu_keeps_enter_from_starting_a_round()
+    public void Enter_in_the_pause_over_the_menu_resumes_rather_than_starting_a_round()
     {
         using var h = Boot();
         h.Step();
         Press(h, Key.Escape);
         Assert.True(Pause(h).IsPaused);
-        AssertMenuBehindIgnoresKeys(h, escapeToo: false);
-        Assert.True(Pause(h).IsPaused);
+        AssertMenuBehindIgnoresKeys(h, escapeToo: false); // Enter pressed the pause's own focused control
+        Assert.False(Pause(h).IsPaused);
     }
 
     [Fact]

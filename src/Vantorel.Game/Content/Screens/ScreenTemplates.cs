@@ -58,21 +58,23 @@ public static class ScreenTemplates
         settings.OnClick.AddListener(menu.SettingAction);
 
         // Arrows beside the car: the face at head height, the body below.
-        menu.emojiLeftBtn = Arrow(root, "EmojiLeftBtn", new Vector2(-230f, 96f), false, "menu.face", Key.Up);
-        menu.emojiRightBtn = Arrow(root, "EmojiRightBtn", new Vector2(230f, 96f), true, null, Key.Down);
-        menu.skinLeftBtn = Arrow(root, "SkinLeftBtn", new Vector2(-300f, -40f), false, "menu.skin", Key.Left);
-        menu.skinRightBtn = Arrow(root, "SkinRightBtn", new Vector2(300f, -40f), true, null, Key.Right);
+        // The keys' arrows move the focus between the controls; Enter presses these arrows as any other control.
+        menu.emojiLeftBtn = Arrow(root, "EmojiLeftBtn", new Vector2(-230f, 96f), false, "menu.face");
+        menu.emojiRightBtn = Arrow(root, "EmojiRightBtn", new Vector2(230f, 96f), true, null);
+        menu.skinLeftBtn = Arrow(root, "SkinLeftBtn", new Vector2(-300f, -40f), false, "menu.skin");
+        menu.skinRightBtn = Arrow(root, "SkinRightBtn", new Vector2(300f, -40f), true, null);
 
         // Play, bottom centre.
         var play = Button(root, "PlayBtn", Bottom, new Vector2(0f, 104f), new Vector2(400f, 116f), Palette.Play, Palette.PlayEdge, "menu.play", 64f, Key.Enter);
+        play.FocusOnOpen = true;
         menu.playBtn = play.SceneObject;
     }
 
-    private static SceneObject Arrow(SceneObject root, string name, Vector2 position, bool right, string? captionId, Key shortcut)
+    private static SceneObject Arrow(SceneObject root, string name, Vector2 position, bool right, string? captionId)
     {
         var obj = Node(root, name, Center, position, new Vector2(76f, 92f));
         Panel(obj, Palette.Shade, 38f);
-        Clicks(obj.AddComponent(new Button { Shortcut = shortcut }));
+        Clicks(obj.AddComponent<Button>());
         Panel(Node(obj, "Arrow", Center, new Vector2(right ? 3f : -3f, 0f), new Vector2(34f, 46f)), UiColor.White, shape: right ? ImageShape.ArrowRight : ImageShape.ArrowLeft).RaycastTarget = false;
         if (captionId is not null)
         {
@@ -135,7 +137,9 @@ public static class ScreenTemplates
         Label(killer, "", 30f, Palette.Ink);
         ui.killerText = killer;
         var bottom = Node(card, "BottomPannel", Bottom, new Vector2(0f, 70f), new Vector2(540f, 100f));
-        ui.continueBtn = Button(bottom, "ContinueBtn", Center, new Vector2(0f, 6f), new Vector2(320f, 90f), Palette.Go, Palette.GoEdge, "result.continue", 46f, Key.Enter).SceneObject;
+        var continueBtn = Button(bottom, "ContinueBtn", Center, new Vector2(0f, 6f), new Vector2(320f, 90f), Palette.Go, Palette.GoEdge, "result.continue", 46f, Key.Enter);
+        continueBtn.FocusOnOpen = true;
+        ui.continueBtn = continueBtn.SceneObject;
         ui.removeAdBtn = Button(bottom, "RemoveAdBtn", new Vector2(1f, 0.5f), new Vector2(-40f, 6f), new Vector2(70f, 70f), Palette.Muted, Palette.Ink, "result.remove_ads", 16f).SceneObject;
         ui.scorePannel = scores;
         ui.bottomPannel = bottom;
@@ -161,6 +165,7 @@ public static class ScreenTemplates
         Text(body, "Text", "reward.body", 32f, Palette.Ink).Wrap = true;
         var watch = Button(card, "WatchBtn", Bottom, new Vector2(0f, 150f), new Vector2(360f, 86f), Palette.Go, Palette.GoEdge, "reward.watch", 40f, Key.Enter);
         watch.OnClick.AddListener(ui.YesAction);
+        watch.FocusOnOpen = true;
         var no = Button(card, "NoBtn", Bottom, new Vector2(0f, 60f), new Vector2(260f, 60f), Palette.Muted, Palette.Ink, "reward.no", 30f, Key.Escape);
         no.OnClick.AddListener(ui.NoAction);
         ui.watchBtn = watch.SceneObject;
