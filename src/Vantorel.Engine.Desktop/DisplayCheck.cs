@@ -11,6 +11,9 @@ public static partial class DisplayCheck
     private const string X11Library = "libX11.so.6";
     private const string GlLibrary = "libGL.so.1";
 
+    /// <summary>The OpenGL renderer's name (GL_RENDERER) as the last check read it, such as "llvmpipe (LLVM 15.0.6, 256 bits)"; null where unknown.</summary>
+    public static string? Renderer => GlxContextProbe.Renderer;
+
     /// <summary>Null when a window can be opened; otherwise a short reason.</summary>
     public static string? WhyNoWindow()
     {

@@ -50,7 +50,7 @@ internal sealed record CommandLine
           --bench                 print a final JSON line of performance figures
           --width W --height H    window size (default 1280x720)
           --fullscreen            start in fullscreen
-          --msaa on|off           multisampling (default on)
+          --msaa on|off           multisampling (default: the settings' choice, else off in software OpenGL)
           --dev                   testers' tools answer: panel (F2), log console (`), capture (A)
           --version               print the version and exit
           --help                  this text

@@ -175,7 +175,7 @@ public static class ScreenTemplates
     {
         Screen(root, 30);
         var ui = root.AddComponent<SettingUI>();
-        var card = Card(root, new Vector2(640f, 520f), "settings.title");
+        var card = Card(root, new Vector2(640f, 640f), "settings.title");
 
         var volume = Node(card, "Volume", Top, new Vector2(0f, -150f), new Vector2(560f, 70f));
         Text(Node(volume, "Caption", Top, new Vector2(0f, 0f), new Vector2(560f, 36f)), "Text", "settings.volume", 28f, Palette.Ink);
@@ -193,11 +193,11 @@ public static class ScreenTemplates
         ui.volumeFill = fill;
         ui.volumeText = percent;
 
-        var mute = Button(card, "MuteBtn", Center, new Vector2(0f, 4f), new Vector2(300f, 70f), Palette.Sky, Palette.SkyEdge, null, 0f);
+        var mute = Button(card, "MuteBtn", Center, new Vector2(0f, 64f), new Vector2(300f, 70f), Palette.Sky, Palette.SkyEdge, null, 0f);
         ui.muteBtn = mute.SceneObject;
         ui.muteText = Text(mute.SceneObject.FindChild("Face")!, "Caption", "settings.mute_off", 32f, UiColor.White, Palette.SkyEdge, 2.5f).SceneObject;
 
-        var language = Node(card, "Language", Center, new Vector2(0f, -100f), new Vector2(560f, 100f));
+        var language = Node(card, "Language", Center, new Vector2(0f, -40f), new Vector2(560f, 100f));
         Text(Node(language, "Caption", Top, Vector2.Zero, new Vector2(560f, 36f)), "Text", "settings.language", 28f, Palette.Ink);
         ui.languageLeftBtn = Button(language, "LeftBtn", new Vector2(0f, 0.5f), new Vector2(60f, -18f), new Vector2(60f, 60f), Palette.Sky, Palette.SkyEdge, null, 0f).SceneObject;
         Panel(Node(ui.languageLeftBtn.FindChild("Face")!, "Arrow", Center, new Vector2(-2f, 0f), new Vector2(22f, 28f)), UiColor.White, shape: ImageShape.ArrowLeft).RaycastTarget = false;
@@ -206,6 +206,13 @@ public static class ScreenTemplates
         var name = Node(language, "Name", Center, new Vector2(0f, -18f), new Vector2(320f, 56f));
         Panel(name, Palette.Soft, 28f).RaycastTarget = false;
         ui.languageText = Text(name, "Text", "settings.language_system", 30f, Palette.Ink).SceneObject;
+
+        var smooth = Button(card, "SmoothEdgesBtn", Center, new Vector2(0f, -140f), new Vector2(380f, 64f), Palette.Sky, Palette.SkyEdge, null, 0f);
+        ui.smoothEdgesBtn = smooth.SceneObject;
+        ui.smoothEdgesText = Label(Fill(smooth.SceneObject.FindChild("Face")!, "Caption"), "", 28f, UiColor.White, Palette.SkyEdge, 2.5f).SceneObject;
+        var next = Node(card, "SmoothEdgesNext", Center, new Vector2(0f, -206f), new Vector2(580f, 30f));
+        Text(next, "Text", "settings.smoothEdges_next", 25f, Palette.Ink);
+        ui.smoothEdgesNext = next;
 
         ui.closeBtn = Button(card, "CloseBtn", Bottom, new Vector2(0f, 58f), new Vector2(260f, 72f), Palette.Go, Palette.GoEdge, "settings.close", 36f, Key.Escape).SceneObject;
     }
