@@ -70,13 +70,13 @@ public sealed unsafe class SceneLayer : IDrawLayer
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
         _effects.DrawShadows(_contents.Shadows, sun);
+        _pictures.DrawGroundSprites(_contents.GroundSprites);
         _effects.DrawTrails(_contents.Trails);
         _effects.DrawParticles(_contents.Effects, view.Camera);
         Rlgl.DrawRenderBatchActive();
         // Labels read over everything, like the names over players in an online match.
         Rlgl.DisableDepthTest();
-        _pictures.DrawSprites(_contents.Sprites);
-        _pictures.DrawTexts(_contents.Texts);
+        _pictures.DrawOverlays(_contents, view);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthTest();
         Rlgl.EnableBackfaceCulling();

@@ -12,9 +12,6 @@ namespace Vantorel;
 /// <summary>Runs the game in a desktop window until it is closed or the rounds asked for have completed.</summary>
 internal static class WindowRunner
 {
-    // The painted sea is the top of the water volume that takes the cars, so splashes happen at the surface.
-    private const float SeaLevel = ArenaParts.OceanHeight + 1f;
-
     public static string? WhyNoWindow() => DisplayCheck.WhyNoWindow();
 
     public static int Run(GameSession session, CommandLine line)
@@ -45,7 +42,7 @@ internal static class WindowRunner
         var fontsMs = SinceStart();
         var sky = new SkyLayer();
         host.AddLayer(sky);
-        host.AddLayer(new OceanLayer(sky) { SeaLevel = SeaLevel });
+        host.AddLayer(new OceanLayer(sky) { SeaLevel = ArenaParts.Waterline });
         var world = new SceneLayer(session.Scene, sky, fonts);
         host.AddLayer(world);
         host.CameraSource = () => SceneLayer.CameraOf(session.Scene);

@@ -18,6 +18,9 @@ public sealed class BoxCollider : Collider
         }
     }
 
+    /// <summary>World height of the top face, for a box that stands upright: the surface of a volume of water.</summary>
+    public float TopHeight => Transform.TransformPoint(Center + new Vector3(0f, _size.Y * 0.5f, 0f)).Y;
+
     private protected override RigidBodyShape CreateShape() => new BoxShape(1f);
 
     private protected override void Fit(RigidBodyShape shape, Vector3 scale) =>

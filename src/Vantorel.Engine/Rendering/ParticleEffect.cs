@@ -3,8 +3,9 @@ using System.Numerics;
 namespace Vantorel.Engine.Rendering;
 
 /// <summary>
-/// Bursts and streams of particles, simulated in world space on game time. It plays when its object is shown
-/// (unless told not to) and whenever <see cref="Play"/> is called. Storage is fixed when the settings are set,
+/// Bursts and streams of particles, simulated in world space on game time. It plays from its first update after
+/// its object is shown (unless told not to), so that whoever shows it can still place it in that frame, and
+/// whenever <see cref="Play"/> is called. Storage is fixed when the settings are set,
 /// so a playing effect never allocates.
 /// </summary>
 public sealed class ParticleEffect : Behaviour
@@ -15,6 +16,7 @@ public sealed class ParticleEffect : Behaviour
     private float _emitSeconds;
     private float _emitted;
     private bool _emitting;
+    private bool _playWhenUpdated;
     private readonly RandomSource _random = new(1);
 
     public ParticleSettings Settings
@@ -33,12 +35,13 @@ public sealed class ParticleEffect : Behaviour
     /// <summary>Live particles, in no particular order.</summary>
     public ReadOnlySpan<Particle> Particles => _particles.AsSpan(0, _count);
 
-    /// <summary>Still emitting or with particles alive.</summary>
-    public bool IsPlaying => _emitting || _count > 0;
+    /// <summary>About to play, still emitting or with particles alive.</summary>
+    public bool IsPlaying => _playWhenUpdated || _emitting || _count > 0;
 
     /// <summary>Starts over: clears what is alive, releases the burst and streams for the set duration.</summary>
     public void Play()
     {
+        _playWhenUpdated = false;
         _count = 0;
         _emitSeconds = 0f;
         _emitted = 0f;
@@ -54,17 +57,22 @@ public sealed class ParticleEffect : Behaviour
     }
 
     /// <summary>Stops emitting; what is alive plays out.</summary>
-    public void Stop() => _emitting = false;
-
-    protected override void OnShown()
+    public void Stop()
     {
-        if (PlayOnShown)
+        _playWhenUpdated = false;
+        _emitting = false;
+    }
+
+    protected override void OnShown() => _playWhenUpdated = PlayOnShown;
+
+    protected override void OnUpdate()
+    {
+        if (_playWhenUpdated)
         {
             Play();
         }
+        Step(Time.DeltaTime);
     }
-
-    protected override void OnUpdate() => Step(Time.DeltaTime);
 
     private void Step(float dt)
     {

@@ -4,7 +4,8 @@ namespace Vantorel.Engine.Rendering;
 
 /// <summary>
 /// A picture on a flat quad in its object's local x–y plane, centred on the object, read the right way round by
-/// a camera looking along the object's +z. Drawn after the opaque world, blended, both sides.
+/// a camera looking along the object's +z. Drawn after the opaque world, blended, both sides: over everything, or
+/// hidden where the world stands in front of it.
 /// </summary>
 public sealed class SpriteRenderer : Component
 {
@@ -16,4 +17,7 @@ public sealed class SpriteRenderer : Component
     public Vector2 Size { get; set; } = Vector2.One;
 
     public bool Visible { get; set; } = true;
+
+    /// <summary>Drawn over the whole world, like names over cars; off, it lies in the world like a mark on the ground.</summary>
+    public bool OnTop { get; set; } = true;
 }

@@ -36,10 +36,11 @@ public class ParticleEffectTests
     public void It_bursts_when_shown_streams_for_its_duration_and_dies_out_on_game_time()
     {
         var (scene, effect) = EffectAt(new Vector3(2f, -8f, 3f));
-        Assert.Equal(20, effect.Particles.Length);
+        scene.Frame(Frame);
+        Assert.Equal(20 + 2, effect.Particles.Length);
         Assert.All(effect.Particles.ToArray(), p => Assert.True(p.Velocity.Y > 0f, "a splash goes up"));
 
-        for (var i = 0; i < 10; i++)
+        for (var i = 0; i < 9; i++)
         {
             scene.Frame(Frame);
         }
@@ -70,6 +71,40 @@ public class ParticleEffectTests
                 Assert.True(p.Velocity.Y < 0f);
             }
         }
+    }
+
+    /// <summary>
+    /// Callers show an effect, new or handed out again, and place it in the same frame: the burst must come from
+    /// where it was placed, not from where it was shown.
+    /// </summary>
+    [Fact]
+    public void An_effect_shown_then_placed_bursts_around_the_place_whether_new_or_reused()
+    {
+        var scene = new Scene();
+        var template = new ObjectTemplate("Burst", root => root.AddComponent<ParticleEffect>().Settings = Splash, reusable: true);
+        ParticleEffect ShowAt(Vector3 point)
+        {
+            var instance = scene.Instantiate(template);
+            instance.Transform.Position = point;
+            scene.Frame(Frame);
+            return instance.GetComponent<ParticleEffect>()!;
+        }
+
+        var first = ShowAt(new Vector3(10f, -7f, 10f));
+        AssertAround(first, new Vector3(10f, -7f, 10f));
+        scene.Destroy(first.SceneObject);
+        scene.Frame(Frame);
+
+        var second = ShowAt(new Vector3(-6f, 1f, 4f));
+        Assert.Same(first, second);
+        AssertAround(second, new Vector3(-6f, 1f, 4f));
+    }
+
+    private static void AssertAround(ParticleEffect effect, Vector3 point)
+    {
+        Assert.NotEmpty(effect.Particles.ToArray());
+        // One frame of flight at 5 units/s at most.
+        Assert.All(effect.Particles.ToArray(), p => Assert.InRange(Vector3.Distance(p.Position, point), 0f, 0.3f));
     }
 
     [Fact]

@@ -113,6 +113,30 @@ public class AICarTests
         Assert.NotNull(car.target);
     }
 
+    [Fact]
+    public void A_chaser_scared_off_by_a_contact_drives_to_its_flee_point_then_decides_anew()
+    {
+        using var h = Playing(chase: 1f);
+        StopPlayer(h);
+        h.Step(30);
+        var car = Opponents(h).First(c => !c.disableAuto);
+        car.nextAiMoveType = AICarMoveType.AICarMoveTypeFollow;
+        do
+        {
+            car.targetPosition = Sentinel;
+            car.OnCarCollision(car.Transform.Position, 2f);
+        }
+        while (car.targetPosition == Sentinel);
+        var flee = car.targetPosition;
+
+        h.Step(2);
+        Assert.Null(car.target);
+        Assert.Equal(flee, car.targetPosition);
+        Assert.Equal(AICarMoveType.AICarMoveTypeFollow, car.nextAiMoveType);
+        // On arrival, or once a chase's time has gone by, it chases again rather than parking there.
+        h.StepUntil(() => car.target is not null, 60 * 5);
+    }
+
     [Theory]
     [InlineData(1f, 1f, false, 4)]   // as heavy: 4 in 10
     [InlineData(1.5f, 1f, false, 4)] // heavier: 4 in 10

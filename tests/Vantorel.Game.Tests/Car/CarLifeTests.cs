@@ -1,5 +1,6 @@
 using System.Numerics;
 using Vantorel.Engine;
+using Vantorel.Engine.Rendering;
 
 namespace Vantorel.Game.Tests;
 
@@ -123,6 +124,27 @@ public class CarLifeTests
         Assert.False(edgeCar.IsDestroyed);
         h.StepSeconds(0.85f);
         Assert.True(edgeCar.IsDestroyed);
+    }
+
+    [Fact]
+    public void A_car_that_reaches_the_sea_splashes_on_the_drawn_surface_below_where_it_fell()
+    {
+        using var arena = CarArena.Boot();
+        var car = arena.Opponent(0);
+        CarArena.Place(car, 4f, -3f, 0f);
+        arena.Harness.Step();
+        car.CarWillExit();
+        arena.Harness.StepUntil(() => car.died, 120);
+        arena.Harness.Step();
+
+        var drops = arena.Harness.Find("SplashEffect").FindChild("Drops")!.GetComponent<ParticleEffect>()!.Particles.ToArray();
+        Assert.NotEmpty(drops);
+        // From a patch a unit wide, a frame of flight upwards.
+        Assert.All(drops, d =>
+        {
+            Assert.InRange(Vector2.Distance(new Vector2(d.Position.X, d.Position.Z), new Vector2(4f, -3f)), 0f, 0.75f);
+            Assert.InRange(d.Position.Y - Vantorel.Game.Content.ArenaParts.Waterline, 0f, 0.6f);
+        });
     }
 
     [Fact]

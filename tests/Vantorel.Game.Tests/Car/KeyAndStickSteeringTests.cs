@@ -10,7 +10,7 @@ public class KeyAndStickSteeringTests
     private const float Away = 333f;
 
     private static GameHarness Boot() =>
-        GameHarness.Boot(configure: game => game.levelScenes =
+        GameHarness.Boot(presets: GameHarness.ReturningPlayer, configure: game => game.levelScenes =
             [PlatformArena.With(Vector3.Zero, new Vector3(-8f, 0f, -8f), new Vector3(8f, 0f, -8f))]);
 
     private static Transform Car(GameHarness h) => h.Controller.playerCar!.Transform;

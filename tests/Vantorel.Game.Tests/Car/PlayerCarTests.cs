@@ -8,7 +8,7 @@ namespace Vantorel.Game.Tests;
 public class PlayerCarTests
 {
     private static GameHarness Boot(Vector3 mark = default, Action<PreferenceStore>? presets = null, int opponents = 3) =>
-        GameHarness.Boot(presets: presets, configure: game => game.levelScenes =
+        GameHarness.Boot(presets: presets ?? GameHarness.ReturningPlayer, configure: game => game.levelScenes =
             [PlatformArena.With(mark, Enumerable.Range(0, opponents).Select(i => new Vector3(-6f + 4f * i, 0f, 6f)).ToArray())]);
 
     private static PlayerCar Player(GameHarness h) => h.Controller.playerCar!.GetComponent<PlayerCar>()!;
@@ -26,7 +26,7 @@ public class PlayerCarTests
         float pitch, float distance, float cameraOffset, float carX, float carZ, float cameraZ)
     {
         // The car sets the camera up in the frame the arena is built, from the designer's values and the camera's pitch.
-        using var h = GameHarness.Boot(configure: game =>
+        using var h = GameHarness.Boot(presets: GameHarness.ReturningPlayer, configure: game =>
         {
             game.levelScenes = [PlatformArena.With(new Vector3(carX, 0f, carZ), new Vector3(-6f, 0f, 6f))];
             game.playerCarPrefab = game.playerCarPrefab!.With(root =>
@@ -62,6 +62,20 @@ public class PlayerCarTests
         Assert.Equal(heading, h.Controller.playerCar!.Transform.Heading, 2);
     }
 
+    [Fact]
+    public void A_turn_made_in_the_menu_does_not_carry_into_the_round()
+    {
+        using var h = Boot();
+        h.Drag(new Vector2(100f, 100f), new Vector2(40f, 40f));
+        h.Step(5);
+        Assert.Equal(225f, h.Controller.playerCar!.Transform.Heading, 1);
+        Play(h);
+        h.StepSeconds(0.5f);
+        var player = Player(h);
+        Assert.Equal(0f, MathF.IEEERemainder(player.Transform.Heading, 360f), 1);
+        Assert.Equal(player.speed, player.rb.Velocity.Z, 0.1f);
+    }
+
     [Theory]
     [InlineData(0f, 0f, 180f)] // no direction at all: the heading stays
     [InlineData(60f, 0f, 90f)]
@@ -94,8 +108,8 @@ public class PlayerCarTests
     }
 
     [Theory]
-    [InlineData(GameMode.GameModeNormal, "+4")]
-    [InlineData(GameMode.GameModeArena1, "+1")]
+    [InlineData(GameMode.GameModeNormal, "+4 points")]
+    [InlineData(GameMode.GameModeArena1, "+1 point")]
     public void A_knock_out_shows_its_points_over_the_car_and_lists_the_victim(GameMode mode, string text)
     {
         using var h = Boot();
@@ -107,6 +121,32 @@ public class PlayerCarTests
         Assert.True(tip.ActiveSelf);
         Assert.Equal(text, tip.GetComponent<TextMesh>()!.Text);
         Assert.Equal([victim.carInfoItem!], h.Controller.killCarInfoList);
+    }
+
+    [Theory]
+    [InlineData("Ana", "Ana")]
+    [InlineData("", "You")]
+    public void The_players_car_is_marked_by_name_and_ring_from_the_countdown_until_it_falls(string saved, string shown)
+    {
+        using var h = Boot(presets: p =>
+        {
+            GameHarness.ReturningPlayer(p);
+            p.SetString("playerName", saved);
+        });
+        var player = Player(h);
+        Assert.False(player.infoGameObject!.ActiveSelf || player.ringGameObject!.ActiveSelf, "the menu shows the car unmarked");
+        h.PressPlay();
+        h.StepUntil(() => h.Game.gameState == GameState.GameStateReadying);
+        h.Step();
+        Assert.True(player.infoGameObject.ActiveInHierarchy && player.ringGameObject!.ActiveInHierarchy);
+        Assert.Equal(shown, player.nameGameObject!.GetComponent<TextMesh>()!.Text);
+        // Above every rival's label where they meet.
+        var rival = h.Controller.cars[0].GetComponent<AICar>()!.infoGameObject!.GetComponent<ScreenLabel>()!;
+        Assert.True(player.infoGameObject.GetComponent<ScreenLabel>()!.Priority > rival.Priority);
+
+        player.CarWillExit();
+        h.Step();
+        Assert.False(player.infoGameObject.ActiveSelf || player.ringGameObject.ActiveSelf);
     }
 
     [Fact]
@@ -121,7 +161,7 @@ public class PlayerCarTests
         player.AddScore(2, h.Controller.cars[1].GetComponent<Car>()!);
         h.StepSeconds(1.9f);
         Assert.True(tip.ActiveSelf, "still shown 1.9 s after the second knock-out");
-        Assert.Equal("+2", tip.GetComponent<TextMesh>()!.Text);
+        Assert.Equal("+2 points", tip.GetComponent<TextMesh>()!.Text);
         h.StepSeconds(0.15f);
         Assert.False(tip.ActiveSelf);
         Assert.Equal(2, h.Controller.killCarInfoList.Count);

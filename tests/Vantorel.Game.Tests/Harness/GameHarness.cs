@@ -77,6 +77,9 @@ public sealed class GameHarness : IDisposable
         return harness;
     }
 
+    /// <summary>A preset for a player with rounds behind them, whose car drives off at the start like any other.</summary>
+    public static void ReturningPlayer(PreferenceStore store) => store.SetInt("gameModeNormalCount", 1);
+
     public void Step(int frames = 1)
     {
         for (var i = 0; i < frames; i++)

@@ -79,4 +79,21 @@ public class LanguageTableTests
             Assert.Equal(knockedOut.Trim(), knockedOut);
         });
     }
+
+    [Fact]
+    public void Every_language_fills_the_same_placeholders_as_english()
+    {
+        static string[] Placeholders(string text) =>
+            [.. System.Text.RegularExpressions.Regex.Matches(text, @"\{\d+\}").Select(m => m.Value).Distinct().Order(StringComparer.Ordinal)];
+        Assert.All(table, row =>
+        {
+            var english = Placeholders(row.GetProperty("English").GetString()!);
+            Assert.All(languages, language =>
+            {
+                var text = row.GetProperty(language).GetString()!;
+                Assert.True(english.SequenceEqual(Placeholders(text)), $"Row {row.GetProperty("id")} in {language}: \"{text}\"");
+                _ = string.Format(CultureInfo.InvariantCulture, text, ["a", "b", "c"]); // no stray braces
+            });
+        });
+    }
 }

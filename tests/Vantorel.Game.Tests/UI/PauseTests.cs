@@ -7,7 +7,7 @@ namespace Vantorel.Game.Tests;
 public class PauseTests
 {
     private static GameHarness Boot() =>
-        GameHarness.Boot(configure: game => game.levelScenes =
+        GameHarness.Boot(presets: GameHarness.ReturningPlayer, configure: game => game.levelScenes =
             [PlatformArena.With(Vector3.Zero, new Vector3(-8f, 0f, -8f), new Vector3(8f, 0f, -8f))]);
 
     private static PauseUI Pause(GameHarness h) => h.Scene.FindObjectOfType<PauseUI>()!;

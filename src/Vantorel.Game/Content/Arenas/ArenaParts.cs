@@ -12,10 +12,13 @@ namespace Vantorel.Game.Content;
 /// </summary>
 public static class ArenaParts
 {
-    public const float OceanHeight = -8f;
+    /// <summary>The top of the ocean volume: where the sea is drawn, splashes land and floating scenery rides.</summary>
+    public const float Waterline = -7f;
 
-    /// <summary>The top of the ocean volume, where the sea is drawn and floating scenery rides.</summary>
-    public const float Waterline = OceanHeight + 1f;
+    private const float OceanDepth = 2f;
+
+    /// <summary>The middle of the ocean volume; scenery standing in the sea has its foot here.</summary>
+    public const float OceanHeight = Waterline - OceanDepth / 2f;
 
     public static SceneObject Map(SceneObject arena)
     {
@@ -35,7 +38,7 @@ public static class ArenaParts
         slab.Transform.LocalScale = new Vector3(footprint.X, 1f, footprint.Y);
         slab.AddComponent(new Engine.Physics.BoxCollider());
         slab.AddComponent(new Engine.Physics.BoxCollider { Center = new Vector3(0f, 1f, 0f), IsTrigger = true });
-        slab.AddComponent(new MeshFilter { Mesh = Engine.Mesh.UnitCube });
+        slab.AddComponent(new MeshFilter { Mesh = MeshData.UnitCube });
         slab.AddComponent<NavMeshSourceTag>();
         return slab;
     }
@@ -54,7 +57,7 @@ public static class ArenaParts
         var ocean = arena.Scene.CreateObject("Ocean", arena.Transform);
         ocean.Tag = "OceanDie";
         ocean.Transform.LocalPosition = new Vector3(0f, OceanHeight, 0f);
-        ocean.AddComponent(new Engine.Physics.BoxCollider { Size = new Vector3(400f, 2f, 400f), IsTrigger = true });
+        ocean.AddComponent(new Engine.Physics.BoxCollider { Size = new Vector3(400f, OceanDepth, 400f), IsTrigger = true });
     }
 
     public static void Spawns(SceneObject arena, IEnumerable<Vector3> points)

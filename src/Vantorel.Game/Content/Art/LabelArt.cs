@@ -14,6 +14,7 @@ public static class LabelArt
     public static (SceneObject Name, SceneObject Country) DressInfo(SceneObject holder)
     {
         var scene = holder.Scene;
+        holder.AddComponent<ScreenLabel>();
         var country = scene.CreateObject("Country", holder.Transform);
         country.Transform.LocalPosition = new Vector3(0f, 3.8f, 0f);
         var flag = country.AddComponent<SpriteRenderer>();
@@ -27,5 +28,22 @@ public static class LabelArt
         // rather than run into the next one's.
         text.MaxWidth = 8f;
         return (name, country);
+    }
+
+    /// <summary>
+    /// The player's own label: their name over a pointer down at the car, in the player's colour, kept clear of the
+    /// others' labels; returns the name.
+    /// </summary>
+    public static SceneObject DressPlayerInfo(SceneObject holder)
+    {
+        var scene = holder.Scene;
+        holder.AddComponent(new ScreenLabel { Priority = 1 });
+        var pointer = scene.CreateObject("Pointer", holder.Transform);
+        pointer.Transform.LocalPosition = new Vector3(0f, 2.4f, 0f);
+        pointer.AddComponent(new SpriteRenderer { Texture = MarkerArt.Pointer, Size = new Vector2(1.2f, 1.2f) });
+        var name = scene.CreateObject("Name", holder.Transform);
+        name.Transform.LocalPosition = new Vector3(0f, 3.7f, 0f);
+        name.AddComponent(new TextMesh { Size = 1.25f, OutlineWidth = 0.2f, MaxWidth = 9f, Color = MarkerArt.Color, OutlineColor = MarkerArt.Edge });
+        return name;
     }
 }

@@ -58,15 +58,26 @@ public static class CarTemplates
     {
         Body(root);
         var tip = root.Scene.CreateObject("KillTip", root.Transform);
-        // Over the driver's head; the car keeps it 0.05 of a unit per unit of size, so letters are 0.7 tall.
-        tip.Transform.LocalPosition = new Vector3(0f, 3.4f, 0f);
+        // Over the driver's name; the car keeps it 0.05 of a unit per unit of size, so letters are 0.7 tall.
+        tip.Transform.LocalPosition = new Vector3(0f, 5f, 0f);
         tip.AddComponent(new TextMesh { Size = 14f, Color = new Rgba32(255, 214, 64), OutlineWidth = 0.18f });
+        tip.AddComponent(new ScreenLabel { Priority = 2 });
         tip.SetActive(false);
+        var info = root.Scene.CreateObject("Info", root.Transform);
+        var name = LabelArt.DressPlayerInfo(info);
+        // On the ground around the car, under the others that stand in front of it.
+        var ring = root.Scene.CreateObject("Ring", root.Transform);
+        ring.Transform.LocalPosition = new Vector3(0f, 0.06f, 0f);
+        ring.Transform.LocalEulerAngles = new Vector3(90f, 0f, 0f);
+        ring.AddComponent(new SpriteRenderer { Texture = MarkerArt.Ring, Size = new Vector2(3.4f, 3.4f), OnTop = false });
         var car = root.AddComponent<PlayerCar>();
         Configure(car);
         // Straight over the car, so the menu's close view has it between the skin arrows on any screen.
         car.cameraOffset = 0f;
         car.killTipGameObject = tip;
+        car.infoGameObject = info;
+        car.nameGameObject = name;
+        car.ringGameObject = ring;
         car.knockOutSound = SoundArt.KnockOut;
     });
 

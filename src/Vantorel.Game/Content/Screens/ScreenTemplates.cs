@@ -110,6 +110,26 @@ public static class ScreenTemplates
         var score = Fill(pill, "Score", 8f);
         Label(score, "", 38f, UiColor.White, Palette.Ink, 3f);
         ui.scoreGameObject = score;
+
+        // The knock-out feed, top left, newest line first.
+        var feed = Node(root, "KnockOutFeed", TopLeft, new Vector2(334f, -104f), new Vector2(620f, 156f)).AddComponent<KnockOutFeed>();
+        feed.lineObjs = [.. Enumerable.Range(0, 3).Select(i =>
+        {
+            var line = Node(feed.SceneObject, "Line", Top, new Vector2(0f, -25f - 52f * i), new Vector2(620f, 46f));
+            Panel(line, Palette.Shade, 23f).RaycastTarget = false;
+            Label(Fill(line, "Text", 10f), "", 30f, UiColor.White, alignment: TextAlignment.MiddleLeft);
+            line.SetActive(false);
+            return line;
+        })];
+
+        // A first round's coach line, where the countdown's steering hint sits in later rounds.
+        var coach = Node(root, "Coach", Bottom, new Vector2(0f, 80f), new Vector2(1040f, 110f)).AddComponent<CoachLine>();
+        var line = Fill(coach.SceneObject, "Line");
+        Panel(line, Palette.Shade, 40f);
+        line.AddComponent<TouchIgnore>();
+        var text = Text(Fill(line, "Margin", 14f), "Text", "coach.line", 40f, UiColor.White, Palette.Ink, 3f);
+        text.Wrap = true;
+        coach.lineObj = line;
     }
 
     private static void BuildVictory(SceneObject root)
@@ -129,14 +149,31 @@ public static class ScreenTemplates
     {
         Screen(root, 20);
         var ui = root.AddComponent<ResultUI>();
-        var card = Card(root, new Vector2(600f, 470f), titleId);
-        var scores = Node(card, "ScorePannel", Center, new Vector2(0f, 40f), new Vector2(520f, 170f));
-        ui.rankText = Stat(scores, "Rank", new Vector2(-130f, 0f), "result.rank", Palette.Play);
-        ui.killText = Stat(scores, "Kills", new Vector2(130f, 0f), "12", Palette.Danger);
-        var killer = Node(card, "KillerText", Center, new Vector2(0f, -82f), new Vector2(540f, 50f));
+        var card = Card(root, new Vector2(640f, 560f), titleId);
+        ui.titleText = card.FindChild("Title/Text");
+        var scores = Node(card, "ScorePannel", Center, new Vector2(0f, 66f), new Vector2(560f, 170f));
+        ui.rankText = Stat(scores, "Rank", new Vector2(-140f, 0f), null, Palette.Play, out var rankOf);
+        ui.rankOfText = rankOf;
+        ui.killText = Stat(scores, "Kills", new Vector2(140f, 0f), "12", Palette.Danger, out _);
+        var killer = Node(card, "KillerText", Center, new Vector2(0f, -50f), new Vector2(580f, 50f));
         Label(killer, "", 30f, Palette.Ink);
         ui.killerText = killer;
-        var bottom = Node(card, "BottomPannel", Bottom, new Vector2(0f, 70f), new Vector2(540f, 100f));
+
+        // What the round did to the player's league, with the badge it leads to; shown only when the level changed.
+        var league = Node(card, "League", Center, new Vector2(0f, -112f), new Vector2(580f, 64f));
+        Panel(league, UiColor.FromHex("#1d234012"), 32f).RaycastTarget = false;
+        var badge = Node(league, "LevelImage", new Vector2(0f, 0.5f), new Vector2(40f, 0f), new Vector2(64f, 64f));
+        Panel(badge, UiColor.White).PreserveAspect = true;
+        var said = Node(league, "LeagueText", new Vector2(0f, 0.5f), new Vector2(190f, 0f), new Vector2(220f, 56f));
+        Label(said, "", 32f, Palette.Play, UiColor.White, 3f);
+        var level = Node(league, "LevelText", new Vector2(1f, 0.5f), new Vector2(-150f, 0f), new Vector2(280f, 56f));
+        Label(level, "", 30f, UiColor.White, Palette.Ink, 3f);
+        ui.leagueBox = league;
+        ui.leagueText = said;
+        ui.levelText = level;
+        ui.levelImage = badge;
+
+        var bottom = Node(card, "BottomPannel", Bottom, new Vector2(0f, 66f), new Vector2(580f, 100f));
         var continueBtn = Button(bottom, "ContinueBtn", Center, new Vector2(0f, 6f), new Vector2(320f, 90f), Palette.Go, Palette.GoEdge, "result.continue", 46f, Key.Enter);
         continueBtn.FocusOnOpen = true;
         ui.continueBtn = continueBtn.SceneObject;
@@ -145,14 +182,19 @@ public static class ScreenTemplates
         ui.bottomPannel = bottom;
     }
 
-    /// <summary>A big number with its caption under it; returns the number's object.</summary>
-    private static SceneObject Stat(SceneObject parent, string name, Vector2 position, string captionId, UiColor color)
+    /// <summary>A big number with its caption under it, from the table or else filled by the screen; returns the number's object.</summary>
+    private static SceneObject Stat(SceneObject parent, string name, Vector2 position, string? captionId, UiColor color, out SceneObject caption)
     {
-        var block = Node(parent, name, Center, position, new Vector2(230f, 170f));
+        var block = Node(parent, name, Center, position, new Vector2(260f, 170f));
         Panel(block, UiColor.FromHex("#1d234012"), 24f).RaycastTarget = false;
-        var value = Node(block, "Value", Top, new Vector2(0f, -62f), new Vector2(210f, 110f));
+        var value = Node(block, "Value", Top, new Vector2(0f, -62f), new Vector2(240f, 110f));
         Label(value, "", 96f, color, UiColor.White, 4f);
-        Text(Node(block, "Caption", Bottom, new Vector2(0f, 26f), new Vector2(210f, 40f)), "Text", captionId, 30f, Palette.Ink);
+        var captionNode = Node(block, "Caption", Bottom, new Vector2(0f, 26f), new Vector2(240f, 40f));
+        caption = captionId is null ? captionNode : Text(captionNode, "Text", captionId, 30f, Palette.Ink).SceneObject;
+        if (captionId is null)
+        {
+            Label(captionNode, "", 30f, Palette.Ink);
+        }
         return value;
     }
 

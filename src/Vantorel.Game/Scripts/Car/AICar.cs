@@ -26,6 +26,9 @@ public class AICar : Car
     public float nextAiFollowTime;
     public AICarMoveType nextAiMoveType = AICarMoveType.AICarMoveTypeRotate;
 
+    // A contact sent the car off to a new point while it had no target to chase.
+    private bool _fleeing;
+
     private bool HasTarget => target is { IsDestroyed: false };
 
     protected override void OnStart()
@@ -134,9 +137,11 @@ public class AICar : Car
         // A revived car must win its speed back while it drives, or it would crawl for good.
         RegainSpeed();
         agent.Speed = currentSpeed;
-        // A chase whose target is gone (knocked out, or cleared by a contact) decides anew at once; otherwise the car
-        // would park at the last point it was heading for and the round could never end.
-        if (pathComplete() || (nextAiMoveType == AICarMoveType.AICarMoveTypeFollow && (!HasTarget || aiFollowTime >= nextAiFollowTime)))
+        // A chase whose target is gone (knocked out, or cleared by a contact) decides anew at once, or the car would
+        // park at the last point it was heading for and the round could never end. A car that a contact scared off
+        // drives to its flee point first, for a chase's time at most.
+        var chaseOver = aiFollowTime >= nextAiFollowTime || (!HasTarget && !_fleeing);
+        if (pathComplete() || (nextAiMoveType == AICarMoveType.AICarMoveTypeFollow && chaseOver))
         {
             Decide();
         }
@@ -147,6 +152,7 @@ public class AICar : Car
                 aiFollowTime = 0f;
                 target = carsController.getOtherTarget(SceneObject);
                 nextAiMoveType = AICarMoveType.AICarMoveTypeFollow;
+                _fleeing = false;
             }
             else
             {
@@ -163,12 +169,17 @@ public class AICar : Car
             }
             aiFollowTime += Time.FixedDeltaTime;
         }
+        else if (_fleeing)
+        {
+            aiFollowTime += Time.FixedDeltaTime;
+        }
         agent.SetDestination(targetPosition);
     }
 
     private void Decide()
     {
         aiFollowTime = 0f;
+        _fleeing = false;
         if (aiFollowProbability * 100f > Random.Range(0, 100))
         {
             nextAiMoveType = AICarMoveType.AICarMoveTypeFollow;
@@ -201,6 +212,7 @@ public class AICar : Car
             navMeshAgent.Enabled = false;
         }
         target = null;
+        _fleeing = false;
         var controller = carsController!;
         if (controller.CollisionEF(collisionPoint) && collisionPrefab is not null)
         {
@@ -221,6 +233,8 @@ public class AICar : Car
             return;
         }
         targetPosition = RandomPointFromNavMesh(Transform.Position, 1f);
+        _fleeing = true;
+        aiFollowTime = 0f;
     }
 
     /// <summary>Keeps the name and flag upright towards the camera, at a constant size, above the growing car.</summary>

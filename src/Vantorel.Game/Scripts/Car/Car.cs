@@ -49,6 +49,7 @@ public class Car : Behaviour
     public bool died;
     public SceneObject car = null!;
     public SceneObject carModel = null!;
+    public Animator? carani;
     public SceneObject? carTailEF;
     public SceneObject carCrown = null!;
     public SceneObject carCollider = null!;
@@ -81,6 +82,7 @@ public class Car : Behaviour
         carModel = car.FindChild("Car_Model")!;
         carCollider = car.FindChild("Collider")!;
         carCrown = car.FindChild("Car_Crown")!;
+        carani = carModel.GetComponent<Animator>();
         rb = GetComponent<RigidBody>()!;
     }
 
@@ -96,6 +98,11 @@ public class Car : Behaviour
         {
             carTailEF = Instantiate(tailPrefab!, car.Transform);
             carTailEF.Transform.LocalPosition = Vector3.Zero;
+            // A car revived after growing gets a new trail, as wide as the car has grown.
+            if (GameManager.Instance.gameMode != GameMode.GameModeArena1)
+            {
+                WidenTrail();
+            }
         }
         else if (carTailEF is not null && willDie)
         {
@@ -281,6 +288,7 @@ public class Car : Behaviour
         Transform.ScaleTo(new Vector3(s), 0.5f);
         carExit.LocalScale = new Vector3(1f, MathF.Max(0.6f / s, 0.5f), 1f);
         rb.Mass = messRate * scoreNumber + 1f;
+        WidenTrail();
         carCollider.Transform.LocalScale = new Vector3(1f, 0.5f / s, 1f);
         var model = carModel.Transform;
         model.KillTweens();
@@ -289,6 +297,8 @@ public class Car : Behaviour
             .Append(model.ScaleTo(Vector3.One, 0.18f));
     }
 
+    private void WidenTrail() => carTailEF?.GetComponentInChildren<TrailRenderer>()?.WidthMultiplier = scaleRate * scoreNumber + 1f;
+
     /// <summary>The car has left the platform: it falls, and the car that touched it last is credited.</summary>
     public virtual void CarWillExit()
     {
@@ -296,6 +306,7 @@ public class Car : Behaviour
         {
             return;
         }
+        carani?.Play("DieA");
         willDie = true;
         Scene.Audio.Play(fallSound, soundVolume);
         if (lastCollisionCar is { IsDestroyed: false } && lastCollisionCar.GetComponent<Car>() is { } killer)
@@ -321,10 +332,14 @@ public class Car : Behaviour
         killer.scoreNumber += gained;
         killer.carInfoItem!.killed++;
         killer.AddScore(gained, this);
+        if (carInfoItem is not null)
+        {
+            carsController?.knockOutList.Add(new KnockOut(killer.carInfoItem, carInfoItem, Time.TimeExact));
+        }
     }
 
     /// <summary>
-    /// Entering the ocean. Only a falling car can get there; the guard also drops the second report of one
+    /// Entering the ocean; the splash goes on its surface, where the sea is drawn. Only a falling car can get there; the guard also drops the second report of one
     /// entry (body and sensor enter in the same step), which would otherwise remove a car just revived.
     /// </summary>
     protected override void OnTriggerEnter(Collider other)
@@ -336,7 +351,8 @@ public class Car : Behaviour
         died = true;
         var position = Transform.Position;
         var splash = Scene.Instantiate(diePrefab!);
-        splash.Transform.Position = new Vector3(position.X, other.Transform.Position.Y + 0.1f, position.Z);
+        var surface = other is BoxCollider volume ? volume.TopHeight : other.Transform.Position.Y;
+        splash.Transform.Position = new Vector3(position.X, surface + 0.1f, position.Z);
         Destroy(splash, 2f);
         Scene.Audio.Play(splashSound, soundVolume);
         carsController!.CarDie(SceneObject);
@@ -382,9 +398,14 @@ public class Car : Behaviour
         return false;
     }
 
-    /// <summary>The winner's pose, requested every physics step: crown on, standing still, no longer pushed.</summary>
+    /// <summary>The winner's pose, requested every physics step: hopping for joy, crown on, standing still, no longer pushed.</summary>
     public void VictoryUpdate()
     {
+        // Asked again every step; started again, the hop would never leave the ground.
+        if (carani is not null && carani.CurrentState != "Happy")
+        {
+            carani.Play("Happy");
+        }
         carCrown.SetActive(true);
         rb.Velocity = Vector3.Zero;
         rb.IsKinematic = true;

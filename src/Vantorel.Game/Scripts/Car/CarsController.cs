@@ -15,6 +15,9 @@ public sealed class CarsController : Behaviour
     public Dictionary<Vector3, DateTime> collisionEFTime = [];
     public string? killerName = "";
     public List<CarInfoItem> killCarInfoList = [];
+
+    /// <summary>Every credited knock-out of the round, in order; the in-round feed shows the latest.</summary>
+    public List<KnockOut> knockOutList = [];
     public LocalNavMeshBuilder? localNavMesh;
     public Vector3 originMapScale;
 

@@ -15,9 +15,24 @@ public class PlayerCar : Car
     public float cameraDistance = 40f;
     public float cameraOffset = -1f;
     public SceneObject? killTipGameObject;
+
+    /// <summary>The player's label over the car: their name and a pointer, shown from the countdown on.</summary>
+    public SceneObject? infoGameObject;
+    public SceneObject? nameGameObject;
+
+    /// <summary>The ring on the ground around the car, shown with the label.</summary>
+    public SceneObject? ringGameObject;
     public AudioClip? knockOutSound;
     public Camera? ca;
     public Vector3 offset;
+
+    /// <summary>
+    /// A player's very first round: the car waits at its mark, held fast against shoves, until it is first
+    /// steered, so the round cannot be lost before the player has tried the controls.
+    /// </summary>
+    public bool waitingForSteer;
+
+    private bool _heldFast;
 
     protected override void OnStart()
     {
@@ -46,6 +61,9 @@ public class PlayerCar : Car
             Country = GameManager.Instance.PlayerCountryCode,
             isPlayer = true,
         };
+        var name = carInfoItem.Name;
+        nameGameObject?.GetComponent<TextMesh>()?.Text = string.IsNullOrWhiteSpace(name) ? Localization.instance.GetText("marker.you") ?? "" : name;
+        waitingForSteer = SaveManager.Instance.gameModeNormalCount == 0;
     }
 
     protected override void OnAfterFrame()
@@ -55,9 +73,10 @@ public class PlayerCar : Car
         {
             ca.Transform.Position = Transform.Position + offset;
         }
+        var pitch = carsController?.CameraPitch() ?? ca?.Transform.EulerAnglesWorld.X ?? 0f;
+        ShowMarker(pitch);
         if (killTipGameObject is not null)
         {
-            var pitch = ca?.Transform.EulerAnglesWorld.X ?? 0f;
             var tip = killTipGameObject.Transform;
             var scale = Transform.LocalScale;
             tip.LocalEulerAngles = new Vector3(pitch, -Transform.Heading, 0f);
@@ -65,11 +84,35 @@ public class PlayerCar : Car
         }
     }
 
+    /// <summary>
+    /// The car is marked as the player's once the round begins, and no longer once it falls; the label faces the
+    /// camera at one size whatever the car's, over the car's top as it grows.
+    /// </summary>
+    private void ShowMarker(float pitch)
+    {
+        var shown = !willDie && GameManager.Instance.gameState != GameState.GameStateWaiting;
+        ringGameObject?.SetActive(shown);
+        if (infoGameObject is null)
+        {
+            return;
+        }
+        infoGameObject.SetActive(shown);
+        var label = infoGameObject.Transform;
+        var scale = Transform.LocalScale;
+        label.LocalEulerAngles = new Vector3(pitch, -Transform.Heading, 0f);
+        label.LocalScale = new Vector3(0.5f / scale.X, 0.5f / scale.Y, 0.5f / scale.Z);
+        label.LocalPosition = new Vector3(0f, (scale.X - 0.5f) * 2.8f, 0f);
+    }
+
     protected override void OnFixedStep()
     {
         if (!willDie && carsController!.Victory())
         {
             VictoryUpdate();
+            return;
+        }
+        if (HoldUntilSteered())
+        {
             return;
         }
         if (!willDie && GameManager.Instance.gameState == GameState.GameStatePlaying && !disableAuto && rb is not null)
@@ -83,6 +126,24 @@ public class PlayerCar : Car
             return;
         }
         base.OnFixedStep();
+    }
+
+    /// <summary>Keeps a waiting car still and unpushable; lets it go the step after its first steer.</summary>
+    private bool HoldUntilSteered()
+    {
+        if (waitingForSteer && !willDie && rb is not null)
+        {
+            _heldFast = true;
+            rb.IsKinematic = true;
+            rb.Velocity = Vector3.Zero;
+            return true;
+        }
+        if (_heldFast && rb is not null)
+        {
+            _heldFast = false;
+            rb.IsKinematic = false;
+        }
+        return false;
     }
 
     /// <summary>Steers towards a drag's direction on the screen: up the screen is +z, right is +x.</summary>
@@ -99,6 +160,7 @@ public class PlayerCar : Car
             heading += 360f;
         }
         Transform.Rotation = EulerAngles.YawRotation(heading);
+        waitingForSteer = false;
         // While a shove plays out the body still holds the heading it drove with; it must hold the new one instead.
         rb?.TargetHeading = heading;
     }
@@ -109,7 +171,8 @@ public class PlayerCar : Car
         var points = GameManager.Instance.gameMode == GameMode.GameModeArena1 ? 1 : targetKillNumber;
         if (killTipGameObject is not null)
         {
-            killTipGameObject.GetComponent<TextMesh>()?.Text = "+" + points;
+            // Says what it counts: the points gained, which the kill counter beside it does not show.
+            killTipGameObject.GetComponent<TextMesh>()?.Text = Localization.instance.FormatText(points == 1 ? "tip.point" : "tip.points", points) ?? "+" + points;
             killTipGameObject.SetActive(true);
         }
         carsController!.killCarInfoList.Add(targetCar.carInfoItem!);

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.Json;
 using Vantorel.Engine;
 
@@ -58,6 +59,26 @@ public sealed class Localization : Singleton<Localization>
             };
         }
         return "";
+    }
+
+    /// <summary>The text of <paramref name="id"/> with the values put in for {0}, {1}, …; null when the text is absent.</summary>
+    public string? FormatText(string id, params object?[] values)
+    {
+        var text = GetText(id);
+        if (text is null)
+        {
+            return null;
+        }
+        try
+        {
+            return string.Format(CultureInfo.CurrentCulture, text, values);
+        }
+        catch (FormatException)
+        {
+            // A translator's stray brace must not blank the label.
+            Log.Warning($"Text \"{text}\" has placeholders that do not fit {values.Length} value(s); shown unfilled.");
+            return text;
+        }
     }
 
     /// <summary>Maps a culture name ("zh-Hans-CN", "fr-CA", "th") to its column; unknown languages read English.</summary>

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Vantorel.Engine;
 using Vantorel.Engine.UI;
 
@@ -29,25 +28,7 @@ public sealed class LocalizedText : Behaviour
     {
         if (_label is not null)
         {
-            _label.Text = Format(Localization.instance.GetText(textID), replaceParams);
-        }
-    }
-
-    private static string? Format(string? text, object?[] values)
-    {
-        if (text is null)
-        {
-            return null;
-        }
-        try
-        {
-            return string.Format(CultureInfo.CurrentCulture, text, values);
-        }
-        catch (FormatException)
-        {
-            // A translator's stray brace must not blank the label.
-            Log.Warning($"Text \"{text}\" has placeholders that do not fit {values.Length} value(s); shown unfilled.");
-            return text;
+            _label.Text = Localization.instance.FormatText(textID, replaceParams);
         }
     }
 }

@@ -28,6 +28,9 @@ public sealed class GameManager : Behaviour
     public int leftTime;
     public bool timeUp;
 
+    /// <summary>The player's level when the round's countdown began; the result compares the saved level with it.</summary>
+    public int roundLevel;
+
     private SequenceHandle? _loop;
     private SequenceHandle? _routine;
 
@@ -163,7 +166,13 @@ public sealed class GameManager : Behaviour
 
     private IEnumerator RoundReadying()
     {
-        carsController.playerCar?.Transform.Rotation = Quaternion.Identity;
+        if (carsController.playerCar?.GetComponent<Car>() is { } player)
+        {
+            player.Transform.Rotation = Quaternion.Identity;
+            // The body still holds the heading of a turn made in the menu, and would turn back to it.
+            player.rb.TargetHeading = 0f;
+        }
+        roundLevel = SaveManager.Instance.playerLevel;
         UpdateGameState(GameState.GameStateReadying);
         carsController.GameBegin();
         yield return new WaitSeconds(3f);

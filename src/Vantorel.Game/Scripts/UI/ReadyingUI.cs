@@ -21,6 +21,8 @@ public sealed class ReadyingUI : Behaviour
     protected override void OnShown()
     {
         Label.Text = "READY?";
+        // A first round's coach line says more, in the same place.
+        bottomPannel?.SetActive(SaveManager.Instance.gameModeNormalCount > 0);
         StartSequence(TextEffect());
     }
 

@@ -4,7 +4,10 @@ using Vantorel.Engine.UI;
 
 namespace Vantorel.Game;
 
-/// <summary>The result screen: rank, knock-outs, who knocked the player out, and continue.</summary>
+/// <summary>
+/// The result screen: a win titled as one, the rank out of the round's cars, knock-outs, who knocked the player
+/// out, the new league badge when the level changed, and continue.
+/// </summary>
 public sealed class ResultUI : Behaviour
 {
     public SceneObject? continueBtn;
@@ -14,14 +17,29 @@ public sealed class ResultUI : Behaviour
     public SceneObject? killerText;
     public SceneObject? scorePannel;
     public SceneObject? bottomPannel;
+    public SceneObject? titleText;
+    public SceneObject? rankOfText;
+    public SceneObject? leagueBox;
+    public SceneObject? leagueText;
+    public SceneObject? levelText;
+    public SceneObject? levelImage;
 
     protected override void OnShown()
     {
         var game = GameManager.Instance;
-        rankText!.GetComponent<TextLabel>()!.Text = game.GetRank().ToString(CultureInfo.InvariantCulture);
+        var texts = Localization.instance;
+        var rank = game.GetRank();
+        rankText!.GetComponent<TextLabel>()!.Text = rank.ToString(CultureInfo.InvariantCulture);
         killText!.GetComponent<TextLabel>()!.Text = game.GetKillNum().ToString(CultureInfo.InvariantCulture);
         var killer = game.GetKillerName();
-        killerText!.GetComponent<TextLabel>()!.Text = string.IsNullOrEmpty(killer) ? "" : killer + " " + Localization.instance.GetText("15");
+        killerText!.GetComponent<TextLabel>()!.Text = string.IsNullOrEmpty(killer) ? "" : killer + " " + texts.GetText("15");
+        rankOfText?.GetComponent<TextLabel>()!.Text = texts.FormatText("result.rank_of", rank, game.GetReportInfo().Count);
+        if (game.Victory() && titleText?.GetComponent<LocalizedText>() is { } title)
+        {
+            // Before the title fills itself, when it first becomes active.
+            title.TextID = "result.win_title";
+        }
+        ShowLeague(game.roundLevel, SaveManager.Instance.playerLevel);
     }
 
     protected override void OnStart()
@@ -31,4 +49,17 @@ public sealed class ResultUI : Behaviour
     }
 
     public void ContinueAction() => UIManager.Instance.hasContinue = true;
+
+    /// <summary>A level gained or lost is named, with the badge it leads to; an unchanged one shows nothing.</summary>
+    private void ShowLeague(int before, int now)
+    {
+        var row = now == before ? null : CarLevelItem.GetCarLevel(now);
+        leagueBox?.SetActive(row is not null);
+        if (row is null || leagueBox is null)
+        {
+            return;
+        }
+        leagueText!.GetComponent<TextLabel>()!.Text = Localization.instance.GetText(now > before ? "result.league_up" : "result.league_down");
+        LevelBadge.Fill(row, levelText!, levelImage!);
+    }
 }

@@ -1,9 +1,7 @@
 using System.Collections;
-using System.Globalization;
 using System.Numerics;
 using Vantorel.Engine;
 using Vantorel.Engine.UI;
-using Vantorel.Game.Content;
 
 namespace Vantorel.Game;
 
@@ -61,11 +59,7 @@ public sealed class WaitingUI : Behaviour
         {
             return;
         }
-        var label = levelText!.GetComponent<TextLabel>()!;
-        label.Text = Localization.instance.GetText(currentPlayerLevel.grade ?? "") + " " + currentPlayerLevel.level;
-        label.Color = ParseColor(currentPlayerLevel.font);
-        levelText.GetComponent<Outline>()!.EffectColor = ParseColor(currentPlayerLevel.outline);
-        levelImage!.GetComponent<Image>()!.Sprite = Art.Load(ArtResources.BadgePath + currentPlayerLevel.icon.ToString(CultureInfo.InvariantCulture));
+        LevelBadge.Fill(currentPlayerLevel, levelText!, levelImage!);
     }
 
     public void PlayAction()
@@ -127,14 +121,5 @@ public sealed class WaitingUI : Behaviour
         tweens.Sequence()
             .Insert(1f, tweens.Scale(box, new Vector3(1.4f, 1.4f, 1f), 0.25f).SetEase(Ease.InQuad))
             .Append(tweens.Scale(box, Vector3.One, 0.25f).SetEase(Ease.OutQuad));
-    }
-
-    private static UiColor ParseColor(string? rgb)
-    {
-        var parts = (rgb ?? "").Split(',');
-        return UiColor.FromBytes(
-            int.Parse(parts[0], CultureInfo.InvariantCulture),
-            int.Parse(parts[1], CultureInfo.InvariantCulture),
-            int.Parse(parts[2], CultureInfo.InvariantCulture));
     }
 }

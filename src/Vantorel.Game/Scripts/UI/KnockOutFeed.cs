@@ -1,0 +1,73 @@
+using Vantorel.Engine;
+using Vantorel.Engine.UI;
+
+namespace Vantorel.Game;
+
+/// <summary>
+/// The latest knock-outs of the round, newest on top, each on a strip that fades out a few seconds after it
+/// happened; the player's own, given or taken, stand out in colour.
+/// </summary>
+public sealed class KnockOutFeed : Behaviour
+{
+    public SceneObject[] lineObjs = [];
+    public float showSeconds = 4f;
+    public float fadeSeconds = 1f;
+    public UiColor otherColor = UiColor.FromHex("#0b1020b8");
+    public UiColor givenColor = UiColor.FromHex("#ffd23fe8");
+    public UiColor takenColor = UiColor.FromHex("#e8474fe8");
+    public UiColor textColor = UiColor.White;
+    public UiColor givenTextColor = UiColor.FromHex("#1d2340");
+
+    private KnockOut?[] _shown = [];
+    private string? _language;
+
+    protected override void OnStart() => Refresh();
+
+    protected override void OnUpdate() => Refresh();
+
+    private void Refresh()
+    {
+        if (_shown.Length != lineObjs.Length)
+        {
+            _shown = new KnockOut?[lineObjs.Length];
+        }
+        var list = GameManager.Instance.carsController.knockOutList;
+        var now = Time.TimeExact;
+        var language = Scene.Device.SystemLanguage;
+        var relabel = language != _language;
+        _language = language;
+        for (var i = 0; i < lineObjs.Length; i++)
+        {
+            var index = list.Count - 1 - i;
+            var knockOut = index >= 0 && now - list[index].Time < showSeconds ? list[index] : null;
+            var line = lineObjs[i];
+            if (knockOut is null)
+            {
+                _shown[i] = null;
+                line.SetActive(false);
+                continue;
+            }
+            var label = line.GetComponentInChildren<TextLabel>()!;
+            if (!ReferenceEquals(knockOut, _shown[i]) || relabel)
+            {
+                _shown[i] = knockOut;
+                label.Text = Describe(knockOut);
+            }
+            var fade = (float)Math.Clamp((showSeconds - (now - knockOut.Time)) / fadeSeconds, 0.0, 1.0);
+            var panel = knockOut.Knocker.isPlayer ? givenColor : knockOut.Victim.isPlayer ? takenColor : otherColor;
+            var text = knockOut.Knocker.isPlayer ? givenTextColor : textColor;
+            line.GetComponent<Image>()!.Color = panel with { A = panel.A * fade };
+            label.Color = text with { A = text.A * fade };
+            line.SetActive(true);
+        }
+    }
+
+    private static string Describe(KnockOut knockOut)
+    {
+        var texts = Localization.instance;
+        var text = knockOut.Knocker.isPlayer ? texts.FormatText("feed.you_knocked", knockOut.Victim.Name)
+            : knockOut.Victim.isPlayer ? texts.FormatText("feed.knocked_you", knockOut.Knocker.Name)
+            : texts.FormatText("feed.knocked", knockOut.Knocker.Name, knockOut.Victim.Name);
+        return text ?? "";
+    }
+}
