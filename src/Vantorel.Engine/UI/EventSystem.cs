@@ -136,7 +136,6 @@ public sealed class EventSystem : Behaviour
         _data.PressTarget = hit;
         _lastPosition = position;
         _pressed?.GetComponent<IPointerDownHandler>()?.OnPointerDown(_data);
-        _navigator.PointerPressed(_pressed);
         _pressed ??= _dragTarget;
     }
 

@@ -7,6 +7,7 @@ namespace Vantorel.Engine.UI;
 /// nearest control that way, Tab and Shift+Tab through the controls in drawing order, Enter, Space and the pad's A
 /// press the focused one (a text input starts its edit). A screen that opens in front takes the focus to its
 /// <see cref="Button.FocusOnOpen"/> control, else its first; when it goes away the focus returns to where it was.
+/// The pointer leaves the focus alone: after a click elsewhere, Enter still presses what the keys were on.
 /// </summary>
 internal sealed class FocusNavigator : IUiVisitor
 {
@@ -53,15 +54,6 @@ internal sealed class FocusNavigator : IUiVisitor
             return true;
         }
         return false;
-    }
-
-    /// <summary>A control the pointer pressed takes the focus, so the keys go on from there.</summary>
-    public void PointerPressed(SceneObject? control)
-    {
-        if (control?.GetComponent<Button>() is not null && IsFocusable(control))
-        {
-            Focused = control;
-        }
     }
 
     public void Clear()

@@ -96,16 +96,16 @@ public sealed class AdOverlayGUI : Behaviour
         {
             HouseAdArt.Arena(frame, 0.6f);
         }
-        Gui.Label(new GuiRect(panel.X, panel.Bottom - 64f, panel.Width, 40f), Caption(ad), GuiAlignment.Center);
+        Gui.Label(new GuiRect(panel.X, panel.Bottom - 64f, panel.Width, 40f), Caption(ad, panel.Width), GuiAlignment.Center);
         DrawControls(ad, width);
     }
 
-    private string Caption(AdOverlay ad) => ad.Kind switch
+    private string Caption(AdOverlay ad, float width) => ad.Kind switch
     {
         AdKind.RewardVideo when !ad.CloseAvailable => _texts.VideoWatch,
         AdKind.RewardVideo when ad.SecondsLeft > 0f => _texts.VideoSkipped,
         AdKind.RewardVideo => _texts.VideoEarned,
-        _ => _texts.Caption,
+        _ => _texts.CaptionFitting(width),
     };
 
     /// <summary>The countdown until the ad may be closed, then the close button; a video can be skipped meanwhile.</summary>
