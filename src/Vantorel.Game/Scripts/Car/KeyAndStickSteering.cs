@@ -15,7 +15,7 @@ public sealed class KeyAndStickSteering : Behaviour
     protected override void OnUpdate()
     {
         var input = Scene.Input;
-        // The menu's arrows pick skins; stopped game time moves nothing, so it turns nothing either.
+        // In the menu the arrows move the focus between its controls; stopped game time moves nothing, so it turns nothing either.
         if (GameManager.Instance.gameState == GameState.GameStateWaiting || Time.TimeScale == 0f)
         {
             return;
