@@ -20,6 +20,7 @@ public static class ScreenTemplates
     public static readonly ObjectTemplate ArenaResult = new("ArenaResultUI", root => BuildResult(root, "result.arena_title"));
     public static readonly ObjectTemplate Setting = new("SettingUI", BuildSetting);
     public static readonly ObjectTemplate ArenaList = new("ArenaList", BuildArenaList);
+    public static readonly ObjectTemplate ReplayList = new("ReplayListUI", BuildReplayList);
 
     private static void BuildWaiting(SceneObject root)
     {
@@ -30,7 +31,8 @@ public static class ScreenTemplates
         var box = Node(root, "LevelBox", TopLeft, new Vector2(200f, -78f), new Vector2(360f, 116f));
         Panel(Node(box, "Back", Center, new Vector2(30f, 0f), new Vector2(300f, 76f)), Palette.Shade, 38f).RaycastTarget = false;
         var image = Node(box, "LevelImage", new Vector2(0f, 0.5f), new Vector2(58f, 0f), new Vector2(112f, 112f));
-        var badge = Panel(image, Palette.Gold, shape: ImageShape.Ellipse);
+        // White, so the picture shows in its own colours.
+        var badge = Panel(image, UiColor.White, shape: ImageShape.Ellipse);
         badge.RaycastTarget = false;
         badge.PreserveAspect = true;
         var text = Node(box, "LevelText", Center, new Vector2(56f, 0f), new Vector2(236f, 64f));
@@ -44,11 +46,16 @@ public static class ScreenTemplates
         menu.nameInput = name.SceneObject;
 
         // Vibration switch and settings, top right.
-        var shake = Node(root, "ShakeSwitch", TopRight, new Vector2(-186f, -70f), new Vector2(96f, 52f));
-        Panel(shake, UiColor.White, 26f);
+        // A sliding switch: the track shows the state in colour, the knob sits at the end it is switched to.
+        var shake = Node(root, "ShakeSwitch", TopRight, new Vector2(-190f, -66f), new Vector2(100f, 54f));
+        Panel(shake, UiColor.White, 27f);
         Clicks(shake.AddComponent<Button>());
-        Text(Node(shake, "Caption", Bottom, new Vector2(0f, -22f), new Vector2(150f, 30f)), "Text", "menu.vibration", 22f, UiColor.White, Palette.Ink, 2f);
+        var knob = Node(shake, "Knob", Center, new Vector2(23f, 0f), new Vector2(44f, 44f));
+        Panel(knob, UiColor.FromHex("#1d234040"), shape: ImageShape.Ellipse).RaycastTarget = false;
+        Panel(Node(knob, "Face", Center, new Vector2(0f, 1f), new Vector2(40f, 40f)), UiColor.White, shape: ImageShape.Ellipse).RaycastTarget = false;
+        Text(Node(shake, "Caption", Bottom, new Vector2(0f, -24f), new Vector2(170f, 34f)), "Text", "menu.vibration", 26f, UiColor.White, Palette.Ink, 2.5f);
         menu.shakeGameObject = shake;
+        menu.shakeKnob = knob;
         menu.shakeImages = [Art.ShakeOff, Art.ShakeOn];
         var settings = Button(root, "SettingBtn", TopRight, new Vector2(-64f, -70f), new Vector2(76f, 76f), Palette.Sky, Palette.SkyEdge, null, 0f);
         foreach (var y in (ReadOnlySpan<float>)[-12f, 0f, 12f])
@@ -56,6 +63,8 @@ public static class ScreenTemplates
             Panel(Node(settings.SceneObject.FindChild("Face")!, "Bar", Center, new Vector2(0f, y), new Vector2(38f, 7f)), UiColor.White, 3.5f).RaycastTarget = false;
         }
         settings.OnClick.AddListener(menu.SettingAction);
+        var replays = Button(root, "ReplayListBtn", TopRight, new Vector2(-90f, -160f), new Vector2(150f, 56f), Palette.Sky, Palette.SkyEdge, "replay.list", 26f);
+        replays.OnClick.AddListener(menu.ReplayListAction);
 
         // Arrows beside the car: the face at head height, the body below.
         // The keys' arrows move the focus between the controls; Enter presses these arrows as any other control.
@@ -79,7 +88,7 @@ public static class ScreenTemplates
         if (captionId is not null)
         {
             // The caption sits between the two arrows of a pair, clear of the car: the face's above it, the body's below.
-            Text(Node(obj, "Caption", Center, new Vector2(-position.X, position.Y > 0f ? 62f : -62f), new Vector2(200f, 34f)), "Text", captionId, 26f, UiColor.White, Palette.Ink, 2.5f);
+            Text(Node(obj, "Caption", Center, new Vector2(-position.X, position.Y > 0f ? 62f : -62f), new Vector2(200f, 34f)), "Text", captionId, 28f, UiColor.White, Palette.Ink, 2.5f);
         }
         return obj;
     }
@@ -111,11 +120,11 @@ public static class ScreenTemplates
         Label(score, "", 38f, UiColor.White, Palette.Ink, 3f);
         ui.scoreGameObject = score;
 
-        // The knock-out feed, top left, newest line first.
-        var feed = Node(root, "KnockOutFeed", TopLeft, new Vector2(334f, -104f), new Vector2(620f, 156f)).AddComponent<KnockOutFeed>();
+        // The knock-out feed, top left under the counter's row, newest line first.
+        var feed = Node(root, "KnockOutFeed", TopLeft, new Vector2(284f, -180f), new Vector2(520f, 156f)).AddComponent<KnockOutFeed>();
         feed.lineObjs = [.. Enumerable.Range(0, 3).Select(i =>
         {
-            var line = Node(feed.SceneObject, "Line", Top, new Vector2(0f, -25f - 52f * i), new Vector2(620f, 46f));
+            var line = Node(feed.SceneObject, "Line", Top, new Vector2(0f, -25f - 52f * i), new Vector2(520f, 46f));
             Panel(line, Palette.Shade, 23f).RaycastTarget = false;
             Label(Fill(line, "Text", 10f), "", 30f, UiColor.White, alignment: TextAlignment.MiddleLeft);
             line.SetActive(false);
@@ -136,9 +145,10 @@ public static class ScreenTemplates
     {
         Screen(root, 10);
         var ui = root.AddComponent<VictoryUI>();
-        var title = Node(root, "Title", Center, new Vector2(0f, 90f), new Vector2(1000f, 180f));
+        // Title high and tip low, so the winning car in the middle of the screen stays in view between them.
+        var title = Node(root, "Title", Top, new Vector2(0f, -170f), new Vector2(1000f, 180f));
         Text(title, "Text", "victory.title", 130f, Palette.Gold, Palette.GoldEdge, 8f);
-        var tip = Node(root, "VictoryTip", Center, new Vector2(0f, -30f), new Vector2(760f, 70f));
+        var tip = Node(root, "VictoryTip", Bottom, new Vector2(0f, 110f), new Vector2(760f, 70f));
         Panel(tip, Palette.Shade, 35f);
         Text(tip, "Text", "victory.tip", 34f, UiColor.White);
         ui.victoryTipGameObject = tip;
@@ -180,6 +190,8 @@ public static class ScreenTemplates
         ui.removeAdBtn = Button(bottom, "RemoveAdBtn", new Vector2(1f, 0.5f), new Vector2(-40f, 6f), new Vector2(70f, 70f), Palette.Muted, Palette.Ink, "result.remove_ads", 16f).SceneObject;
         ui.scorePannel = scores;
         ui.bottomPannel = bottom;
+        // Under the card, so the card's own layout stays as it is.
+        ui.watchAgainBtn = Button(root, "WatchAgainBtn", Center, new Vector2(0f, -328f), new Vector2(280f, 50f), Palette.Sky, Palette.SkyEdge, "replay.watch_again", 26f, Key.W).SceneObject;
     }
 
     /// <summary>A big number with its caption under it, from the table or else filled by the screen; returns the number's object.</summary>
@@ -256,6 +268,31 @@ public static class ScreenTemplates
         Text(next, "Text", "settings.smoothEdges_next", 25f, Palette.Ink);
         ui.smoothEdgesNext = next;
 
+        ui.closeBtn = Button(card, "CloseBtn", Bottom, new Vector2(0f, 58f), new Vector2(260f, 72f), Palette.Go, Palette.GoEdge, "settings.close", 36f, Key.Escape).SceneObject;
+    }
+
+    private const int ReplayRows = 6;
+
+    private static void BuildReplayList(SceneObject root)
+    {
+        Screen(root, 30);
+        var ui = root.AddComponent<ReplayListUI>();
+        var card = Card(root, new Vector2(900f, 620f), "replay.list");
+        var list = Node(card, "Rows", Center, new Vector2(0f, 10f), new Vector2(840f, ReplayRows * 64f));
+        ui.rows = new SceneObject[ReplayRows];
+        for (var i = 0; i < ReplayRows; i++)
+        {
+            var row = Node(list, "Row" + i, Top, new Vector2(0f, -32f - 64f * i), new Vector2(840f, 56f));
+            Panel(row, UiColor.FromHex("#1d234012"), 20f).RaycastTarget = false;
+            Label(Node(row, "Text", new Vector2(0f, 0.5f), new Vector2(320f, 0f), new Vector2(620f, 50f)), "", 24f, Palette.Ink, alignment: TextAlignment.MiddleLeft);
+            Button(row, "WatchBtn", new Vector2(1f, 0.5f), new Vector2(-80f, 2f), new Vector2(140f, 46f), Palette.Go, Palette.GoEdge, "replay.watch", 24f);
+            ui.rows[i] = row;
+        }
+        ui.emptyText = Text(Node(card, "Empty", Center, new Vector2(0f, 10f), new Vector2(700f, 60f)), "Text", "replay.none", 32f, Palette.Muted).SceneObject;
+        ui.previousBtn = Button(card, "PreviousBtn", Bottom, new Vector2(-250f, 58f), new Vector2(72f, 72f), Palette.Sky, Palette.SkyEdge, null, 0f, Key.Left).SceneObject;
+        Panel(Node(ui.previousBtn.FindChild("Face")!, "Arrow", Center, new Vector2(-2f, 0f), new Vector2(22f, 28f)), UiColor.White, shape: ImageShape.ArrowLeft).RaycastTarget = false;
+        ui.nextBtn = Button(card, "NextBtn", Bottom, new Vector2(250f, 58f), new Vector2(72f, 72f), Palette.Sky, Palette.SkyEdge, null, 0f, Key.Right).SceneObject;
+        Panel(Node(ui.nextBtn.FindChild("Face")!, "Arrow", Center, new Vector2(2f, 0f), new Vector2(22f, 28f)), UiColor.White, shape: ImageShape.ArrowRight).RaycastTarget = false;
         ui.closeBtn = Button(card, "CloseBtn", Bottom, new Vector2(0f, 58f), new Vector2(260f, 72f), Palette.Go, Palette.GoEdge, "settings.close", 36f, Key.Escape).SceneObject;
     }
 
