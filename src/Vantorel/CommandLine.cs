@@ -31,6 +31,8 @@ internal sealed record CommandLine
 
     public bool? Msaa { get; init; }
 
+    public bool Dev { get; init; }
+
     public bool Help { get; init; }
 
     public string? Replay { get; init; }
@@ -52,7 +54,8 @@ internal sealed record CommandLine
           --bench                 print a final JSON line of performance figures
           --width W --height H    window size (default 1280x720, at most 8192 each)
           --fullscreen            start in fullscreen
-          --msaa on|off           multisampling (default on)
+          --msaa on|off           multisampling (default: the settings' choice, else off in software OpenGL)
+          --dev                   testers' tools answer: panel (F2), log console (`), capture (A)
           --replay FILE           play a recorded round (headless with --headless)
           --verify                with --headless --replay: exit 0 when the round line matches the recorded one, 1 when not
           --version               print the version and exit
@@ -91,6 +94,7 @@ internal sealed record CommandLine
                     "--height" => line with { Height = WindowSide(flag, Value()) },
                     "--fullscreen" => line with { Fullscreen = true },
                     "--msaa" => line with { Msaa = OnOff(flag, Value()) },
+                    "--dev" => line with { Dev = true },
                     "--replay" => line with { Replay = Value() },
                     "--verify" => line with { Verify = true },
                     "--help" or "-h" => line with { Help = true },

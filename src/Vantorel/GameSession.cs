@@ -74,6 +74,10 @@ internal sealed class GameSession : IDisposable
         }
         Log.Info($"Vantorel starting: seed {seed}, language {scene.Device.SystemLanguage}, data in {dataDir}");
         var startup = StartupScene.Build(scene);
+        if (line.Dev)
+        {
+            StartupScene.EnableTesterTools(scene);
+        }
         var tools = scene.CreateObject("Tools", startup.Transform);
         var recorder = tools.AddComponent<RoundRecorder>();
         ReplayRecorder? replays = null;

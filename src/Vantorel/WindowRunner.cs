@@ -26,7 +26,7 @@ internal static class WindowRunner
             Width = line.Width,
             Height = line.Height,
             Fullscreen = line.Fullscreen,
-            Msaa = line.Msaa ?? true,
+            Msaa = SettingManager.ChooseSmoothEdges(line.Msaa, SettingManager.Instance.smoothEdges, SoftwareRenderer.Matches(DisplayCheck.Renderer)),
         };
         // Painting the icon takes longer than a frame; the window gets it once it is ready.
         var icon = Task.Run(() => IconArt.Paint([16, 24, 32, 48, 64, 128, 256]));
@@ -41,6 +41,8 @@ internal static class WindowRunner
             return 2;
         }
         using var host = opened;
+        session.Scene.Screen.Multisampling = options.Msaa;
+        Log.Info($"OpenGL renderer: {DisplayCheck.Renderer ?? "unknown"}; multisampling {(options.Msaa ? "on" : "off")}.");
         var windowMs = SinceStart();
         // One font set for the UI, the GUI and the names in the world, knowing the language table's characters.
         // Declared after the host, it is unloaded before the window closes.

@@ -57,7 +57,7 @@ public class ReplayRoundTests
         var (replay, _) = ReplayRig.Record(22, _ => 1f / 60f, _ => false);
         var frames = replay.Frames.ToArray();
         // A turn in the thick of the round, where the car drives on the heading it took.
-        var turn = Array.FindIndex(frames, frames.Length / 2, f => f.Turned);
+        var turn = Array.FindIndex(frames, frames.Length / 4, f => f.Turned);
         frames[turn] = frames[turn] with { Heading = frames[turn].Heading + 90f };
         var playback = ReplayRig.Play(replay with { Frames = frames });
         Assert.False(playback.Matches);
