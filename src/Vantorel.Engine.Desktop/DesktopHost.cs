@@ -12,17 +12,19 @@ public sealed class DesktopHost : IDisposable
 {
     private readonly List<IDrawLayer> _layers = [];
     private readonly RaylibAudioOutput? _audio;
+    private readonly InputState _hostInput = new();
     private bool _drawing;
     private bool _disposed;
 
-    /// <summary>Opens the window; throws when this machine cannot show one.</summary>
-    public DesktopHost(DesktopOptions options)
+    /// <summary>Opens the window; throws <see cref="NoWindowException"/> when this machine cannot show one.</summary>
+    /// <param name="display">The display asked already, if it was; the host closes it once the window is up.</param>
+    public DesktopHost(DesktopOptions options, DisplayCheck? display = null)
     {
         options.Validate();
-        var reason = DisplayCheck.WhyNoWindow();
-        if (reason is not null)
+        using var check = display ?? DisplayCheck.Ask();
+        if (check.WhyNoWindow is { } reason)
         {
-            throw new InvalidOperationException($"Cannot open a window: {reason}.");
+            throw new NoWindowException(reason);
         }
         RaylibLog.Attach();
         var flags = ConfigFlags.ResizableWindow;
@@ -34,7 +36,7 @@ public sealed class DesktopHost : IDisposable
         Raylib.InitWindow(options.Width, options.Height, options.Title);
         if (!Raylib.IsWindowReady())
         {
-            throw new InvalidOperationException("Cannot open a window: raylib could not create it.");
+            throw new NoWindowException("raylib could not create the window");
         }
         if (options.Fullscreen)
         {
@@ -53,6 +55,9 @@ public sealed class DesktopHost : IDisposable
 
     /// <summary>Asked after every update for the camera to draw with; null keeps the last one.</summary>
     public Func<Camera3D?>? CameraSource { get; set; }
+
+    /// <summary>When set, the scene runs on these frames and the player's input goes to the schedule instead.</summary>
+    public IFrameSchedule? Schedule { get; set; }
 
     public IReadOnlyList<IDrawLayer> Layers => _layers;
 
@@ -97,6 +102,8 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Adds a layer drawn after those already added; the host disposes it when it closes.</summary>
     public void AddLayer(IDrawLayer layer) => _layers.Add(layer);
 
+    private const double StepsPerSecond = 10_000;
+
     /// <summary>Runs frames until the window is closed or <paramref name="stopWhen"/> answers true.</summary>
     public void Run(Scene scene, Func<bool>? stopWhen = null)
     {
@@ -107,12 +114,18 @@ public sealed class DesktopHost : IDisposable
         try
         {
             var last = scene.Clock.GetTimestamp();
+            var carried = 0.0;
             while (!Raylib.WindowShouldClose() && !scene.QuitRequested && !(stopWhen?.Invoke() ?? false))
             {
                 var now = scene.Clock.GetTimestamp();
                 var frameSeconds = scene.Clock.GetElapsedTime(last, now).TotalSeconds;
                 last = now;
-                RunFrame(scene, (float)frameSeconds);
+                // The game gets whole tenths of a millisecond and the rest is carried to the next frame: its clock
+                // stays within 0.05 ms of real time, and a recorded run holds a handful of distinct frame times.
+                var exact = frameSeconds + carried;
+                var step = Math.Round(exact * StepsPerSecond) / StepsPerSecond;
+                carried = exact - step;
+                RunFrame(scene, (float)step);
             }
         }
         finally
@@ -125,8 +138,9 @@ public sealed class DesktopHost : IDisposable
 
     private void RunFrame(Scene scene, float frameSeconds)
     {
-        RaylibInput.Write(scene.Input, Raylib.GetScreenHeight());
-        if (scene.Input.WasKeyPressed(Key.F11))
+        var input = Schedule is null ? scene.Input : _hostInput;
+        RaylibInput.Write(input, Raylib.GetScreenHeight());
+        if (input.WasKeyPressed(Key.F11))
         {
             Raylib.ToggleBorderlessWindowed();
         }
@@ -134,7 +148,15 @@ public sealed class DesktopHost : IDisposable
         var height = Raylib.GetScreenHeight();
         scene.Screen.Width = width;
         scene.Screen.Height = height;
-        scene.UpdateFrame(frameSeconds);
+        var frames = Schedule?.FramesBeforeDraw(_hostInput, frameSeconds) ?? 1;
+        for (var i = 1; i < frames; i++)
+        {
+            scene.Frame(Schedule!.NextDelta);
+        }
+        if (frames > 0)
+        {
+            scene.UpdateFrame(Schedule?.NextDelta ?? frameSeconds);
+        }
         if (CameraSource?.Invoke() is { } camera)
         {
             Camera = camera;
@@ -165,7 +187,10 @@ public sealed class DesktopHost : IDisposable
             {
                 layer.DrawGui(view);
             }
-            scene.FinishFrame();
+            if (frames > 0)
+            {
+                scene.FinishFrame();
+            }
         }
         finally
         {

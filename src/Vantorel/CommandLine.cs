@@ -33,6 +33,10 @@ internal sealed record CommandLine
 
     public bool Help { get; init; }
 
+    public string? Replay { get; init; }
+
+    public bool Verify { get; init; }
+
     public bool Version { get; init; }
 
     public const string Usage = """
@@ -46,9 +50,11 @@ internal sealed record CommandLine
           --lang CODE             override the system language, e.g. zh-CN, ja, fr
           --screenshot-dir DIR    save a PNG of the window at every round-state change
           --bench                 print a final JSON line of performance figures
-          --width W --height H    window size (default 1280x720)
+          --width W --height H    window size (default 1280x720, at most 8192 each)
           --fullscreen            start in fullscreen
           --msaa on|off           multisampling (default on)
+          --replay FILE           play a recorded round (headless with --headless)
+          --verify                with --headless --replay: exit 0 when the round line matches the recorded one, 1 when not
           --version               print the version and exit
           --help                  this text
         """;
@@ -77,14 +83,16 @@ internal sealed record CommandLine
                     "--rounds" => line with { Rounds = Positive(flag, Value()) },
                     "--frames" => line with { Frames = Positive(flag, Value()) },
                     "--seed" => line with { Seed = ParseSeed(Value()) },
-                    "--data-dir" => line with { DataDir = Value() },
+                    "--data-dir" => line with { DataDir = Folder(flag, Value()) },
                     "--lang" => line with { Language = Value() },
-                    "--screenshot-dir" => line with { ScreenshotDir = Value() },
+                    "--screenshot-dir" => line with { ScreenshotDir = Folder(flag, Value()) },
                     "--bench" => line with { Bench = true },
-                    "--width" => line with { Width = Positive(flag, Value()) },
-                    "--height" => line with { Height = Positive(flag, Value()) },
+                    "--width" => line with { Width = WindowSide(flag, Value()) },
+                    "--height" => line with { Height = WindowSide(flag, Value()) },
                     "--fullscreen" => line with { Fullscreen = true },
                     "--msaa" => line with { Msaa = OnOff(flag, Value()) },
+                    "--replay" => line with { Replay = Value() },
+                    "--verify" => line with { Verify = true },
                     "--help" or "-h" => line with { Help = true },
                     "--version" => line with { Version = true },
                     _ => throw new FormatException($"unknown option {flag}"),
@@ -95,6 +103,10 @@ internal sealed record CommandLine
                 return (null, e.Message);
             }
         }
+        if (line.Verify && (line.Replay is null || !line.Headless))
+        {
+            return (null, "--verify checks a replay headless: use it with --headless --replay FILE");
+        }
         return (line, null);
     }
 
@@ -102,6 +114,30 @@ internal sealed record CommandLine
         int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0
             ? n
             : throw new FormatException($"{flag} takes a whole number above 0, not \"{text}\"");
+
+    /// <summary>The largest window side asked for; far beyond any screen, well within what X and OpenGL take.</summary>
+    public const int MaxWindowSide = 8192;
+
+    private static int WindowSide(string flag, string text) =>
+        Positive(flag, text) is var n && n <= MaxWindowSide
+            ? n
+            : throw new FormatException($"{flag} takes a whole number from 1 to {MaxWindowSide}, not \"{text}\"");
+
+    private static string Folder(string flag, string text) =>
+        text.Length > 0 ? text : throw new FormatException($"{flag} needs a folder, not an empty text");
+
+    /// <summary>Whether the language code names a language the system knows, such as "fr", "zh-CN" or "pt-BR".</summary>
+    public static bool IsKnownLanguage(string code)
+    {
+        try
+        {
+            return code.Length > 0 && CultureInfo.GetCultureInfo(code, predefinedOnly: true).Name.Length > 0;
+        }
+        catch (CultureNotFoundException)
+        {
+            return false;
+        }
+    }
 
     private static ulong ParseSeed(string text) =>
         ulong.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var seed)

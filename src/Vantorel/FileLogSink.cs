@@ -4,7 +4,8 @@ using Vantorel.Engine;
 namespace Vantorel;
 
 /// <summary>
-/// Writes every log line to player.log, keeping the previous run's as player-prev.log. When the file cannot be
+/// Writes every log line to player.log (replay.log while a replay plays), keeping the previous run's as
+/// player-prev.log. When the file cannot be
 /// opened or written (a full disk, a folder in its place, a read-only folder), it says so once and the lines go on
 /// to standard error instead; the log never stops the game.
 /// </summary>
@@ -24,10 +25,10 @@ internal sealed class FileLogSink : ILogSink, IDisposable
     /// <summary>True while the lines go to the file.</summary>
     public bool WritesFile => _writer is not null;
 
-    public static FileLogSink Open(string dataDir, TimeProvider clock)
+    public static FileLogSink Open(string dataDir, TimeProvider clock, string name = "player")
     {
-        var path = Path.Combine(dataDir, "player.log");
-        var previous = Path.Combine(dataDir, "player-prev.log");
+        var path = Path.Combine(dataDir, name + ".log");
+        var previous = Path.Combine(dataDir, name + "-prev.log");
         try
         {
             if (File.Exists(path))

@@ -13,10 +13,12 @@ internal sealed class GameSession : IDisposable
     private readonly FileLogSink _fileLog;
     private Task<IReadOnlyList<(string Path, TextureData Texture)>>? _art;
 
-    private GameSession(Scene scene, RoundRecorder recorder, FileLogSink fileLog, ulong seed, Task<IReadOnlyList<(string Path, TextureData Texture)>> art)
+    private GameSession(Scene scene, RoundRecorder recorder, ReplayRecorder? replays, ReplayPlayback? playback, FileLogSink fileLog, ulong seed, Task<IReadOnlyList<(string Path, TextureData Texture)>> art)
     {
         Scene = scene;
         Recorder = recorder;
+        Replays = replays;
+        Playback = playback;
         _fileLog = fileLog;
         Seed = seed;
         _art = art;
@@ -26,21 +28,28 @@ internal sealed class GameSession : IDisposable
 
     public RoundRecorder Recorder { get; }
 
+    /// <summary>Records every round of a played run; null while a replay plays.</summary>
+    public ReplayRecorder? Replays { get; }
+
+    /// <summary>Plays the replay given on the command line; null in a played run.</summary>
+    public ReplayPlayback? Playback { get; }
+
     public ulong Seed { get; }
 
     /// <summary>A round is being played: the frames whose allocation the benchmark reports on its own.</summary>
     public bool InPlay => GameManager.Instance.gameState == GameState.GameStatePlaying;
 
-    public static GameSession Start(CommandLine line, string dataDir)
+    public static GameSession Start(CommandLine line, string dataDir, Replay? replay = null)
     {
         // Making the sounds takes a moment of pure arithmetic; it runs beside the rest of the start-up.
         SoundArt.MakeAhead();
         // The one clock of the run: the log's time stamps and everything in the scene read it.
         var clock = TimeProvider.System;
-        var fileLog = FileLogSink.Open(dataDir, clock);
+        // A replay watched beside a played game must not take over the game's log.
+        var fileLog = FileLogSink.Open(dataDir, clock, replay is null ? "player" : "replay");
         Log.AddSink(fileLog);
         Log.AddSink(TerminalLog);
-        var seed = line.Seed ?? BitConverter.ToUInt64(RandomNumberGenerator.GetBytes(8));
+        var seed = replay?.Header.Seed ?? line.Seed ?? BitConverter.ToUInt64(RandomNumberGenerator.GetBytes(8));
         // Painting every picture takes a moment: it goes on while the scene is built and the window opens. The
         // game needs the pictures, its tests do not.
         var art = ArtResources.PaintInBackground();
@@ -49,12 +58,36 @@ internal sealed class GameSession : IDisposable
         scene.Device.UniqueIdentifier = DeviceIdentifier.Create("Vantorel", dataDir);
         scene.Device.SystemLanguage = line.Language
             ?? SystemLanguage.FromEnvironment(Environment.GetEnvironmentVariable, System.Globalization.CultureInfo.CurrentUICulture.Name);
-        scene.Preferences = new PreferenceStore(Path.Combine(dataDir, "preferences.json"), clock);
+        if (replay is null)
+        {
+            scene.Preferences = new PreferenceStore(Path.Combine(dataDir, "preferences.json"), clock);
+        }
+        else
+        {
+            // A replay plays on the values its run began with, and never touches the player's own; it sounds and
+            // reads as the player set the game.
+            ReplayStart.Preset(scene.Preferences, replay.Header);
+            var own = new PreferenceStore(Path.Combine(dataDir, "preferences.json"), clock);
+            scene.Preferences.SetInt(SettingManager.VolumeKey, own.GetInt(SettingManager.VolumeKey, 100));
+            scene.Preferences.SetInt(SettingManager.MuteKey, own.GetInt(SettingManager.MuteKey, 0));
+            scene.Preferences.SetString(SettingManager.LanguageKey, own.GetString(SettingManager.LanguageKey, ""));
+        }
         Log.Info($"Vantorel starting: seed {seed}, language {scene.Device.SystemLanguage}, data in {dataDir}");
         var startup = StartupScene.Build(scene);
         var tools = scene.CreateObject("Tools", startup.Transform);
         var recorder = tools.AddComponent<RoundRecorder>();
-        if (line.Autoplay || line.Headless)
+        ReplayRecorder? replays = null;
+        ReplayPlayback? playback = null;
+        if (replay is not null)
+        {
+            playback = tools.AddComponent(new ReplayPlayback { replay = replay });
+            scene.FindObjectOfType<PauseUI>()!.pauseWhenUnfocused = false;
+        }
+        else
+        {
+            replays = tools.AddComponent(new ReplayRecorder { build = GameVersion.Build, seed = seed });
+        }
+        if (replay is null && (line.Autoplay || line.Headless))
         {
             tools.AddComponent<AutoPlayer>();
             // An unattended window may never get the keyboard, and its rounds must finish; Escape still pauses,
@@ -65,7 +98,7 @@ internal sealed class GameSession : IDisposable
         {
             tools.AddComponent<StateScreenshots>().Folder = Path.GetFullPath(line.ScreenshotDir);
         }
-        return new GameSession(scene, recorder, fileLog, seed, art);
+        return new GameSession(scene, recorder, replays, playback, fileLog, seed, art);
     }
 
     /// <summary>Waits for the pictures painted since the start and registers them; call before the first frame.</summary>
@@ -80,6 +113,7 @@ internal sealed class GameSession : IDisposable
 
     public void Dispose()
     {
+        Replays?.Flush();
         Scene.Preferences.Flush();
         Log.RemoveSink(TerminalLog);
         Log.RemoveSink(_fileLog);

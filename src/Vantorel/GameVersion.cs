@@ -5,13 +5,16 @@ namespace Vantorel;
 /// <summary>The game's version, as Directory.Build.props sets it for every project.</summary>
 internal static class GameVersion
 {
-    public static string Text { get; } = Read();
+    /// <summary>The version and the source revision it was built from: what a replay must be played by.</summary>
+    public static string Build { get; } =
+        typeof(GameVersion).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "unknown";
 
-    private static string Read()
+    public static string Text { get; } = PlayerVersion();
+
+    private static string PlayerVersion()
     {
-        var version = typeof(GameVersion).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "unknown";
         // The build appends the source revision after a '+'; the player's version is the part before it.
-        var plus = version.IndexOf('+', StringComparison.Ordinal);
-        return plus < 0 ? version : version[..plus];
+        var plus = Build.IndexOf('+', StringComparison.Ordinal);
+        return plus < 0 ? Build : Build[..plus];
     }
 }

@@ -10,6 +10,10 @@ internal static class HeadlessRunner
     public static int Run(GameSession session, CommandLine line)
     {
         session.FinishLoading();
+        if (session.Playback is not null)
+        {
+            return Replay(session, line);
+        }
         var rounds = line.Rounds ?? 1;
         var bench = line.Bench ? new BenchRecorder(session.Scene) : null;
         session.Recorder.RoundCompleted += report => Console.Out.WriteLine(report.ToJson());
@@ -23,9 +27,54 @@ internal static class HeadlessRunner
         }
         if (bench is not null)
         {
-            Console.Out.WriteLine(bench.ToJson(session.Recorder.CompletedRounds));
+            var replays = session.Replays!;
+            replays.Flush();
+            var bytes = replays.LastSaved is { } file ? new FileInfo(file).Length : 0;
+            Console.Out.WriteLine(bench.ToJson(session.Recorder.CompletedRounds, w =>
+            {
+                w.WriteNumber("replay_record_us_per_frame", Math.Round(replays.MicrosecondsPerFrame, 3));
+                w.WriteNumber("replay_bytes", bytes);
+            }));
         }
         Console.Out.Flush();
+        return 0;
+    }
+
+    /// <summary>Plays the replay's run with its own time steps and prints the recorded round's line.</summary>
+    private static int Replay(GameSession session, CommandLine line)
+    {
+        var playback = session.Playback!;
+        var bench = line.Bench ? new BenchRecorder(session.Scene) : null;
+        while (!playback.Finished)
+        {
+            bench?.BeginFrame(session.InPlay);
+            session.Scene.Frame(playback.NextDelta);
+            bench?.EndFrame();
+        }
+        var header = playback.replay.Header;
+        if (playback.Line is { } played)
+        {
+            Console.Out.WriteLine(played);
+        }
+        if (bench is not null)
+        {
+            Console.Out.WriteLine(bench.ToJson(playback.Line is null ? 0 : 1));
+        }
+        Console.Out.Flush();
+        var failure = playback.Problem;
+        if (failure is null && playback.Line != header.Line)
+        {
+            failure = $"round {header.Round} came out differently: recorded {header.Line}";
+        }
+        else if (failure is null && playback.Fingerprint != header.Fingerprint)
+        {
+            failure = $"round {header.Round} printed the recorded line, but the game's state differs from the recording (fingerprint {playback.Fingerprint}, recorded {header.Fingerprint})";
+        }
+        if (failure is not null && (line.Verify || playback.Line is null))
+        {
+            Console.Error.WriteLine($"replay does not match: {failure}");
+            return 1;
+        }
         return 0;
     }
 }

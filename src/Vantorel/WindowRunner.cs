@@ -12,9 +12,10 @@ namespace Vantorel;
 /// <summary>Runs the game in a desktop window until it is closed or the rounds asked for have completed.</summary>
 internal static class WindowRunner
 {
-    public static string? WhyNoWindow() => DisplayCheck.WhyNoWindow();
+    /// <summary>Asks the display; the answer is handed to <see cref="Run"/>, which keeps it open until the window is up.</summary>
+    public static DisplayCheck AskDisplay() => DisplayCheck.Ask();
 
-    public static int Run(GameSession session, CommandLine line)
+    public static int Run(GameSession session, CommandLine line, DisplayCheck display)
     {
         var processStart = new DateTimeOffset(Process.GetCurrentProcess().StartTime);
         double SinceStart() => (session.Scene.Clock.GetUtcNow() - processStart).TotalMilliseconds;
@@ -29,7 +30,17 @@ internal static class WindowRunner
         };
         // Painting the icon takes longer than a frame; the window gets it once it is ready.
         var icon = Task.Run(() => IconArt.Paint([16, 24, 32, 48, 64, 128, 256]));
-        using var host = new DesktopHost(options);
+        DesktopHost opened;
+        try
+        {
+            opened = new DesktopHost(options, display);
+        }
+        catch (NoWindowException e)
+        {
+            Console.Error.WriteLine($"no display: {e.Message}");
+            return 2;
+        }
+        using var host = opened;
         var windowMs = SinceStart();
         // One font set for the UI, the GUI and the names in the world, knowing the language table's characters.
         // Declared after the host, it is unloaded before the window closes.
@@ -47,8 +58,19 @@ internal static class WindowRunner
         host.AddLayer(new UiLayer(session.Scene, fonts, world.Textures));
         // Testers' console and advertisements go over everything else.
         host.AddLayer(new GuiLayer(session.Scene.Gui, fonts));
-        session.Recorder.RoundCompleted += report => Console.Out.WriteLine(report.ToJson());
         session.FinishLoading();
+        WindowPlayback? playback = null;
+        if (session.Playback is { } replay)
+        {
+            playback = StartPlayback(session, replay, fonts, line);
+            host.AddLayer(playback.Bar);
+            host.Schedule = playback;
+        }
+        else
+        {
+            session.Recorder.RoundCompleted += report => Console.Out.WriteLine(report.ToJson());
+            session.Replays!.watcher = path => Watch(path, session.Scene, line);
+        }
         var frames = 0;
         var startupMs = 0.0;
         var bench = line.Bench ? new BenchRecorder(session.Scene) : null;
@@ -66,7 +88,8 @@ internal static class WindowRunner
                 Log.Info(string.Create(CultureInfo.InvariantCulture,
                     $"Start-up: scene built {sessionMs:0} ms after the process started, window open at {windowMs:0} ms, fonts at {fontsMs:0} ms, first frame drawn at {startupMs:0} ms; {System.Runtime.JitInfo.GetCompilationTime().TotalMilliseconds:0} ms of compiling on all threads."));
             }
-            var stop = (line.Rounds is { } rounds && session.Recorder.CompletedRounds >= rounds)
+            var stop = playback?.Left == true
+                || (line.Rounds is { } rounds && session.Recorder.CompletedRounds >= rounds)
                 || (line.Frames is { } limit && frames > limit);
             // Marked at each frame's start, so a frame's time runs to the next start, drawing and waiting included.
             if (stop)
@@ -85,5 +108,51 @@ internal static class WindowRunner
             Console.Out.WriteLine(bench.ToJson(session.Recorder.CompletedRounds, w => w.WriteNumber("startup_ms", Math.Round(startupMs))));
         }
         return 0;
+    }
+
+    /// <summary>Runs the replay's frames before its round at once, out of sight, and hands the rest to the window.</summary>
+    private static WindowPlayback StartPlayback(GameSession session, ReplayPlayback replay, FontSet fonts, CommandLine line)
+    {
+        var scene = session.Scene;
+        scene.Screen.Width = line.Width;
+        scene.Screen.Height = line.Height;
+        while (!replay.InRound && !replay.Finished)
+        {
+            scene.Frame(replay.NextDelta);
+        }
+        return new WindowPlayback(replay, new ButtonBar(fonts), id => Localization.instance.GetText(id) ?? id);
+    }
+
+    /// <summary>
+    /// Shows a replay in a window of its own: a second game process plays it, so the game being played here stays
+    /// exactly where it is, and closing the replay comes back to it.
+    /// </summary>
+    private static void Watch(string path, Scene scene, CommandLine line)
+    {
+        var executable = Environment.ProcessPath ?? "";
+        var arguments = new List<string>();
+        // Started through the dotnet host, the game is the assembly it was given.
+        if (Path.GetFileNameWithoutExtension(executable) == "dotnet")
+        {
+            arguments.Add(Environment.GetCommandLineArgs()[0]);
+        }
+        arguments.AddRange(["--replay", path, "--data-dir", scene.Device.DataPath,
+            "--width", scene.Screen.Width.ToString(CultureInfo.InvariantCulture), "--height", scene.Screen.Height.ToString(CultureInfo.InvariantCulture)]);
+        if (line.Msaa is { } msaa)
+        {
+            arguments.AddRange(["--msaa", msaa ? "on" : "off"]);
+        }
+        if (line.Language is { } language)
+        {
+            arguments.AddRange(["--lang", language]);
+        }
+        try
+        {
+            Process.Start(new ProcessStartInfo(executable, arguments) { UseShellExecute = false })?.Dispose();
+        }
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
+        {
+            Log.Warning($"Could not open the replay {path}: {e.Message}");
+        }
     }
 }

@@ -12,6 +12,9 @@ public sealed class RandomSource
 
     public RandomSource(ulong seed) => Reseed(seed);
 
+    /// <summary>The generator's whole state, for telling two runs apart; drawing changes it.</summary>
+    public (uint, uint, uint, uint) State => (_s0, _s1, _s2, _s3);
+
     public void Reseed(ulong seed)
     {
         // SplitMix64 spreads any seed, 0 included, over the whole state.

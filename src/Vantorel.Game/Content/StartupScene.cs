@@ -22,6 +22,7 @@ public static class StartupScene
         ui.resultPrefab = ScreenTemplates.Result;
         ui.arenaResultPrefab = ScreenTemplates.ArenaResult;
         ui.settingPrefab = ScreenTemplates.Setting;
+        ui.replayListPrefab = ScreenTemplates.ReplayList;
         scene.CreateObject("SettingManager", root.Transform).AddComponent<SettingManager>();
         var eventSystem = OverlayScreens.EventSystem(root);
         ui.hud = OverlayScreens.Hud(root, eventSystem);

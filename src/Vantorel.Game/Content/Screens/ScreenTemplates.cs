@@ -20,6 +20,7 @@ public static class ScreenTemplates
     public static readonly ObjectTemplate ArenaResult = new("ArenaResultUI", root => BuildResult(root, "result.arena_title"));
     public static readonly ObjectTemplate Setting = new("SettingUI", BuildSetting);
     public static readonly ObjectTemplate ArenaList = new("ArenaList", BuildArenaList);
+    public static readonly ObjectTemplate ReplayList = new("ReplayListUI", BuildReplayList);
 
     private static void BuildWaiting(SceneObject root)
     {
@@ -62,6 +63,8 @@ public static class ScreenTemplates
             Panel(Node(settings.SceneObject.FindChild("Face")!, "Bar", Center, new Vector2(0f, y), new Vector2(38f, 7f)), UiColor.White, 3.5f).RaycastTarget = false;
         }
         settings.OnClick.AddListener(menu.SettingAction);
+        var replays = Button(root, "ReplayListBtn", TopRight, new Vector2(-90f, -160f), new Vector2(150f, 56f), Palette.Sky, Palette.SkyEdge, "replay.list", 26f);
+        replays.OnClick.AddListener(menu.ReplayListAction);
 
         // Arrows beside the car: the face at head height, the body below.
         menu.emojiLeftBtn = Arrow(root, "EmojiLeftBtn", new Vector2(-230f, 96f), false, "menu.face", Key.Up);
@@ -183,6 +186,8 @@ public static class ScreenTemplates
         ui.removeAdBtn = Button(bottom, "RemoveAdBtn", new Vector2(1f, 0.5f), new Vector2(-40f, 6f), new Vector2(70f, 70f), Palette.Muted, Palette.Ink, "result.remove_ads", 16f).SceneObject;
         ui.scorePannel = scores;
         ui.bottomPannel = bottom;
+        // Under the card, so the card's own layout stays as it is.
+        ui.watchAgainBtn = Button(root, "WatchAgainBtn", Center, new Vector2(0f, -328f), new Vector2(280f, 50f), Palette.Sky, Palette.SkyEdge, "replay.watch_again", 26f, Key.W).SceneObject;
     }
 
     /// <summary>A big number with its caption under it, from the table or else filled by the screen; returns the number's object.</summary>
@@ -251,6 +256,31 @@ public static class ScreenTemplates
         Panel(name, Palette.Soft, 28f).RaycastTarget = false;
         ui.languageText = Text(name, "Text", "settings.language_system", 30f, Palette.Ink).SceneObject;
 
+        ui.closeBtn = Button(card, "CloseBtn", Bottom, new Vector2(0f, 58f), new Vector2(260f, 72f), Palette.Go, Palette.GoEdge, "settings.close", 36f, Key.Escape).SceneObject;
+    }
+
+    private const int ReplayRows = 6;
+
+    private static void BuildReplayList(SceneObject root)
+    {
+        Screen(root, 30);
+        var ui = root.AddComponent<ReplayListUI>();
+        var card = Card(root, new Vector2(900f, 620f), "replay.list");
+        var list = Node(card, "Rows", Center, new Vector2(0f, 10f), new Vector2(840f, ReplayRows * 64f));
+        ui.rows = new SceneObject[ReplayRows];
+        for (var i = 0; i < ReplayRows; i++)
+        {
+            var row = Node(list, "Row" + i, Top, new Vector2(0f, -32f - 64f * i), new Vector2(840f, 56f));
+            Panel(row, UiColor.FromHex("#1d234012"), 20f).RaycastTarget = false;
+            Label(Node(row, "Text", new Vector2(0f, 0.5f), new Vector2(320f, 0f), new Vector2(620f, 50f)), "", 24f, Palette.Ink, alignment: TextAlignment.MiddleLeft);
+            Button(row, "WatchBtn", new Vector2(1f, 0.5f), new Vector2(-80f, 2f), new Vector2(140f, 46f), Palette.Go, Palette.GoEdge, "replay.watch", 24f);
+            ui.rows[i] = row;
+        }
+        ui.emptyText = Text(Node(card, "Empty", Center, new Vector2(0f, 10f), new Vector2(700f, 60f)), "Text", "replay.none", 32f, Palette.Muted).SceneObject;
+        ui.previousBtn = Button(card, "PreviousBtn", Bottom, new Vector2(-250f, 58f), new Vector2(72f, 72f), Palette.Sky, Palette.SkyEdge, null, 0f, Key.Left).SceneObject;
+        Panel(Node(ui.previousBtn.FindChild("Face")!, "Arrow", Center, new Vector2(-2f, 0f), new Vector2(22f, 28f)), UiColor.White, shape: ImageShape.ArrowLeft).RaycastTarget = false;
+        ui.nextBtn = Button(card, "NextBtn", Bottom, new Vector2(250f, 58f), new Vector2(72f, 72f), Palette.Sky, Palette.SkyEdge, null, 0f, Key.Right).SceneObject;
+        Panel(Node(ui.nextBtn.FindChild("Face")!, "Arrow", Center, new Vector2(2f, 0f), new Vector2(22f, 28f)), UiColor.White, shape: ImageShape.ArrowRight).RaycastTarget = false;
         ui.closeBtn = Button(card, "CloseBtn", Bottom, new Vector2(0f, 58f), new Vector2(260f, 72f), Palette.Go, Palette.GoEdge, "settings.close", 36f, Key.Escape).SceneObject;
     }
 

@@ -160,10 +160,17 @@ public class PlayerCar : Car
         {
             heading += 180f;
         }
+        TurnTo(heading);
+    }
+
+    /// <summary>Takes a steering request's heading; a replay gives the car the headings it took, in the same frames.</summary>
+    public void TurnTo(float heading)
+    {
         Transform.Rotation = EulerAngles.YawRotation(heading);
         waitingForSteer = false;
         // While a shove plays out the body still holds the heading it drove with; it must hold the new one instead.
         rb?.TargetHeading = heading;
+        GameManager.Instance.ReportPlayerTurned(heading);
     }
 
     public override void AddScore(int targetKillNumber, Car targetCar)

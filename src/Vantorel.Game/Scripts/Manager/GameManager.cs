@@ -37,6 +37,9 @@ public sealed class GameManager : Behaviour
     /// <summary>Raised after every state change, once the screens of the new state exist.</summary>
     public event Action<GameState>? StateEntered;
 
+    /// <summary>Raised with every heading the player's car takes from a steering request.</summary>
+    public event Action<float>? PlayerTurned;
+
     protected override void OnCreated() => Instance = this;
 
     protected override void OnStart()
@@ -77,6 +80,8 @@ public sealed class GameManager : Behaviour
             carsController.playerCar!.GetComponent<PlayerCar>()!.DoRotate(direction);
         }
     }
+
+    public void ReportPlayerTurned(float heading) => PlayerTurned?.Invoke(heading);
 
     public void DebugVictory() => carsController.DebugVictory();
 

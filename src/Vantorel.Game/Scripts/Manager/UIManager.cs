@@ -16,6 +16,7 @@ public sealed class UIManager : Behaviour
     public ObjectTemplate? scorePrefab;
     public ObjectTemplate? resultPrefab;
     public ObjectTemplate? settingPrefab;
+    public ObjectTemplate? replayListPrefab;
     public ObjectTemplate? arenaResultPrefab;
     public SceneObject? hud;
     public bool hasReady;

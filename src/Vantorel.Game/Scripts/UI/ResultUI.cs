@@ -24,6 +24,9 @@ public sealed class ResultUI : Behaviour
     public SceneObject? levelText;
     public SceneObject? levelImage;
 
+    /// <summary>Plays the round again from its start; shown only where a replay can be shown.</summary>
+    public SceneObject? watchAgainBtn;
+
     protected override void OnShown()
     {
         var game = GameManager.Instance;
@@ -46,7 +49,14 @@ public sealed class ResultUI : Behaviour
     {
         continueBtn!.GetComponent<Button>()!.OnClick.AddListener(ContinueAction);
         removeAdBtn?.SetActive(false);
+        if (watchAgainBtn is not null)
+        {
+            watchAgainBtn.GetComponent<Button>()!.OnClick.AddListener(WatchAgainAction);
+            watchAgainBtn.SetActive(Scene.FindObjectOfType<ReplayRecorder>()?.CanWatch == true);
+        }
     }
+
+    public void WatchAgainAction() => Scene.FindObjectOfType<ReplayRecorder>()?.WatchRound();
 
     public void ContinueAction() => UIManager.Instance.hasContinue = true;
 

@@ -84,6 +84,14 @@ public sealed class WaitingUI : Behaviour
         }
     }
 
+    public void ReplayListAction()
+    {
+        if (UIManager.Instance.replayListPrefab is { } template)
+        {
+            Instantiate(template);
+        }
+    }
+
     public void SkinAction(bool next) => GameManager.Instance.ChangePlayerCarSkin(next);
 
     public void EmojiAction(bool next) => GameManager.Instance.ChangePlayerCarEmoji(next);

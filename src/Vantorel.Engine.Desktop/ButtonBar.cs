@@ -1,0 +1,87 @@
+using System.Numerics;
+using Raylib_cs;
+using Vantorel.Engine.UI;
+
+namespace Vantorel.Engine.Desktop;
+
+/// <summary>
+/// A strip of plain buttons along the bottom of the window, each with a key that presses it too, and a caption at
+/// its left. Drawn over everything; pressed from the host's input, outside any scene.
+/// </summary>
+public sealed class ButtonBar(FontSet fonts) : IDrawLayer
+{
+    private const float Height = 64f;
+    private const float ButtonHeight = 44f;
+    private const float Gap = 10f;
+    private const float TextSize = 22f;
+
+    private readonly TextDrawer _text = new(fonts);
+
+    public sealed class Entry(Func<string> label, Key shortcut, Action pressed)
+    {
+        public Func<string> Label { get; } = label;
+
+        public Key Shortcut { get; } = shortcut;
+
+        public Action Pressed { get; } = pressed;
+
+        /// <summary>Drawn as the chosen one of its kind (the speed playing now).</summary>
+        public Func<bool> Lit { get; init; } = static () => false;
+
+        public float Width { get; init; } = 150f;
+    }
+
+    public List<Entry> Buttons { get; } = [];
+
+    public Func<string> Caption { get; set; } = static () => "";
+
+    private int _width;
+    private int _height;
+
+    /// <summary>Presses the button clicked (where it was last drawn) or whose key went down this frame.</summary>
+    public void Update(InputState input)
+    {
+        var pointer = new Vector2(input.PointerPosition.X, _height - input.PointerPosition.Y);
+        foreach (var (entry, box) in Layout(_width, _height))
+        {
+            if (input.WasKeyPressed(entry.Shortcut)
+                || (input.PointerPressed && Raylib.CheckCollisionPointRec(pointer, box)))
+            {
+                entry.Pressed();
+                return;
+            }
+        }
+    }
+
+    public void DrawGui(in FrameView view)
+    {
+        _width = view.Width;
+        _height = view.Height;
+        var top = view.Height - Height;
+        Raylib.DrawRectangle(0, (int)top, view.Width, (int)Height, new Color(20, 24, 40, 200));
+        _text.Draw(Caption(), new Rectangle(16f, top, 360f, Height), TextSize, TextAlignment.MiddleLeft, false, true, Color.White, null, 0f);
+        foreach (var (entry, box) in Layout(view.Width, view.Height))
+        {
+            var face = entry.Lit() ? new Color(255, 196, 61, 255) : new Color(86, 162, 255, 255);
+            Raylib.DrawRectangleRounded(box, 0.35f, 8, face);
+            _text.Draw(entry.Label(), box, TextSize, TextAlignment.MiddleCenter, false, true, Color.White, new Color(20, 24, 40, 255), 2f);
+        }
+    }
+
+    private IEnumerable<(Entry Entry, Rectangle Box)> Layout(int width, int height)
+    {
+        var total = Buttons.Sum(b => b.Width) + Gap * (Buttons.Count - 1);
+        // At the right, leaving the left to the caption; centred when the window is too narrow for both.
+        var x = width - total - 16f >= 380f ? width - total - 16f : (width - total) * 0.5f;
+        var y = height - Height + (Height - ButtonHeight) * 0.5f;
+        foreach (var entry in Buttons)
+        {
+            yield return (entry, new Rectangle(x, y, entry.Width, ButtonHeight));
+            x += entry.Width + Gap;
+        }
+    }
+
+    public void Dispose()
+    {
+    }
+}

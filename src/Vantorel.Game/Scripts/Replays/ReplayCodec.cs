@@ -1,0 +1,147 @@
+using System.Buffers.Binary;
+
+namespace Vantorel.Game;
+
+/// <summary>
+/// Codes frames compactly. A time step or heading is written only when it differs from the last one; a stretch of
+/// frames that take nothing new is one byte per 128 frames. Each frame is one tag byte:
+/// bit 7 set: a run of (bits 0-6) + 1 quiet frames (the last time step, nothing else);
+/// otherwise bit 0: a new time step follows (4 bytes), bit 1: the car turned, bit 2: to a new heading that follows
+/// (4 bytes; without it, to the heading of its last turn), bits 3-4: the press.
+/// </summary>
+public static class ReplayCodec
+{
+    private const byte Run = 0x80;
+    private const byte NewDelta = 0x01;
+    private const byte Turned = 0x02;
+    private const byte NewHeading = 0x04;
+    private const int PressShift = 3;
+    private const byte PressMask = 0x03 << PressShift;
+    private const int LongestRun = 128;
+
+    public static byte[] Encode(ReadOnlySpan<ReplayFrame> frames)
+    {
+        using var output = new MemoryStream(frames.Length + 64);
+        Span<byte> value = stackalloc byte[4];
+        var delta = 0f;
+        var heading = 0f;
+        var quiet = 0;
+        void FlushRun()
+        {
+            while (quiet > 0)
+            {
+                var n = Math.Min(quiet, LongestRun);
+                output.WriteByte((byte)(Run | (n - 1)));
+                quiet -= n;
+            }
+        }
+        foreach (var frame in frames)
+        {
+            var tag = (byte)((int)frame.Press << PressShift);
+            var deltaChanged = BitConverter.SingleToUInt32Bits(frame.Delta) != BitConverter.SingleToUInt32Bits(delta);
+            var headingChanged = frame.Turned && BitConverter.SingleToUInt32Bits(frame.Heading) != BitConverter.SingleToUInt32Bits(heading);
+            if (deltaChanged)
+            {
+                tag |= NewDelta;
+            }
+            if (frame.Turned)
+            {
+                tag |= Turned;
+            }
+            if (headingChanged)
+            {
+                tag |= NewHeading;
+            }
+            if (tag == 0)
+            {
+                quiet++;
+                continue;
+            }
+            FlushRun();
+            output.WriteByte(tag);
+            if (deltaChanged)
+            {
+                BinaryPrimitives.WriteSingleLittleEndian(value, frame.Delta);
+                output.Write(value);
+                delta = frame.Delta;
+            }
+            if (headingChanged)
+            {
+                BinaryPrimitives.WriteSingleLittleEndian(value, frame.Heading);
+                output.Write(value);
+            }
+            if (frame.Turned)
+            {
+                heading = frame.Heading;
+            }
+        }
+        FlushRun();
+        return output.ToArray();
+    }
+
+    /// <summary>The frames, or null when the bytes are not a whole, well-formed stream of exactly that many frames.</summary>
+    public static ReplayFrame[]? Decode(ReadOnlySpan<byte> bytes, int frameCount)
+    {
+        if (frameCount < 0)
+        {
+            return null;
+        }
+        var frames = new ReplayFrame[frameCount];
+        var count = 0;
+        var delta = 0f;
+        var heading = 0f;
+        var at = 0;
+        while (at < bytes.Length)
+        {
+            var tag = bytes[at++];
+            if ((tag & Run) != 0)
+            {
+                var n = (tag & 0x7F) + 1;
+                if (count + n > frameCount)
+                {
+                    return null;
+                }
+                for (var i = 0; i < n; i++)
+                {
+                    frames[count++] = new ReplayFrame(delta, false, 0f, ReplayPress.None);
+                }
+                continue;
+            }
+            var press = (tag & PressMask) >> PressShift;
+            if (count == frameCount || (tag & ~(NewDelta | Turned | NewHeading | PressMask)) != 0 || press > (int)ReplayPress.Continue
+                || ((tag & NewHeading) != 0 && (tag & Turned) == 0))
+            {
+                return null;
+            }
+            if ((tag & NewDelta) != 0)
+            {
+                if (!Read(bytes, ref at, out delta))
+                {
+                    return null;
+                }
+            }
+            if ((tag & NewHeading) != 0)
+            {
+                if (!Read(bytes, ref at, out heading))
+                {
+                    return null;
+                }
+            }
+            var turned = (tag & Turned) != 0;
+            frames[count++] = new ReplayFrame(delta, turned, turned ? heading : 0f, (ReplayPress)press);
+        }
+        return count == frameCount ? frames : null;
+    }
+
+    private static bool Read(ReadOnlySpan<byte> bytes, ref int at, out float value)
+    {
+        if (at + 4 > bytes.Length)
+        {
+            value = 0f;
+            return false;
+        }
+        value = BinaryPrimitives.ReadSingleLittleEndian(bytes[at..]);
+        at += 4;
+        return true;
+    }
+}

@@ -1,0 +1,189 @@
+using Vantorel.Engine;
+
+namespace Vantorel.Game;
+
+/// <summary>
+/// Records what the simulation takes in every frame of the run, and when a round has completed writes the run up to
+/// there as that round's replay, on a worker thread. A frame costs one entry in a preallocated log and nothing else.
+/// </summary>
+public sealed class ReplayRecorder : Behaviour
+{
+    /// <summary>The build id written into each replay; the host sets it.</summary>
+    public string build = "";
+
+    /// <summary>The run's seed; the host sets it.</summary>
+    public ulong seed;
+
+    private readonly ReplayLog _log = new();
+    private readonly RunFingerprint _fingerprint = new();
+    private GameState _state = (GameState)(-1);
+    private bool _turned;
+    private float _heading;
+    private ReplayPress _press;
+    private int _roundStart;
+    private int _endedRoundStart;
+    private bool _roundStartsThisFrame;
+    private RoundReport? _completed;
+    private int _startLevel;
+    private int _startArena;
+    private int _startRounds;
+    private string _name = "";
+    private int _face = 1;
+    private int _body = 1;
+    private Task _writing = Task.CompletedTask;
+    private volatile string? _savedPath;
+    private volatile string? _failure;
+    private long _recordingTicks;
+
+    /// <summary>Plays a replay file where the player can watch it; the host sets it when it can show one.</summary>
+    public Action<string>? watcher;
+
+    /// <summary>The newest replay written, once its file is complete.</summary>
+    public string? LastSaved => _savedPath;
+
+    public int Frames => _log.Count;
+
+    /// <summary>Time the frames' recording took, per frame, in microseconds.</summary>
+    public double MicrosecondsPerFrame => _log.Count == 0 ? 0 : _recordingTicks * 1e6 / Scene.Clock.TimestampFrequency / _log.Count;
+
+    protected override void OnCreated()
+    {
+        var game = GameManager.Instance;
+        game.StateEntered += OnStateEntered;
+        game.PlayerTurned += OnPlayerTurned;
+        GetComponent<RoundRecorder>()!.RoundCompleted += OnRoundCompleted;
+        var save = SaveManager.Instance;
+        _startLevel = save.playerLevel;
+        _startArena = save.scenesIndex;
+        _startRounds = save.gameModeNormalCount;
+    }
+
+    protected override void OnDestroyed()
+    {
+        GameManager.Instance.StateEntered -= OnStateEntered;
+        GameManager.Instance.PlayerTurned -= OnPlayerTurned;
+    }
+
+    /// <summary>Waits until every replay asked for is on disk.</summary>
+    public void Flush() => _writing.GetAwaiter().GetResult();
+
+    protected override void OnAfterFrame()
+    {
+        var started = Scene.Clock.GetTimestamp();
+        _log.Add(new ReplayFrame(Time.FrameDelta, _turned, _turned ? _heading : 0f, _press));
+        _turned = false;
+        _press = ReplayPress.None;
+        if (_completed is { } report)
+        {
+            _completed = null;
+            Save(report);
+        }
+        if (_roundStartsThisFrame)
+        {
+            _roundStartsThisFrame = false;
+            // The round that just ended is reported a frame later, once its count is saved.
+            _endedRoundStart = _roundStart;
+            _roundStart = _log.Count - 1;
+        }
+        if (_failure is { } failure)
+        {
+            _failure = null;
+            Log.Warning(failure);
+        }
+        _recordingTicks += Scene.Clock.GetTimestamp() - started;
+    }
+
+    /// <summary>Whether a replay can be shown to the player.</summary>
+    public bool CanWatch => watcher is not null;
+
+    /// <summary>Shows a saved replay.</summary>
+    public void Watch(string path) => watcher?.Invoke(path);
+
+    /// <summary>Shows the round being played, from its start to this frame: the run so far is written aside and played.</summary>
+    public void WatchRound()
+    {
+        if (watcher is null)
+        {
+            return;
+        }
+        var header = Header(GetComponent<RoundRecorder>()!.CompletedRounds + 1, null, _log.Count, _roundStart);
+        try
+        {
+            watcher(new ReplayShelf(Scene.Device.DataPath).SaveAside(ReplayFile.Encode(header, _log.Take(_log.Count).Span)));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Could not write the round to watch it: {e.Message}");
+        }
+    }
+
+    private void OnPlayerTurned(float heading)
+    {
+        _turned = true;
+        _heading = heading;
+    }
+
+    private void OnStateEntered(GameState state)
+    {
+        var game = GameManager.Instance;
+        if (state == GameState.GameStateReadying && _state == GameState.GameStateWaiting)
+        {
+            _press = game.gameMode == GameMode.GameModeArena1 ? ReplayPress.PlayArena : ReplayPress.PlayNormal;
+            var save = SaveManager.Instance;
+            _name = save.playerName;
+            _face = save.emojiSkin;
+            _body = save.playerSkin;
+        }
+        else if (state == GameState.GameStateWaiting)
+        {
+            if (_state == GameState.GameStateResult)
+            {
+                _press = ReplayPress.Continue;
+            }
+            _roundStartsThisFrame = true;
+        }
+        _fingerprint.Mix(Scene, state);
+        _state = state;
+    }
+
+    private void OnRoundCompleted(RoundReport report) => _completed = report;
+
+    private ReplayHeader Header(int round, RoundReport? report, int frames, int startFrame) => new()
+    {
+        Build = build,
+        RecordedUtc = Scene.Clock.GetUtcNow().UtcDateTime,
+        Seed = seed,
+        StartLevel = _startLevel,
+        StartArena = _startArena,
+        StartRounds = _startRounds,
+        Name = _name,
+        Face = _face,
+        Body = _body,
+        Round = round,
+        StartFrame = startFrame,
+        Frames = frames,
+        Arena = report?.Arena ?? 0,
+        Rank = report?.Rank ?? 0,
+        Kills = report?.Kills ?? 0,
+        Line = report?.ToJson() ?? "",
+        Fingerprint = report is null ? "" : _fingerprint.Hex,
+    };
+
+    private void Save(RoundReport report)
+    {
+        var header = Header(report.Round, report, _log.Count, _endedRoundStart);
+        var frames = _log.Take(_log.Count);
+        var shelf = new ReplayShelf(Scene.Device.DataPath);
+        _writing = _writing.ContinueWith(_ =>
+        {
+            try
+            {
+                _savedPath = shelf.Save(ReplayFile.Encode(header, frames.Span), header.RecordedUtc, header.Round);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                _failure = $"Could not save the replay of round {header.Round}: {e.Message}";
+            }
+        }, TaskScheduler.Default);
+    }
+}

@@ -1,0 +1,59 @@
+using System.Globalization;
+using Vantorel.Engine;
+
+namespace Vantorel.Game;
+
+/// <summary>
+/// A running hash of a run's state, mixed at every round-state change: the random source, the clock and every
+/// car's pose. Two runs that end with the same fingerprint went the same way at every step of every round.
+/// </summary>
+public sealed class RunFingerprint
+{
+    private ulong _hash = 14695981039346656037UL;
+
+    public string Hex => _hash.ToString("x16", CultureInfo.InvariantCulture);
+
+    public void Mix(Scene scene, GameState state)
+    {
+        Mix((uint)state);
+        var (a, b, c, d) = scene.Random.State;
+        Mix(a);
+        Mix(b);
+        Mix(c);
+        Mix(d);
+        var time = BitConverter.DoubleToUInt64Bits(scene.Time.TimeExact);
+        Mix((uint)time);
+        Mix((uint)(time >> 32));
+        Mix((uint)scene.Time.FrameCount);
+        if (GameManager.Instance.carsController is not { } controller)
+        {
+            return;
+        }
+        foreach (var car in controller.cars)
+        {
+            if (car.IsDestroyed)
+            {
+                continue;
+            }
+            var p = car.Transform.Position;
+            var q = car.Transform.Rotation;
+            Mix(p.X);
+            Mix(p.Y);
+            Mix(p.Z);
+            Mix(q.X);
+            Mix(q.Y);
+            Mix(q.Z);
+            Mix(q.W);
+        }
+    }
+
+    private void Mix(float value) => Mix(BitConverter.SingleToUInt32Bits(value));
+
+    private void Mix(uint value)
+    {
+        for (var i = 0; i < 4; i++)
+        {
+            _hash = (_hash ^ ((value >> (8 * i)) & 0xFF)) * 1099511628211UL;
+        }
+    }
+}

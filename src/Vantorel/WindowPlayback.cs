@@ -1,0 +1,94 @@
+using System.Globalization;
+using Vantorel.Engine;
+using Vantorel.Engine.Desktop;
+using Vantorel.Game;
+
+namespace Vantorel;
+
+/// <summary>
+/// Plays a replay in the window at the pace it was played, paused, two or four times as fast, or straight to its
+/// end, from a bar of buttons that also answer to keys. It stops on the result screen, before the press that left
+/// it; Escape leaves.
+/// </summary>
+internal sealed class WindowPlayback : IFrameSchedule
+{
+    // Skipping runs this many frames between two drawings, so the window keeps answering.
+    private const int SkipFramesPerDraw = 1500;
+    // A slow drawing is not made up for with a burst of frames.
+    private const double MostOwedSeconds = 0.25;
+
+    private readonly ReplayPlayback _playback;
+    private readonly ReplayFrame[] _frames;
+    private readonly int _end;
+    private double _owed;
+    private bool _paused;
+    private int _speed = 1;
+    private bool _skipping;
+    private double _played;
+
+    public WindowPlayback(ReplayPlayback playback, ButtonBar bar, Func<string, string> text)
+    {
+        _playback = playback;
+        _frames = playback.replay.Frames;
+        var leaves = Array.FindLastIndex(_frames, f => f.Press == ReplayPress.Continue);
+        _end = leaves >= playback.replay.Header.StartFrame ? leaves : _frames.Length;
+        var length = 0.0;
+        for (var i = playback.replay.Header.StartFrame; i < _end; i++)
+        {
+            length += _frames[i].Delta;
+        }
+        bar.Buttons.Add(new ButtonBar.Entry(() => text(_paused ? "replay.resume" : "replay.pause"), Key.Space, () => _paused = !_paused) { Width = 130f });
+        foreach (var speed in (ReadOnlySpan<int>)[1, 2, 4])
+        {
+            var key = speed switch { 1 => Key.Digit1, 2 => Key.Digit2, _ => Key.Digit4 };
+            bar.Buttons.Add(new ButtonBar.Entry(() => "×" + speed.ToString(CultureInfo.InvariantCulture), key, () => _speed = speed)
+            {
+                Lit = () => _speed == speed,
+                Width = 64f,
+            });
+        }
+        bar.Buttons.Add(new ButtonBar.Entry(() => text("replay.skip"), Key.End, () => _skipping = true) { Width = 170f });
+        bar.Buttons.Add(new ButtonBar.Entry(() => text("replay.back"), Key.Escape, () => Left = true) { Width = 130f });
+        bar.Caption = () => $"{text("replay.title")} {Clock(_played)} / {Clock(length)}";
+        Bar = bar;
+    }
+
+    public ButtonBar Bar { get; }
+
+    /// <summary>Set once the player asked to leave.</summary>
+    public bool Left { get; private set; }
+
+    public float NextDelta => _playback.NextDelta;
+
+    public int FramesBeforeDraw(InputState input, float realSeconds)
+    {
+        Bar.Update(input);
+        var left = _end - _playback.Frame;
+        if (Left || left <= 0)
+        {
+            return 0;
+        }
+        var count = 0;
+        if (_skipping)
+        {
+            count = Math.Min(left, SkipFramesPerDraw);
+        }
+        else if (!_paused)
+        {
+            _owed = Math.Min(_owed + realSeconds * _speed, MostOwedSeconds * _speed);
+            while (count < left && _frames[_playback.Frame + count].Delta <= _owed)
+            {
+                _owed -= _frames[_playback.Frame + count].Delta;
+                count++;
+            }
+        }
+        for (var i = 0; i < count; i++)
+        {
+            _played += _frames[_playback.Frame + i].Delta;
+        }
+        return count;
+    }
+
+    private static string Clock(double seconds) =>
+        string.Create(CultureInfo.InvariantCulture, $"{(int)seconds / 60}:{(int)seconds % 60:00}");
+}

@@ -1,0 +1,57 @@
+using Vantorel.Engine;
+
+namespace Vantorel.Game.Tests;
+
+/// <summary>Records runs of the built-in player in the harness at chosen frame times, and plays their replays back.</summary>
+internal static class ReplayRig
+{
+    public const string Build = "test-build";
+
+    /// <summary>
+    /// Plays until the rounds asked for have completed, stepping frame i with <paramref name="frameTime"/>(i) and
+    /// holding the left arrow whenever <paramref name="holdLeft"/>(i) says, over the built-in player's drags.
+    /// Returns the replay of the last round and every round line printed.
+    /// </summary>
+    public static (Replay Replay, List<string> Lines) Record(ulong seed, Func<int, float> frameTime, Func<int, bool> holdLeft, int rounds = 1)
+    {
+        RoundRecorder roundRecorder = null!;
+        ReplayRecorder recorder = null!;
+        using var h = GameHarness.Boot(seed, configure: game =>
+        {
+            var tools = game.Scene.CreateObject("Tools");
+            roundRecorder = tools.AddComponent<RoundRecorder>();
+            recorder = tools.AddComponent(new ReplayRecorder { build = Build, seed = seed });
+            tools.AddComponent<AutoPlayer>();
+        });
+        var lines = new List<string>();
+        roundRecorder.RoundCompleted += r => lines.Add(r.ToJson());
+        for (var i = 1; roundRecorder.CompletedRounds < rounds; i++)
+        {
+            Assert.True(i < 200_000, "the rounds did not end");
+            h.Scene.Input.SetKey(Key.Left, holdLeft(i));
+            h.Scene.Frame(frameTime(i));
+            h.Scene.Input.BeginFrame();
+        }
+        recorder.Flush();
+        var (replay, error) = ReplayFile.Read(recorder.LastSaved!, Build);
+        Assert.True(replay is not null, error);
+        return (replay, lines);
+    }
+
+    /// <summary>Plays the replay's run from its start in a fresh game, as the game's replay command does.</summary>
+    public static ReplayPlayback Play(Replay replay)
+    {
+        ReplayPlayback playback = null!;
+        using var h = GameHarness.Boot(replay.Header.Seed, presets: store => ReplayStart.Preset(store, replay.Header), configure: game =>
+        {
+            var tools = game.Scene.CreateObject("Tools");
+            tools.AddComponent<RoundRecorder>();
+            playback = tools.AddComponent(new ReplayPlayback { replay = replay });
+        });
+        while (!playback.Finished)
+        {
+            h.Scene.Frame(playback.NextDelta);
+        }
+        return playback;
+    }
+}

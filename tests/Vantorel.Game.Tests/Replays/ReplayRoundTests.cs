@@ -1,0 +1,65 @@
+namespace Vantorel.Game.Tests;
+
+public class ReplayRoundTests
+{
+    private static float Hz(int rate) => 1f / rate;
+
+    /// <summary>Frame times of a real window: mostly 60 Hz with spread, now and then a stall, a long one and a frozen frame.</summary>
+    private static float Jittered(int frame)
+    {
+        var r = (uint)(frame * 2654435761u) >> 8;
+        return (r % 97) switch
+        {
+            0 => 0.4f,
+            1 => 0f,
+            < 10 => 0.05f,
+            _ => 1f / 240f + (r % 1000) / 1000f * (1f / 30f - 1f / 240f),
+        };
+    }
+
+    public static TheoryData<string, int> Cases => new()
+    {
+        { "30 Hz", 1 },
+        { "60 Hz", 1 },
+        { "144 Hz", 1 },
+        { "jittered", 2 },
+    };
+
+    private static Func<int, float> FrameTime(string name) => name switch
+    {
+        "30 Hz" => _ => Hz(30),
+        "60 Hz" => _ => Hz(60),
+        "144 Hz" => _ => Hz(144),
+        _ => Jittered,
+    };
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void A_recorded_round_plays_back_to_the_same_line_and_state(string frameTimes, int rounds)
+    {
+        // The arrow key steers now and then on top of the built-in player's drags: two steering paths in one run.
+        var (replay, lines) = ReplayRig.Record(21, FrameTime(frameTimes), i => i % 300 < 40, rounds);
+        Assert.Equal(rounds, replay.Header.Round);
+        Assert.Equal(lines[^1], replay.Header.Line);
+        Assert.Contains(replay.Frames, f => f.Turned);
+        Assert.Contains(replay.Frames, f => f.Press == ReplayPress.Continue);
+
+        var playback = ReplayRig.Play(replay);
+        Assert.Null(playback.Problem);
+        Assert.Equal(replay.Header.Line, playback.Line);
+        Assert.Equal(replay.Header.Fingerprint, playback.Fingerprint);
+        Assert.True(playback.Matches);
+    }
+
+    [Fact]
+    public void A_replay_with_one_heading_changed_is_not_taken_for_the_recorded_round()
+    {
+        var (replay, _) = ReplayRig.Record(22, _ => 1f / 60f, _ => false);
+        var frames = replay.Frames.ToArray();
+        // A turn in the thick of the round, where the car drives on the heading it took.
+        var turn = Array.FindIndex(frames, frames.Length / 2, f => f.Turned);
+        frames[turn] = frames[turn] with { Heading = frames[turn].Heading + 90f };
+        var playback = ReplayRig.Play(replay with { Frames = frames });
+        Assert.False(playback.Matches);
+    }
+}
