@@ -162,8 +162,11 @@ public class PlayerCarTests
         h.StepSeconds(1.9f);
         Assert.True(tip.ActiveSelf, "still shown 1.9 s after the second knock-out");
         Assert.Equal("+2 points", tip.GetComponent<TextMesh>()!.Text);
+        var name = player.nameGameObject!.GetComponent<TextMesh>()!;
+        Assert.False(name.Visible, "the tip takes the name's place");
         h.StepSeconds(0.15f);
         Assert.False(tip.ActiveSelf);
+        Assert.True(name.Visible);
         Assert.Equal(2, h.Controller.killCarInfoList.Count);
     }
 

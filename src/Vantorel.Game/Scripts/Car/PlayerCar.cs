@@ -99,6 +99,8 @@ public class PlayerCar : Car
             return;
         }
         infoGameObject.SetActive(shown);
+        // The points tip takes the name's place while it shows.
+        nameGameObject?.GetComponent<TextMesh>()?.Visible = killTipGameObject is not { ActiveSelf: true };
         var label = infoGameObject.Transform;
         var scale = Transform.LocalScale;
         label.LocalEulerAngles = new Vector3(pitch, -Transform.Heading, 0f);
