@@ -16,14 +16,15 @@ public sealed class DesktopHost : IDisposable
     private bool _drawing;
     private bool _disposed;
 
-    /// <summary>Opens the window; throws when this machine cannot show one.</summary>
-    public DesktopHost(DesktopOptions options)
+    /// <summary>Opens the window; throws <see cref="NoWindowException"/> when this machine cannot show one.</summary>
+    /// <param name="display">The display asked already, if it was; the host closes it once the window is up.</param>
+    public DesktopHost(DesktopOptions options, DisplayCheck? display = null)
     {
         options.Validate();
-        var reason = DisplayCheck.WhyNoWindow();
-        if (reason is not null)
+        using var check = display ?? DisplayCheck.Ask();
+        if (check.WhyNoWindow is { } reason)
         {
-            throw new InvalidOperationException($"Cannot open a window: {reason}.");
+            throw new NoWindowException(reason);
         }
         RaylibLog.Attach();
         var flags = ConfigFlags.ResizableWindow;
@@ -35,7 +36,7 @@ public sealed class DesktopHost : IDisposable
         Raylib.InitWindow(options.Width, options.Height, options.Title);
         if (!Raylib.IsWindowReady())
         {
-            throw new InvalidOperationException("Cannot open a window: raylib could not create it.");
+            throw new NoWindowException("raylib could not create the window");
         }
         if (options.Fullscreen)
         {

@@ -52,7 +52,7 @@ internal sealed record CommandLine
           --lang CODE             override the system language, e.g. zh-CN, ja, fr
           --screenshot-dir DIR    save a PNG of the window at every round-state change
           --bench                 print a final JSON line of performance figures
-          --width W --height H    window size (default 1280x720)
+          --width W --height H    window size (default 1280x720, at most 8192 each)
           --fullscreen            start in fullscreen
           --msaa on|off           multisampling (default on)
           --replay FILE           play a recorded round (headless with --headless)
@@ -86,12 +86,12 @@ internal sealed record CommandLine
                     "--rounds" => line with { Rounds = Positive(flag, Value()) },
                     "--frames" => line with { Frames = Positive(flag, Value()) },
                     "--seed" => line with { Seed = ParseSeed(Value()) },
-                    "--data-dir" => line with { DataDir = Value() },
+                    "--data-dir" => line with { DataDir = Folder(flag, Value()) },
                     "--lang" => line with { Language = Value() },
-                    "--screenshot-dir" => line with { ScreenshotDir = Value() },
+                    "--screenshot-dir" => line with { ScreenshotDir = Folder(flag, Value()) },
                     "--bench" => line with { Bench = true },
-                    "--width" => line with { Width = Positive(flag, Value()) },
-                    "--height" => line with { Height = Positive(flag, Value()) },
+                    "--width" => line with { Width = WindowSide(flag, Value()) },
+                    "--height" => line with { Height = WindowSide(flag, Value()) },
                     "--fullscreen" => line with { Fullscreen = true },
                     "--msaa" => line with { Msaa = OnOff(flag, Value()) },
                     "--replay" => line with { Replay = Value() },
@@ -122,6 +122,30 @@ internal sealed record CommandLine
         int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0
             ? n
             : throw new FormatException($"{flag} takes a whole number above 0, not \"{text}\"");
+
+    /// <summary>The largest window side asked for; far beyond any screen, well within what X and OpenGL take.</summary>
+    public const int MaxWindowSide = 8192;
+
+    private static int WindowSide(string flag, string text) =>
+        Positive(flag, text) is var n && n <= MaxWindowSide
+            ? n
+            : throw new FormatException($"{flag} takes a whole number from 1 to {MaxWindowSide}, not \"{text}\"");
+
+    private static string Folder(string flag, string text) =>
+        text.Length > 0 ? text : throw new FormatException($"{flag} needs a folder, not an empty text");
+
+    /// <summary>Whether the language code names a language the system knows, such as "fr", "zh-CN" or "pt-BR".</summary>
+    public static bool IsKnownLanguage(string code)
+    {
+        try
+        {
+            return code.Length > 0 && CultureInfo.GetCultureInfo(code, predefinedOnly: true).Name.Length > 0;
+        }
+        catch (CultureNotFoundException)
+        {
+            return false;
+        }
+    }
 
     private static ulong ParseSeed(string text) =>
         ulong.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var seed)

@@ -34,6 +34,23 @@ internal static class Program
                 return 2;
             }
         }
+        if (line.Language is { } language && !CommandLine.IsKnownLanguage(language))
+        {
+            Console.Error.WriteLine($"vantorel: --lang {language} is not a language this system knows; the system language is used.");
+            line = line with { Language = null };
+        }
+        if (line.ScreenshotDir is { } shots)
+        {
+            try
+            {
+                Directory.CreateDirectory(shots);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine($"vantorel: --screenshot-dir {shots} cannot be used as a folder: {e.Message}");
+                return 2;
+            }
+        }
         var dataDir = DataFolder.Resolve(line.DataDir);
         try
         {
@@ -51,10 +68,11 @@ internal static class Program
             Console.Error.WriteLine($"vantorel: another copy of the game is using {dataDir}; close it first, or give this one another --data-dir.");
             return 1;
         }
-        if (!line.Headless)
+        // Held open until the window is up, so that an X server that resets when its last client leaves stays up.
+        using var display = line.Headless ? null : WindowRunner.AskDisplay();
+        if (display is not null)
         {
-            var reason = WindowRunner.WhyNoWindow();
-            if (reason is not null)
+            if (display.WhyNoWindow is { } reason)
             {
                 Console.Error.WriteLine($"no display: {reason}");
                 return 2;
@@ -71,7 +89,7 @@ internal static class Program
         using var session = GameSession.Start(line, dataDir, replay);
         try
         {
-            return line.Headless ? HeadlessRunner.Run(session, line) : WindowRunner.Run(session, line);
+            return line.Headless ? HeadlessRunner.Run(session, line) : WindowRunner.Run(session, line, display!);
         }
         catch (Exception e)
         {

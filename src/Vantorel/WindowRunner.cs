@@ -12,9 +12,10 @@ namespace Vantorel;
 /// <summary>Runs the game in a desktop window until it is closed or the rounds asked for have completed.</summary>
 internal static class WindowRunner
 {
-    public static string? WhyNoWindow() => DisplayCheck.WhyNoWindow();
+    /// <summary>Asks the display; the answer is handed to <see cref="Run"/>, which keeps it open until the window is up.</summary>
+    public static DisplayCheck AskDisplay() => DisplayCheck.Ask();
 
-    public static int Run(GameSession session, CommandLine line)
+    public static int Run(GameSession session, CommandLine line, DisplayCheck display)
     {
         var processStart = new DateTimeOffset(Process.GetCurrentProcess().StartTime);
         double SinceStart() => (session.Scene.Clock.GetUtcNow() - processStart).TotalMilliseconds;
@@ -29,7 +30,17 @@ internal static class WindowRunner
         };
         // Painting the icon takes longer than a frame; the window gets it once it is ready.
         var icon = Task.Run(() => IconArt.Paint([16, 24, 32, 48, 64, 128, 256]));
-        using var host = new DesktopHost(options);
+        DesktopHost opened;
+        try
+        {
+            opened = new DesktopHost(options, display);
+        }
+        catch (NoWindowException e)
+        {
+            Console.Error.WriteLine($"no display: {e.Message}");
+            return 2;
+        }
+        using var host = opened;
         var windowMs = SinceStart();
         // One font set for the UI, the GUI and the names in the world, knowing the language table's characters.
         // Declared after the host, it is unloaded before the window closes.

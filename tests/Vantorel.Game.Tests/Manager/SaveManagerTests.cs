@@ -143,4 +143,21 @@ public class SaveManagerTests
         Assert.Equal(5, new PreferenceStore(h.PreferencesPath).GetInt("killCount"));
         Assert.Equal(GameState.GameStatePlaying, h.Game.gameState);
     }
+
+    [Theory]
+    [InlineData("palyerCarSkin", int.MaxValue)]
+    [InlineData("palyerCarSkin", -5)]
+    [InlineData("palyeremojiSkin", 0)]
+    [InlineData("palyeremojiSkin", int.MinValue)]
+    [InlineData("playerCarLevel", -1)]
+    [InlineData("playerCarLevel", int.MaxValue)]
+    [InlineData("scenesIndex", -3)]
+    [InlineData("killCount", int.MinValue)]
+    public void No_stored_number_stops_the_game(string key, int stored)
+    {
+        using var h = GameHarness.Boot(presets: p => p.SetInt(key, stored));
+        h.PlayRound(() => h.KnockOutPlayer());
+        h.PlayRound(() => h.KnockOutOpponents());
+        Assert.Equal(2, h.Save.gameModeNormalCount);
+    }
 }

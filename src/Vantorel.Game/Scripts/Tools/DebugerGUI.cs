@@ -30,7 +30,7 @@ public sealed class DebugerGUI : Behaviour
     public int maxLogs = 1000;
 
     /// <summary>Kept even when the count is not restricted, so that a long session's log does not fill the memory.</summary>
-    public const int KeptLogsCap = 10_000;
+    public const int KeptLogsCap = 2_000;
 
     private readonly List<Log> logs = [];
     private long _dropped;

@@ -1,0 +1,30 @@
+namespace Vantorel.Game.Tests;
+
+public class CommandLineTests
+{
+    [Theory]
+    [InlineData(2, "--data-dir needs a folder", "--data-dir", "")]
+    [InlineData(2, "--screenshot-dir needs a folder", "--screenshot-dir", "")]
+    [InlineData(2, "--width takes a whole number from 1 to 8192", "--width", "100000", "--height", "100000")]
+    [InlineData(2, "cannot be used as a folder", "--screenshot-dir", "FILE")]
+    [InlineData(0, "--lang xx-YY is not a language", "--lang", "xx-YY", "--frames", "3")]
+    public async Task Unusable_values_are_said_at_start(int exit, string said, params string[] arguments)
+    {
+        var dir = Directory.CreateTempSubdirectory("vantorel-line-").FullName;
+        try
+        {
+            var file = Path.Combine(dir, "a-file");
+            File.WriteAllText(file, "");
+            using var game = GameProcess.Start(["--headless", "--data-dir", Path.Combine(dir, "data"), .. arguments.Select(a => a == "FILE" ? file : a)]);
+            var error = game.StandardError.ReadToEndAsync();
+            _ = game.StandardOutput.ReadToEndAsync();
+            await game.WaitForExitAsync().WaitAsync(TimeSpan.FromSeconds(60));
+            Assert.Equal(exit, game.ExitCode);
+            Assert.Contains(said, await error, StringComparison.Ordinal);
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+}
