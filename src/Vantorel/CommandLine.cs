@@ -39,6 +39,8 @@ internal sealed record CommandLine
 
     public bool Verify { get; init; }
 
+    public bool KillCamera { get; init; }
+
     public bool Version { get; init; }
 
     public const string Usage = """
@@ -58,6 +60,7 @@ internal sealed record CommandLine
           --dev                   testers' tools answer: panel (F2), log console (`), capture (A)
           --replay FILE           play a recorded round (headless with --headless)
           --verify                with --headless --replay: exit 0 when the round line matches the recorded one, 1 when not
+          --kill-camera           with --replay: only the last seconds before the player's car fell, slowed down
           --version               print the version and exit
           --help                  this text
         """;
@@ -97,6 +100,7 @@ internal sealed record CommandLine
                     "--dev" => line with { Dev = true },
                     "--replay" => line with { Replay = Value() },
                     "--verify" => line with { Verify = true },
+                    "--kill-camera" => line with { KillCamera = true },
                     "--help" or "-h" => line with { Help = true },
                     "--version" => line with { Version = true },
                     _ => throw new FormatException($"unknown option {flag}"),
@@ -110,6 +114,10 @@ internal sealed record CommandLine
         if (line.Verify && (line.Replay is null || !line.Headless))
         {
             return (null, "--verify checks a replay headless: use it with --headless --replay FILE");
+        }
+        if (line.KillCamera && (line.Replay is null || line.Headless))
+        {
+            return (null, "--kill-camera shows a replay in the window: use it with --replay FILE");
         }
         return (line, null);
     }

@@ -43,6 +43,8 @@ public class ReplayRoundTests
         Assert.Equal(lines[^1], replay.Header.Line);
         Assert.Contains(replay.Frames, f => f.Turned);
         Assert.Contains(replay.Frames, f => f.Press == ReplayPress.Continue);
+        // The round begins with its own arena: its play press, and no other, lies after its start.
+        Assert.Single(replay.Frames[replay.Header.StartFrame..], f => f.Press == ReplayPress.PlayNormal);
 
         var playback = ReplayRig.Play(replay);
         Assert.Null(playback.Problem);

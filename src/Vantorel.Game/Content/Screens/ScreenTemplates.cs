@@ -192,6 +192,7 @@ public static class ScreenTemplates
         ui.bottomPannel = bottom;
         // Under the card, so the card's own layout stays as it is.
         ui.watchAgainBtn = Button(root, "WatchAgainBtn", Center, new Vector2(0f, -328f), new Vector2(280f, 50f), Palette.Sky, Palette.SkyEdge, "replay.watch_again", 26f, Key.W).SceneObject;
+        ui.knockOutBtn = Button(root, "KnockOutBtn", Center, new Vector2(0f, -328f), new Vector2(280f, 50f), Palette.Danger, Palette.Ink, "replay.knockout", 26f, Key.K).SceneObject;
     }
 
     /// <summary>A big number with its caption under it, from the table or else filled by the screen; returns the number's object.</summary>
