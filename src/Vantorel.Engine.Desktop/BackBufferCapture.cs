@@ -3,8 +3,8 @@ using Raylib_cs;
 namespace Vantorel.Engine.Desktop;
 
 /// <summary>
-/// Saves what has been drawn so far as a PNG. Read before the buffers swap: after the swap, drivers promise
-/// nothing. (raylib's own screenshot call drops the directory part of the path.)
+/// Saves what has been drawn so far as a PNG, through the engine's encoder like every capture the game writes.
+/// Read before the buffers swap: after the swap, drivers promise nothing.
 /// </summary>
 internal static class BackBufferCapture
 {
@@ -15,36 +15,25 @@ internal static class BackBufferCapture
             Log.Error($"Screen capture needs a .png path, got \"{path}\".");
             return false;
         }
-        string fullPath;
+        var (width, height, pixels) = ReadScreen();
         try
         {
-            fullPath = Path.GetFullPath(path);
+            var fullPath = Path.GetFullPath(path);
             Directory.CreateDirectory(Path.GetDirectoryName(fullPath)!);
+            File.WriteAllBytes(fullPath, PngEncoder.EncodeRgb24(width, height, pixels));
+            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             Log.Error($"Screen capture cannot write to \"{path}\": {e.Message}");
             return false;
         }
-        Rlgl.DrawRenderBatchActive();
-        var image = Raylib.LoadImageFromScreen();
-        try
-        {
-            if (Raylib.ExportImage(image, fullPath))
-            {
-                return true;
-            }
-            Log.Error($"Screen capture failed to write \"{fullPath}\".");
-            return false;
-        }
-        finally
-        {
-            Raylib.UnloadImage(image);
-        }
     }
 
     /// <summary>The frame drawn so far as RGB bytes, three a pixel, rows from top to bottom.</summary>
-    public static unsafe byte[] ReadRgb()
+    public static byte[] ReadRgb() => ReadScreen().Pixels;
+
+    private static unsafe (int Width, int Height, byte[] Pixels) ReadScreen()
     {
         Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
@@ -53,7 +42,7 @@ internal static class BackBufferCapture
             Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8);
             var bytes = new byte[image.Width * image.Height * 3];
             new ReadOnlySpan<byte>(image.Data, bytes.Length).CopyTo(bytes);
-            return bytes;
+            return (image.Width, image.Height, bytes);
         }
         finally
         {

@@ -29,4 +29,17 @@ internal sealed record FontScript(string Name, string Language, string[] Written
 
     /// <summary>Scripts in the order a code point is tried; Latin, owning everything else, comes last.</summary>
     public static readonly FontScript[] All = [Thai, Hangul, Han, Latin];
+
+    /// <summary>The script whose font draws a code point.</summary>
+    public static FontScript Of(int codePoint)
+    {
+        foreach (var script in All)
+        {
+            if (script.Owns(codePoint))
+            {
+                return script;
+            }
+        }
+        return Latin;
+    }
 }

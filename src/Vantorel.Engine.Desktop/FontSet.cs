@@ -62,7 +62,7 @@ public sealed class FontSet : IDisposable
     /// <summary>The face that draws a code point and the glyph's index; false when no loaded face has it yet.</summary>
     internal bool TryGlyph(int codePoint, out FontFace face, out int index)
     {
-        var owner = OwnerOf(codePoint);
+        var owner = FontScript.Of(codePoint);
         if (_faces.TryGetValue(owner, out var own) && own is not null && own.TryGlyph(codePoint, out index))
         {
             face = own;
@@ -104,7 +104,7 @@ public sealed class FontSet : IDisposable
         var touched = new HashSet<FontScript>();
         foreach (var c in _pending)
         {
-            var script = OwnerOf(c);
+            var script = FontScript.Of(c);
             // A script not tried yet loads now with every character wanted of it, this one included.
             if (_wanted[script].Add(c) || !_faces.ContainsKey(script))
             {
@@ -141,21 +141,9 @@ public sealed class FontSet : IDisposable
         {
             if (!Rune.IsControl(rune))
             {
-                _wanted[OwnerOf(rune.Value)].Add(rune.Value);
+                _wanted[FontScript.Of(rune.Value)].Add(rune.Value);
             }
         }
-    }
-
-    private static FontScript OwnerOf(int codePoint)
-    {
-        foreach (var script in FontScript.All)
-        {
-            if (script.Owns(codePoint))
-            {
-                return script;
-            }
-        }
-        return FontScript.Latin;
     }
 
     private void LoadScript(FontScript script)

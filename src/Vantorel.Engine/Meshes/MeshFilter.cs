@@ -1,7 +1,9 @@
+using Vantorel.Engine.Rendering;
+
 namespace Vantorel.Engine;
 
-/// <summary>Gives its object a shape: the mesh drawn there, and read by navigation builds.</summary>
+/// <summary>Gives its object a shape that navigation builds read; what is drawn there is its renderer's mesh.</summary>
 public sealed class MeshFilter : Component
 {
-    public Mesh? Mesh { get; set; }
+    public MeshData? Mesh { get; set; }
 }

@@ -11,11 +11,10 @@ namespace Vantorel.Engine.Physics;
 /// A solid or trigger shape on a scene object. It rides on the nearest <see cref="RigidBody"/> on its object or
 /// an ancestor; without one it is static. Its size follows the world scale of its transform.
 /// </summary>
-public abstract class Collider : Component
+public abstract class Collider : PhysicsComponent
 {
     private Vector3 _center;
     private bool _isTrigger;
-    private PhysicsWorld? _world;
 
     /// <summary>Centre of the shape in the object's local space; scaled with the object.</summary>
     public Vector3 Center
@@ -75,18 +74,9 @@ public abstract class Collider : Component
     /// <summary>How far the fitted shape sits above its scaled centre along the object's local y, in world units.</summary>
     private protected virtual float Lift(Vector3 scale) => 0f;
 
-    internal override void ActivationChanged(bool active)
-    {
-        if (active)
-        {
-            _world = Scene.Physics;
-            _world.Add(this);
-        }
-        else
-        {
-            _world?.Remove(this);
-        }
-    }
+    private protected override void Join(PhysicsWorld world) => world.Add(this);
+
+    private protected override void Leave(PhysicsWorld world) => world.Remove(this);
 
     internal void Attach(World world, RigidBody? host)
     {
@@ -177,7 +167,7 @@ public abstract class Collider : Component
     {
         if (arbiter.Body1 == StaticBody)
         {
-            _world!.Events.RecordContact(arbiter);
+            World!.Events.RecordContact(arbiter);
         }
     }
 }

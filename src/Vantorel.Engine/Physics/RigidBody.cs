@@ -11,7 +11,7 @@ namespace Vantorel.Engine.Physics;
 /// colliders on the object and its descendants form its shape. The object's transform follows the body after each
 /// step; moving the transform from code moves the body (a teleport).
 /// </summary>
-public sealed class RigidBody : Component
+public sealed class RigidBody : PhysicsComponent
 {
     private float _mass = 1f;
     private Vector3 _velocity;
@@ -20,7 +20,6 @@ public sealed class RigidBody : Component
     private bool _lockTilt;
     private int _syncedVersion;
     private readonly TransformChain _ancestors = new();
-    private PhysicsWorld? _world;
 
     /// <summary>Mass in kilograms, above zero. Only solid colliders shape the inertia; triggers add nothing.</summary>
     public float Mass
@@ -109,18 +108,9 @@ public sealed class RigidBody : Component
         }
     }
 
-    internal override void ActivationChanged(bool active)
-    {
-        if (active)
-        {
-            _world = Scene.Physics;
-            _world.Add(this);
-        }
-        else
-        {
-            _world?.Remove(this);
-        }
-    }
+    private protected override void Join(PhysicsWorld world) => world.Add(this);
+
+    private protected override void Leave(PhysicsWorld world) => world.Remove(this);
 
     internal void Create(World world)
     {
@@ -214,7 +204,7 @@ public sealed class RigidBody : Component
     {
         if (arbiter.Body1 == Body)
         {
-            _world!.Events.RecordContact(arbiter);
+            World!.Events.RecordContact(arbiter);
         }
     }
 

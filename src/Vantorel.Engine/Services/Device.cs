@@ -21,5 +21,8 @@ public sealed class Device
     /// <summary>Asks the hardware for a short vibration; nothing happens where there is none.</summary>
     public Action? VibrateHandler { get; set; }
 
+    /// <summary>Whether the machine has anything that vibrates; a desktop has not.</summary>
+    public bool CanVibrate => VibrateHandler is not null;
+
     public void Vibrate() => VibrateHandler?.Invoke();
 }

@@ -37,7 +37,7 @@ public sealed class NavMeshSourceTag : Behaviour
         {
             if (!filter.IsDestroyed && filter.Mesh is { } mesh)
             {
-                sources.Add(new NavBuildSource(mesh.Vertices, mesh.Indices, placement(filter.Transform), 0));
+                sources.Add(new NavBuildSource(mesh.Positions, mesh.Triangles, placement(filter.Transform), 0));
             }
         }
     }

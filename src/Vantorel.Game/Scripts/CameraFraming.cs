@@ -52,7 +52,7 @@ public sealed class CameraFraming : Behaviour
         float goal;
         if (game.gameState == GameState.GameStateWaiting)
         {
-            FillMenuBox(player.Transform.Position);
+            FillMenuBox(player.Transform.Position, MenuZoomOut());
             goal = camera.FieldOfViewToFit(_menuBox, camera.Transform.Position, aspect, 0f, 0f, 0f);
         }
         else
@@ -89,14 +89,28 @@ public sealed class CameraFraming : Behaviour
         }
     }
 
-    /// <summary>A box on the ground round the car, as tall as a car, for the menu's view.</summary>
-    private void FillMenuBox(Vector3 car)
+    /// <summary>
+    /// How much more ground the menu shows than in a landscape window. The screens keep a 1280 x 720 area in view,
+    /// so in a tall or narrow window their arrows and captions come out smaller; the car must shrink with them, or
+    /// it would reach over the captions beside it.
+    /// </summary>
+    private float MenuZoomOut()
     {
+        var width = (float)Math.Max(1, Scene.Screen.Width);
+        var height = (float)Math.Max(1, Scene.Screen.Height);
+        var uiScale = MathF.Min(width / 1280f, height / 720f);
+        return MathF.Max(1f, MathF.Min(width, height) / (720f * uiScale));
+    }
+
+    /// <summary>A box on the ground round the car, as tall as a car, for the menu's view.</summary>
+    private void FillMenuBox(Vector3 car, float zoomOut)
+    {
+        var half = menuHalfSize * zoomOut;
         for (var corner = 0; corner < 8; corner++)
         {
-            var x = (corner & 1) == 0 ? -menuHalfSize : menuHalfSize;
+            var x = (corner & 1) == 0 ? -half : half;
             var y = (corner & 2) == 0 ? 0f : 1.2f;
-            var z = (corner & 4) == 0 ? -menuHalfSize : menuHalfSize;
+            var z = (corner & 4) == 0 ? -half : half;
             _menuBox[corner] = car + new Vector3(x, y, z);
         }
     }

@@ -117,7 +117,7 @@ public sealed class AdSdkTests
     }
 
     [Fact]
-    public void InitialisationCompletesOnAWorkerAfterMarkingItselfInitialised()
+    public void Initialisation_completes_on_a_worker_after_marking_itself_initialised()
     {
         var (scene, sdk) = Build();
         var main = Environment.CurrentManagedThreadId;
@@ -136,7 +136,7 @@ public sealed class AdSdkTests
     }
 
     [Fact]
-    public void EachInitialisationCompletesOnItsOwn()
+    public void Each_initialisation_completes_on_its_own()
     {
         var (scene, sdk) = Build();
         var completions = 0;
@@ -150,7 +150,7 @@ public sealed class AdSdkTests
     [Theory]
     [InlineData(1f, new[] { "load", "cached" }, AdState.Loaded)]
     [InlineData(0f, new[] { "error 20001 no house ad fills this placement" }, AdState.Failed)]
-    public void LoadReportsAfterItsLatencyByFillRate(float fillRate, string[] notices, AdState state)
+    public void Load_reports_after_its_latency_by_fill_rate(float fillRate, string[] notices, AdState state)
     {
         var (scene, sdk) = Build(new AdSdkOptions { FillRate = fillRate, LoadLatencySeconds = 1f });
         var recorder = new Recorder();
@@ -170,7 +170,7 @@ public sealed class AdSdkTests
     }
 
     [Fact]
-    public void FillDrawsRepeatForASeedAndLeaveTheScenesRandomAlone()
+    public void Fill_draws_repeat_for_a_seed_and_leave_the_scenes_random_alone()
     {
         static List<AdState> Draws(ulong seed)
         {
@@ -189,7 +189,7 @@ public sealed class AdSdkTests
     }
 
     [Fact]
-    public void DisposedAdSendsNoMoreNotices()
+    public void Disposed_ad_sends_no_more_notices()
     {
         var (scene, sdk) = Build();
         var recorder = new Recorder();
@@ -203,7 +203,7 @@ public sealed class AdSdkTests
     }
 
     [Fact]
-    public void InterstitialLocksTheControlsUntilClosedAfterItsCountdown()
+    public void Interstitial_locks_the_controls_until_closed_after_its_countdown()
     {
         var (scene, sdk) = Build(new AdSdkOptions { LoadLatencySeconds = 0f, InterstitialSeconds = 5f });
         var recorder = new Recorder();
@@ -234,7 +234,7 @@ public sealed class AdSdkTests
     }
 
     [Fact]
-    public void WatchedVideoVerifiesTheRequestsReward()
+    public void Watched_video_verifies_the_requests_reward()
     {
         var (scene, sdk) = Build(new AdSdkOptions { RewardVideoSeconds = 3f });
         var recorder = new Recorder();
@@ -246,7 +246,7 @@ public sealed class AdSdkTests
     }
 
     [Fact]
-    public void SkippedVideoClosesWithoutReward()
+    public void Skipped_video_closes_without_reward()
     {
         var (scene, sdk) = Build(new AdSdkOptions { RewardVideoSeconds = 3f });
         var recorder = new Recorder();
@@ -259,7 +259,7 @@ public sealed class AdSdkTests
     }
 
     [Fact]
-    public void VideoDisposedWhileOnScreenStillPaysAndCloses()
+    public void Video_disposed_while_on_screen_still_pays_and_closes()
     {
         var (scene, sdk) = Build(new AdSdkOptions { RewardVideoSeconds = 3f });
         var recorder = new Recorder();
@@ -274,7 +274,7 @@ public sealed class AdSdkTests
     }
 
     [Fact]
-    public void ShowingWhatIsNotLoadedOrWhileAnotherAdIsUpReportsAnError()
+    public void Showing_what_is_not_loaded_or_while_another_ad_is_up_reports_an_error()
     {
         var (scene, sdk) = Build();
         var recorder = new Recorder();
@@ -298,7 +298,7 @@ public sealed class AdSdkTests
     [InlineData(1.1f, 1f)]
     [InlineData(float.NaN, 1f)]
     [InlineData(0.5f, -1f)]
-    public void NonsenseOptionsAreRefused(float fillRate, float latency)
+    public void Nonsense_options_are_refused(float fillRate, float latency)
     {
         var scene = new Scene();
         Assert.Throws<ArgumentOutOfRangeException>(() => new AdSdk(scene.Time, new AdSdkOptions { FillRate = fillRate, LoadLatencySeconds = latency }));

@@ -33,7 +33,7 @@ public sealed class AdSettingsTests : IDisposable
         (s.MediaId, s.MediaKey, s.Channel, s.ClientId, s.BannerId, s.InterstitialId, s.RewardId);
 
     [Fact]
-    public void FileSetsEveryValueQuietly()
+    public void File_sets_every_value_quietly()
     {
         var settings = Load($$"""{"mediaId": 77, "mediaKey": "{{Key}}", "channel": "itch", "clientId": "{{Client}}", "bannerId": "1", "interstitialId": 2, "rewardId": 3}""");
         Assert.Equal((77, Key, "itch", Client, 1, 2, 3), All(settings));
@@ -41,7 +41,7 @@ public sealed class AdSettingsTests : IDisposable
     }
 
     [Fact]
-    public void EnvironmentWinsOverTheFile()
+    public void Environment_wins_over_the_file()
     {
         var settings = Load("""{"mediaId": 77, "channel": "itch"}""", new()
         {
@@ -57,7 +57,7 @@ public sealed class AdSettingsTests : IDisposable
     }
 
     [Fact]
-    public void NothingSetRunsDevelopmentPlacementsAndSaysSoOnce()
+    public void Nothing_set_runs_development_placements_and_says_so_once()
     {
         var development = All(Load(null));
         var line = Assert.Single(SettingsLines());
@@ -72,7 +72,7 @@ public sealed class AdSettingsTests : IDisposable
     [InlineData("{\"mediaId\": \"seven\"}")]
     [InlineData("{\"mediaId\": 1.5}")]
     [InlineData("{\"clientId\": 18}")]
-    public void MalformedFileGivesOneWarningAndTheDefaults(string json)
+    public void Malformed_file_gives_one_warning_and_the_defaults(string json)
     {
         var development = All(AdSettings.Load(_folder, _ => null));
         var before = SettingsLines().Count;
@@ -87,7 +87,7 @@ public sealed class AdSettingsTests : IDisposable
     }
 
     [Fact]
-    public void VariableThatIsNotANumberIsIgnoredWithAWarning()
+    public void Variable_that_is_not_a_number_is_ignored_with_a_warning()
     {
         var settings = Load("""{"mediaId": 77}""", new() { ["VANTOREL_AD_MEDIA_ID"] = "lots" });
         Assert.Equal(77, settings.MediaId);
@@ -97,7 +97,7 @@ public sealed class AdSettingsTests : IDisposable
     }
 
     [Fact]
-    public void SecretsStayOutOfEveryLine()
+    public void Secrets_stay_out_of_every_line()
     {
         Load($$"""{"mediaKey": "{{Key}}", "clientId": "{{Client}}", "mediaId": "x"}""");
         Load($$"""{"mediaKey": "{{Key}}", "clientId": "{{Client}}"}""");
@@ -109,7 +109,7 @@ public sealed class AdSettingsTests : IDisposable
     [Theory]
     [InlineData(new byte[] { 0x7B, 0x22, 0x63, 0x68, 0x61, 0x6E, 0x6E, 0x65, 0x6C, 0x22, 0x3A, 0x22, 0x63, 0x61, 0x66, 0xE9, 0x22, 0x7D })]
     [InlineData(new byte[] { 0x7B, 0x22, 0x63, 0x68, 0x61, 0x6E, 0x6E, 0x65, 0x6C, 0x22, 0x3A, 0x22, 0x5C, 0x75, 0x44, 0x38, 0x30, 0x30, 0x22, 0x7D })]
-    public void BytesThatAreNotTextGiveOneWarningAndTheDefaults(byte[] content)
+    public void Bytes_that_are_not_text_give_one_warning_and_the_defaults(byte[] content)
     {
         // {"channel":"caf\xE9"} and {"channel":"\uD800"}: a byte that is not UTF-8, a lone surrogate.
         var development = All(AdSettings.Load(_folder, _ => null));
@@ -123,7 +123,7 @@ public sealed class AdSettingsTests : IDisposable
     }
 
     [Fact]
-    public void AByteOrderMarkIsAccepted()
+    public void A_byte_order_mark_is_accepted()
     {
         File.WriteAllBytes(Path.Combine(_folder, AdSettings.FileName), [0xEF, 0xBB, 0xBF, .. "{\"channel\": \"itch\"}"u8]);
         Assert.Equal("itch", AdSettings.Load(_folder, _ => null).Channel);

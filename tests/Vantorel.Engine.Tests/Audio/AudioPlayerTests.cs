@@ -7,7 +7,7 @@ public class AudioPlayerTests
     private static readonly AudioClip Beep = new("beep", 8000, [0f, 0.5f, -0.5f, 0f]);
 
     [Fact]
-    public void TheMasterVolumeReachesTheOutputWhenAttachedAndWhenChanged()
+    public void The_master_volume_reaches_the_output_when_attached_and_when_changed()
     {
         var player = new AudioPlayer { MasterVolume = 0.3f };
         var output = new AudioRecorder();
@@ -27,7 +27,7 @@ public class AudioPlayerTests
     [InlineData(1f, 0.5f, 0f, 0.5f, 0.25f)]
     [InlineData(1f, 0.5f, float.NaN, 0.5f, 1f)]
     [InlineData(0.4f, 0.5f, 1f, 0.5f, 1f)]   // the master applies at the output, to what is playing too
-    public void APlayIsSentWithItsVolumeAndPitchInRange(float master, float volume, float pitch, float sentVolume, float sentPitch)
+    public void A_play_is_sent_with_its_volume_and_pitch_in_range(float master, float volume, float pitch, float sentVolume, float sentPitch)
     {
         var output = new AudioRecorder();
         var player = new AudioPlayer { Output = output, MasterVolume = master };
@@ -43,7 +43,7 @@ public class AudioPlayerTests
     [InlineData(1f, 0f)]    // a silent play
     [InlineData(1f, -2f)]
     [InlineData(1f, float.NaN)]
-    public void NothingIsSentThatCouldNotBeHeard(float master, float volume)
+    public void Nothing_is_sent_that_could_not_be_heard(float master, float volume)
     {
         var output = new AudioRecorder();
         var player = new AudioPlayer { Output = output, MasterVolume = master };
@@ -58,7 +58,7 @@ public class AudioPlayerTests
     [InlineData(new[] { 0f, 1.01f }, "sample 1 ")]
     [InlineData(new[] { float.NaN }, "sample 0 ")]
     [InlineData(new float[0], "no samples")]
-    public void AClipOutsideMinusOneToOneIsRefusedByName(float[] samples, string expected)
+    public void A_clip_outside_minus_one_to_one_is_refused_by_name(float[] samples, string expected)
     {
         var e = Assert.Throws<ArgumentException>(() => new AudioClip("thud", 8000, samples));
         Assert.Contains("\"thud\"", e.Message, StringComparison.Ordinal);

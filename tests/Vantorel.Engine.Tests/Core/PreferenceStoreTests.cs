@@ -1,3 +1,5 @@
+using Microsoft.Extensions.Time.Testing;
+
 namespace Vantorel.Engine.Tests;
 
 public sealed class PreferenceStoreTests : IDisposable
@@ -49,11 +51,11 @@ public sealed class PreferenceStoreTests : IDisposable
         PreferenceStore store;
         using (var log = new LogRecorder())
         {
-            store = new PreferenceStore(FilePath);
+            store = new PreferenceStore(FilePath, new FakeTimeProvider(new DateTimeOffset(2025, 3, 7, 18, 4, 9, TimeSpan.Zero)));
             Assert.Contains(log.Lines, l => l.Kind == LogKind.Warning && l.Message.Contains(store.MovedAsideTo!, StringComparison.Ordinal));
         }
         Assert.False(store.HasKey("anything"));
-        Assert.NotNull(store.MovedAsideTo);
+        Assert.Equal(FilePath + ".damaged-20250307-180409", store.MovedAsideTo);
         Assert.Equal([0xFF, 0x00, 0x7B], File.ReadAllBytes(store.MovedAsideTo!));
         store.SetInt("a", 1);
         Assert.True(store.Flush());

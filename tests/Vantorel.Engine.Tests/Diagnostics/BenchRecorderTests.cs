@@ -11,7 +11,7 @@ public sealed class BenchRecorderTests
     [InlineData(0.99, 99.0)]
     [InlineData(0.0, 1.0)]
     [InlineData(1.0, 100.0)]
-    public void PercentilesAreNearestRankWithinABinsWidth(double q, double exact)
+    public void Percentiles_are_nearest_rank_within_a_bins_width(double q, double exact)
     {
         var histogram = new DurationHistogram();
         for (var ms = 100; ms >= 1; ms--)
@@ -24,7 +24,7 @@ public sealed class BenchRecorderTests
     }
 
     [Fact]
-    public void ExtremeDurationsLandInTheEndBinsAndAnEmptyHistogramSaysZero()
+    public void Extreme_durations_land_in_the_end_bins_and_an_empty_histogram_says_zero()
     {
         var histogram = new DurationHistogram();
         Assert.Equal(0, histogram.Percentile(0.5));
@@ -37,7 +37,7 @@ public sealed class BenchRecorderTests
     }
 
     [Fact]
-    public void FiguresLeaveOutTheWarmUpAndFramesAllocateNothing()
+    public void Figures_leave_out_the_warm_up_and_frames_allocate_nothing()
     {
         var clock = new FakeTimeProvider();
         var scene = new Scene(clock: clock);

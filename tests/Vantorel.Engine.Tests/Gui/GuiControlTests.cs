@@ -14,7 +14,7 @@ public sealed class GuiControlTests
     [InlineData(400f, 120f, 150f, 120f, false)]  // pressed elsewhere, released on it
     [InlineData(150f, 139f, 150f, 139f, true)]   // bottom row, where a y flip would miss
     [InlineData(150f, 141f, 150f, 141f, false)]
-    public void ButtonClicksOnReleaseOverItAfterAPressOnIt(float pressX, float pressY, float releaseX, float releaseY, bool clicked)
+    public void Button_clicks_on_release_over_it_after_a_press_on_it(float pressX, float pressY, float releaseX, float releaseY, bool clicked)
     {
         var clicks = new List<int>();
         var frame = 0;
@@ -33,7 +33,7 @@ public sealed class GuiControlTests
     }
 
     [Fact]
-    public void WindowMovesByThePointersDeltaWhileItsTitleStripIsDragged()
+    public void Window_moves_by_the_pointers_delta_while_its_title_strip_is_dragged()
     {
         var rect = new GuiRect(100f, 100f, 300f, 200f);
         var rig = new GuiRig(() => rect = GuiCalls.Window(7, rect, _ => GuiCalls.DragWindow(new GuiRect(0f, 0f, 10000f, 20f)), "Title"));
@@ -47,7 +47,7 @@ public sealed class GuiControlTests
     }
 
     [Fact]
-    public void WindowStaysWhenDraggedBelowItsTitleStrip()
+    public void Window_stays_when_dragged_below_its_title_strip()
     {
         var rect = new GuiRect(100f, 100f, 300f, 200f);
         var rig = new GuiRig(() => rect = GuiCalls.Window(7, rect, _ => GuiCalls.DragWindow(new GuiRect(0f, 0f, 10000f, 20f)), "Title"));
@@ -59,7 +59,7 @@ public sealed class GuiControlTests
     }
 
     [Fact]
-    public void WindowKeepsThePointerFromControlsBeneathItAndTellsTheGame()
+    public void Window_keeps_the_pointer_from_controls_beneath_it_and_tells_the_game()
     {
         var under = 0;
         var inside = 0;
@@ -87,7 +87,7 @@ public sealed class GuiControlTests
     }
 
     [Fact]
-    public void WindowsAreDrawnAboveTopLevelControlsWhateverTheCallOrder()
+    public void Windows_are_drawn_above_top_level_controls_whatever_the_call_order()
     {
         var rig = new GuiRig(() =>
         {
@@ -100,7 +100,7 @@ public sealed class GuiControlTests
     }
 
     [Fact]
-    public void ToggleFlipsOnClick()
+    public void Toggle_flips_on_click()
     {
         var value = false;
         var rig = new GuiRig(() =>
@@ -118,7 +118,7 @@ public sealed class GuiControlTests
     }
 
     [Fact]
-    public void StretchingToggleTakesTheRestOfItsRow()
+    public void Stretching_toggle_takes_the_rest_of_its_row()
     {
         var value = false;
         var rig = new GuiRig(() => GuiCalls.Window(1, new GuiRect(0f, 0f, 600f, 200f), _ =>
@@ -136,7 +136,7 @@ public sealed class GuiControlTests
     }
 
     [Fact]
-    public void TintAndContentColourMultiplyIntoTextAndAWindowRestoresItsCallersColours()
+    public void Tint_and_content_colour_multiply_into_text_and_a_window_restores_its_callers_colours()
     {
         var red = new GuiColor(1f, 0f, 0f);
         var half = new GuiColor(1f, 1f, 1f, 0.5f);

@@ -26,7 +26,7 @@ public sealed class GuiScrollViewTests
         }, "List"));
 
     [Fact]
-    public void ViewLeavesRoomForTheRowAfterItInsideTheWindow()
+    public void View_leaves_room_for_the_row_after_it_inside_the_window()
     {
         var position = Vector2.Zero;
         var rig = ListWithToolbar(50, () => position, p => position = p);
@@ -42,7 +42,7 @@ public sealed class GuiScrollViewTests
     [InlineData(-1f, 40f)]            // one notch down
     [InlineData(-1000f, float.MaxValue)] // far past the end: stops with the last line at the view's bottom
     [InlineData(1f, 0f)]              // up at the top: stays
-    public void WheelScrollsWithinTheContents(float wheel, float expected)
+    public void Wheel_scrolls_within_the_contents(float wheel, float expected)
     {
         var position = Vector2.Zero;
         var rig = ListWithToolbar(50, () => position, p => position = p);
@@ -57,7 +57,7 @@ public sealed class GuiScrollViewTests
     }
 
     [Fact]
-    public void DraggingTheThumbScrollsToTheEnd()
+    public void Dragging_the_thumb_scrolls_to_the_end()
     {
         var position = Vector2.Zero;
         var rig = ListWithToolbar(200, () => position, p => position = p);

@@ -15,7 +15,7 @@ public sealed class GuiTextTests
     [InlineData("</size>stray", "</size>stray@16")]
     [InlineData("<size=x>bad</size>", "<size=x>bad</size>@16")]
     [InlineData("<size=30>one\ntwo</size>", "one@30|two@30")]
-    public void LabelsDrawTheirTextAtTheSizeTheirTagsGive(string text, string expected)
+    public void Labels_draw_their_text_at_the_size_their_tags_give(string text, string expected)
     {
         var rig = new GuiRig(() => GuiCalls.Label(text));
         rig.Frame();
@@ -24,7 +24,7 @@ public sealed class GuiTextTests
     }
 
     [Fact]
-    public void LinesOfALabelStackAndTheNextLabelFollowsBelowThem()
+    public void Lines_of_a_label_stack_and_the_next_label_follows_below_them()
     {
         var rig = new GuiRig(() =>
         {
@@ -39,7 +39,7 @@ public sealed class GuiTextTests
     }
 
     [Fact]
-    public void TextOutsideTheScreenIsNotRecorded()
+    public void Text_outside_the_screen_is_not_recorded()
     {
         var rig = new GuiRig(() => GuiCalls.Label(new GuiRect(0f, 5000f, 100f, 20f), "far below"));
         rig.Frame();

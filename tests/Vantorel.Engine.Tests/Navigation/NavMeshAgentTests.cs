@@ -1,6 +1,7 @@
 using System.Numerics;
 using Vantorel.Engine.Navigation;
 using Vantorel.Engine.Physics;
+using Vantorel.Engine.Rendering;
 
 namespace Vantorel.Engine.Tests.Navigation;
 
@@ -9,7 +10,7 @@ public class NavMeshAgentTests
     [Fact]
     public void The_unit_cube_gives_its_top_face_as_walkable_area()
     {
-        var source = new NavBuildSource(Mesh.UnitCube.Vertices, Mesh.UnitCube.Indices, Matrix4x4.CreateScale(40, 1, 20), 0);
+        var source = new NavBuildSource(MeshData.UnitCube.Positions, MeshData.UnitCube.Triangles, Matrix4x4.CreateScale(40, 1, 20), 0);
         var mesh = NavMeshBuilder.Build([source], PlatformOutlines.GameSettings, PlatformOutlines.GameBox, 1);
         Assert.Equal(39.9 * 19.9, mesh.WalkableArea, 1e-2);
     }
@@ -24,7 +25,7 @@ public class NavMeshAgentTests
         floor.AddComponent(new BoxCollider { Size = new Vector3(40, 1, 40) });
         var data = new NavMeshData();
         nav.Surface.Add(data);
-        var source = new NavBuildSource(Mesh.UnitCube.Vertices, Mesh.UnitCube.Indices, Matrix4x4.CreateScale(40, 1, 40) * Matrix4x4.CreateTranslation(0, -0.5f, 0), 0);
+        var source = new NavBuildSource(MeshData.UnitCube.Positions, MeshData.UnitCube.Triangles, Matrix4x4.CreateScale(40, 1, 40) * Matrix4x4.CreateTranslation(0, -0.5f, 0), 0);
         nav.Surface.UpdateData(data, [source], PlatformOutlines.GameSettings, PlatformOutlines.GameBox);
 
         var car = scene.CreateObject("Car");

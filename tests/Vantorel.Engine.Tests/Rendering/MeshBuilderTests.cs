@@ -12,10 +12,14 @@ public class MeshBuilderTests
         new(1f, 3f), new(-1f, 3f), new(-1f, 1f), new(-3f, 1f), new(-3f, -1f), new(-1f, -1f),
     ];
 
-    public static TheoryData<string> Shapes => ["sphere", "oval tub with a crease", "square prism", "cross prism turned the other way", "quad"];
+    public static TheoryData<string> Shapes => ["sphere", "oval tub with a crease", "square prism", "cross prism turned the other way", "quad", "unit cube"];
 
     private static MeshData Build(string shape)
     {
+        if (shape == "unit cube")
+        {
+            return MeshData.UnitCube;
+        }
         var b = new MeshBuilder();
         switch (shape)
         {
@@ -70,6 +74,7 @@ public class MeshBuilderTests
     [InlineData("sphere")]
     [InlineData("oval tub with a crease")]
     [InlineData("square prism")]
+    [InlineData("unit cube")]
     public void Normals_of_closed_convex_shapes_point_outwards(string shape)
     {
         var mesh = Build(shape);
@@ -82,6 +87,14 @@ public class MeshBuilderTests
                 Assert.True(Vector3.Dot(outward, mesh.Normals[i]) > 0f, $"vertex {i} of the {shape} has an inward normal");
             }
         }
+    }
+
+    [Fact]
+    public void Navigation_reads_every_sub_meshs_triangles_in_order()
+    {
+        var mesh = new MeshData("two parts", new Vector3[4], new Vector3[4], new Vector2[4], null, [new ushort[] { 0, 1, 2 }, new ushort[] { 2, 3, 0, 3, 1, 0 }]);
+
+        Assert.Equal([0, 1, 2, 2, 3, 0, 3, 1, 0], mesh.Triangles);
     }
 
     [Fact]

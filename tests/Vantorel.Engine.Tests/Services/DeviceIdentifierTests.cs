@@ -7,7 +7,7 @@ public sealed class DeviceIdentifierTests : IDisposable
     public void Dispose() => Directory.Delete(_folder, recursive: true);
 
     [Fact]
-    public void MachineIdIsHashedWithTheGamesSalt()
+    public void Machine_id_is_hashed_with_the_games_salt()
     {
         var machineId = Path.Combine(_folder, "machine-id");
         File.WriteAllText(machineId, "0123456789abcdef0123456789abcdef\n");
@@ -22,7 +22,7 @@ public sealed class DeviceIdentifierTests : IDisposable
     }
 
     [Fact]
-    public void WithoutAMachineIdARandomOneIsKeptInTheDataFolder()
+    public void Without_a_machine_id_a_random_one_is_kept_in_the_data_folder()
     {
         var missing = Path.Combine(_folder, "no-machine-id");
         var id = DeviceIdentifier.Create("Vantorel", _folder, missing);

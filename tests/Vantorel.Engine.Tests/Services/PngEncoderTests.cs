@@ -6,7 +6,7 @@ namespace Vantorel.Engine.Tests.Services;
 public sealed class PngEncoderTests
 {
     [Fact]
-    public void EncodesRowsTopDownUnderTheRightHeaderAndChecksums()
+    public void Encodes_rows_top_down_under_the_right_header_and_checksums()
     {
         byte[] pixels = [1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 11, 12, 13, 14, 15, 16, 17, 18];
         var png = PngEncoder.EncodeRgb24(3, 2, pixels);
@@ -24,7 +24,7 @@ public sealed class PngEncoderTests
     }
 
     [Fact]
-    public void RgbaRowsKeepTheirAlphaUnderColourTypeSix()
+    public void Rgba_rows_keep_their_alpha_under_colour_type_six()
     {
         byte[] pixels = [1, 2, 3, 0, 5, 6, 7, 255];
         var chunks = Chunks(PngEncoder.EncodeRgba32(1, 2, pixels)[8..]);
@@ -40,7 +40,7 @@ public sealed class PngEncoderTests
     [Theory]
     [InlineData(2, 2, 11)]
     [InlineData(0, 2, 0)]
-    public void WrongSizesAreRefused(int width, int height, int bytes)
+    public void Wrong_sizes_are_refused(int width, int height, int bytes)
     {
         Assert.ThrowsAny<ArgumentException>(() => PngEncoder.EncodeRgb24(width, height, new byte[bytes]));
     }

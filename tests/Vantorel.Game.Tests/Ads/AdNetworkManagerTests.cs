@@ -11,7 +11,7 @@ public sealed partial class AdNetworkManagerTests
     private const string ClientId = "SecretClient123456";
 
     [Fact]
-    public void StartUpInitialisesThenLoadsOneVideoAndOneInterstitial()
+    public void Start_up_initialises_then_loads_one_video_and_one_interstitial()
     {
         using var rig = AdRig.Create();
         Assert.Matches(@"^\[Brisk:Pango\] 初始化完毕 \| Time: .+$", rig.Log.Messages.Last());
@@ -27,7 +27,7 @@ public sealed partial class AdNetworkManagerTests
     }
 
     [Fact]
-    public void SettingsFileSuppliesTheConfigurationAndPlacements()
+    public void Settings_file_supplies_the_configuration_and_placements()
     {
         using var rig = AdRig.Create(adsJson: AdsJson());
         rig.Step(2f);
@@ -38,7 +38,7 @@ public sealed partial class AdNetworkManagerTests
     }
 
     [Fact]
-    public void RequestsCarryTheirFixedFields()
+    public void Requests_carry_their_fixed_fields()
     {
         using var rig = AdRig.Create();
         rig.Step(2f);
@@ -52,7 +52,7 @@ public sealed partial class AdNetworkManagerTests
 
     [Theory]
     [MemberData(nameof(UninitialisedRequests))]
-    public void RequestBeforeInitialisationIsDroppedWithOneLine(string operation)
+    public void Request_before_initialisation_is_dropped_with_one_line(string operation)
     {
         using var rig = AdRig.Create();
         rig.Log.Clear();
@@ -66,7 +66,7 @@ public sealed partial class AdNetworkManagerTests
     }
 
     [Fact]
-    public void LoadBeforeInitialisationInitialisesAgainAndCarriesOn()
+    public void Load_before_initialisation_initialises_again_and_carries_on()
     {
         using var rig = AdRig.Create();
         rig.Network.LoadInterstitialAd();
@@ -83,7 +83,7 @@ public sealed partial class AdNetworkManagerTests
     }
 
     [Fact]
-    public void PlayingWithNothingHeldWritesTheErrorLine()
+    public void Playing_with_nothing_held_writes_the_error_line()
     {
         using var rig = AdRig.Create();
         rig.Step(0.6f);
@@ -92,7 +92,7 @@ public sealed partial class AdNetworkManagerTests
     }
 
     [Fact]
-    public void LoadingAgainDisposesTheHeldVideo()
+    public void Loading_again_disposes_the_held_video()
     {
         using var rig = AdRig.Create();
         rig.Step(2f);
@@ -107,7 +107,7 @@ public sealed partial class AdNetworkManagerTests
     }
 
     [Fact]
-    public void UnverifiedRewardStillPaysAndIsLogged()
+    public void Unverified_reward_still_pays_and_is_logged()
     {
         using var rig = AdRig.Create();
         rig.Step(2f);
@@ -128,7 +128,7 @@ public sealed partial class AdNetworkManagerTests
 
     [Theory]
     [MemberData(nameof(LoadFailures))]
-    public void LoadFailureWritesAnErrorLineWithCodeAndMessage(string kind, string? message, string expected)
+    public void Load_failure_writes_an_error_line_with_code_and_message(string kind, string? message, string expected)
     {
         using var rig = AdRig.Create();
         rig.Log.Clear();
@@ -148,7 +148,7 @@ public sealed partial class AdNetworkManagerTests
     }
 
     [Fact]
-    public void DisposingTheBannerWithNoneHeldDoesNothing()
+    public void Disposing_the_banner_with_none_held_does_nothing()
     {
         using var rig = AdRig.Create();
         rig.Step(0.6f);
@@ -160,7 +160,7 @@ public sealed partial class AdNetworkManagerTests
     }
 
     [Fact]
-    public void DisposingAHeldBannerLoadsAFreshOneAndPlayingPlacesItAtZero()
+    public void Disposing_a_held_banner_loads_a_fresh_one_and_playing_places_it_at_zero()
     {
         using var rig = AdRig.Create();
         rig.Step(0.6f);
@@ -184,7 +184,7 @@ public sealed partial class AdNetworkManagerTests
     }
 
     [Fact]
-    public void NoticesRaisedOnAWorkerAreHandledOnTheMainThread()
+    public void Notices_raised_on_a_worker_are_handled_on_the_main_thread()
     {
         using var rig = AdRig.Create();
         var mainThread = Environment.CurrentManagedThreadId;
@@ -201,7 +201,7 @@ public sealed partial class AdNetworkManagerTests
     }
 
     [Fact]
-    public void SecretsNeverReachTheLog()
+    public void Secrets_never_reach_the_log()
     {
         using var rig = AdRig.Create(new AdSdkOptions { FillRate = 0.5f, Seed = 3 }, adsJson: AdsJson());
         Script(rig);
@@ -211,7 +211,7 @@ public sealed partial class AdNetworkManagerTests
     }
 
     [Fact]
-    public void SeededRunsRepeatFrameForFrame()
+    public void Seeded_runs_repeat_frame_for_frame()
     {
         static List<string> Run()
         {

@@ -53,7 +53,7 @@ public sealed class AdOverlayGUITests
     }
 
     [Fact]
-    public void InterstitialClosesByItsButtonOnlyOnceItsCountdownHasRunOut()
+    public void Interstitial_closes_by_its_button_only_once_its_countdown_has_run_out()
     {
         Shown(_sdk.CreateInterstitialAd(new AdRequestBuilder().Build()));
         Assert.Empty(Drawn(AdOverlayGUI.CloseText));
@@ -71,7 +71,7 @@ public sealed class AdOverlayGUITests
     }
 
     [Fact]
-    public void RewardedVideoCanBeSkippedAndThenClosed()
+    public void Rewarded_video_can_be_skipped_and_then_closed()
     {
         Shown(_sdk.CreateRewardVideoAd(new AdRequestBuilder().Build()));
         Assert.Empty(Drawn(AdOverlayGUI.CloseText));
@@ -84,7 +84,7 @@ public sealed class AdOverlayGUITests
     }
 
     [Fact]
-    public void WatchedVideoOffersTheCloseWithoutASkip()
+    public void Watched_video_offers_the_close_without_a_skip()
     {
         Shown(_sdk.CreateRewardVideoAd(new AdRequestBuilder().Build()));
         StepSeconds(3.1f);
@@ -97,7 +97,7 @@ public sealed class AdOverlayGUITests
     [Theory]
     [InlineData(10f, 10f)]
     [InlineData(640f, 700f)]
-    public void FullScreenAdHoldsThePointerEverywhere(float x, float y)
+    public void Full_screen_ad_holds_the_pointer_everywhere(float x, float y)
     {
         Shown(_sdk.CreateInterstitialAd(new AdRequestBuilder().Build()));
         Step(new Vector2(x, y));
@@ -105,7 +105,7 @@ public sealed class AdOverlayGUITests
     }
 
     [Fact]
-    public void BannerSitsAtTheBottomAndItsCrossClosesIt()
+    public void Banner_sits_at_the_bottom_and_its_cross_closes_it()
     {
         var banner = Shown(_sdk.CreateBannerAd(new AdRequestBuilder().Build()));
         Assert.Same(banner, _sdk.ShownBanner);

@@ -11,7 +11,7 @@ public sealed class AdsManangerTests
     [InlineData(null, false)]
     [InlineData(1, true)]
     [InlineData(2, false)]
-    public void StoredFlagSwitchesOffInterstitialsOnly(int? stored, bool noads)
+    public void Stored_flag_switches_off_interstitials_only(int? stored, bool noads)
     {
         using var rig = AdRig.Create(storedNoads: stored);
         Assert.Equal(noads, rig.Ads.noads);
@@ -35,7 +35,7 @@ public sealed class AdsManangerTests
     }
 
     [Fact]
-    public void NoAdsBoughtDuringARunStopsTheNextInterstitialAndIsStored()
+    public void No_ads_bought_during_a_run_stops_the_next_interstitial_and_is_stored()
     {
         using var rig = AdRig.Create();
         rig.Step(3f);
@@ -52,7 +52,7 @@ public sealed class AdsManangerTests
     }
 
     [Fact]
-    public void NoAdsKeepsItsValueWhenThePreferencesAreWiped()
+    public void No_ads_keeps_its_value_when_the_preferences_are_wiped()
     {
         using var rig = AdRig.Create(storedNoads: 1);
         rig.Scene.Preferences.DeleteAll();
@@ -61,7 +61,7 @@ public sealed class AdsManangerTests
     }
 
     [Fact]
-    public void OnlyTheLastRewardReceiverIsPaidAndAgainForAnotherRewardNotice()
+    public void Only_the_last_reward_receiver_is_paid_and_again_for_another_reward_notice()
     {
         using var rig = AdRig.Create();
         rig.Step(3f);
@@ -80,7 +80,7 @@ public sealed class AdsManangerTests
     }
 
     [Fact]
-    public void VideoClosedWithoutRewardPaysNothingAndLoadsAnotherInTheSameStep()
+    public void Video_closed_without_reward_pays_nothing_and_loads_another_in_the_same_step()
     {
         using var rig = AdRig.Create();
         rig.Step(3f);
@@ -105,7 +105,7 @@ public sealed class AdsManangerTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void ClosedInterstitialLoadsAFreshOneUnlessAdsAreOff(bool noadsBeforeClose)
+    public void Closed_interstitial_loads_a_fresh_one_unless_ads_are_off(bool noadsBeforeClose)
     {
         using var rig = AdRig.Create();
         rig.Step(3f);
@@ -128,7 +128,7 @@ public sealed class AdsManangerTests
     [Theory]
     [InlineData(AdKind.Interstitial)]
     [InlineData(AdKind.RewardVideo)]
-    public void FailedLoadsRetrySixtySecondsLaterAgainAndAgain(AdKind kind)
+    public void Failed_loads_retry_sixty_seconds_later_again_and_again(AdKind kind)
     {
         using var rig = AdRig.Create(AlwaysFail);
         // Initialised at 0.5 s, the first load fails at 1.5 s: retries start at 61.5 s and, failing a second
@@ -147,7 +147,7 @@ public sealed class AdsManangerTests
     [Theory]
     [InlineData(AdKind.Interstitial)]
     [InlineData(AdKind.RewardVideo)]
-    public void FailureDuringABackOffRestartsIt(AdKind kind)
+    public void Failure_during_a_back_off_restarts_it(AdKind kind)
     {
         using var rig = AdRig.Create(AlwaysFail);
         rig.Step(31.5f, 0.25f);
@@ -167,7 +167,7 @@ public sealed class AdsManangerTests
     }
 
     [Fact]
-    public void CountdownThatReachesExactlyZeroFires()
+    public void Countdown_that_reaches_exactly_zero_fires()
     {
         using var rig = AdRig.Create();
         // Quarter-second frames subtract exactly, so the 15 s countdowns reach 0.0 at the 60th frame.
@@ -178,7 +178,7 @@ public sealed class AdsManangerTests
     }
 
     [Fact]
-    public void RewardWithoutReceiverOnlyLogs()
+    public void Reward_without_receiver_only_logs()
     {
         using var rig = AdRig.Create();
         rig.Ads.HandleRewardedAdReward("");
@@ -186,7 +186,7 @@ public sealed class AdsManangerTests
     }
 
     [Fact]
-    public void BannerOperationsShowNothing()
+    public void Banner_operations_show_nothing()
     {
         using var rig = AdRig.Create();
         rig.Ads.ShowBanner();

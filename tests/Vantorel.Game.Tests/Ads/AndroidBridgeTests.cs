@@ -31,7 +31,7 @@ public sealed class AndroidBridgeTests : IDisposable
     }
 
     [Fact]
-    public void WithoutAnActivityNothingIsCalledOrLogged()
+    public void Without_an_activity_nothing_is_called_or_logged()
     {
         AndroidSDKHelper.FuncCall("Vibrate");
         Assert.Equal(0, AndroidSDKHelper.FuncCall<int>("BatteryLevel"));
@@ -40,7 +40,7 @@ public sealed class AndroidBridgeTests : IDisposable
     }
 
     [Fact]
-    public void RegisteredActivityIsCalledByNameWithTheArguments()
+    public void Registered_activity_is_called_by_name_with_the_arguments()
     {
         var activity = new Activity();
         DesktopPlayer.currentActivity = activity;
@@ -57,7 +57,7 @@ public sealed class AndroidBridgeTests : IDisposable
     [InlineData("Missing", new object[0])]
     [InlineData("Share", new object[] { "only one argument" })]
     [InlineData("Fail", new object[0])]
-    public void FailedCallLogsOneLineAndReturnsTheDefault(string method, object[] param)
+    public void Failed_call_logs_one_line_and_returns_the_default(string method, object[] param)
     {
         DesktopPlayer.currentActivity = new Activity();
 
@@ -74,7 +74,7 @@ public sealed class AndroidBridgeTests : IDisposable
     }
 
     [Fact]
-    public void ResultOfAnotherTypeIsAFailureNotACrash()
+    public void Result_of_another_type_is_a_failure_not_a_crash()
     {
         DesktopPlayer.currentActivity = new Activity();
         Assert.Equal(0L, AndroidSDKHelper.FuncCall<long>("BatteryLevel"));
@@ -82,7 +82,7 @@ public sealed class AndroidBridgeTests : IDisposable
     }
 
     [Fact]
-    public void NotificationHooksChangeNothingAndLogNothing()
+    public void Notification_hooks_change_nothing_and_log_nothing()
     {
         var scene = new Engine.Scene();
         var notifications = scene.CreateObject("Notifications").AddComponent<LocalNotificationManager>();

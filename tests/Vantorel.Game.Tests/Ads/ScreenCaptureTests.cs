@@ -32,7 +32,7 @@ public sealed class ScreenCaptureTests
     private static string[] Captures(AdRig rig) => Directory.GetFiles(rig.DataPath, "*.png");
 
     [Fact]
-    public void HeldKeyWritesAPngNamedByTheLocalTime()
+    public void Held_key_writes_a_png_named_by_the_local_time()
     {
         var clock = new FakeTimeProvider(new DateTimeOffset(2025, 3, 7, 16, 4, 9, 25, TimeSpan.Zero));
         clock.SetLocalTimeZone(TimeZoneInfo.CreateCustomTimeZone("test", TimeSpan.FromHours(2), "test", "test"));
@@ -45,7 +45,7 @@ public sealed class ScreenCaptureTests
     }
 
     [Fact]
-    public void KeyTypedIntoAFocusedTextInputCapturesNothing()
+    public void Key_typed_into_a_focused_text_input_captures_nothing()
     {
         using var rig = Rig();
         rig.Scene.Input.TextInputHasFocus = () => true;
@@ -54,7 +54,7 @@ public sealed class ScreenCaptureTests
     }
 
     [Fact]
-    public void CaptureThatCannotBeWrittenLogsOneErrorAndTheGameGoesOn()
+    public void Capture_that_cannot_be_written_logs_one_error_and_the_game_goes_on()
     {
         using var rig = Rig();
         var blocked = Path.Combine(rig.DataPath, "not-a-folder");
@@ -72,7 +72,7 @@ public sealed class ScreenCaptureTests
     }
 
     [Fact]
-    public void HostWithoutPixelsLogsAnErrorAndWritesNothing()
+    public void Host_without_pixels_logs_an_error_and_writes_nothing()
     {
         using var rig = Rig(readablePixels: false);
         PressCaptureKey(rig);

@@ -2,6 +2,7 @@ using System.Numerics;
 using Vantorel.Engine;
 using Vantorel.Engine.Navigation;
 using Vantorel.Engine.Physics;
+using Vantorel.Engine.Rendering;
 
 namespace Vantorel.Game.Tests;
 
@@ -45,9 +46,9 @@ public static class PlatformArena
         {
             var surface = Scene.Navigation.Surface;
             var data = new NavMeshData();
-            var cube = Mesh.UnitCube;
+            var cube = MeshData.UnitCube;
             var settings = NavBuildSettings.Default with { AgentRadius = 0.05f, MaxSlope = 0f, StepHeight = 0f, VoxelSize = 0.2f, TileSize = 16 };
-            surface.UpdateData(data, [new NavBuildSource(cube.Vertices, cube.Indices, Transform.WorldMatrix, 0)], settings, new NavBuildBox(Vector3.Zero, new Vector3(80f, 20f, 80f)));
+            surface.UpdateData(data, [new NavBuildSource(cube.Positions, cube.Triangles, Transform.WorldMatrix, 0)], settings, new NavBuildBox(Vector3.Zero, new Vector3(80f, 20f, 80f)));
             _instance = surface.Add(data);
         }
 

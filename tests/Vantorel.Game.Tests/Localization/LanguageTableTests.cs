@@ -96,4 +96,19 @@ public class LanguageTableTests
             });
         });
     }
+
+    // The game speaks to the player as a friend would, in every language alike: no formal address anywhere.
+    [Theory]
+    [InlineData("Russian", @"(?i)(?<!\p{L})(вы|вас|вам|ваш\p{L}*)(?!\p{L})")]
+    [InlineData("Korean", "(습니다|습니까|십시오)")]
+    [InlineData("French", @"(?i)\b(vous|votre|vos)\b")]
+    [InlineData("German", @"\b(Sie|Ihr|Ihre|Ihnen)\b")]
+    public void Every_text_of_a_language_keeps_its_familiar_tone(string language, string formal)
+    {
+        Assert.All(table, row =>
+        {
+            var text = row.GetProperty(language).GetString()!;
+            Assert.False(System.Text.RegularExpressions.Regex.IsMatch(text, formal), $"Row {row.GetProperty("id")} in {language}: \"{text}\"");
+        });
+    }
 }

@@ -12,7 +12,7 @@ public sealed class DebugerGUITests
     [InlineData(new[] { "a", "a", "a" }, true, 1)]
     [InlineData(new[] { "a", "b", "a" }, true, 2)]
     [InlineData(new[] { "b", "a", "a", "b", "b" }, true, 1)]
-    public void CollapseHidesAMessageEqualToTheOneBeforeIt(string[] messages, bool collapse, int shownA)
+    public void Collapse_hides_a_message_equal_to_the_one_before_it(string[] messages, bool collapse, int shownA)
     {
         using var rig = new ConsoleRig();
         foreach (var message in messages)
@@ -32,7 +32,7 @@ public sealed class DebugerGUITests
     [InlineData(false, 1000, 5)]
     [InlineData(true, 2, 2)]
     [InlineData(true, 10, 5)]
-    public void RestrictedListKeepsTheNewestEntries(bool restrict, int maxLogs, int kept)
+    public void Restricted_list_keeps_the_newest_entries(bool restrict, int maxLogs, int kept)
     {
         using var rig = new ConsoleRig();
         rig.Console.restrictLogCount = restrict;
@@ -46,7 +46,7 @@ public sealed class DebugerGUITests
     }
 
     [Fact]
-    public void AnUnrestrictedListKeepsTheNewestLinesUpToItsCapAndSaysHowManyWentBefore()
+    public void An_unrestricted_list_keeps_the_newest_lines_up_to_its_cap_and_says_how_many_went_before()
     {
         using var rig = new ConsoleRig();
         for (var i = 1; i <= Custom.Log.DebugerGUI.KeptLogsCap + 25; i++)
@@ -60,7 +60,7 @@ public sealed class DebugerGUITests
     }
 
     [Fact]
-    public void EntriesAreWrappedInTheFontSizeTagWhateverTheCulture()
+    public void Entries_are_wrapped_in_the_font_size_tag_whatever_the_culture()
     {
         var culture = System.Globalization.CultureInfo.CurrentCulture;
         System.Globalization.CultureInfo.CurrentCulture = new System.Globalization.CultureInfo("de-DE");
@@ -82,7 +82,7 @@ public sealed class DebugerGUITests
     [InlineData(1, true)]
     [InlineData(2, false)]
     [InlineData(3, true)]
-    public void BackQuoteOpensAndClosesTheWindow(int presses, bool open)
+    public void Back_quote_opens_and_closes_the_window(int presses, bool open)
     {
         using var rig = new ConsoleRig();
         for (var i = 0; i < presses; i++)
@@ -95,7 +95,7 @@ public sealed class DebugerGUITests
     }
 
     [Fact]
-    public void BackQuoteTypedIntoATextFieldLeavesTheWindowAlone()
+    public void Back_quote_typed_into_a_text_field_leaves_the_window_alone()
     {
         using var rig = new ConsoleRig();
         rig.Scene.Input.TextInputHasFocus = static () => true;
@@ -109,7 +109,7 @@ public sealed class DebugerGUITests
     [InlineData(-1f, 1.5f, true, false)]      // a nudge
     [InlineData(-1f, 2.1f, true, true)]       // a shake: the jump from rest tops 2 g
     [InlineData(-1f, 2.1f, false, false)]     // shaking switched off
-    public void ShakeOpensTheWindow(float restZ, float jumpX, bool shakeToOpen, bool opens)
+    public void Shake_opens_the_window(float restZ, float jumpX, bool shakeToOpen, bool opens)
     {
         var rest = new Vector3(0f, 0f, restZ);
         using var rig = new ConsoleRig(rest);
@@ -121,7 +121,7 @@ public sealed class DebugerGUITests
     }
 
     [Fact]
-    public void ShakeWhileOpenLeavesItOpen()
+    public void Shake_while_open_leaves_it_open()
     {
         using var rig = new ConsoleRig(new Vector3(0f, 0f, -1f));
         rig.Open();
@@ -133,7 +133,7 @@ public sealed class DebugerGUITests
     }
 
     [Fact]
-    public void DisabledConsoleStopsCollectingAndKeepsWhatItHad()
+    public void Disabled_console_stops_collecting_and_keeps_what_it_had()
     {
         using var rig = new ConsoleRig();
         Log.Info("before");
@@ -146,7 +146,7 @@ public sealed class DebugerGUITests
     }
 
     [Fact]
-    public void DisablingLeavesAListenerThatTookTheSlotLater()
+    public void Disabling_leaves_a_listener_that_took_the_slot_later()
     {
         using var rig = new ConsoleRig();
         Action<string, string, LogKind> other = (_, _, _) => { };
@@ -156,7 +156,7 @@ public sealed class DebugerGUITests
     }
 
     [Fact]
-    public void LinesLoggedOnAnotherThreadArriveAtTheNextFrame()
+    public void Lines_logged_on_another_thread_arrive_at_the_next_frame()
     {
         using var rig = new ConsoleRig();
         var worker = new Thread(() => Log.Info("from a worker"));
@@ -167,7 +167,7 @@ public sealed class DebugerGUITests
     }
 
     [Fact]
-    public void ClearEmptiesTheListAndCloseClosesTheWindow()
+    public void Clear_empties_the_list_and_close_closes_the_window()
     {
         using var rig = new ConsoleRig();
         rig.Write("one");
@@ -193,7 +193,7 @@ public sealed class DebugerGUITests
 
     [Theory]
     [MemberData(nameof(KindColours))]
-    public void EachKindIsDrawnInItsColourWithItsStackTraceUntilStackIsSwitchedOff(LogKind kind, GuiColor colour)
+    public void Each_kind_is_drawn_in_its_colour_with_its_stack_trace_until_stack_is_switched_off(LogKind kind, GuiColor colour)
     {
         using var rig = new ConsoleRig();
         rig.Write("message", kind, "at Somewhere()");
@@ -210,7 +210,7 @@ public sealed class DebugerGUITests
     }
 
     [Fact]
-    public void ToolbarIsDrawnInTheMagentaTint()
+    public void Toolbar_is_drawn_in_the_magenta_tint()
     {
         using var rig = new ConsoleRig();
         rig.Open();
@@ -218,7 +218,7 @@ public sealed class DebugerGUITests
     }
 
     [Fact]
-    public void DraggingTheTitleStripMovesTheWindow()
+    public void Dragging_the_title_strip_moves_the_window()
     {
         using var rig = new ConsoleRig();
         rig.Open();
@@ -232,7 +232,7 @@ public sealed class DebugerGUITests
     }
 
     [Fact]
-    public void ClosedConsoleAllocatesNothingPerFrame()
+    public void Closed_console_allocates_nothing_per_frame()
     {
         using var rig = new ConsoleRig();
         rig.Frame();

@@ -84,7 +84,7 @@ public sealed class DebugerTests : IDisposable
     [InlineData("warning context", LogKind.Warning, "[W]", "hit")]
     [InlineData("error formatted", LogKind.Error, "[E]", "Car::hit")]
     [InlineData("error untagged", LogKind.Error, "[E]", "hit")]
-    public void LinesCarryPrefixTimeTagAndLevelMark(string form, LogKind kind, string mark, string text)
+    public void Lines_carry_prefix_time_tag_and_level_mark(string form, LogKind kind, string mark, string text)
     {
         SaveTo(_folder);
         Call(form);
@@ -100,7 +100,7 @@ public sealed class DebugerTests : IDisposable
     }
 
     [Fact]
-    public void WithLoggingOffInfoLeavesNoTraceButWarningsAndErrorsStay()
+    public void With_logging_off_info_leaves_no_trace_but_warnings_and_errors_stay()
     {
         SaveTo(_folder);
         Debuger.EnableTime = false;
@@ -122,7 +122,7 @@ public sealed class DebugerTests : IDisposable
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void StackTracesFollowErrorsAlwaysAndOtherLinesOnRequest(bool enableStack)
+    public void Stack_traces_follow_errors_always_and_other_lines_on_request(bool enableStack)
     {
         SaveTo(_folder);
         Debuger.EnableTime = false;
@@ -139,7 +139,7 @@ public sealed class DebugerTests : IDisposable
     }
 
     [Fact]
-    public void FileGoesUnderTheDataFolderWithATimeStampedName()
+    public void File_goes_under_the_data_folder_with_a_time_stamped_name()
     {
         Debuger.EnableSave = true;
         Debuger.Log("Car", "hit");
@@ -150,7 +150,7 @@ public sealed class DebugerTests : IDisposable
     }
 
     [Fact]
-    public void PresetFolderIsUsedAsItIs()
+    public void Preset_folder_is_used_as_it_is()
     {
         var preset = Path.Combine(_folder, "mine");
         SaveTo(preset);
@@ -160,7 +160,7 @@ public sealed class DebugerTests : IDisposable
     }
 
     [Fact]
-    public void WithoutTheEngineLogLinesGoToStandardOutputAndTheFileUnderTheBaseFolder()
+    public void Without_the_engine_log_lines_go_to_standard_output_and_the_file_under_the_base_folder()
     {
         var output = new StringWriter();
         var standardOutput = Console.Out;
@@ -193,7 +193,7 @@ public sealed class DebugerTests : IDisposable
     }
 
     [Fact]
-    public void UnwritableFolderGivesOneErrorLineAndLoggingGoesOn()
+    public void Unwritable_folder_gives_one_error_line_and_logging_goes_on()
     {
         var blocker = Path.Combine(_folder, "blocker");
         File.WriteAllText(blocker, "");
@@ -241,7 +241,7 @@ public sealed class DebugerTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Tags))]
-    public void ObjectsTagTheirLinesWithLogTagOrTheirClassName(object obj, string expected)
+    public void Objects_tag_their_lines_with_log_tag_or_their_class_name(object obj, string expected)
     {
         Debuger.EnableTime = false;
         obj.Log("x");
@@ -250,7 +250,7 @@ public sealed class DebugerTests : IDisposable
     }
 
     [Fact]
-    public void LogTagThatIsNotTextIsATypeErrorUnlessInfoIsOff()
+    public void Log_tag_that_is_not_text_is_a_type_error_unless_info_is_off()
     {
         Assert.Throws<InvalidCastException>(() => new NumberTag().LogError("x"));
         Debuger.EnableLog = false;

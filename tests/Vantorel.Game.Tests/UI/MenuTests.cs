@@ -7,7 +7,7 @@ namespace Vantorel.Game.Tests;
 public class MenuTests
 {
     /// <summary>Boots to the menu's first frame, when its badge is filled and its controls are bound.</summary>
-    private static GameHarness Boot(int level = 1, string name = "")
+    private static GameHarness Boot(int level = 1, string name = "", bool canVibrate = false)
     {
         var h = GameHarness.Boot(
             7,
@@ -16,7 +16,14 @@ public class MenuTests
                 p.SetInt("playerCarLevel", level);
                 p.SetString("playerName", name);
             },
-            configure: g => g.levelScenes = TestArenas.Several(1, 3));
+            configure: g =>
+            {
+                g.levelScenes = TestArenas.Several(1, 3);
+                if (canVibrate)
+                {
+                    g.Scene.Device.VibrateHandler = () => { };
+                }
+            });
         h.Step();
         return h;
     }
@@ -61,20 +68,41 @@ public class MenuTests
     }
 
     [Fact]
-    public void Toggling_vibration_twice_returns_value_picture_and_store()
+    public void Toggling_vibration_twice_returns_value_picture_knob_and_store()
     {
-        using var h = Boot();
+        using var h = Boot(canVibrate: true);
         var menu = Menu(h);
         var image = menu.shakeGameObject!.GetComponent<Image>()!;
+        var knob = menu.shakeKnob!.GetComponent<UIRect>()!;
+        Assert.True(menu.shakeGameObject.ActiveInHierarchy);
         Assert.Same(Art.ShakeOn, image.Sprite);
+        var onAt = knob.AnchoredPosition.X;
+        Assert.True(onAt > 0f, "on: the knob at the right end");
         Assert.True(h.Click(menu.shakeGameObject));
         Assert.True(h.Save.disableShake);
         Assert.Same(Art.ShakeOff, image.Sprite);
+        Assert.Equal(-onAt, knob.AnchoredPosition.X);
         Assert.Equal(1, h.Scene.Preferences.GetInt("disableShake"));
         Assert.True(h.Click(menu.shakeGameObject));
         Assert.False(h.Save.disableShake);
         Assert.Same(Art.ShakeOn, image.Sprite);
+        Assert.Equal(onAt, knob.AnchoredPosition.X);
         Assert.Equal(0, h.Scene.Preferences.GetInt("disableShake"));
+    }
+
+    [Fact]
+    public void The_vibration_switch_is_hidden_where_nothing_can_vibrate()
+    {
+        using var h = Boot(canVibrate: false);
+        Assert.False(Menu(h).shakeGameObject!.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void A_returning_menu_shows_the_new_badge_on_its_first_frame()
+    {
+        using var h = Boot(level: 5);
+        h.PlayRound(() => h.KnockOutOpponents()); // ends in the frame the new menu came up
+        Assert.Equal("Silver League 5", Menu(h).levelText!.GetComponent<TextLabel>()!.Text);
     }
 
     [Fact]

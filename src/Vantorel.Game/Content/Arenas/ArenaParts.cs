@@ -38,7 +38,7 @@ public static class ArenaParts
         slab.Transform.LocalScale = new Vector3(footprint.X, 1f, footprint.Y);
         slab.AddComponent(new Engine.Physics.BoxCollider());
         slab.AddComponent(new Engine.Physics.BoxCollider { Center = new Vector3(0f, 1f, 0f), IsTrigger = true });
-        slab.AddComponent(new MeshFilter { Mesh = Engine.Mesh.UnitCube });
+        slab.AddComponent(new MeshFilter { Mesh = MeshData.UnitCube });
         slab.AddComponent<NavMeshSourceTag>();
         return slab;
     }

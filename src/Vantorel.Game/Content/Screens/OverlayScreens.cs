@@ -99,8 +99,8 @@ internal static class OverlayScreens
     private static SceneObject Field(SceneObject items, string name, float y, string captionId, Action apply)
     {
         var row = Node(items, name, Top, new Vector2(0f, y), new Vector2(310f, 66f));
-        Text(Node(row, "Caption", new Vector2(0f, 1f), new Vector2(60f, -10f), new Vector2(120f, 24f)), "Text", captionId, 20f, UiColor.White, alignment: TextAlignment.MiddleLeft);
-        var input = Input(row, "Input", new Vector2(0f, 0.5f), new Vector2(100f, -10f), new Vector2(200f, 44f), "debug.value", 0);
+        Text(Node(row, "Caption", new Vector2(0f, 1f), new Vector2(70f, -8f), new Vector2(140f, 28f)), "Text", captionId, 24f, UiColor.White, alignment: TextAlignment.MiddleLeft);
+        var input = Input(row, "Input", new Vector2(0f, 0.5f), new Vector2(100f, -12f), new Vector2(200f, 48f), "debug.value", 0);
         Button(row, "ApplyBtn", new Vector2(1f, 0.5f), new Vector2(-50f, -8f), new Vector2(96f, 44f), Palette.Go, Palette.GoEdge, "debug.apply", 22f).OnClick.AddListener(apply);
         return input.SceneObject;
     }

@@ -30,7 +30,8 @@ public static class ScreenTemplates
         var box = Node(root, "LevelBox", TopLeft, new Vector2(200f, -78f), new Vector2(360f, 116f));
         Panel(Node(box, "Back", Center, new Vector2(30f, 0f), new Vector2(300f, 76f)), Palette.Shade, 38f).RaycastTarget = false;
         var image = Node(box, "LevelImage", new Vector2(0f, 0.5f), new Vector2(58f, 0f), new Vector2(112f, 112f));
-        var badge = Panel(image, Palette.Gold, shape: ImageShape.Ellipse);
+        // White, so the picture shows in its own colours.
+        var badge = Panel(image, UiColor.White, shape: ImageShape.Ellipse);
         badge.RaycastTarget = false;
         badge.PreserveAspect = true;
         var text = Node(box, "LevelText", Center, new Vector2(56f, 0f), new Vector2(236f, 64f));
@@ -44,11 +45,16 @@ public static class ScreenTemplates
         menu.nameInput = name.SceneObject;
 
         // Vibration switch and settings, top right.
-        var shake = Node(root, "ShakeSwitch", TopRight, new Vector2(-186f, -70f), new Vector2(96f, 52f));
-        Panel(shake, UiColor.White, 26f);
+        // A sliding switch: the track shows the state in colour, the knob sits at the end it is switched to.
+        var shake = Node(root, "ShakeSwitch", TopRight, new Vector2(-190f, -66f), new Vector2(100f, 54f));
+        Panel(shake, UiColor.White, 27f);
         Clicks(shake.AddComponent<Button>());
-        Text(Node(shake, "Caption", Bottom, new Vector2(0f, -22f), new Vector2(150f, 30f)), "Text", "menu.vibration", 22f, UiColor.White, Palette.Ink, 2f);
+        var knob = Node(shake, "Knob", Center, new Vector2(23f, 0f), new Vector2(44f, 44f));
+        Panel(knob, UiColor.FromHex("#1d234040"), shape: ImageShape.Ellipse).RaycastTarget = false;
+        Panel(Node(knob, "Face", Center, new Vector2(0f, 1f), new Vector2(40f, 40f)), UiColor.White, shape: ImageShape.Ellipse).RaycastTarget = false;
+        Text(Node(shake, "Caption", Bottom, new Vector2(0f, -24f), new Vector2(170f, 34f)), "Text", "menu.vibration", 26f, UiColor.White, Palette.Ink, 2.5f);
         menu.shakeGameObject = shake;
+        menu.shakeKnob = knob;
         menu.shakeImages = [Art.ShakeOff, Art.ShakeOn];
         var settings = Button(root, "SettingBtn", TopRight, new Vector2(-64f, -70f), new Vector2(76f, 76f), Palette.Sky, Palette.SkyEdge, null, 0f);
         foreach (var y in (ReadOnlySpan<float>)[-12f, 0f, 12f])
@@ -77,7 +83,7 @@ public static class ScreenTemplates
         if (captionId is not null)
         {
             // The caption sits between the two arrows of a pair, clear of the car: the face's above it, the body's below.
-            Text(Node(obj, "Caption", Center, new Vector2(-position.X, position.Y > 0f ? 62f : -62f), new Vector2(200f, 34f)), "Text", captionId, 26f, UiColor.White, Palette.Ink, 2.5f);
+            Text(Node(obj, "Caption", Center, new Vector2(-position.X, position.Y > 0f ? 62f : -62f), new Vector2(200f, 34f)), "Text", captionId, 28f, UiColor.White, Palette.Ink, 2.5f);
         }
         return obj;
     }
@@ -109,11 +115,11 @@ public static class ScreenTemplates
         Label(score, "", 38f, UiColor.White, Palette.Ink, 3f);
         ui.scoreGameObject = score;
 
-        // The knock-out feed, top left, newest line first.
-        var feed = Node(root, "KnockOutFeed", TopLeft, new Vector2(334f, -104f), new Vector2(620f, 156f)).AddComponent<KnockOutFeed>();
+        // The knock-out feed, top left under the counter's row, newest line first.
+        var feed = Node(root, "KnockOutFeed", TopLeft, new Vector2(284f, -180f), new Vector2(520f, 156f)).AddComponent<KnockOutFeed>();
         feed.lineObjs = [.. Enumerable.Range(0, 3).Select(i =>
         {
-            var line = Node(feed.SceneObject, "Line", Top, new Vector2(0f, -25f - 52f * i), new Vector2(620f, 46f));
+            var line = Node(feed.SceneObject, "Line", Top, new Vector2(0f, -25f - 52f * i), new Vector2(520f, 46f));
             Panel(line, Palette.Shade, 23f).RaycastTarget = false;
             Label(Fill(line, "Text", 10f), "", 30f, UiColor.White, alignment: TextAlignment.MiddleLeft);
             line.SetActive(false);
@@ -134,9 +140,10 @@ public static class ScreenTemplates
     {
         Screen(root, 10);
         var ui = root.AddComponent<VictoryUI>();
-        var title = Node(root, "Title", Center, new Vector2(0f, 90f), new Vector2(1000f, 180f));
+        // Title high and tip low, so the winning car in the middle of the screen stays in view between them.
+        var title = Node(root, "Title", Top, new Vector2(0f, -170f), new Vector2(1000f, 180f));
         Text(title, "Text", "victory.title", 130f, Palette.Gold, Palette.GoldEdge, 8f);
-        var tip = Node(root, "VictoryTip", Center, new Vector2(0f, -30f), new Vector2(760f, 70f));
+        var tip = Node(root, "VictoryTip", Bottom, new Vector2(0f, 110f), new Vector2(760f, 70f));
         Panel(tip, Palette.Shade, 35f);
         Text(tip, "Text", "victory.tip", 34f, UiColor.White);
         ui.victoryTipGameObject = tip;

@@ -105,7 +105,9 @@ internal static class UiKit
     {
         var obj = Node(parent, name, anchor, position, size);
         Panel(obj, Palette.Soft, size.Y * 0.5f);
-        var textObj = Fill(obj, "Text", 18f);
+        // Inset at the sides only: a margin above and below too would leave a short field no room for its text.
+        var textObj = obj.Scene.CreateObject("Text", obj.Transform);
+        textObj.AddComponent(new UIRect()).Set(Vector2.Zero, Vector2.One, Vector2.Zero, new Vector2(-2f * MathF.Min(18f, size.Y * 0.4f), 0f));
         var text = Label(textObj, "", size.Y * 0.5f, Palette.Ink);
         var placeholder = Text(obj, "Placeholder", placeholderId, size.Y * 0.45f, Palette.Muted);
         return obj.AddComponent(new TextInput { TextComponent = text, Placeholder = placeholder, CharacterLimit = characterLimit });

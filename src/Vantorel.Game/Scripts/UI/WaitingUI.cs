@@ -9,6 +9,9 @@ public sealed class WaitingUI : Behaviour
 {
     public SceneObject? shakeGameObject;
     public Sprite[] shakeImages = [];
+
+    /// <summary>The switch's knob: at the left end when vibration is off, at the right when it is on.</summary>
+    public SceneObject? shakeKnob;
     public SceneObject? skinLeftBtn;
     public SceneObject? skinRightBtn;
     public SceneObject? emojiLeftBtn;
@@ -28,6 +31,8 @@ public sealed class WaitingUI : Behaviour
     protected override void OnShown()
     {
         nameInput!.GetComponent<TextInput>()!.Text = SaveManager.Instance.playerName;
+        // A switch for what the machine cannot do would only puzzle.
+        shakeGameObject!.SetActive(Scene.Device.CanVibrate);
         UpdateShakeImage();
     }
 
@@ -40,9 +45,13 @@ public sealed class WaitingUI : Behaviour
         emojiLeftBtn!.GetComponent<Button>()!.OnClick.AddListener(() => EmojiAction(false));
         emojiRightBtn!.GetComponent<Button>()!.OnClick.AddListener(() => EmojiAction(true));
         nameInput!.GetComponent<TextInput>()!.EndEdit += _ => InputAction();
+        // The menu comes up after the frame's updates; its first frame shows the badge too.
+        RefreshBadge();
     }
 
-    protected override void OnUpdate()
+    protected override void OnUpdate() => RefreshBadge();
+
+    private void RefreshBadge()
     {
         var level = SaveManager.Instance.playerLevel;
         // A language chosen in the settings renames the grade at once.
@@ -85,8 +94,16 @@ public sealed class WaitingUI : Behaviour
         UpdateShakeImage();
     }
 
-    private void UpdateShakeImage() =>
-        shakeGameObject!.GetComponent<Image>()!.Sprite = shakeImages[SaveManager.Instance.disableShake ? 0 : 1];
+    private void UpdateShakeImage()
+    {
+        var on = !SaveManager.Instance.disableShake;
+        shakeGameObject!.GetComponent<Image>()!.Sprite = shakeImages[on ? 1 : 0];
+        if (shakeKnob?.GetComponent<UIRect>() is { } knob)
+        {
+            var x = MathF.Abs(knob.AnchoredPosition.X);
+            knob.AnchoredPosition = knob.AnchoredPosition with { X = on ? x : -x };
+        }
+    }
 
     public void InputAction() => SaveManager.Instance.SavePlayerName(nameInput!.GetComponent<TextInput>()!.Text);
 
