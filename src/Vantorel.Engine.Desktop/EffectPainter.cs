@@ -28,7 +28,7 @@ internal sealed class EffectPainter : IDisposable
         foreach (var shadow in shadows)
         {
             var t = shadow.Transform;
-            var position = t.Position;
+            var position = t.DrawnPosition;
             var opacity = shadow.OpacityAt(position.Y);
             if (opacity <= 0f)
             {

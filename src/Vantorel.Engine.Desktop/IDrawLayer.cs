@@ -11,8 +11,13 @@ public interface IDrawLayer : IDisposable
     {
     }
 
-    /// <summary>Inside the 3D camera.</summary>
+    /// <summary>Inside the 3D camera: what is opaque and writes depth, nearest first where that can be chosen.</summary>
     void DrawWorld(in FrameView view)
+    {
+    }
+
+    /// <summary>Inside the 3D camera, once every layer's opaque world is drawn: what is blended over it.</summary>
+    void DrawWorldBlended(in FrameView view)
     {
     }
 

@@ -45,9 +45,10 @@ internal sealed class PicturePainter(TextureCache textures, LabelCache labels)
             }
         }
         Declutter(contents, view);
-        foreach (var index in _declutter.DrawOrder)
+        var order = _declutter.DrawOrder;
+        for (var k = 0; k < order.Count; k++)
         {
-            var label = _declutter.LabelAt(index);
+            var label = _declutter.LabelAt(order[k]);
             for (var i = 0; i < sprites.Count; i++)
             {
                 if (contents.SpriteLabels[i] == label)
@@ -78,7 +79,7 @@ internal sealed class PicturePainter(TextureCache textures, LabelCache labels)
         {
             if (contents.SpriteLabels[i] is { } label)
             {
-                Extend(label, sprites[i].Transform.WorldMatrix, sprites[i].Size * 0.5f, camera);
+                Extend(label, sprites[i].Transform.DrawnWorldMatrix, sprites[i].Size * 0.5f, camera);
             }
         }
         var texts = contents.Texts;
@@ -86,13 +87,13 @@ internal sealed class PicturePainter(TextureCache textures, LabelCache labels)
         {
             if (contents.TextLabels[i] is { } label && HalfSize(texts[i], out _) is { } half)
             {
-                Extend(label, texts[i].Transform.WorldMatrix, half, camera);
+                Extend(label, texts[i].Transform.DrawnWorldMatrix, half, camera);
             }
         }
         var forward = Vector3.Normalize(camera.Target - camera.Position);
         for (var i = 0; i < _labels.Count; i++)
         {
-            var depth = Vector3.Dot(DrawSpace.Point(_labels[i].Transform.Position) - camera.Position, forward);
+            var depth = Vector3.Dot(DrawSpace.Point(_labels[i].Transform.DrawnPosition) - camera.Position, forward);
             _declutter.Add(_labels[i], _bounds[i].Min, _bounds[i].Max, depth);
         }
         var seconds = float.IsNaN(_lastSeconds) ? 0f : Math.Clamp(view.Seconds - _lastSeconds, 0f, 0.25f);
@@ -124,14 +125,14 @@ internal sealed class PicturePainter(TextureCache textures, LabelCache labels)
     {
         var color = DrawSpace.ToColor(sprite.Color);
         color.A = (byte)(color.A * alpha);
-        Draw(sprite.Transform.WorldMatrix, textures.Get(sprite.Texture), sprite.Size * 0.5f, color);
+        Draw(sprite.Transform.DrawnWorldMatrix, textures.Get(sprite.Texture), sprite.Size * 0.5f, color);
     }
 
     private void DrawText(TextMesh text, float alpha)
     {
         if (HalfSize(text, out var texture) is { } half)
         {
-            Draw(text.Transform.WorldMatrix, texture, half, new Color((byte)255, (byte)255, (byte)255, (byte)(255 * alpha)));
+            Draw(text.Transform.DrawnWorldMatrix, texture, half, new Color((byte)255, (byte)255, (byte)255, (byte)(255 * alpha)));
         }
     }
 

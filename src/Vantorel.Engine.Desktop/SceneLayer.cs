@@ -6,8 +6,9 @@ using GpuMaterial = Raylib_cs.Material;
 namespace Vantorel.Engine.Desktop;
 
 /// <summary>
-/// Draws a scene's rendering components in the world stage: lit meshes first, then blob shadows, trails,
-/// particles, sprites and text blended over them. GPU copies of meshes and textures are made once and found
+/// Draws a scene's rendering components: lit meshes in the world stage, so that layers drawn after them (the sea,
+/// the sky) shade only the pixels the meshes leave, then blob shadows, trails, particles, sprites and text blended
+/// over the finished world. GPU copies of meshes and textures are made once and found
 /// again by id; a frame draws from lists kept between frames, so drawing does not allocate.
 /// </summary>
 public sealed unsafe class SceneLayer : IDrawLayer
@@ -27,6 +28,7 @@ public sealed unsafe class SceneLayer : IDrawLayer
     private readonly int _skyAmbientLoc;
     private readonly int _groundAmbientLoc;
     private readonly int _glossLoc;
+    private Vector3 _sun;
 
     /// <param name="sky">Takes the scene's sun direction, so sky, sea and cars agree on it.</param>
     /// <param name="fonts">The window's fonts, for text in the world; their owner unloads them.</param>
@@ -64,12 +66,16 @@ public sealed unsafe class SceneLayer : IDrawLayer
     public void DrawWorld(in FrameView view)
     {
         _contents.Gather(_scene);
-        var sun = ApplyLight(view.Camera);
+        _sun = ApplyLight(view.Camera);
         DrawMeshes();
         Rlgl.DrawRenderBatchActive();
+    }
+
+    public void DrawWorldBlended(in FrameView view)
+    {
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
-        _effects.DrawShadows(_contents.Shadows, sun);
+        _effects.DrawShadows(_contents.Shadows, _sun);
         _pictures.DrawGroundSprites(_contents.GroundSprites);
         _effects.DrawTrails(_contents.Trails);
         _effects.DrawParticles(_contents.Effects, view.Camera);
@@ -111,7 +117,7 @@ public sealed unsafe class SceneLayer : IDrawLayer
                 continue;
             }
             var parts = _meshes.Get(renderer.Mesh!);
-            var model = DrawSpace.ModelMatrix(renderer.Transform.WorldMatrix);
+            var model = DrawSpace.ModelMatrix(renderer.Transform.DrawnWorldMatrix);
             for (var i = 0; i < parts.Length; i++)
             {
                 var material = materials[Math.Min(i, materials.Length - 1)];

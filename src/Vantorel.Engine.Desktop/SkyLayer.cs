@@ -3,7 +3,10 @@ using Raylib_cs;
 
 namespace Vantorel.Engine.Desktop;
 
-/// <summary>The sky behind everything: a gradient from a pale horizon to a deep zenith, and a soft sun.</summary>
+/// <summary>
+/// The sky behind everything: a gradient from a pale horizon to a deep zenith, and a soft sun. It lies on the far
+/// plane; added after the opaque layers, it shades only the pixels they left, which in play is a thin strip or none.
+/// </summary>
 public sealed class SkyLayer : IDrawLayer
 {
     private readonly Shader _shader;
@@ -16,7 +19,10 @@ public sealed class SkyLayer : IDrawLayer
 
     public SkyLayer()
     {
-        _shader = ShaderLoader.Load("sky", null, ShaderSource.Join("version.glsl", "sky_common.glsl", "sky.fs.glsl"));
+        _shader = ShaderLoader.Load(
+            "sky",
+            ShaderSource.Join("version.glsl", "sky.vs.glsl"),
+            ShaderSource.Join("version.glsl", "sky_common.glsl", "sky.fs.glsl"));
         _sunDirLoc = Raylib.GetShaderLocation(_shader, "sunDir");
         _resolutionLoc = Raylib.GetShaderLocation(_shader, "resolution");
         _forwardLoc = Raylib.GetShaderLocation(_shader, "camForward");
@@ -31,7 +37,7 @@ public sealed class SkyLayer : IDrawLayer
     /// </summary>
     public Vector3 SunDirection { get; set; } = Vector3.Normalize(new Vector3(0.31f, -0.56f, -0.77f));
 
-    public void DrawBackdrop(in FrameView view)
+    public void DrawWorld(in FrameView view)
     {
         var camera = view.Camera;
         var forward = Vector3.Normalize(camera.Target - camera.Position);
@@ -44,8 +50,15 @@ public sealed class SkyLayer : IDrawLayer
         Raylib.SetShaderValue(_shader, _upLoc, up, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(_shader, _tanHalfFovLoc, MathF.Tan(camera.FovY * MathF.PI / 360f), ShaderUniformDataType.Float);
         Raylib.BeginShaderMode(_shader);
-        Raylib.DrawRectangle(0, 0, view.Width, view.Height, Color.White);
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Vertex3f(-1f, -1f, 0f);
+        Rlgl.Vertex3f(1f, -1f, 0f);
+        Rlgl.Vertex3f(1f, 1f, 0f);
+        Rlgl.Vertex3f(-1f, 1f, 0f);
+        Rlgl.End();
         Raylib.EndShaderMode();
+        Rlgl.EnableBackfaceCulling();
     }
 
     public void Dispose() => Raylib.UnloadShader(_shader);

@@ -20,6 +20,7 @@ public sealed class RigidBody : PhysicsComponent
     private bool _lockTilt;
     private int _syncedVersion;
     private readonly TransformChain _ancestors = new();
+    private readonly PoseHistory _history = new();
 
     /// <summary>Mass in kilograms, above zero. Only solid colliders shape the inertia; triggers add nothing.</summary>
     public float Mass
@@ -126,10 +127,13 @@ public sealed class RigidBody : PhysicsComponent
         Body = body;
         RefreshMass();
         RecordPose();
+        _history.Reset(Transform);
+        Transform.History = _history;
     }
 
     internal void Destroy(World world)
     {
+        Transform.History = null;
         _velocity = Body!.Velocity;
         world.Remove(Body);
         Body = null;
@@ -139,6 +143,7 @@ public sealed class RigidBody : PhysicsComponent
     internal void PullPose()
     {
         var t = Transform;
+        _history.BeginStep(t);
         if (t.Version == _syncedVersion && !_ancestors.Changed(t.Parent, null))
         {
             return;
@@ -167,6 +172,7 @@ public sealed class RigidBody : PhysicsComponent
         t.Position = Body!.Position;
         t.Rotation = Body.Orientation;
         RecordPose();
+        _history.EndStep(t);
     }
 
     /// <summary>Mass from the solid shapes alone, so a trigger sensor does not change how the body turns.</summary>

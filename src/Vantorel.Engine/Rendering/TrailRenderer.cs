@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Vantorel.Engine.Rendering;
 
 /// <summary>
-/// A ribbon lying flat behind its object: the points the object passed in the last <see cref="Lifetime"/>
+/// A ribbon lying flat behind its object: the points the object was drawn at in the last <see cref="Lifetime"/>
 /// seconds of game time, narrowing and fading with age. The width at the object is
 /// <see cref="Width"/> × <see cref="WidthMultiplier"/>.
 /// </summary>
@@ -51,7 +51,7 @@ public sealed class TrailRenderer : Behaviour
             _first = (_first + 1) % Capacity;
             _count--;
         }
-        var here = Transform.Position;
+        var here = Transform.DrawnPosition;
         if (_count > 0 && Vector3.DistanceSquared(_points[Newest], here) < MinVertexDistance * MinVertexDistance)
         {
             return;
@@ -93,7 +93,7 @@ public sealed class TrailRenderer : Behaviour
     }
 
     // Point 0 is the object itself; point i > 0 is the i-th newest kept point.
-    private Vector3 PointFromHead(int i) => i == 0 ? Transform.Position : _points[SlotFromHead(i)];
+    private Vector3 PointFromHead(int i) => i == 0 ? Transform.DrawnPosition : _points[SlotFromHead(i)];
 
     private int SlotFromHead(int i) => (_first + _count - i) % Capacity;
 

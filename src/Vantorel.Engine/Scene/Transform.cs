@@ -68,6 +68,33 @@ public sealed class Transform
     /// <summary>Local-to-world matrix (System.Numerics row-vector convention).</summary>
     public Matrix4x4 WorldMatrix => Parent is null ? LocalMatrix : LocalMatrix * Parent.WorldMatrix;
 
+    /// <summary>Set while this object is a body in the physics world; its poses of the last step.</summary>
+    internal PoseHistory? History { get; set; }
+
+    /// <summary>
+    /// The local-to-world matrix the object is drawn with this frame: every moving body from here up to the root
+    /// is taken between its last two physics poses by <see cref="GameTime.FixedStepFraction"/>, so bodies that
+    /// step at a fixed rate move smoothly at any frame rate. For drawing only; rules read the poses themselves.
+    /// </summary>
+    public Matrix4x4 DrawnWorldMatrix
+    {
+        get
+        {
+            var local = LocalMatrix;
+            if (History is { } history)
+            {
+                var fraction = SceneObject.Scene.Time.FixedStepFraction;
+                local = Matrix4x4.CreateScale(_localScale)
+                    * Matrix4x4.CreateFromQuaternion(history.RotationAt(_localRotation, fraction))
+                    * Matrix4x4.CreateTranslation(history.PositionAt(_localPosition, fraction));
+            }
+            return Parent is null ? local : local * Parent.DrawnWorldMatrix;
+        }
+    }
+
+    /// <summary>Where the object is drawn this frame; see <see cref="DrawnWorldMatrix"/>.</summary>
+    public Vector3 DrawnPosition => DrawnWorldMatrix.Translation;
+
     public Vector3 Position
     {
         get => Parent is null ? _localPosition : Vector3.Transform(_localPosition, Parent.WorldMatrix);

@@ -50,6 +50,15 @@ public sealed class GameTime
 
     public bool InFixedStep { get; private set; }
 
+    /// <summary>
+    /// How far the frame clock has run past the last fixed step, as a fraction of a step in [0, 1): where a frame
+    /// drawn now lies between the last two physics poses.
+    /// </summary>
+    public float FixedStepFraction => (float)Math.Clamp((_frameTime - _fixedTime) / FixedStep, 0.0, MaxFraction);
+
+    // Just below 1, so the fraction never reaches the next step's pose.
+    private const double MaxFraction = 1.0 - 1e-6;
+
     internal void BeginFrame(float unscaledDelta)
     {
         if (!(unscaledDelta >= 0f))

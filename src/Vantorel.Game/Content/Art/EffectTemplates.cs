@@ -79,7 +79,8 @@ public static class EffectTemplates
             Look = ParticleLook.Streak,
             Texture = ParticleArt.Drop,
         });
-        Effect(root, "Foam", new ParticleSettings
+        // Lifted over the wave crests, which would cut a ring lying at the mean water level.
+        Effect(root, "Foam", new Vector3(0f, 0.5f, 0f), new ParticleSettings
         {
             BurstCount = 2,
             Rate = 4f,
@@ -145,9 +146,12 @@ public static class EffectTemplates
         };
     });
 
-    private static void Effect(SceneObject root, string name, ParticleSettings settings)
+    private static void Effect(SceneObject root, string name, ParticleSettings settings) => Effect(root, name, Vector3.Zero, settings);
+
+    private static void Effect(SceneObject root, string name, Vector3 offset, ParticleSettings settings)
     {
         var child = root.Scene.CreateObject(name, root.Transform);
+        child.Transform.LocalPosition = offset;
         child.AddComponent<ParticleEffect>().Settings = settings;
     }
 }
