@@ -32,7 +32,7 @@ var director = Showcase.Build(scene, arena, cars, fov);
 director.CaptureFrame = shotFrame;
 director.CapturePath = shot;
 using var host = new DesktopHost(new DesktopOptions { Width = 1280, Height = 720, Msaa = false, TargetFps = 0 });
-using var fonts = new FontSet("", "en", fontconfigAnswers: null);
+using var fonts = new FontSet("", "en");
 var tally = new DrawAllocationTally();
 host.AddLayer(new DrawAllocationProbe(tally, opens: true));
 var sky = new SkyLayer();
@@ -54,6 +54,7 @@ host.Run(scene, () =>
     bench.BeginFrame(inPlay: true);
     return false;
 });
+scene.Unload();
 var s = bench.FrameMs;
 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
     $"{{\"bench\":\"rendering\",\"arena\":\"{arena}\",\"cars\":{cars},\"frames\":{bench.MeasuredFrames},\"frame_ms_p50\":{s.Percentile(0.5):F2},\"frame_ms_p99\":{s.Percentile(0.99):F2},\"frame_ms_max\":{s.MaxMs:F2},\"draw_alloc_bytes_per_frame\":{tally.Bytes / Math.Max(1, frames):F0}}}"));

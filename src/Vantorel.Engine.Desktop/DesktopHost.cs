@@ -12,6 +12,7 @@ public sealed class DesktopHost : IDisposable
 {
     private readonly List<IDrawLayer> _layers = [];
     private readonly RaylibAudioOutput? _audio;
+    private readonly RawButtonPresses? _rawPresses;
     private readonly InputState _hostInput = new();
     private bool _drawing;
     private bool _disposed;
@@ -47,6 +48,7 @@ public sealed class DesktopHost : IDisposable
         // Device.VibrateHandler stays unset: raylib's desktop builds cannot rumble a gamepad (SetGamepadVibration
         // only logs that it is not available on the platform), so a vibration asks nothing of the hardware.
         _audio = RaylibAudioOutput.Open();
+        _rawPresses = RawButtonPresses.Open();
     }
 
     /// <summary>The camera the world is drawn with; by default it looks down at the arena from behind.</summary>
@@ -139,7 +141,7 @@ public sealed class DesktopHost : IDisposable
     private void RunFrame(Scene scene, float frameSeconds)
     {
         var input = Schedule is null ? scene.Input : _hostInput;
-        RaylibInput.Write(input, Raylib.GetScreenHeight());
+        RaylibInput.Write(input, Raylib.GetScreenHeight(), _rawPresses);
         if (input.WasKeyPressed(Key.F11))
         {
             Raylib.ToggleBorderlessWindowed();
@@ -236,6 +238,7 @@ public sealed class DesktopHost : IDisposable
         }
         _layers.Clear();
         _audio?.Dispose();
+        _rawPresses?.Dispose();
         Raylib.CloseWindow();
     }
 }

@@ -21,6 +21,9 @@ public sealed partial class DisplayCheck : IDisposable
         _display = display;
     }
 
+    /// <summary>The OpenGL renderer's name (GL_RENDERER) as the last check read it, such as "llvmpipe (LLVM 15.0.6, 256 bits)"; null where unknown.</summary>
+    public static string? Renderer => GlxContextProbe.Renderer;
+
     /// <summary>Null when a window can be opened; otherwise a short reason.</summary>
     public string? WhyNoWindow { get; }
 

@@ -50,7 +50,21 @@ internal sealed unsafe class FontFace : IDisposable
         {
             return null;
         }
-        var data = File.ReadAllBytes(path);
+        byte[] data;
+        try
+        {
+            data = File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Font {path} could not be read: {e.Message}");
+            return null;
+        }
+        if (SfntCheck.Problem(data) is { } problem)
+        {
+            Log.Warning($"Font {path} is skipped: {problem}.");
+            return null;
+        }
         var list = codePoints.ToArray();
         GlyphInfo* glyphs;
         fixed (byte* file = data)
@@ -89,6 +103,53 @@ internal sealed unsafe class FontFace : IDisposable
         }
         return new FontFace(path, font, codePoints);
     }
+
+    /// <summary>
+    /// raylib's own small Latin font (ASCII and some of Latin-1), blown up to the load size with its pixels kept
+    /// square, so the game stays readable on a machine without a single font. Null when raylib has none either.
+    /// </summary>
+    public static FontFace? BuiltIn()
+    {
+        var source = Raylib.GetFontDefault();
+        if (source.Texture.Id == 0 || source.GlyphCount == 0 || source.BaseSize <= 0)
+        {
+            return null;
+        }
+        var scale = Math.Max(1, LoadSize / source.BaseSize);
+        var atlas = Raylib.LoadImageFromTexture(source.Texture);
+        Raylib.ImageResizeNN(ref atlas, atlas.Width * scale, atlas.Height * scale);
+        var font = new Font
+        {
+            BaseSize = source.BaseSize * scale,
+            GlyphCount = source.GlyphCount,
+            GlyphPadding = source.GlyphPadding * scale,
+            Glyphs = (GlyphInfo*)Raylib.MemAlloc((uint)(source.GlyphCount * sizeof(GlyphInfo))),
+            Recs = (Rectangle*)Raylib.MemAlloc((uint)(source.GlyphCount * sizeof(Rectangle))),
+        };
+        var values = new List<int>(source.GlyphCount);
+        for (var i = 0; i < source.GlyphCount; i++)
+        {
+            var glyph = source.Glyphs[i];
+            var rec = source.Recs[i];
+            font.Recs[i] = new Rectangle(rec.X * scale, rec.Y * scale, rec.Width * scale, rec.Height * scale);
+            font.Glyphs[i] = new GlyphInfo
+            {
+                Value = glyph.Value,
+                OffsetX = glyph.OffsetX * scale,
+                OffsetY = glyph.OffsetY * scale,
+                // raylib draws this font with a pixel between letters; its glyphs carry no advance of their own.
+                AdvanceX = ((glyph.AdvanceX > 0 ? glyph.AdvanceX : (int)rec.Width) + 1) * scale,
+                Image = Raylib.ImageFromImage(atlas, font.Recs[i]),
+            };
+            values.Add(glyph.Value);
+        }
+        font.Texture = Raylib.LoadTextureFromImage(atlas);
+        Raylib.UnloadImage(atlas);
+        return new FontFace(BuiltInPath, font, values);
+    }
+
+    /// <summary>What <see cref="Path"/> says for raylib's built-in font.</summary>
+    public const string BuiltInPath = "raylib's built-in font";
 
     /// <summary>
     /// Lays the glyphs out in rows on an atlas as tall as they need. raylib's own packing sizes the atlas from the

@@ -1,22 +1,46 @@
-using System.Diagnostics;
+using System.Runtime.InteropServices;
 
 namespace Vantorel.Engine.Desktop;
 
-/// <summary>Asks fontconfig which font files could draw a script: its best match first, then every file that has the sample characters.</summary>
-internal static class FontLocator
+/// <summary>
+/// Asks fontconfig, in this process, which font files could draw a script: its best match first, then every file
+/// that has the sample characters. Without fontconfig there are no candidates.
+/// </summary>
+internal static partial class FontLocator
 {
-    public static IReadOnlyList<string> Candidates(FontScript script)
+    private const string Library = "libfontconfig.so.1";
+
+    // FcResult and FcMatchKind values of fontconfig's public header.
+    private const int ResultMatch = 0;
+    private const int MatchPattern = 0;
+
+    private static bool? s_ready;
+
+    /// <summary>
+    /// The best match first; the other files only when the caller goes on past it (listing every font with the
+    /// characters costs several times more than the match), the heavier sans faces before the rest.
+    /// </summary>
+    public static IEnumerable<string> Candidates(FontScript script)
     {
-        var charset = string.Join(' ', script.Sample.EnumerateRunes().Select(r => r.Value.ToString("x")));
-        var found = new List<string>();
-        found.AddRange(Run("fc-match", "-f", "%{file}", $":lang={script.Language}:charset={charset}:weight=bold"));
-        found.AddRange(Run("fc-list", "-f", "%{file}\n", $":charset={charset}:weight=bold"));
-        found.AddRange(Run("fc-list", "-f", "%{file}\n", $":charset={charset}"));
-        var first = found.FirstOrDefault();
-        return found
+        if (!Ready())
+        {
+            yield break;
+        }
+        var charset = string.Join(' ', script.Sample.EnumerateRunes().Select(r => r.Value.ToString("x", System.Globalization.CultureInfo.InvariantCulture)));
+        var best = Match($":lang={script.Language}:charset={charset}:weight=bold");
+        if (best is not null)
+        {
+            yield return best;
+        }
+        var others = List($":charset={charset}:weight=bold").Concat(List($":charset={charset}"))
             .Distinct(StringComparer.Ordinal)
-            .OrderByDescending(path => path == first ? 100 : Score(path))
+            .Where(path => path != best)
+            .OrderByDescending(Score)
             .ToList();
+        foreach (var path in others)
+        {
+            yield return path;
+        }
     }
 
     /// <summary>raylib loads only .ttf and .otf; collections (.ttc) silently give its built-in font.</summary>
@@ -49,27 +73,144 @@ internal static class FontLocator
         return score;
     }
 
-    private static IEnumerable<string> Run(string program, params string[] arguments)
+    private static bool Ready()
     {
+        if (s_ready is { } known)
+        {
+            return known;
+        }
         try
         {
-            var info = new ProcessStartInfo(program) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-            foreach (var argument in arguments)
+            s_ready = FcInit() != 0;
+            if (s_ready == false)
             {
-                info.ArgumentList.Add(argument);
+                Log.Warning("Fonts: fontconfig could not read its configuration; the game's texts use raylib's built-in font.");
             }
-            using var process = Process.Start(info);
-            if (process is null)
-            {
-                return [];
-            }
-            var output = process.StandardOutput.ReadToEnd();
-            process.WaitForExit();
-            return output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
         }
-        catch (System.ComponentModel.Win32Exception)
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
-            return []; // fontconfig's tools are not installed
+            Log.Warning($"Fonts: fontconfig ({Library}) is not installed; the game's texts use raylib's built-in font.");
+            s_ready = false;
+        }
+        return s_ready.Value;
+    }
+
+    /// <summary>The file of fontconfig's best match for a pattern in its text form (as fc-match takes it).</summary>
+    private static string? Match(string pattern)
+    {
+        var parsed = FcNameParse(pattern);
+        if (parsed == IntPtr.Zero)
+        {
+            return null;
+        }
+        try
+        {
+            if (FcConfigSubstitute(IntPtr.Zero, parsed, MatchPattern) == 0)
+            {
+                return null;
+            }
+            FcDefaultSubstitute(parsed);
+            var match = FcFontMatch(IntPtr.Zero, parsed, out var result);
+            if (match == IntPtr.Zero)
+            {
+                return null;
+            }
+            var file = result == ResultMatch ? FileOf(match) : null;
+            FcPatternDestroy(match);
+            return file;
+        }
+        finally
+        {
+            FcPatternDestroy(parsed);
         }
     }
+
+    /// <summary>The files of every font that matches a pattern in its text form (as fc-list takes it), in fontconfig's order.</summary>
+    private static unsafe List<string> List(string pattern)
+    {
+        var found = new List<string>();
+        var parsed = FcNameParse(pattern);
+        if (parsed == IntPtr.Zero)
+        {
+            return found;
+        }
+        var objects = FcObjectSetCreate();
+        try
+        {
+            if (objects == IntPtr.Zero || FcObjectSetAdd(objects, "file") == 0)
+            {
+                return found;
+            }
+            var set = (FontSetRecord*)FcFontList(IntPtr.Zero, parsed, objects);
+            if (set == null)
+            {
+                return found;
+            }
+            for (var i = 0; i < set->Count; i++)
+            {
+                if (FileOf(set->Fonts[i]) is { } file)
+                {
+                    found.Add(file);
+                }
+            }
+            FcFontSetDestroy((IntPtr)set);
+            return found;
+        }
+        finally
+        {
+            if (objects != IntPtr.Zero)
+            {
+                FcObjectSetDestroy(objects);
+            }
+            FcPatternDestroy(parsed);
+        }
+    }
+
+    private static string? FileOf(IntPtr pattern) =>
+        FcPatternGetString(pattern, "file", 0, out var file) == ResultMatch && file != IntPtr.Zero ? Marshal.PtrToStringUTF8(file) : null;
+
+    /// <summary>fontconfig's FcFontSet: the count, the room, the patterns.</summary>
+    [StructLayout(LayoutKind.Sequential)]
+    private unsafe struct FontSetRecord
+    {
+        public int Count;
+        public int Size;
+        public IntPtr* Fonts;
+    }
+
+    [LibraryImport(Library)]
+    private static partial int FcInit();
+
+    [LibraryImport(Library, StringMarshalling = StringMarshalling.Utf8)]
+    private static partial IntPtr FcNameParse(string name);
+
+    [LibraryImport(Library)]
+    private static partial int FcConfigSubstitute(IntPtr config, IntPtr pattern, int kind);
+
+    [LibraryImport(Library)]
+    private static partial void FcDefaultSubstitute(IntPtr pattern);
+
+    [LibraryImport(Library)]
+    private static partial IntPtr FcFontMatch(IntPtr config, IntPtr pattern, out int result);
+
+    [LibraryImport(Library)]
+    private static partial void FcPatternDestroy(IntPtr pattern);
+
+    [LibraryImport(Library, StringMarshalling = StringMarshalling.Utf8)]
+    private static partial int FcPatternGetString(IntPtr pattern, string name, int index, out IntPtr value);
+
+    [LibraryImport(Library)]
+    private static partial IntPtr FcObjectSetCreate();
+
+    [LibraryImport(Library, StringMarshalling = StringMarshalling.Utf8)]
+    private static partial int FcObjectSetAdd(IntPtr objects, string name);
+
+    [LibraryImport(Library)]
+    private static partial void FcObjectSetDestroy(IntPtr objects);
+
+    [LibraryImport(Library)]
+    private static partial IntPtr FcFontList(IntPtr config, IntPtr pattern, IntPtr objects);
+
+    [LibraryImport(Library)]
+    private static partial void FcFontSetDestroy(IntPtr set);
 }

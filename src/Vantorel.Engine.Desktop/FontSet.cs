@@ -21,14 +21,11 @@ public sealed class FontSet : IDisposable
     private readonly HashSet<int> _unavailable = [];
     private readonly HashSet<FontScript> _warned = [];
     private readonly List<FontFace> _order = [];
-    private readonly FontconfigCache _fontconfig;
 
     /// <param name="knownText">Texts the game will show (the language table, say); each script's font is loaded with their characters in it.</param>
     /// <param name="language">The player's language (such as "zh-CN"); the scripts it is written in load up front.</param>
-    /// <param name="fontconfigAnswers">The file fontconfig's answers are kept in between runs; null asks fontconfig every time.</param>
-    public FontSet(string knownText, string language, string? fontconfigAnswers)
+    public FontSet(string knownText, string language)
     {
-        _fontconfig = new FontconfigCache(fontconfigAnswers);
         foreach (var script in FontScript.All)
         {
             _wanted[script] = [];
@@ -159,7 +156,17 @@ public sealed class FontSet : IDisposable
             old.Dispose();
         }
         var first = !_faces.ContainsKey(script);
-        var face = _paths.TryGetValue(script, out var known) ? FontFace.Load(known, codePoints) : Find(_fontconfig.Candidates(script), script, codePoints);
+        var face = _paths.TryGetValue(script, out var known)
+            ? known == FontFace.BuiltInPath ? FontFace.BuiltIn() : FontFace.Load(known, codePoints)
+            : Find(FontLocator.Candidates(script), script, codePoints);
+        if (face is null && script == FontScript.Latin)
+        {
+            face = FontFace.BuiltIn();
+            if (_warned.Add(script))
+            {
+                Log.Warning($"No font on this machine draws {script.Name} text; plain Latin letters are drawn with raylib's built-in font (Debian: {script.Package}).");
+            }
+        }
         _faces[script] = face;
         if (first)
         {
@@ -185,7 +192,7 @@ public sealed class FontSet : IDisposable
         }
     }
 
-    private static FontFace? Find(IReadOnlyList<string> candidates, FontScript script, HashSet<int> codePoints)
+    private static FontFace? Find(IEnumerable<string> candidates, FontScript script, HashSet<int> codePoints)
     {
         var skippedCollections = false;
         foreach (var path in candidates)

@@ -29,7 +29,24 @@ internal static unsafe partial class GlxContextProbe
         0,
     ];
 
+    private static readonly int[] PbufferConfigAttributes =
+    [
+        0x8010, 4, // GLX_DRAWABLE_TYPE: GLX_PBUFFER_BIT
+        0x8011, 1, // GLX_RENDER_TYPE: GLX_RGBA_BIT
+        0,
+    ];
+
+    private static readonly int[] PbufferAttributes =
+    [
+        0x8041, 1, // GLX_PBUFFER_WIDTH
+        0x8040, 1, // GLX_PBUFFER_HEIGHT
+        0,
+    ];
+
     private static bool s_xErrorSeen;
+
+    /// <summary>The OpenGL driver's renderer name (GL_RENDERER) as the last probe read it; null when it could not.</summary>
+    public static string? Renderer { get; private set; }
 
     /// <summary>Null when the context can be made on this open display; otherwise why not.</summary>
     public static string? WhyNoContext(IntPtr display)
@@ -60,6 +77,7 @@ internal static unsafe partial class GlxContextProbe
             {
                 glXDestroyContext(display, context);
                 _ = XSync(display, 0);
+                Renderer = s_xErrorSeen ? null : ReadRenderer(display, createContext);
             }
             return context == IntPtr.Zero || s_xErrorSeen ? "OpenGL 3.3 core context cannot be created (driver missing or too old)" : null;
         }
@@ -68,6 +86,41 @@ internal static unsafe partial class GlxContextProbe
             XSetErrorHandler(previous);
             _ = XFree(configs);
         }
+    }
+
+    /// <summary>Makes a context current on a one-pixel off-screen buffer just long enough to ask who renders.</summary>
+    private static string? ReadRenderer(IntPtr display, delegate* unmanaged[Cdecl]<IntPtr, IntPtr, IntPtr, int, int*, IntPtr> createContext)
+    {
+        var configs = glXChooseFBConfig(display, XDefaultScreen(display), PbufferConfigAttributes, out var count);
+        if (configs == IntPtr.Zero || count == 0)
+        {
+            return null;
+        }
+        var config = *(IntPtr*)configs;
+        _ = XFree(configs);
+        IntPtr context;
+        fixed (int* attributes = ContextAttributes)
+        {
+            context = createContext(display, config, IntPtr.Zero, 1, attributes);
+        }
+        var buffer = glXCreatePbuffer(display, config, PbufferAttributes);
+        _ = XSync(display, 0);
+        string? renderer = null;
+        if (context != IntPtr.Zero && buffer != IntPtr.Zero && !s_xErrorSeen && glXMakeContextCurrent(display, buffer, buffer, context) != 0)
+        {
+            renderer = Marshal.PtrToStringUTF8(glGetString(0x1F01)); // GL_RENDERER
+            _ = glXMakeContextCurrent(display, IntPtr.Zero, IntPtr.Zero, IntPtr.Zero);
+        }
+        if (buffer != IntPtr.Zero)
+        {
+            glXDestroyPbuffer(display, buffer);
+        }
+        if (context != IntPtr.Zero)
+        {
+            glXDestroyContext(display, context);
+        }
+        _ = XSync(display, 0);
+        return renderer;
     }
 
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
@@ -97,4 +150,16 @@ internal static unsafe partial class GlxContextProbe
 
     [LibraryImport(GlLibrary)]
     private static partial void glXDestroyContext(IntPtr display, IntPtr context);
+
+    [LibraryImport(GlLibrary)]
+    private static partial IntPtr glXCreatePbuffer(IntPtr display, IntPtr config, int[] attributes);
+
+    [LibraryImport(GlLibrary)]
+    private static partial void glXDestroyPbuffer(IntPtr display, IntPtr buffer);
+
+    [LibraryImport(GlLibrary)]
+    private static partial int glXMakeContextCurrent(IntPtr display, IntPtr draw, IntPtr read, IntPtr context);
+
+    [LibraryImport(GlLibrary)]
+    private static partial IntPtr glGetString(int name);
 }

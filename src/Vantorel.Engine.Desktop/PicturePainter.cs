@@ -45,9 +45,10 @@ internal sealed class PicturePainter(TextureCache textures, LabelCache labels)
             }
         }
         Declutter(contents, view);
-        foreach (var index in _declutter.DrawOrder)
+        var order = _declutter.DrawOrder;
+        for (var k = 0; k < order.Count; k++)
         {
-            var label = _declutter.LabelAt(index);
+            var label = _declutter.LabelAt(order[k]);
             for (var i = 0; i < sprites.Count; i++)
             {
                 if (contents.SpriteLabels[i] == label)

@@ -6,12 +6,20 @@ namespace Vantorel.Engine.Desktop;
 /// <summary>Copies what raylib saw since the last frame into the engine's input, converting to y-up.</summary>
 internal static class RaylibInput
 {
-    public static void Write(InputState input, int windowHeight)
+    public static void Write(InputState input, int windowHeight, RawButtonPresses? rawPresses)
     {
         input.BeginFrame();
-        var mouse = Raylib.GetMousePosition();
-        // raylib keeps only the button's state at the end of the frame: a click shorter than a frame is lost.
-        input.SetPointer(ToYUp(mouse, windowHeight), Raylib.IsMouseButtonDown(MouseButton.Left));
+        var position = ToYUp(Raylib.GetMousePosition(), windowHeight);
+        var down = Raylib.IsMouseButtonDown(MouseButton.Left);
+        var wasDown = input.PointerDown;
+        input.SetPointer(position, down);
+        // raylib keeps only the button's state at the end of the frame: a click shorter than a frame shows as
+        // nothing there, but the server's raw events still saw the press.
+        var pressedMeanwhile = rawPresses?.TakePressed() == true;
+        if (pressedMeanwhile && !down && !wasDown && Raylib.IsWindowFocused() && Raylib.IsCursorOnScreen())
+        {
+            input.TapPointer(position);
+        }
         input.SetWheel(Raylib.GetMouseWheelMove());
         WriteKeys(input);
         int codePoint;
@@ -20,6 +28,7 @@ internal static class RaylibInput
             input.Type(codePoint);
         }
         WritePaste(input);
+        WriteGamepadButtons(input);
         input.SetStick(ReadStick());
         input.WindowFocused = Raylib.IsWindowFocused();
     }
@@ -59,6 +68,26 @@ internal static class RaylibInput
         if (!string.IsNullOrEmpty(text))
         {
             input.Paste(text);
+        }
+    }
+
+    private static readonly (Key Key, GamepadButton Button)[] GamepadButtons =
+    [
+        (Key.GamepadA, GamepadButton.RightFaceDown),
+        (Key.GamepadB, GamepadButton.RightFaceRight),
+        (Key.GamepadStart, GamepadButton.MiddleRight),
+        (Key.GamepadUp, GamepadButton.LeftFaceUp),
+        (Key.GamepadDown, GamepadButton.LeftFaceDown),
+        (Key.GamepadLeft, GamepadButton.LeftFaceLeft),
+        (Key.GamepadRight, GamepadButton.LeftFaceRight),
+    ];
+
+    private static void WriteGamepadButtons(InputState input)
+    {
+        var available = Raylib.IsGamepadAvailable(0);
+        foreach (var (key, button) in GamepadButtons)
+        {
+            input.SetKey(key, available && Raylib.IsGamepadButtonDown(0, button));
         }
     }
 

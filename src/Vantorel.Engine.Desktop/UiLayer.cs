@@ -7,7 +7,7 @@ namespace Vantorel.Engine.Desktop;
 
 /// <summary>
 /// Draws the scene's canvases over the world: images as pictures or filled shapes, text labels with their
-/// outlines, and the caret of the text input being edited.
+/// outlines, the caret of the text input being edited, and a ring around the control the keys act on.
 /// </summary>
 public sealed class UiLayer : IDrawLayer, IUiVisitor
 {
@@ -39,12 +39,8 @@ public sealed class UiLayer : IDrawLayer, IUiVisitor
     void IUiVisitor.Visit(UIRect rect)
     {
         var graphic = rect.GetComponent<Graphic>();
-        if (graphic is null)
-        {
-            return;
-        }
-        var color = ToColor(graphic.DrawColor);
-        if (color.A == 0)
+        var focused = _scene.Ui.EventSystem?.Focused == rect.SceneObject;
+        if (graphic is null && !focused)
         {
             return;
         }
@@ -55,6 +51,19 @@ public sealed class UiLayer : IDrawLayer, IUiVisitor
         var size = rect.Size * new Vector2(sx, sy) * scale;
         var center = ToWindow(rect.CanvasCenter * scale);
         var box = new Rectangle(center.X - size.X * 0.5f, center.Y - size.Y * 0.5f, size.X, size.Y);
+        if (focused)
+        {
+            DrawFocusRing(box, sy * scale);
+        }
+        if (graphic is null)
+        {
+            return;
+        }
+        var color = ToColor(graphic.DrawColor);
+        if (color.A == 0)
+        {
+            return;
+        }
         var degrees = -MathF.Atan2(m.M12, m.M11) * 180f / MathF.PI;
         switch (graphic)
         {
@@ -114,6 +123,22 @@ public sealed class UiLayer : IDrawLayer, IUiVisitor
                 }
                 break;
         }
+    }
+
+    /// <summary>
+    /// A pulsing ring around the control the keys act on, outside its edge so the control's own look stays whole:
+    /// light on dark screens and dark on light cards alike, so it reads on both.
+    /// </summary>
+    private void DrawFocusRing(Rectangle box, float unitPixels)
+    {
+        var gap = 9f * unitPixels;
+        var width = MathF.Max(2f, 5f * unitPixels);
+        var ring = new Rectangle(box.X - gap, box.Y - gap - 3f * unitPixels, box.Width + 2f * gap, box.Height + 2f * gap + 3f * unitPixels);
+        const float roundness = 0.6f;
+        var pulse = 0.85f + 0.15f * MathF.Sin(_view.Seconds * 6f);
+        var outer = new Rectangle(ring.X - width, ring.Y - width, ring.Width + 2f * width, ring.Height + 2f * width);
+        Raylib.DrawRectangleRoundedLinesEx(outer, roundness, 16, width, new Color((byte)20, (byte)24, (byte)48, (byte)(200 * pulse)));
+        Raylib.DrawRectangleRoundedLinesEx(ring, roundness, 16, width, new Color((byte)255, (byte)214, (byte)64, (byte)(255 * pulse)));
     }
 
     private void DrawLabel(TextLabel label, Rectangle box, Color color, float unitPixels)

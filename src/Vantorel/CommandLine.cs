@@ -31,11 +31,15 @@ internal sealed record CommandLine
 
     public bool? Msaa { get; init; }
 
+    public bool Dev { get; init; }
+
     public bool Help { get; init; }
 
     public string? Replay { get; init; }
 
     public bool Verify { get; init; }
+
+    public bool KillCamera { get; init; }
 
     public bool Version { get; init; }
 
@@ -52,9 +56,11 @@ internal sealed record CommandLine
           --bench                 print a final JSON line of performance figures
           --width W --height H    window size (default 1280x720, at most 8192 each)
           --fullscreen            start in fullscreen
-          --msaa on|off           multisampling (default on)
+          --msaa on|off           multisampling (default: the settings' choice, else off in software OpenGL)
+          --dev                   testers' tools answer: panel (F2), log console (`), capture (A)
           --replay FILE           play a recorded round (headless with --headless)
           --verify                with --headless --replay: exit 0 when the round line matches the recorded one, 1 when not
+          --kill-camera           with --replay: only the last seconds before the player's car fell, slowed down
           --version               print the version and exit
           --help                  this text
         """;
@@ -91,8 +97,10 @@ internal sealed record CommandLine
                     "--height" => line with { Height = WindowSide(flag, Value()) },
                     "--fullscreen" => line with { Fullscreen = true },
                     "--msaa" => line with { Msaa = OnOff(flag, Value()) },
+                    "--dev" => line with { Dev = true },
                     "--replay" => line with { Replay = Value() },
                     "--verify" => line with { Verify = true },
+                    "--kill-camera" => line with { KillCamera = true },
                     "--help" or "-h" => line with { Help = true },
                     "--version" => line with { Version = true },
                     _ => throw new FormatException($"unknown option {flag}"),
@@ -106,6 +114,10 @@ internal sealed record CommandLine
         if (line.Verify && (line.Replay is null || !line.Headless))
         {
             return (null, "--verify checks a replay headless: use it with --headless --replay FILE");
+        }
+        if (line.KillCamera && (line.Replay is null || line.Headless))
+        {
+            return (null, "--kill-camera shows a replay in the window: use it with --replay FILE");
         }
         return (line, null);
     }

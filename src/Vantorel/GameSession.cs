@@ -74,6 +74,10 @@ internal sealed class GameSession : IDisposable
         }
         Log.Info($"Vantorel starting: seed {seed}, language {scene.Device.SystemLanguage}, data in {dataDir}");
         var startup = StartupScene.Build(scene);
+        if (line.Dev)
+        {
+            StartupScene.EnableTesterTools(scene);
+        }
         var tools = scene.CreateObject("Tools", startup.Transform);
         var recorder = tools.AddComponent<RoundRecorder>();
         ReplayRecorder? replays = null;
@@ -111,8 +115,10 @@ internal sealed class GameSession : IDisposable
         }
     }
 
+    /// <summary>Unloads the scene, then waits for the replays and writes what its objects saved as they went, then closes the logs.</summary>
     public void Dispose()
     {
+        Scene.Unload();
         Replays?.Flush();
         Scene.Preferences.Flush();
         Log.RemoveSink(TerminalLog);

@@ -58,7 +58,11 @@ internal static class HeadlessRunner
         }
         if (bench is not null)
         {
-            Console.Out.WriteLine(bench.ToJson(playback.Line is null ? 0 : 1));
+            // The run's length is the game time its frames took; the file holds every one of them.
+            var minutes = session.Scene.Time.TimeExact / 60.0;
+            var bytes = new FileInfo(line.Replay!).Length;
+            Console.Out.WriteLine(bench.ToJson(playback.Line is null ? 0 : 1, w =>
+                w.WriteNumber("replay_bytes_per_minute", minutes > 0 ? Math.Round(bytes / minutes) : 0)));
         }
         Console.Out.Flush();
         var failure = playback.Problem;

@@ -61,8 +61,9 @@ internal static class Program
             // The game still plays: the log goes to standard error and the preference store says once, at its first
             // save, that progress cannot be saved there.
         }
-        using var folderLock = DataFolderLock.TryTake(dataDir);
-        if (folderLock is null)
+        // A replay saves nothing, so it plays beside the game that recorded it, on the same folder.
+        using var folderLock = replay is null ? DataFolderLock.TryTake(dataDir) : null;
+        if (replay is null && folderLock is null)
         {
             Console.Error.WriteLine($"vantorel: another copy of the game is using {dataDir}; close it first, or give this one another --data-dir.");
             return 1;

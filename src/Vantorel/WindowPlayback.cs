@@ -8,7 +8,7 @@ namespace Vantorel;
 /// <summary>
 /// Plays a replay in the window at the pace it was played, paused, two or four times as fast, or straight to its
 /// end, from a bar of buttons that also answer to keys. It stops on the result screen, before the press that left
-/// it; Escape leaves.
+/// it; Escape leaves. As a kill camera it shows only the seconds around the player's fall, at half speed.
 /// </summary>
 internal sealed class WindowPlayback : IFrameSchedule
 {
@@ -16,32 +16,45 @@ internal sealed class WindowPlayback : IFrameSchedule
     private const int SkipFramesPerDraw = 1500;
     // A slow drawing is not made up for with a burst of frames.
     private const double MostOwedSeconds = 0.25;
+    private const double BeforeFallSeconds = 3.0;
+    private const double AfterFallSeconds = 1.5;
 
     private readonly ReplayPlayback _playback;
     private readonly ReplayFrame[] _frames;
     private readonly int _end;
     private double _owed;
     private bool _paused;
-    private int _speed = 1;
+    private double _speed = 1;
     private bool _skipping;
     private double _played;
 
-    public WindowPlayback(ReplayPlayback playback, ButtonBar bar, Func<string, string> text)
+    public WindowPlayback(ReplayPlayback playback, ButtonBar bar, Func<string, string> text, bool killCamera)
     {
         _playback = playback;
         _frames = playback.replay.Frames;
+        var header = playback.replay.Header;
         var leaves = Array.FindLastIndex(_frames, f => f.Press == ReplayPress.Continue);
-        _end = leaves >= playback.replay.Header.StartFrame ? leaves : _frames.Length;
+        _end = leaves >= header.StartFrame ? leaves : _frames.Length;
+        From = header.StartFrame;
+        var fall = header.FallFrame;
+        killCamera &= fall >= header.StartFrame;
+        if (killCamera)
+        {
+            From = Math.Max(header.StartFrame, Walk(fall, -1, BeforeFallSeconds));
+            _end = Math.Min(_end, Walk(fall, 1, AfterFallSeconds) + 1);
+            _speed = 0.5;
+        }
         var length = 0.0;
-        for (var i = playback.replay.Header.StartFrame; i < _end; i++)
+        for (var i = From; i < _end; i++)
         {
             length += _frames[i].Delta;
         }
         bar.Buttons.Add(new ButtonBar.Entry(() => text(_paused ? "replay.resume" : "replay.pause"), Key.Space, () => _paused = !_paused) { Width = 130f });
-        foreach (var speed in (ReadOnlySpan<int>)[1, 2, 4])
+        foreach (var speed in killCamera ? [0.5, 1.0] : (double[])[1.0, 2.0, 4.0])
         {
-            var key = speed switch { 1 => Key.Digit1, 2 => Key.Digit2, _ => Key.Digit4 };
-            bar.Buttons.Add(new ButtonBar.Entry(() => "×" + speed.ToString(CultureInfo.InvariantCulture), key, () => _speed = speed)
+            var key = speed switch { 0.5 => Key.Digit0, 1.0 => Key.Digit1, 2.0 => Key.Digit2, _ => Key.Digit4 };
+            var label = speed == 0.5 ? "×½" : "×" + speed.ToString(CultureInfo.InvariantCulture);
+            bar.Buttons.Add(new ButtonBar.Entry(() => label, key, () => _speed = speed)
             {
                 Lit = () => _speed == speed,
                 Width = 64f,
@@ -49,11 +62,16 @@ internal sealed class WindowPlayback : IFrameSchedule
         }
         bar.Buttons.Add(new ButtonBar.Entry(() => text("replay.skip"), Key.End, () => _skipping = true) { Width = 170f });
         bar.Buttons.Add(new ButtonBar.Entry(() => text("replay.back"), Key.Escape, () => Left = true) { Width = 130f });
-        bar.Caption = () => $"{text("replay.title")} {Clock(_played)} / {Clock(length)}";
+        // Asked for when drawn: the texts are loaded with the game's first frame.
+        var title = killCamera ? "replay.knockout" : "replay.title";
+        bar.Caption = () => $"{text(title)} {Clock(_played)} / {Clock(length)}";
         Bar = bar;
     }
 
     public ButtonBar Bar { get; }
+
+    /// <summary>The first frame shown; the frames before it are run out of sight.</summary>
+    public int From { get; }
 
     /// <summary>Set once the player asked to leave.</summary>
     public bool Left { get; private set; }
@@ -87,6 +105,17 @@ internal sealed class WindowPlayback : IFrameSchedule
             _played += _frames[_playback.Frame + i].Delta;
         }
         return count;
+    }
+
+    /// <summary>The frame that many recorded seconds away from <paramref name="frame"/>, going one way.</summary>
+    private int Walk(int frame, int step, double seconds)
+    {
+        while (seconds > 0 && frame + step >= 0 && frame + step < _frames.Length)
+        {
+            frame += step;
+            seconds -= _frames[frame].Delta;
+        }
+        return frame;
     }
 
     private static string Clock(double seconds) =>

@@ -26,7 +26,7 @@ internal static class WindowRunner
             Width = line.Width,
             Height = line.Height,
             Fullscreen = line.Fullscreen,
-            Msaa = line.Msaa ?? true,
+            Msaa = SettingManager.ChooseSmoothEdges(line.Msaa, SettingManager.Instance.smoothEdges, SoftwareRenderer.Matches(DisplayCheck.Renderer)),
         };
         // Painting the icon takes longer than a frame; the window gets it once it is ready.
         var icon = Task.Run(() => IconArt.Paint([16, 24, 32, 48, 64, 128, 256]));
@@ -41,13 +41,14 @@ internal static class WindowRunner
             return 2;
         }
         using var host = opened;
+        session.Scene.Screen.Multisampling = options.Msaa;
+        Log.Info($"OpenGL renderer: {DisplayCheck.Renderer ?? "unknown"}; multisampling {(options.Msaa ? "on" : "off")}.");
         var windowMs = SinceStart();
         // One font set for the UI, the GUI and the names in the world, knowing the language table's characters.
         // Declared after the host, it is unloaded before the window closes.
         using var fonts = new FontSet(
             session.Scene.Resources.LoadText(Localization.jsonpath) ?? "",
-            session.Scene.Device.SystemLanguage,
-            Path.Combine(session.Scene.Device.DataPath, "fontconfig-answers.txt"));
+            session.Scene.Device.SystemLanguage);
         var fontsMs = SinceStart();
         // The platform and the cars first, then the sea and the sky only where they left pixels uncovered.
         var sky = new SkyLayer();
@@ -70,7 +71,7 @@ internal static class WindowRunner
         else
         {
             session.Recorder.RoundCompleted += report => Console.Out.WriteLine(report.ToJson());
-            session.Replays!.watcher = path => Watch(path, session.Scene, line);
+            session.Replays!.watcher = (path, fall) => Watch(path, fall, session.Scene, line);
         }
         var stillFrames = line.Bench ? session.Scene.CreateObject("StillFrames").AddComponent<StillFrameCounter>() : null;
         var frames = 0;
@@ -122,18 +123,19 @@ internal static class WindowRunner
         var scene = session.Scene;
         scene.Screen.Width = line.Width;
         scene.Screen.Height = line.Height;
-        while (!replay.InRound && !replay.Finished)
+        var playback = new WindowPlayback(replay, new ButtonBar(fonts), id => Localization.instance.GetText(id) ?? id, line.KillCamera);
+        while (replay.Frame < playback.From && !replay.Finished)
         {
             scene.Frame(replay.NextDelta);
         }
-        return new WindowPlayback(replay, new ButtonBar(fonts), id => Localization.instance.GetText(id) ?? id);
+        return playback;
     }
 
     /// <summary>
     /// Shows a replay in a window of its own: a second game process plays it, so the game being played here stays
     /// exactly where it is, and closing the replay comes back to it.
     /// </summary>
-    private static void Watch(string path, Scene scene, CommandLine line)
+    private static void Watch(string path, bool fall, Scene scene, CommandLine line)
     {
         var executable = Environment.ProcessPath ?? "";
         var arguments = new List<string>();
@@ -144,6 +146,10 @@ internal static class WindowRunner
         }
         arguments.AddRange(["--replay", path, "--data-dir", scene.Device.DataPath,
             "--width", scene.Screen.Width.ToString(CultureInfo.InvariantCulture), "--height", scene.Screen.Height.ToString(CultureInfo.InvariantCulture)]);
+        if (fall)
+        {
+            arguments.Add("--kill-camera");
+        }
         if (line.Msaa is { } msaa)
         {
             arguments.AddRange(["--msaa", msaa ? "on" : "off"]);

@@ -16,7 +16,7 @@ public sealed class AdSdkOptions
     public ulong Seed { get; init; }
 
     /// <summary>Countdown before an interstitial can be closed.</summary>
-    public float InterstitialSeconds { get; init; } = 5f;
+    public float InterstitialSeconds { get; init; } = 2f;
 
     /// <summary>Length of a rewarded video.</summary>
     public float RewardVideoSeconds { get; init; } = 15f;

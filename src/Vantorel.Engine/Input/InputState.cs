@@ -17,15 +17,19 @@ public sealed class InputState
     private bool _pointerWasDown;
     private Vector2 _writtenPosition;
     private bool _writtenDown;
+    private bool _writtenTap;
 
     /// <summary>The pointer as this frame began.</summary>
     public Vector2 PointerPosition { get; private set; }
 
     public bool PointerDown { get; private set; }
 
-    public bool PointerPressed => PointerDown && !_pointerWasDown;
+    /// <summary>The button went down and came up again within this frame: a fast click or a touchpad tap.</summary>
+    public bool PointerTapped { get; private set; }
 
-    public bool PointerReleased => !PointerDown && _pointerWasDown;
+    public bool PointerPressed => (PointerDown && !_pointerWasDown) || PointerTapped;
+
+    public bool PointerReleased => (!PointerDown && _pointerWasDown) || PointerTapped;
 
     public float WheelDelta { get; private set; }
 
@@ -74,6 +78,8 @@ public sealed class InputState
         _pointerWasDown = PointerDown;
         PointerPosition = _writtenPosition;
         PointerDown = _writtenDown;
+        PointerTapped = _writtenTap;
+        _writtenTap = false;
     }
 
     /// <summary>The pointer as the hardware reports it; ignored while a built-in player drives the pointer.</summary>
@@ -83,6 +89,20 @@ public sealed class InputState
         {
             _writtenPosition = position;
             _writtenDown = down;
+        }
+    }
+
+    /// <summary>
+    /// A press and release at this point that both fell within the frame, which the button's state at the frame's
+    /// end does not show; ignored while a built-in player drives the pointer.
+    /// </summary>
+    public void TapPointer(Vector2 position)
+    {
+        if (!PointerDriven)
+        {
+            _writtenPosition = position;
+            _writtenDown = false;
+            _writtenTap = true;
         }
     }
 

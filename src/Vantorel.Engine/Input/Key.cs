@@ -1,6 +1,6 @@
 namespace Vantorel.Engine;
 
-/// <summary>Keyboard keys the game and its tools listen to.</summary>
+/// <summary>Keyboard keys and gamepad buttons the game and its tools listen to.</summary>
 public enum Key
 {
     None,
@@ -24,4 +24,13 @@ public enum Key
     A, B, C, D, E, F, G, H, I, J, K, L, M, N, O, P, Q, R, S, T, U, V, W, X, Y, Z,
     Digit0, Digit1, Digit2, Digit3, Digit4, Digit5, Digit6, Digit7, Digit8, Digit9,
     F1, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12,
+
+    // The first gamepad's buttons, named for their place: A is the bottom face button, B the right one.
+    GamepadA,
+    GamepadB,
+    GamepadStart,
+    GamepadUp,
+    GamepadDown,
+    GamepadLeft,
+    GamepadRight,
 }

@@ -7,8 +7,8 @@ namespace Vantorel.Engine.Navigation;
 /// Main thread only. Asynchronous builds run on the thread pool and are swapped in by <see cref="Update"/> at
 /// request frame + <see cref="SwapDelayFrames"/>, never earlier, so a seeded run does not depend on how fast a
 /// build finishes: a build comes out the same on any thread, so the swap frame alone decides what a seeded run
-/// sees, in the window, headless and in tests alike. The main thread waits only when a build is still running at
-/// its swap frame.
+/// sees, in the window, headless and in tests alike. At the swap frame the main thread waits for a build still
+/// running, and makes one no worker has begun yet itself.
 /// </summary>
 public sealed class NavMeshSurfaceRegistry
 {
@@ -68,8 +68,7 @@ public sealed class NavMeshSurfaceRegistry
     {
         var snapshot = sources.ToArray();
         int version = nextVersion++;
-        var build = Task.Run(() => NavMeshBuilder.Build(snapshot, settings, box, version));
-        var operation = new NavMeshBuildOperation(data, version, Frame + SwapDelayFrames, build);
+        var operation = new NavMeshBuildOperation(data, version, Frame + SwapDelayFrames, () => NavMeshBuilder.Build(snapshot, settings, box, version));
         pending.Add(operation);
         return operation;
     }
@@ -88,8 +87,8 @@ public sealed class NavMeshSurfaceRegistry
                 i++;
                 continue;
             }
-            // Blocks only when the build is late; waiting keeps the swap frame fixed.
-            var mesh = operation.Build.GetAwaiter().GetResult();
+            // Waits only when a worker is still building; either way the swap frame stays fixed.
+            var mesh = operation.TakeMesh();
             // A newer synchronous build into the same data wins over an older asynchronous one.
             if (operation.Data.Mesh.Version < mesh.Version)
             {

@@ -56,7 +56,8 @@ public sealed class LabelDeclutter
             for (var j = 0; j < k && !covered; j++)
             {
                 var other = _entries[_order[j]];
-                covered = !other.Covered && entry.Min.X < other.Max.X && other.Min.X < entry.Max.X && entry.Min.Y < other.Max.Y && other.Min.Y < entry.Max.Y;
+                var kin = other.Label.Owner is not null && other.Label.Owner == entry.Label.Owner;
+                covered = !other.Covered && !kin && entry.Min.X < other.Max.X && other.Min.X < entry.Max.X && entry.Min.Y < other.Max.Y && other.Min.Y < entry.Max.Y;
             }
             _entries[_order[k]] = entry with { Covered = covered };
             var label = entry.Label;

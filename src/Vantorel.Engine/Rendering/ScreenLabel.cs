@@ -9,6 +9,9 @@ public sealed class ScreenLabel : Component
 {
     public int Priority { get; set; }
 
+    /// <summary>What the label belongs to; labels of one owner (a car's name and its points tip, say) never fade each other.</summary>
+    public SceneObject? Owner { get; set; }
+
     /// <summary>Opacity of the label while a clearer one covers it, 0 to 1.</summary>
     public float FadedAlpha { get; set; } = 0.2f;
 

@@ -142,11 +142,12 @@ public sealed class SequenceRunner
     {
         handle.IsDone = true;
         _running.Remove(handle);
-        // Whoever waits on this one continues in the same frame, in start order.
+        // Whoever waits on this one continues in the same frame, in start order; but not a sequence of a behaviour
+        // going away, which is being stopped too and must not take one more step.
         for (var i = 0; i < _running.Count; i++)
         {
             var waiter = _running[i];
-            if (waiter.Wait == SequenceWait.Sequence && waiter.WaitingOn == handle)
+            if (waiter.Wait == SequenceWait.Sequence && waiter.WaitingOn == handle && waiter.Owner.IsLive)
             {
                 waiter.WaitingOn = null;
                 Advance(waiter);

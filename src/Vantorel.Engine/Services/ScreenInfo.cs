@@ -7,6 +7,9 @@ public sealed class ScreenInfo
 
     public int Height { get; set; } = 720;
 
+    /// <summary>Whether the surface was made with multisampling (smooth edges); fixed when the window opens.</summary>
+    public bool Multisampling { get; set; }
+
     /// <summary>Writes the current frame to a PNG file; false when the host cannot. Call at the end of a frame.</summary>
     public Func<string, bool>? CaptureHandler { get; set; }
 

@@ -32,6 +32,9 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
 
     public Key Shortcut { get; set; } = Key.None;
 
+    /// <summary>The control the keyboard and gamepad focus starts on when its screen opens in front.</summary>
+    public bool FocusOnOpen { get; set; }
+
     public UiColor HoverTint { get; set; } = new(1.12f, 1.12f, 1.12f);
 
     public UiColor PressTint { get; set; } = new(0.78f, 0.78f, 0.78f);

@@ -14,6 +14,12 @@ public sealed class Canvas : Component
     /// <summary>Canvases draw from low to high; the same order draws in activation order.</summary>
     public int SortOrder { get; set; }
 
+    /// <summary>
+    /// The canvas is a screen in front of the others: while it shows, keys go to it and to the canvases drawn over
+    /// it, never to those under it.
+    /// </summary>
+    public bool Modal { get; set; }
+
     /// <summary>Window pixels per canvas unit, as of the last layout.</summary>
     public float ScaleFactor { get; private set; } = 1f;
 

@@ -11,10 +11,14 @@ public sealed class EventSystem : Behaviour
 {
     private readonly PointerEventData _data = new();
     private readonly ShortcutVisitor _shortcuts = new();
+    private readonly FocusNavigator _navigator = new();
     private SceneObject? _hovered;
     private SceneObject? _pressed;
     private SceneObject? _dragTarget;
     private Vector2 _lastPosition;
+
+    /// <summary>The control the keyboard and gamepad act on, on the screens in front; null while there is none.</summary>
+    public SceneObject? Focused => _navigator.Focused;
 
     /// <summary>Pixels the pointer must travel from the press before a drag begins.</summary>
     public float DragThreshold { get; set; } = 8f;
@@ -31,11 +35,19 @@ public sealed class EventSystem : Behaviour
         }
         CancelPointer();
         Ui.SetFocus(null);
+        _navigator.Clear();
     }
 
     internal void Dispatch()
     {
         var input = Scene.Input;
+        if (Ui.ControlsLocked)
+        {
+            // Whatever was pressed or held when the lock came is let go, and nothing new starts under it.
+            CancelPointer();
+            Ui.SetFocus(null);
+            return;
+        }
         var position = input.PointerPosition;
         var hit = Ui.Raycast(position);
         UpdateHover(hit, position);
@@ -55,7 +67,7 @@ public sealed class EventSystem : Behaviour
         {
             focused.ProcessInput(input);
         }
-        else
+        else if (!_navigator.Update(Ui, input))
         {
             PressShortcuts(input);
         }
@@ -63,11 +75,11 @@ public sealed class EventSystem : Behaviour
 
     /// <summary>
     /// Clicks at a window point (pixels, y up) as a quick press and release there would, through hit testing,
-    /// hit filters and focus. False when the dispatcher is hidden or nothing clickable is there.
+    /// hit filters and focus. False when the controls are locked or nothing clickable is there.
     /// </summary>
     public bool Click(Vector2 screenPoint)
     {
-        if (!IsActiveAndEnabled)
+        if (!IsActiveAndEnabled || Ui.ControlsLocked)
         {
             return false;
         }
@@ -84,7 +96,7 @@ public sealed class EventSystem : Behaviour
     /// <summary>Clicks the centre of an element, but only if the click would reach that element's own click handler.</summary>
     public bool Click(SceneObject target)
     {
-        if (!IsActiveAndEnabled || !target.ActiveInHierarchy || target.GetComponent<UIRect>() is not { } rect)
+        if (!IsActiveAndEnabled || Ui.ControlsLocked || !target.ActiveInHierarchy || target.GetComponent<UIRect>() is not { } rect)
         {
             return false;
         }
@@ -199,6 +211,7 @@ public sealed class EventSystem : Behaviour
         }
         _shortcuts.Input = input;
         _shortcuts.Found = null;
+        _shortcuts.Front = Ui.FrontSortOrder;
         Ui.Layout(_shortcuts);
         var button = _shortcuts.Found;
         _shortcuts.Found = null;
@@ -224,18 +237,29 @@ public sealed class EventSystem : Behaviour
         return owner?.GetComponent<T>();
     }
 
-    /// <summary>Finds the frontmost interactable button whose shortcut was pressed this frame.</summary>
+    /// <summary>
+    /// Finds the frontmost interactable button whose shortcut was pressed this frame, on the screens in front. The
+    /// pad's B is Escape, its A is Enter.
+    /// </summary>
     private sealed class ShortcutVisitor : IUiVisitor
     {
         public InputState? Input;
         public Button? Found;
+        public int Front;
 
         public void Visit(UIRect rect)
         {
-            if (rect.GetComponent<Button>() is { Interactable: true, Shortcut: not Key.None } button && Input!.WasKeyPressed(button.Shortcut))
+            if (rect.Canvas!.SortOrder >= Front
+                && rect.GetComponent<Button>() is { Interactable: true, Shortcut: not Key.None } button
+                && WasPressed(button.Shortcut))
             {
                 Found = button;
             }
         }
+
+        private bool WasPressed(Key key) =>
+            Input!.WasKeyPressed(key)
+            || (key == Key.Escape && Input.WasKeyPressed(Key.GamepadB))
+            || (key == Key.Enter && Input.WasKeyPressed(Key.GamepadA));
     }
 }

@@ -33,6 +33,29 @@ public sealed class UiSystem
     /// <summary>The dispatcher that is live, or null while it is hidden (and every control locked).</summary>
     public EventSystem? EventSystem { get; internal set; }
 
+    /// <summary>No control may react: the dispatcher is hidden, or a lock such as a full-screen ad holds the controls.</summary>
+    public bool ControlsLocked => EventSystem is null || _scene.Ads.ControlsLocked;
+
+    /// <summary>
+    /// The sort order of the frontmost modal canvas showing, below which no canvas takes keys; the lowest order
+    /// there is when none shows.
+    /// </summary>
+    public int FrontSortOrder
+    {
+        get
+        {
+            var front = int.MinValue;
+            foreach (var canvas in _canvases)
+            {
+                if (canvas.Modal && canvas.SortOrder > front)
+                {
+                    front = canvas.SortOrder;
+                }
+            }
+            return front;
+        }
+    }
+
     internal void Add(Canvas canvas)
     {
         canvas.ActivationOrder = _activations++;

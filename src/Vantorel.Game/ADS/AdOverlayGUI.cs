@@ -7,13 +7,11 @@ namespace Vantorel.Game;
 /// <summary>
 /// Draws the house ads the SDK is showing: a full-screen interstitial or rewarded video with its countdown and
 /// close button, and the banner strip at the bottom. Each is drawn as a GUI window, so the pointer over it never
-/// reaches the game; the screens also stay locked through <see cref="AdSdk.ControlsLocked"/>.
+/// reaches the game; the screens also stay locked through <see cref="AdSdk.ControlsLocked"/>. Once an ad may be
+/// closed, its button, Escape, Enter, Space, a click anywhere or the pad's A or B closes it; Escape or B skips a video.
 /// </summary>
 public sealed class AdOverlayGUI : Behaviour
 {
-    public const string CloseText = "Close ×";
-    public const string SkipText = "Skip (no reward)";
-
     private const int OverlayWindow = 9001;
     private const int BannerWindow = 9002;
     private const float BannerWidth = 728f;
@@ -22,6 +20,7 @@ public sealed class AdOverlayGUI : Behaviour
     private readonly Action<int> _drawOverlay;
     private readonly Action<int> _drawBanner;
     private readonly CountdownText _countdown = new();
+    private readonly AdTexts _texts = new();
     private AdSdk? _sdk;
 
     public AdOverlayGUI()
@@ -42,9 +41,33 @@ public sealed class AdOverlayGUI : Behaviour
                 BannerHeight);
             Gui.Window(BannerWindow, rect, _drawBanner);
         }
-        if (_sdk.ActiveOverlay is not null)
+        if (_sdk.ActiveOverlay is { } ad)
         {
+            _texts.Refresh(Scene.Device.SystemLanguage);
+            // Whether it could be closed before its buttons are drawn: the click that skips a video is not
+            // also the click that closes it.
+            var closable = ad.CloseAvailable;
             Gui.Window(OverlayWindow, new GuiRect(0f, 0f, Scene.Screen.Width, Scene.Screen.Height), _drawOverlay);
+            // Keys are read in the GUI pass, after the frame's controls had their turn, so the key that closes
+            // the ad cannot also press a button under it.
+            if (_sdk.ActiveOverlay == ad)
+            {
+                AnswerKeysAndClicks(ad, closable, Scene.Input);
+            }
+        }
+    }
+
+    private static void AnswerKeysAndClicks(AdOverlay ad, bool closable, InputState input)
+    {
+        var back = input.WasKeyPressed(Key.Escape) || input.WasKeyPressed(Key.GamepadB);
+        if (ad.SkipAvailable && back)
+        {
+            ad.Skip();
+            return;
+        }
+        if (closable && (back || input.PointerReleased || input.WasKeyPressed(Key.Enter) || input.WasKeyPressed(Key.Space) || input.WasKeyPressed(Key.GamepadA)))
+        {
+            ad.Close();
         }
     }
 
@@ -58,7 +81,7 @@ public sealed class AdOverlayGUI : Behaviour
         Gui.Box(panel, video ? HouseAdArt.Violet : HouseAdArt.Orange, 24f);
         HouseAdArt.Tag(new GuiRect(panel.X + 16f, panel.Y + 14f, 48f, 26f), "AD");
         Gui.Label(new GuiRect(panel.X, panel.Y + 24f, panel.Width, 90f), "<size=72>VANTOREL</size>", GuiAlignment.Center);
-        Gui.Label(new GuiRect(panel.X, panel.Y + 108f, panel.Width, 44f), "<size=34>Bump them all!</size>", GuiAlignment.Center);
+        Gui.Label(new GuiRect(panel.X, panel.Y + 108f, panel.Width, 44f), _texts.Tagline, GuiAlignment.Center);
         var frame = new GuiRect(panel.X + 40f, panel.Y + 165f, panel.Width - 80f, panel.Height - 165f - 100f);
         if (video)
         {
@@ -73,16 +96,16 @@ public sealed class AdOverlayGUI : Behaviour
         {
             HouseAdArt.Arena(frame, 0.6f);
         }
-        Gui.Label(new GuiRect(panel.X, panel.Bottom - 64f, panel.Width, 40f), Caption(ad), GuiAlignment.Center);
+        Gui.Label(new GuiRect(panel.X, panel.Bottom - 64f, panel.Width, 40f), Caption(ad, panel.Width), GuiAlignment.Center);
         DrawControls(ad, width);
     }
 
-    private static string Caption(AdOverlay ad) => ad.Kind switch
+    private string Caption(AdOverlay ad, float width) => ad.Kind switch
     {
-        AdKind.RewardVideo when !ad.CloseAvailable => "<size=24>Watch to the end to earn your reward</size>",
-        AdKind.RewardVideo when ad.SecondsLeft > 0f => "<size=24>Skipped: no reward this time</size>",
-        AdKind.RewardVideo => "<size=24>Reward earned!</size>",
-        _ => "<size=24>Shove your rivals off the shrinking arena. Last car rolling wins.</size>",
+        AdKind.RewardVideo when !ad.CloseAvailable => _texts.VideoWatch,
+        AdKind.RewardVideo when ad.SecondsLeft > 0f => _texts.VideoSkipped,
+        AdKind.RewardVideo => _texts.VideoEarned,
+        _ => _texts.CaptionFitting(width),
     };
 
     /// <summary>The countdown until the ad may be closed, then the close button; a video can be skipped meanwhile.</summary>
@@ -92,15 +115,15 @@ public sealed class AdOverlayGUI : Behaviour
         if (ad.CloseAvailable)
         {
             Gui.ContentColor = HouseAdArt.Ink;
-            if (Gui.Button(corner, CloseText, GuiColor.White))
+            if (Gui.Button(corner, _texts.Close, GuiColor.White))
             {
                 ad.Close();
             }
             Gui.ContentColor = GuiColor.White;
             return;
         }
-        HouseAdArt.Tag(corner, _countdown.For(ad.Kind == AdKind.RewardVideo ? "Reward in " : "Close in ", ad.SecondsLeft));
-        if (ad.SkipAvailable && Gui.Button(corner with { Y = corner.Bottom + 10f, Height = 40f }, SkipText, HouseAdArt.Pill))
+        HouseAdArt.Tag(corner, _countdown.For(ad.Kind == AdKind.RewardVideo ? _texts.RewardIn : _texts.CloseIn, ad.SecondsLeft));
+        if (ad.SkipAvailable && Gui.Button(corner with { Y = corner.Bottom + 10f, Height = 40f }, _texts.Skip, HouseAdArt.Pill))
         {
             ad.Skip();
         }

@@ -17,6 +17,9 @@ public sealed class AdsMananger : Behaviour
 
     public bool noads;
 
+    /// <summary>The testers' key that captures the screen to a PNG; <see cref="Key.None"/> turns it off.</summary>
+    public Key captureKey = Key.A;
+
     public static AdsMananger? Instance;
 
     public bool InterstitialIsLoad;
@@ -73,8 +76,8 @@ public sealed class AdsMananger : Behaviour
 
     protected override void OnGui()
     {
-        // While a text field has focus the A key is typing, not a capture request.
-        if (!Scene.Input.IsKeyDown(Key.A) || Scene.Input.TextInputHasFocus())
+        // One capture per press; while a text field has focus the key is typing, not a capture request.
+        if (captureKey == Key.None || !Scene.Input.WasKeyPressed(captureKey) || Scene.Input.TextInputHasFocus())
         {
             return;
         }

@@ -27,9 +27,9 @@ public static class StartupScene
         var eventSystem = OverlayScreens.EventSystem(root);
         ui.hud = OverlayScreens.Hud(root, eventSystem);
         ui.SceneObject.AddComponent<SaveProblemNotice>();
-        OverlayScreens.DebugPanel(root);
+        OverlayScreens.DebugPanel(root).GetComponent<DebugPanelKey>()!.Enabled = false;
         OverlayScreens.Pause(root);
-        scene.CreateObject("AdsMananger", root.Transform).AddComponent<AdsMananger>();
+        scene.CreateObject("AdsMananger", root.Transform).AddComponent<AdsMananger>().captureKey = Key.None;
         scene.CreateObject("AdNetworkManager", root.Transform).AddComponent<AdNetworkManager>();
         scene.CreateObject("LocalNotificationManager", root.Transform).AddComponent<LocalNotificationManager>();
         var victoryCamera = scene.CreateObject("VictoryCamera", root.Transform);
@@ -53,8 +53,23 @@ public static class StartupScene
         game.pushContent = "Your rivals are waiting in the arena!";
         game.PlayerCountryCode = 1;
         scene.CreateObject("AdOverlayGUI", root.Transform).AddComponent<AdOverlayGUI>();
-        scene.CreateObject("DebugerGUI", root.Transform).AddComponent<Custom.Log.DebugerGUI>();
+        var console = scene.CreateObject("DebugerGUI", root.Transform).AddComponent<Custom.Log.DebugerGUI>();
+        console.toggleKey = Key.None;
+        console.shakeToOpen = false;
     });
+
+    /// <summary>
+    /// Lets the testers' tools answer: F2 for the testers' panel, back-quote (or a shake) for the log console, A
+    /// for a screen capture. Off otherwise, so a stray key cannot wipe a player's saves or fill their disk.
+    /// </summary>
+    public static void EnableTesterTools(Scene scene)
+    {
+        scene.FindObjectOfType<DebugPanelKey>()!.Enabled = true;
+        scene.FindObjectOfType<AdsMananger>()!.captureKey = Key.A;
+        var console = scene.FindObjectOfType<Custom.Log.DebugerGUI>()!;
+        console.toggleKey = Key.BackQuote;
+        console.shakeToOpen = true;
+    }
 
     /// <summary>Registers the game's resources and builds the start-up objects; the round loop starts on the first frame.</summary>
     public static SceneObject Build(Scene scene)

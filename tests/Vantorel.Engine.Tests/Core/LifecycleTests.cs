@@ -135,6 +135,28 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void Unloading_hides_and_destroys_every_object_newest_root_first_and_kept_instances_too()
+    {
+        var scene = new Scene();
+        var journal = new List<string>();
+        var pooled = new ObjectTemplate("Pooled", root => root.AddComponent(new Probe { Journal = journal, Label = "kept" }), reusable: true);
+        scene.Destroy(scene.Instantiate(pooled));
+        scene.CreateObject("a").AddComponent(new Probe { Journal = journal, Label = "a" });
+        var b = scene.CreateObject("b");
+        scene.CreateObject("child", b.Transform).AddComponent(new Probe { Journal = journal, Label = "child" });
+        scene.Frame(Frame);
+        journal.Clear();
+
+        scene.Unload();
+        scene.Unload();
+
+        Assert.Equal(["child.hidden", "child.destroyed", "a.hidden", "a.destroyed", "kept.destroyed"], journal);
+        Assert.Empty(scene.Roots);
+        Assert.NotSame(scene, Scene.Current);
+        Assert.Throws<InvalidOperationException>(() => scene.Frame(Frame));
+    }
+
+    [Fact]
     public void Delayed_destruction_counts_game_time()
     {
         var scene = new Scene();

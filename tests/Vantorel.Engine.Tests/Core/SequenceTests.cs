@@ -112,6 +112,37 @@ public class SequenceTests
         }
     }
 
+    [Theory]
+    [InlineData("hide")]
+    [InlineData("destroy")]
+    [InlineData("unload")]
+    public void A_sequence_waiting_on_another_takes_no_further_step_when_its_behaviour_goes_away(string how)
+    {
+        var (scene, host) = Make();
+        host.StartSequence(Outer());
+        switch (how)
+        {
+            case "hide":
+                host.SceneObject.SetActive(false);
+                break;
+            case "destroy":
+                scene.DestroyComponent(host);
+                break;
+            default:
+                scene.Unload();
+                break;
+        }
+        Assert.Equal(["outer", "tick0"], host.Journal);
+        Assert.Equal(0, scene.Sequences.RunningCount);
+
+        IEnumerator Outer()
+        {
+            host.Journal.Add("outer");
+            yield return host.StartSequence(host.Ticker());
+            host.Journal.Add("after");
+        }
+    }
+
     [Fact]
     public void End_of_frame_waits_resume_after_drawing_in_the_same_frame()
     {

@@ -87,6 +87,19 @@ public sealed class GuiControlTests
     }
 
     [Fact]
+    public void Button_takes_a_press_and_release_within_one_frame()
+    {
+        var clicks = 0;
+        var rig = new GuiRig(() => clicks += GuiCalls.Button(ButtonRect, "Tap") ? 1 : 0);
+        rig.Frame();
+        rig.Scene.Input.BeginFrame();
+        rig.Scene.Input.TapPointer(new Vector2(ButtonRect.Center.X, rig.Scene.Screen.Height - ButtonRect.Center.Y));
+        rig.Scene.Frame(1f / 60f);
+        rig.Frame();
+        Assert.Equal(1, clicks);
+    }
+
+    [Fact]
     public void Windows_are_drawn_above_top_level_controls_whatever_the_call_order()
     {
         var rig = new GuiRig(() =>

@@ -31,6 +31,24 @@ public class LabelDeclutterTests
     }
 
     [Fact]
+    public void Labels_of_one_owner_never_fade_each_other()
+    {
+        var scene = new Scene();
+        var car = scene.CreateObject("Car");
+        var declutter = new LabelDeclutter();
+        var name = scene.CreateObject("Name").AddComponent(new ScreenLabel { Priority = 1, Owner = car });
+        var tip = scene.CreateObject("Tip").AddComponent(new ScreenLabel { Priority = 2, Owner = car });
+        var rival = Label(scene);
+        declutter.Add(name, Vector2.Zero, new Vector2(100f, 30f), 1f);
+        declutter.Add(tip, new Vector2(20f, 10f), new Vector2(120f, 40f), 1f);
+        declutter.Add(rival, new Vector2(50f, 0f), new Vector2(150f, 30f), 0.5f);
+
+        declutter.Resolve(1f);
+
+        Assert.Equal([false, false, true], Enumerable.Range(0, 3).Select(declutter.IsCovered));
+    }
+
+    [Fact]
     public void A_label_eases_out_and_back_in_rather_than_flicker()
     {
         var scene = new Scene();

@@ -77,6 +77,22 @@ public class UiEventTests
     }
 
     [Fact]
+    public void A_press_and_release_within_one_frame_clicks_once_and_a_tap_after_a_hold_still_counts()
+    {
+        var (ui, _, clicks) = WithButton();
+        ui.Input.TapPointer(Middle);
+        ui.Frame();
+        ui.Frame();
+        Assert.Single(clicks);
+        Assert.False(ui.Input.PointerPressed);
+
+        ui.Pointer(new Vector2(10f, 10f), true); // held elsewhere, let go and tapped again in one frame
+        ui.Input.TapPointer(Middle);
+        ui.Frame();
+        Assert.Equal(2, clicks.Count);
+    }
+
+    [Fact]
     public void A_filter_on_a_parent_passes_its_children_through_too()
     {
         var (ui, _, clicks) = WithButton();

@@ -2,9 +2,11 @@ using System.Numerics;
 using Vantorel.Engine;
 using Vantorel.Engine.Advertising;
 using Vantorel.Engine.Gui;
+using Vantorel.Game.Content;
 
 namespace Vantorel.Game.Tests.Ads;
 
+[Collection("statics")]
 public sealed class AdOverlayGUITests
 {
     private const float Frame = 1f / 60f;
@@ -16,7 +18,13 @@ public sealed class AdOverlayGUITests
     {
         _sdk = _scene.Ads = new AdSdk(_scene.Time, new AdSdkOptions { LoadLatencySeconds = 0f, InterstitialSeconds = 2f, RewardVideoSeconds = 3f });
         _scene.CreateObject("Ads").AddComponent<AdOverlayGUI>();
+        _scene.Resources.AddAssembly(typeof(StartupScene).Assembly);
+        Localization.Release();
+        Localization.instance.LoadTable(_scene.Resources.LoadText(Localization.jsonpath)!);
     }
+
+    private const string CloseText = "Close ×";
+    private const string SkipText = "Skip (no reward)";
 
     private IEnumerable<GuiCommand> Drawn(string text) =>
         _scene.Gui.Commands.Where(c => c.Kind == GuiCommandKind.Text && c.Characters.SequenceEqual(text));
@@ -56,7 +64,7 @@ public sealed class AdOverlayGUITests
     public void Interstitial_closes_by_its_button_only_once_its_countdown_has_run_out()
     {
         Shown(_sdk.CreateInterstitialAd(new AdRequestBuilder().Build()));
-        Assert.Empty(Drawn(AdOverlayGUI.CloseText));
+        Assert.Empty(Drawn(CloseText));
         Assert.Single(Drawn("Close in 2"));
 
         StepSeconds(1f);
@@ -65,21 +73,61 @@ public sealed class AdOverlayGUITests
         Assert.NotNull(_sdk.ActiveOverlay);
 
         StepSeconds(1.1f);
-        var close = Drawn(AdOverlayGUI.CloseText).Single().Rect.Center;
+        var close = Drawn(CloseText).Single().Rect.Center;
         Click(close);
         Assert.Null(_sdk.ActiveOverlay);
+    }
+
+    [Theory]
+    [InlineData(Key.Escape)]
+    [InlineData(Key.Enter)]
+    [InlineData(Key.Space)]
+    [InlineData(Key.GamepadA)]
+    [InlineData(Key.GamepadB)]
+    [InlineData(Key.None)] // a click anywhere
+    public void Interstitial_closes_by_a_key_or_a_click_anywhere_once_its_countdown_has_run_out(Key key)
+    {
+        Shown(_sdk.CreateInterstitialAd(new AdRequestBuilder().Build()));
+        void Answer()
+        {
+            if (key == Key.None)
+            {
+                Click(new Vector2(300f, 400f));
+            }
+            else
+            {
+                _scene.Input.BeginFrame();
+                _scene.Input.PressKey(key);
+                _scene.Frame(Frame);
+            }
+        }
+        Answer();
+        Assert.NotNull(_sdk.ActiveOverlay);
+        StepSeconds(2f);
+        Answer();
+        Assert.Null(_sdk.ActiveOverlay);
+    }
+
+    [Fact]
+    public void Texts_follow_the_players_language()
+    {
+        _scene.Device.SystemLanguage = "ja";
+        Shown(_sdk.CreateInterstitialAd(new AdRequestBuilder().Build()));
+        Assert.Single(Drawn("あと2秒で閉じられる"));
+        StepSeconds(2f);
+        Assert.Single(Drawn("閉じる ×"));
     }
 
     [Fact]
     public void Rewarded_video_can_be_skipped_and_then_closed()
     {
         Shown(_sdk.CreateRewardVideoAd(new AdRequestBuilder().Build()));
-        Assert.Empty(Drawn(AdOverlayGUI.CloseText));
-        Click(Drawn(AdOverlayGUI.SkipText).Single().Rect.Center);
+        Assert.Empty(Drawn(CloseText));
+        Click(Drawn(SkipText).Single().Rect.Center);
         Step();
         Assert.True(_sdk.ActiveOverlay!.CloseAvailable);
         Assert.Single(Drawn("Skipped: no reward this time"));
-        Click(Drawn(AdOverlayGUI.CloseText).Single().Rect.Center);
+        Click(Drawn(CloseText).Single().Rect.Center);
         Assert.Null(_sdk.ActiveOverlay);
     }
 
@@ -88,9 +136,9 @@ public sealed class AdOverlayGUITests
     {
         Shown(_sdk.CreateRewardVideoAd(new AdRequestBuilder().Build()));
         StepSeconds(3.1f);
-        Assert.Empty(Drawn(AdOverlayGUI.SkipText));
+        Assert.Empty(Drawn(SkipText));
         Assert.Single(Drawn("Reward earned!"));
-        Click(Drawn(AdOverlayGUI.CloseText).Single().Rect.Center);
+        Click(Drawn(CloseText).Single().Rect.Center);
         Assert.Null(_sdk.ActiveOverlay);
     }
 

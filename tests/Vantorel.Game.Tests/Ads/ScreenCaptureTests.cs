@@ -20,11 +20,15 @@ public sealed class ScreenCaptureTests
         return rig;
     }
 
-    /// <summary>Holds A for one frame, then lets the capture finish.</summary>
+    /// <summary>Holds A for several frames, then lets the capture finish.</summary>
     private static void PressCaptureKey(AdRig rig)
     {
         rig.Scene.Input.SetKey(Key.A, true);
-        rig.Scene.Frame(AdRig.Frame);
+        for (var i = 0; i < 5; i++)
+        {
+            rig.Scene.Frame(AdRig.Frame);
+            rig.Scene.Input.BeginFrame();
+        }
         rig.Scene.Input.SetKey(Key.A, false);
         rig.Scene.Frame(AdRig.Frame);
     }
@@ -32,7 +36,7 @@ public sealed class ScreenCaptureTests
     private static string[] Captures(AdRig rig) => Directory.GetFiles(rig.DataPath, "*.png");
 
     [Fact]
-    public void Held_key_writes_a_png_named_by_the_local_time()
+    public void Held_key_writes_one_png_named_by_the_local_time()
     {
         var clock = new FakeTimeProvider(new DateTimeOffset(2025, 3, 7, 16, 4, 9, 25, TimeSpan.Zero));
         clock.SetLocalTimeZone(TimeZoneInfo.CreateCustomTimeZone("test", TimeSpan.FromHours(2), "test", "test"));

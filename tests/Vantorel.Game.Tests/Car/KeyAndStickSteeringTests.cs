@@ -62,8 +62,7 @@ public class KeyAndStickSteeringTests
         TurnAway(h);
         var direction = Vector2.Normalize(new Vector2(x, y));
         h.Drag(new Vector2(200f, 200f), new Vector2(200f, 200f) + 90f * direction);
-        // A drag with no vertical part at all is skipped; a key held sideways means it.
-        Assert.Equal(direction.Y == 0f ? Away : heading, Car(h).Heading, 2);
+        Assert.Equal(heading, Car(h).Heading, 2); // a drag steers as the keys and the stick do, sideways too
     }
 
     [Fact]
@@ -75,7 +74,7 @@ public class KeyAndStickSteeringTests
         h.Step();
         Hold(h, [Key.Right], false);
         Assert.Equal(180f, Car(h).Heading, 2);
-        Assert.NotEqual(skin, h.Save.playerSkin); // in the menu the arrows pick the skin
+        Assert.Equal(skin, h.Save.playerSkin); // in the menu the arrows move the focus between the controls
 
         Play(h);
         TurnAway(h);

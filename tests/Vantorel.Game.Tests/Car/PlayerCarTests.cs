@@ -51,7 +51,8 @@ public class PlayerCarTests
 
     [Theory]
     [InlineData(100f, 160f, 0f)]
-    [InlineData(160f, 100f, 180f)] // purely sideways: ignored, the menu's heading stays
+    [InlineData(160f, 100f, 90f)] // purely sideways steers too
+    [InlineData(40f, 100f, 270f)]
     [InlineData(40f, 40f, 225f)]
     [InlineData(160f, 40f, 135f)]
     public void Dragging_the_mouse_turns_the_car_towards_the_drag_with_screen_up_as_plus_z(float toX, float toY, float heading)
@@ -76,13 +77,16 @@ public class PlayerCarTests
     }
 
     [Theory]
-    [InlineData(0f, 0f)]
-    [InlineData(60f, 0f)]
-    public void A_request_without_a_vertical_part_is_ignored(float x, float y)
+    [InlineData(0f, 0f, 180f)] // no direction at all: the heading stays
+    [InlineData(60f, 0f, 90f)]
+    [InlineData(-1e-6f, 0f, 270f)]
+    [InlineData(0f, -3f, 180f)]
+    [InlineData(-1f, 1f, 315f)]
+    public void Any_request_with_a_direction_turns_the_car_to_it(float x, float y, float heading)
     {
         using var h = Boot();
         Player(h).DoRotate(new Vector3(x, y, 0f));
-        Assert.Equal(180f, h.Controller.playerCar!.Transform.Heading, 2);
+        Assert.Equal(heading, h.Controller.playerCar!.Transform.Heading, 2);
     }
 
     [Fact]
@@ -158,8 +162,11 @@ public class PlayerCarTests
         h.StepSeconds(1.9f);
         Assert.True(tip.ActiveSelf, "still shown 1.9 s after the second knock-out");
         Assert.Equal("+2 points", tip.GetComponent<TextMesh>()!.Text);
+        var name = player.nameGameObject!.GetComponent<TextMesh>()!;
+        Assert.False(name.Visible, "the tip takes the name's place");
         h.StepSeconds(0.15f);
         Assert.False(tip.ActiveSelf);
+        Assert.True(name.Visible);
         Assert.Equal(2, h.Controller.killCarInfoList.Count);
     }
 

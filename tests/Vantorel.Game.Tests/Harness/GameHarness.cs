@@ -47,14 +47,15 @@ public sealed class GameHarness : IDisposable
 
     /// <summary>Boots the game and runs its first frame. presets run on the preference store before any manager
     /// reads it; configure runs on the managers before the first frame. clock is the scene's wall clock, the system's
-    /// by default.</summary>
+    /// by default; testerTools is the --dev of the command line.</summary>
     public static GameHarness Boot(
         ulong seed = 1,
         Action<PreferenceStore>? presets = null,
         Action<GameManager>? configure = null,
         string? dataDir = null,
         string language = "en-US",
-        TimeProvider? clock = null)
+        TimeProvider? clock = null,
+        bool testerTools = false)
     {
         var owns = dataDir is null;
         dataDir ??= Path.Combine(Path.GetTempPath(), "vantorel-test-" + Guid.NewGuid().ToString("N"));
@@ -67,6 +68,10 @@ public sealed class GameHarness : IDisposable
         scene.Preferences = new PreferenceStore(harness.PreferencesPath, scene.Clock);
         presets?.Invoke(scene.Preferences);
         StartupScene.Build(scene);
+        if (testerTools)
+        {
+            StartupScene.EnableTesterTools(scene);
+        }
         configure?.Invoke(GameManager.Instance);
         harness.Step(); // the round loop starts on the first frame
         return harness;
@@ -184,17 +189,26 @@ public sealed class GameHarness : IDisposable
         StepUntil(() => Game.gameState == GameState.GameStateWaiting);
     }
 
+    /// <summary>Unloads the scene, failing on any error its objects log as they go, and removes the data folder.</summary>
     public void Dispose()
     {
-        Log.RemoveSink(_errors);
-        if (_ownsDataDir)
+        try
         {
-            try
+            Scene.Unload();
+            _errors.ThrowIfAny();
+        }
+        finally
+        {
+            Log.RemoveSink(_errors);
+            if (_ownsDataDir)
             {
-                Directory.Delete(DataDir, recursive: true);
-            }
-            catch (IOException)
-            {
+                try
+                {
+                    Directory.Delete(DataDir, recursive: true);
+                }
+                catch (IOException)
+                {
+                }
             }
         }
     }

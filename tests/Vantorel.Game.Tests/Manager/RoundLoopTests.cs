@@ -22,7 +22,12 @@ public class RoundLoopTests
         Assert.Equal(expected, h.Save.playerLevel);
         Assert.Equal(expected, h.Scene.Preferences.GetInt("playerCarLevel"));
         var menu = h.Ui.activeUIList.Single().GetComponent<WaitingUI>()!;
-        h.StepSeconds(1.2f); // the pulse swells from 1 s to 1.25 s after the menu appears
+        var ads = h.Scene.Ads;
+        h.StepUntil(() => ads.ActiveOverlay is { CloseAvailable: true });
+        h.StepSeconds(1.5f);
+        Assert.Equal(1f, menu.levelBox!.Transform.LocalScale.X); // not under the ad, where nobody sees it
+        ads.ActiveOverlay!.Close();
+        h.StepSeconds(1.2f); // the pulse swells from 1 s to 1.25 s after the ad closes
         Assert.Equal(pulse, menu.levelBox!.Transform.LocalScale.X > 1.2f);
         Assert.False(h.Game.levelUP);
     }
@@ -123,6 +128,8 @@ public class RoundLoopTests
     {
         using var h = Boot();
         var ads = h.Scene.Ads;
+        // The manager's first request at 15 s loads afresh over a loaded ad; a round ending just then gets none.
+        h.StepSeconds(16f);
         for (var round = 1; round <= 3; round++)
         {
             h.PlayRound(() => h.KnockOutPlayer());

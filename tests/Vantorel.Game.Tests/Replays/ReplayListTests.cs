@@ -11,7 +11,7 @@ public class ReplayListTests
         using var h = GameHarness.Boot(configure: game =>
             recorder = game.Scene.CreateObject("Tools").AddComponent<RoundRecorder>().SceneObject.AddComponent(new ReplayRecorder { build = ReplayRig.Build }));
         var watched = new List<string>();
-        recorder.watcher = watched.Add;
+        recorder.watcher = (path, _) => watched.Add(path);
         var shelf = new ReplayShelf(h.DataDir);
         var header = new ReplayHeader { Build = ReplayRig.Build, Round = 1, Frames = 1, Arena = 2, Rank = 3, Kills = 4 };
         var frames = new[] { new ReplayFrame(1f / 60f, false, 0f, ReplayPress.None) };

@@ -43,6 +43,8 @@ public class ReplayRoundTests
         Assert.Equal(lines[^1], replay.Header.Line);
         Assert.Contains(replay.Frames, f => f.Turned);
         Assert.Contains(replay.Frames, f => f.Press == ReplayPress.Continue);
+        // The round begins with its own arena: its play press, and no other, lies after its start.
+        Assert.Single(replay.Frames[replay.Header.StartFrame..], f => f.Press == ReplayPress.PlayNormal);
 
         var playback = ReplayRig.Play(replay);
         Assert.Null(playback.Problem);
@@ -57,7 +59,7 @@ public class ReplayRoundTests
         var (replay, _) = ReplayRig.Record(22, _ => 1f / 60f, _ => false);
         var frames = replay.Frames.ToArray();
         // A turn in the thick of the round, where the car drives on the heading it took.
-        var turn = Array.FindIndex(frames, frames.Length / 2, f => f.Turned);
+        var turn = Array.FindIndex(frames, frames.Length / 4, f => f.Turned);
         frames[turn] = frames[turn] with { Heading = frames[turn].Heading + 90f };
         var playback = ReplayRig.Play(replay with { Frames = frames });
         Assert.False(playback.Matches);

@@ -5,7 +5,7 @@ namespace Vantorel.Game.Tests;
 
 public class DebugPanelTests
 {
-    private static GameHarness Boot(int arenas = 3) => GameHarness.Boot(7, configure: g => g.levelScenes = TestArenas.Several(arenas, 3));
+    private static GameHarness Boot(int arenas = 3) => GameHarness.Boot(7, configure: g => g.levelScenes = TestArenas.Several(arenas, 3), testerTools: true);
 
     private static DebugGMUI Panel(GameHarness h) => h.Scene.Find("DebugGM")!.GetComponent<DebugGMUI>()!;
 
@@ -26,6 +26,24 @@ public class DebugPanelTests
         h.Step();
         Assert.False(panel.itemsObj.ActiveInHierarchy);
         Assert.Equal("7", Input(panel.playerLevelObj).Text);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_testers_keys_answer_only_when_the_tools_are_asked_for(bool testerTools)
+    {
+        using var h = GameHarness.Boot(7, configure: g => g.levelScenes = TestArenas.Several(1, 3), testerTools: testerTools);
+        h.Scene.Screen.PixelReader = () => new byte[h.Scene.Screen.Width * h.Scene.Screen.Height * 3];
+        h.Step();
+        foreach (var key in new[] { Key.F2, Key.BackQuote, Key.A })
+        {
+            h.Scene.Input.PressKey(key);
+            h.Step(3);
+        }
+        Assert.Equal(testerTools, Panel(h).itemsObj!.ActiveInHierarchy);
+        Assert.Equal(testerTools, h.Scene.Gui.Commands.Count > 0); // the console's window
+        Assert.Equal(testerTools ? 1 : 0, Directory.GetFiles(h.DataDir, "*.png").Length);
     }
 
     [Theory]
@@ -87,7 +105,7 @@ public class DebugPanelTests
     [Fact]
     public void Deleting_all_data_empties_the_store_restarts_and_keeps_what_is_in_memory()
     {
-        using var h = GameHarness.Boot(7, presets: p => { p.SetString("playerName", "Ana"); p.SetInt("playerCarLevel", 9); }, configure: g => g.levelScenes = TestArenas.Several(1, 3));
+        using var h = GameHarness.Boot(7, presets: p => { p.SetString("playerName", "Ana"); p.SetInt("playerCarLevel", 9); }, configure: g => g.levelScenes = TestArenas.Several(1, 3), testerTools: true);
         var panel = Panel(h);
         panel.OpenDebug();
         panel.DeleteAllData();

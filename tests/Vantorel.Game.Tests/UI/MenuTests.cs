@@ -154,6 +154,25 @@ public class MenuTests
     }
 
     [Fact]
+    public void A_click_whose_press_and_release_fall_in_one_frame_presses_play_and_continue()
+    {
+        using var h = Boot();
+        void Tap(string name)
+        {
+            h.Scene.Input.TapPointer(h.Find(name).GetComponent<UIRect>()!.ScreenCenter);
+            h.Step();
+        }
+        Tap("PlayBtn");
+        Assert.True(h.Ui.hasReady);
+        h.StepUntil(() => h.Game.gameState == GameState.GameStatePlaying);
+        h.KnockOutPlayer();
+        h.StepUntil(() => h.Game.gameState == GameState.GameStateResult);
+        h.Step(60); // the card's buttons come in
+        Tap("ContinueBtn");
+        h.StepUntil(() => h.Game.gameState == GameState.GameStateWaiting, maxFrames: 5);
+    }
+
+    [Fact]
     public void Enter_presses_play_unless_the_name_field_is_being_edited()
     {
         using var h = Boot();

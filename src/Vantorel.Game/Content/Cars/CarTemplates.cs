@@ -58,13 +58,15 @@ public static class CarTemplates
     {
         Body(root);
         var tip = root.Scene.CreateObject("KillTip", root.Transform);
-        // Over the driver's name; the car keeps it 0.05 of a unit per unit of size, so letters are 0.7 tall.
-        tip.Transform.LocalPosition = new Vector3(0f, 5f, 0f);
+        // In the driver's name's place, which it takes while it shows; the car keeps it 0.05 of a unit per unit of
+        // size, so letters are 0.7 tall.
+        tip.Transform.LocalPosition = new Vector3(0f, 4.2f, 0f);
         tip.AddComponent(new TextMesh { Size = 14f, Color = new Rgba32(255, 214, 64), OutlineWidth = 0.18f });
-        tip.AddComponent(new ScreenLabel { Priority = 2 });
+        tip.AddComponent(new ScreenLabel { Priority = 2, Owner = root });
         tip.SetActive(false);
         var info = root.Scene.CreateObject("Info", root.Transform);
         var name = LabelArt.DressPlayerInfo(info);
+        info.GetComponent<ScreenLabel>()!.Owner = root;
         // On the ground around the car, under the others that stand in front of it.
         var ring = root.Scene.CreateObject("Ring", root.Transform);
         ring.Transform.LocalPosition = new Vector3(0f, 0.06f, 0f);

@@ -19,6 +19,7 @@ internal static class OverlayScreens
     public static SceneObject Hud(SceneObject parent, SceneObject eventSystem)
     {
         var root = Screen(parent.Scene.CreateObject("HUD", parent.Transform), 100);
+        root.GetComponent<Vantorel.Engine.UI.Canvas>()!.Modal = true;
         root.SetActive(false);
         Panel(Fill(root, "Backdrop"), Palette.Shade);
         var hud = root.AddComponent<HUDUI>();
@@ -70,7 +71,9 @@ internal static class OverlayScreens
             Panel(Node(sign, "Bar", Center, new Vector2(x, 0f), new Vector2(20f, 54f)), UiColor.White, 6f).RaycastTarget = false;
         }
         Text(Node(card, "Title", Top, new Vector2(0f, -112f), new Vector2(500f, 70f)), "Text", "pause.title", 52f, Palette.Gold, Palette.GoldEdge, 4f);
-        pause.resumeBtn = Button(card, "ResumeBtn", Center, new Vector2(0f, -20f), new Vector2(420f, 104f), Palette.Go, Palette.GoEdge, "pause.resume", 50f, Key.Escape).SceneObject;
+        var resume = Button(card, "ResumeBtn", Center, new Vector2(0f, -20f), new Vector2(420f, 104f), Palette.Go, Palette.GoEdge, "pause.resume", 50f, Key.Escape);
+        resume.FocusOnOpen = true;
+        pause.resumeBtn = resume.SceneObject;
         pause.quitBtn = Button(card, "QuitBtn", Bottom, new Vector2(0f, 70f), new Vector2(320f, 76f), Palette.Danger, Palette.Ink, "pause.quit", 36f).SceneObject;
         pause.overlay = overlay;
         return pause;

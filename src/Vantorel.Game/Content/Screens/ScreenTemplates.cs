@@ -67,21 +67,23 @@ public static class ScreenTemplates
         replays.OnClick.AddListener(menu.ReplayListAction);
 
         // Arrows beside the car: the face at head height, the body below.
-        menu.emojiLeftBtn = Arrow(root, "EmojiLeftBtn", new Vector2(-230f, 96f), false, "menu.face", Key.Up);
-        menu.emojiRightBtn = Arrow(root, "EmojiRightBtn", new Vector2(230f, 96f), true, null, Key.Down);
-        menu.skinLeftBtn = Arrow(root, "SkinLeftBtn", new Vector2(-300f, -40f), false, "menu.skin", Key.Left);
-        menu.skinRightBtn = Arrow(root, "SkinRightBtn", new Vector2(300f, -40f), true, null, Key.Right);
+        // The keys' arrows move the focus between the controls; Enter presses these arrows as any other control.
+        menu.emojiLeftBtn = Arrow(root, "EmojiLeftBtn", new Vector2(-230f, 96f), false, "menu.face");
+        menu.emojiRightBtn = Arrow(root, "EmojiRightBtn", new Vector2(230f, 96f), true, null);
+        menu.skinLeftBtn = Arrow(root, "SkinLeftBtn", new Vector2(-300f, -40f), false, "menu.skin");
+        menu.skinRightBtn = Arrow(root, "SkinRightBtn", new Vector2(300f, -40f), true, null);
 
         // Play, bottom centre.
         var play = Button(root, "PlayBtn", Bottom, new Vector2(0f, 104f), new Vector2(400f, 116f), Palette.Play, Palette.PlayEdge, "menu.play", 64f, Key.Enter);
+        play.FocusOnOpen = true;
         menu.playBtn = play.SceneObject;
     }
 
-    private static SceneObject Arrow(SceneObject root, string name, Vector2 position, bool right, string? captionId, Key shortcut)
+    private static SceneObject Arrow(SceneObject root, string name, Vector2 position, bool right, string? captionId)
     {
         var obj = Node(root, name, Center, position, new Vector2(76f, 92f));
         Panel(obj, Palette.Shade, 38f);
-        Clicks(obj.AddComponent(new Button { Shortcut = shortcut }));
+        Clicks(obj.AddComponent<Button>());
         Panel(Node(obj, "Arrow", Center, new Vector2(right ? 3f : -3f, 0f), new Vector2(34f, 46f)), UiColor.White, shape: right ? ImageShape.ArrowRight : ImageShape.ArrowLeft).RaycastTarget = false;
         if (captionId is not null)
         {
@@ -158,6 +160,8 @@ public static class ScreenTemplates
         Screen(root, 20);
         var ui = root.AddComponent<ResultUI>();
         var card = Card(root, new Vector2(640f, 560f), titleId);
+        // Raised a little so the replay buttons under it keep clear of both the card and the window's edge.
+        card.GetComponent<UIRect>()!.AnchoredPosition = new Vector2(0f, 20f);
         ui.titleText = card.FindChild("Title/Text");
         var scores = Node(card, "ScorePannel", Center, new Vector2(0f, 66f), new Vector2(560f, 170f));
         ui.rankText = Stat(scores, "Rank", new Vector2(-140f, 0f), null, Palette.Play, out var rankOf);
@@ -182,12 +186,15 @@ public static class ScreenTemplates
         ui.levelImage = badge;
 
         var bottom = Node(card, "BottomPannel", Bottom, new Vector2(0f, 66f), new Vector2(580f, 100f));
-        ui.continueBtn = Button(bottom, "ContinueBtn", Center, new Vector2(0f, 6f), new Vector2(320f, 90f), Palette.Go, Palette.GoEdge, "result.continue", 46f, Key.Enter).SceneObject;
+        var continueBtn = Button(bottom, "ContinueBtn", Center, new Vector2(0f, 6f), new Vector2(320f, 90f), Palette.Go, Palette.GoEdge, "result.continue", 46f, Key.Enter);
+        continueBtn.FocusOnOpen = true;
+        ui.continueBtn = continueBtn.SceneObject;
         ui.removeAdBtn = Button(bottom, "RemoveAdBtn", new Vector2(1f, 0.5f), new Vector2(-40f, 6f), new Vector2(70f, 70f), Palette.Muted, Palette.Ink, "result.remove_ads", 16f).SceneObject;
         ui.scorePannel = scores;
         ui.bottomPannel = bottom;
         // Under the card, so the card's own layout stays as it is.
-        ui.watchAgainBtn = Button(root, "WatchAgainBtn", Center, new Vector2(0f, -328f), new Vector2(280f, 50f), Palette.Sky, Palette.SkyEdge, "replay.watch_again", 26f, Key.W).SceneObject;
+        ui.watchAgainBtn = Button(root, "WatchAgainBtn", Center, new Vector2(0f, -322f), new Vector2(280f, 46f), Palette.Sky, Palette.SkyEdge, "replay.watch_again", 26f, Key.W).SceneObject;
+        ui.knockOutBtn = Button(root, "KnockOutBtn", Center, new Vector2(0f, -322f), new Vector2(280f, 46f), Palette.Danger, Palette.Ink, "replay.knockout", 26f, Key.K).SceneObject;
     }
 
     /// <summary>A big number with its caption under it, from the table or else filled by the screen; returns the number's object.</summary>
@@ -215,6 +222,7 @@ public static class ScreenTemplates
         Text(body, "Text", "reward.body", 32f, Palette.Ink).Wrap = true;
         var watch = Button(card, "WatchBtn", Bottom, new Vector2(0f, 150f), new Vector2(360f, 86f), Palette.Go, Palette.GoEdge, "reward.watch", 40f, Key.Enter);
         watch.OnClick.AddListener(ui.YesAction);
+        watch.FocusOnOpen = true;
         var no = Button(card, "NoBtn", Bottom, new Vector2(0f, 60f), new Vector2(260f, 60f), Palette.Muted, Palette.Ink, "reward.no", 30f, Key.Escape);
         no.OnClick.AddListener(ui.NoAction);
         ui.watchBtn = watch.SceneObject;
@@ -224,7 +232,7 @@ public static class ScreenTemplates
     {
         Screen(root, 30);
         var ui = root.AddComponent<SettingUI>();
-        var card = Card(root, new Vector2(640f, 520f), "settings.title");
+        var card = Card(root, new Vector2(640f, 640f), "settings.title");
 
         var volume = Node(card, "Volume", Top, new Vector2(0f, -150f), new Vector2(560f, 70f));
         Text(Node(volume, "Caption", Top, new Vector2(0f, 0f), new Vector2(560f, 36f)), "Text", "settings.volume", 28f, Palette.Ink);
@@ -242,11 +250,11 @@ public static class ScreenTemplates
         ui.volumeFill = fill;
         ui.volumeText = percent;
 
-        var mute = Button(card, "MuteBtn", Center, new Vector2(0f, 4f), new Vector2(300f, 70f), Palette.Sky, Palette.SkyEdge, null, 0f);
+        var mute = Button(card, "MuteBtn", Center, new Vector2(0f, 64f), new Vector2(300f, 70f), Palette.Sky, Palette.SkyEdge, null, 0f);
         ui.muteBtn = mute.SceneObject;
         ui.muteText = Text(mute.SceneObject.FindChild("Face")!, "Caption", "settings.mute_off", 32f, UiColor.White, Palette.SkyEdge, 2.5f).SceneObject;
 
-        var language = Node(card, "Language", Center, new Vector2(0f, -100f), new Vector2(560f, 100f));
+        var language = Node(card, "Language", Center, new Vector2(0f, -40f), new Vector2(560f, 100f));
         Text(Node(language, "Caption", Top, Vector2.Zero, new Vector2(560f, 36f)), "Text", "settings.language", 28f, Palette.Ink);
         ui.languageLeftBtn = Button(language, "LeftBtn", new Vector2(0f, 0.5f), new Vector2(60f, -18f), new Vector2(60f, 60f), Palette.Sky, Palette.SkyEdge, null, 0f).SceneObject;
         Panel(Node(ui.languageLeftBtn.FindChild("Face")!, "Arrow", Center, new Vector2(-2f, 0f), new Vector2(22f, 28f)), UiColor.White, shape: ImageShape.ArrowLeft).RaycastTarget = false;
@@ -255,6 +263,13 @@ public static class ScreenTemplates
         var name = Node(language, "Name", Center, new Vector2(0f, -18f), new Vector2(320f, 56f));
         Panel(name, Palette.Soft, 28f).RaycastTarget = false;
         ui.languageText = Text(name, "Text", "settings.language_system", 30f, Palette.Ink).SceneObject;
+
+        var smooth = Button(card, "SmoothEdgesBtn", Center, new Vector2(0f, -140f), new Vector2(380f, 64f), Palette.Sky, Palette.SkyEdge, null, 0f);
+        ui.smoothEdgesBtn = smooth.SceneObject;
+        ui.smoothEdgesText = Label(Fill(smooth.SceneObject.FindChild("Face")!, "Caption"), "", 28f, UiColor.White, Palette.SkyEdge, 2.5f).SceneObject;
+        var next = Node(card, "SmoothEdgesNext", Center, new Vector2(0f, -206f), new Vector2(580f, 30f));
+        Text(next, "Text", "settings.smoothEdges_next", 25f, Palette.Ink);
+        ui.smoothEdgesNext = next;
 
         ui.closeBtn = Button(card, "CloseBtn", Bottom, new Vector2(0f, 58f), new Vector2(260f, 72f), Palette.Go, Palette.GoEdge, "settings.close", 36f, Key.Escape).SceneObject;
     }

@@ -86,9 +86,10 @@ internal static class UiKit
         return button;
     }
 
-    /// <summary>A modal panel: a dim backdrop that takes every press, and a rounded card in the middle.</summary>
+    /// <summary>A modal panel: a dim backdrop that takes every press, and a rounded card in the middle; keys go to it alone.</summary>
     public static SceneObject Card(SceneObject root, Vector2 size, string? titleId)
     {
+        root.GetComponent<Vantorel.Engine.UI.Canvas>()!.Modal = true;
         Panel(Fill(root, "Backdrop"), Palette.Dim);
         var card = Node(root, "Card", Center, Vector2.Zero, size);
         Panel(Node(card, "Rim", Center, Vector2.Zero, size + new Vector2(12f)), Palette.PanelEdge, 34f).RaycastTarget = false;

@@ -12,14 +12,10 @@ public sealed class KeyAndStickSteering : Behaviour
     /// <summary>How far the stick must lean before it steers; a worn stick does not rest at exactly zero.</summary>
     public float stickDeadZone = 0.2f;
 
-    // An exactly sideways request has no vertical part, and a drag's rule skips those; a held key means it, so it
-    // gets the least upward part there is, which leaves its heading at 90 or 270.
-    private const float SidewaysLift = 1e-30f;
-
     protected override void OnUpdate()
     {
         var input = Scene.Input;
-        // The menu's arrows pick skins; stopped game time moves nothing, so it turns nothing either.
+        // In the menu the arrows move the focus between its controls; stopped game time moves nothing, so it turns nothing either.
         if (GameManager.Instance.gameState == GameState.GameStateWaiting || Time.TimeScale == 0f)
         {
             return;
@@ -32,10 +28,6 @@ public sealed class KeyAndStickSteering : Behaviour
         if (direction == Vector2.Zero)
         {
             return;
-        }
-        if (direction.Y == 0f)
-        {
-            direction.Y = SidewaysLift;
         }
         GameManager.Instance.RotatePlayerCar(new Vector3(direction, 0f));
     }

@@ -99,6 +99,8 @@ public class PlayerCar : Car
             return;
         }
         infoGameObject.SetActive(shown);
+        // The points tip takes the name's place while it shows.
+        nameGameObject?.GetComponent<TextMesh>()?.Visible = killTipGameObject is not { ActiveSelf: true };
         var label = infoGameObject.Transform;
         var scale = Transform.LocalScale;
         label.LocalEulerAngles = new Vector3(pitch, -Transform.Heading, 0f);
@@ -151,14 +153,15 @@ public class PlayerCar : Car
     /// <summary>Steers towards a drag's direction on the screen: up the screen is +z, right is +x.</summary>
     public void DoRotate(Vector3 d)
     {
-        if (d.Y == 0f)
+        // Only a request with no direction at all is skipped: a sideways one means sideways.
+        if (d.X == 0f && d.Y == 0f)
         {
             return;
         }
-        var heading = MathF.Atan(d.X / d.Y) * (180f / MathF.PI);
-        if (d.Y < 0f)
+        var heading = MathF.Atan2(d.X, d.Y) * (180f / MathF.PI);
+        if (heading < 0f)
         {
-            heading += 180f;
+            heading += 360f;
         }
         TurnTo(heading);
     }

@@ -3,14 +3,15 @@ using Vantorel.Engine;
 namespace Vantorel.Game;
 
 /// <summary>
-/// The player's settings: master volume, mute and a language that overrides the system's. Each is saved under
-/// a key of its own the moment it changes.
+/// The player's settings: master volume, mute, a language that overrides the system's and smooth edges. Each is
+/// saved under a key of its own the moment it changes.
 /// </summary>
 public sealed class SettingManager : Behaviour
 {
     public const string VolumeKey = "settingMasterVolume";
     public const string MuteKey = "settingMute";
     public const string LanguageKey = "settingLanguage";
+    public const string SmoothEdgesKey = "settingSmoothEdges";
 
     /// <summary>The languages the texts come in, as culture names, in the order the settings offer them.</summary>
     public static readonly string[] Languages = ["en", "zh-CN", "zh-TW", "ja", "ko", "fr", "de", "ru", "th"];
@@ -23,6 +24,9 @@ public sealed class SettingManager : Behaviour
 
     /// <summary>A culture name, or empty to follow the system.</summary>
     public string language = "";
+
+    /// <summary>Multisampling as the player chose it, or null where they never did and the renderer decides.</summary>
+    public bool? smoothEdges;
 
     private string _systemLanguage = "";
 
@@ -37,6 +41,7 @@ public sealed class SettingManager : Behaviour
         masterVolume = Math.Clamp(store.GetInt(VolumeKey, masterVolume), 0, 100);
         mute = store.GetInt(MuteKey, 0) == 1;
         language = store.GetString(LanguageKey, "");
+        smoothEdges = store.GetInt(SmoothEdgesKey, -1) switch { 0 => false, 1 => true, _ => null };
         ApplyLanguage();
         ApplyVolume();
     }
@@ -62,6 +67,20 @@ public sealed class SettingManager : Behaviour
         Scene.Preferences.SetString(LanguageKey, language);
         ApplyLanguage();
     }
+
+    /// <summary>The window's sample count is fixed when it opens: the choice holds from the next start.</summary>
+    public void SaveSmoothEdges(bool value)
+    {
+        smoothEdges = value;
+        Scene.Preferences.SetInt(SmoothEdgesKey, value ? 1 : 0);
+    }
+
+    /// <summary>
+    /// Whether a window opens with multisampling: as the command line says, else as the player chose, else on
+    /// unless the renderer draws in software, where it costs more than anything else drawn.
+    /// </summary>
+    public static bool ChooseSmoothEdges(bool? commandLine, bool? chosen, bool softwareRenderer) =>
+        commandLine ?? chosen ?? !softwareRenderer;
 
     private void ApplyVolume() => Scene.Audio.MasterVolume = EffectiveVolume;
 

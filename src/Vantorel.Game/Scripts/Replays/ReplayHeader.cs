@@ -40,6 +40,9 @@ public sealed record ReplayHeader
 
     public int StartFrame { get; init; }
 
+    /// <summary>The frame in which the player's car went over the edge in the round, or -1.</summary>
+    public int FallFrame { get; init; } = -1;
+
     /// <summary>Frames from the start of the run to the end of the round.</summary>
     public int Frames { get; init; }
 
@@ -70,6 +73,7 @@ public sealed record ReplayHeader
         json.WriteNumber("body", Body);
         json.WriteNumber("round", Round);
         json.WriteNumber("start_frame", StartFrame);
+        json.WriteNumber("fall_frame", FallFrame);
         json.WriteNumber("frames", Frames);
         json.WriteNumber("arena", Arena);
         json.WriteNumber("rank", Rank);
@@ -100,6 +104,7 @@ public sealed record ReplayHeader
                 Body = root.GetProperty("body").GetInt32(),
                 Round = root.GetProperty("round").GetInt32(),
                 StartFrame = root.GetProperty("start_frame").GetInt32(),
+                FallFrame = root.GetProperty("fall_frame").GetInt32(),
                 Frames = root.GetProperty("frames").GetInt32(),
                 Arena = root.GetProperty("arena").GetInt32(),
                 Rank = root.GetProperty("rank").GetInt32(),
@@ -107,7 +112,7 @@ public sealed record ReplayHeader
                 Line = root.GetProperty("line").GetString() ?? "",
                 Fingerprint = root.GetProperty("fingerprint").GetString() ?? "",
             };
-            return header.Frames >= 0 && header.StartFrame >= 0 && header.StartFrame <= header.Frames ? header : null;
+            return header.Frames >= 0 && header.StartFrame >= 0 && header.StartFrame <= header.Frames && header.FallFrame < header.Frames ? header : null;
         }
         catch (Exception e) when (e is JsonException or KeyNotFoundException or InvalidOperationException or FormatException)
         {

@@ -20,9 +20,6 @@ public sealed class ReplayPlayback : Behaviour
 
     public bool Finished { get; private set; }
 
-    /// <summary>Whether the frames being played are those of the recorded round, not the run before it.</summary>
-    public bool InRound => _next >= replay.Header.StartFrame;
-
     /// <summary>The time step the next frame must be run with.</summary>
     public float NextDelta => replay.Frames[_next].Delta;
 

@@ -21,7 +21,11 @@ public sealed class ReplayRecorder : Behaviour
     private float _heading;
     private ReplayPress _press;
     private int _roundStart;
+    private PlayerCar? _player;
+    private int _fallFrame = -1;
+    // Where the round that ended last began and fell: its line comes once the next round's arena is built.
     private int _endedRoundStart;
+    private int _endedFallFrame = -1;
     private bool _roundStartsThisFrame;
     private RoundReport? _completed;
     private int _startLevel;
@@ -35,8 +39,11 @@ public sealed class ReplayRecorder : Behaviour
     private volatile string? _failure;
     private long _recordingTicks;
 
-    /// <summary>Plays a replay file where the player can watch it; the host sets it when it can show one.</summary>
-    public Action<string>? watcher;
+    /// <summary>
+    /// Plays a replay file where the player can watch it, whole or only the player's fall; the host sets it when
+    /// it can show one.
+    /// </summary>
+    public Action<string, bool>? watcher;
 
     /// <summary>The newest replay written, once its file is complete.</summary>
     public string? LastSaved => _savedPath;
@@ -78,11 +85,13 @@ public sealed class ReplayRecorder : Behaviour
             _completed = null;
             Save(report);
         }
+        if (_fallFrame < 0 && _player is { willDie: true })
+        {
+            _fallFrame = _log.Count - 1;
+        }
         if (_roundStartsThisFrame)
         {
             _roundStartsThisFrame = false;
-            // The round that just ended is reported a frame later, once its count is saved.
-            _endedRoundStart = _roundStart;
             _roundStart = _log.Count - 1;
         }
         if (_failure is { } failure)
@@ -96,20 +105,26 @@ public sealed class ReplayRecorder : Behaviour
     /// <summary>Whether a replay can be shown to the player.</summary>
     public bool CanWatch => watcher is not null;
 
-    /// <summary>Shows a saved replay.</summary>
-    public void Watch(string path) => watcher?.Invoke(path);
+    /// <summary>Whether the player's car has gone over the edge in this round.</summary>
+    public bool PlayerFell => _fallFrame >= 0;
 
-    /// <summary>Shows the round being played, from its start to this frame: the run so far is written aside and played.</summary>
-    public void WatchRound()
+    /// <summary>Shows a saved replay.</summary>
+    public void Watch(string path) => watcher?.Invoke(path, false);
+
+    /// <summary>
+    /// Shows the round being played, from its start to this frame, or only the seconds before the player's fall:
+    /// the run so far is written aside and played.
+    /// </summary>
+    public void WatchRound(bool fall = false)
     {
-        if (watcher is null)
+        if (watcher is null || (fall && !PlayerFell))
         {
             return;
         }
-        var header = Header(GetComponent<RoundRecorder>()!.CompletedRounds + 1, null, _log.Count, _roundStart);
+        var header = Header(GetComponent<RoundRecorder>()!.CompletedRounds + 1, null, _roundStart, _fallFrame);
         try
         {
-            watcher(new ReplayShelf(Scene.Device.DataPath).SaveAside(ReplayFile.Encode(header, _log.Take(_log.Count).Span)));
+            watcher(new ReplayShelf(Scene.Device.DataPath).SaveAside(ReplayFile.Encode(header, _log.Take(_log.Count).Span)), fall);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -140,7 +155,15 @@ public sealed class ReplayRecorder : Behaviour
             {
                 _press = ReplayPress.Continue;
             }
+            _endedRoundStart = _roundStart;
+            _endedFallFrame = _fallFrame;
             _roundStartsThisFrame = true;
+            _player = null;
+            _fallFrame = -1;
+        }
+        else if (state == GameState.GameStatePlaying)
+        {
+            _player = game.carsController.playerCar?.GetComponent<PlayerCar>();
         }
         _fingerprint.Mix(Scene, state);
         _state = state;
@@ -148,7 +171,7 @@ public sealed class ReplayRecorder : Behaviour
 
     private void OnRoundCompleted(RoundReport report) => _completed = report;
 
-    private ReplayHeader Header(int round, RoundReport? report, int frames, int startFrame) => new()
+    private ReplayHeader Header(int round, RoundReport? report, int start, int fall) => new()
     {
         Build = build,
         RecordedUtc = Scene.Clock.GetUtcNow().UtcDateTime,
@@ -160,8 +183,9 @@ public sealed class ReplayRecorder : Behaviour
         Face = _face,
         Body = _body,
         Round = round,
-        StartFrame = startFrame,
-        Frames = frames,
+        StartFrame = start,
+        FallFrame = fall,
+        Frames = _log.Count,
         Arena = report?.Arena ?? 0,
         Rank = report?.Rank ?? 0,
         Kills = report?.Kills ?? 0,
@@ -171,7 +195,7 @@ public sealed class ReplayRecorder : Behaviour
 
     private void Save(RoundReport report)
     {
-        var header = Header(report.Round, report, _log.Count, _endedRoundStart);
+        var header = Header(report.Round, report, _endedRoundStart, _endedFallFrame);
         var frames = _log.Take(_log.Count);
         var shelf = new ReplayShelf(Scene.Device.DataPath);
         _writing = _writing.ContinueWith(_ =>

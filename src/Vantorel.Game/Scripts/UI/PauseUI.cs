@@ -4,8 +4,8 @@ using Vantorel.Engine.UI;
 namespace Vantorel.Game;
 
 /// <summary>
-/// The pause overlay: Escape (when no screen in front takes it) or the window losing the keyboard stops game time
-/// and shows it; Resume or Escape again lets time run on, Quit closes the game.
+/// The pause overlay: Escape (when no screen in front takes it), the pad's Start or the window losing the keyboard
+/// stops game time and shows it; Resume, Escape or Start again lets time run on, Quit closes the game.
 /// </summary>
 public sealed class PauseUI : Behaviour
 {
@@ -33,6 +33,17 @@ public sealed class PauseUI : Behaviour
 
     protected override void OnUpdate()
     {
+        if (Scene.Input.WasKeyPressed(Key.GamepadStart) && !Scene.Ui.ControlsLocked)
+        {
+            if (IsPaused)
+            {
+                Resume();
+            }
+            else
+            {
+                Pause();
+            }
+        }
         var focused = Scene.Input.WindowFocused;
         if (_wasFocused && !focused && pauseWhenUnfocused)
         {
@@ -44,8 +55,8 @@ public sealed class PauseUI : Behaviour
     public void Pause()
     {
         var ui = Scene.Ui;
-        // With every control locked (the loading overlay), nothing could take the pause away again.
-        if (IsPaused || ui.EventSystem is null)
+        // With every control locked (the loading overlay, a full-screen ad), nothing could take the pause away again.
+        if (IsPaused || ui.ControlsLocked)
         {
             return;
         }

@@ -27,6 +27,9 @@ public sealed class ResultUI : Behaviour
     /// <summary>Plays the round again from its start; shown only where a replay can be shown.</summary>
     public SceneObject? watchAgainBtn;
 
+    /// <summary>Plays the seconds before the player's car fell, slowed down; shown only after a fall.</summary>
+    public SceneObject? knockOutBtn;
+
     protected override void OnShown()
     {
         var game = GameManager.Instance;
@@ -49,14 +52,31 @@ public sealed class ResultUI : Behaviour
     {
         continueBtn!.GetComponent<Button>()!.OnClick.AddListener(ContinueAction);
         removeAdBtn?.SetActive(false);
+        var recorder = Scene.FindObjectOfType<ReplayRecorder>();
+        var canWatch = recorder?.CanWatch == true;
+        var fell = canWatch && recorder!.PlayerFell;
         if (watchAgainBtn is not null)
         {
             watchAgainBtn.GetComponent<Button>()!.OnClick.AddListener(WatchAgainAction);
-            watchAgainBtn.SetActive(Scene.FindObjectOfType<ReplayRecorder>()?.CanWatch == true);
+            watchAgainBtn.SetActive(canWatch);
+        }
+        if (knockOutBtn is not null)
+        {
+            knockOutBtn.GetComponent<Button>()!.OnClick.AddListener(KnockOutAction);
+            knockOutBtn.SetActive(fell);
+        }
+        // Side by side when both show; alone, the one button keeps the middle.
+        if (fell && watchAgainBtn?.GetComponent<UIRect>() is { } watchRect && knockOutBtn!.GetComponent<UIRect>() is { } knockOutRect)
+        {
+            var shift = new System.Numerics.Vector2(watchRect.SizeDelta.X * 0.5f + 8f, 0f);
+            watchRect.AnchoredPosition -= shift;
+            knockOutRect.AnchoredPosition += shift;
         }
     }
 
     public void WatchAgainAction() => Scene.FindObjectOfType<ReplayRecorder>()?.WatchRound();
+
+    public void KnockOutAction() => Scene.FindObjectOfType<ReplayRecorder>()?.WatchRound(fall: true);
 
     public void ContinueAction() => UIManager.Instance.hasContinue = true;
 

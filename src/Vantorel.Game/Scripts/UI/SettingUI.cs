@@ -5,7 +5,7 @@ using Vantorel.Engine.UI;
 
 namespace Vantorel.Game;
 
-/// <summary>The settings screen over the menu: master volume, mute and the language. It closes itself.</summary>
+/// <summary>The settings screen over the menu: master volume, mute, the language and smooth edges. It closes itself.</summary>
 public sealed class SettingUI : Behaviour
 {
     public const int VolumeStep = 10;
@@ -19,6 +19,9 @@ public sealed class SettingUI : Behaviour
     public SceneObject? languageLeftBtn;
     public SceneObject? languageRightBtn;
     public SceneObject? languageText;
+    public SceneObject? smoothEdgesBtn;
+    public SceneObject? smoothEdgesText;
+    public SceneObject? smoothEdgesNext;
     public SceneObject? closeBtn;
 
     private readonly List<LocalizedText> _texts = [];
@@ -30,6 +33,7 @@ public sealed class SettingUI : Behaviour
         Bind(muteBtn, MuteAction);
         Bind(languageLeftBtn, () => LanguageAction(false));
         Bind(languageRightBtn, () => LanguageAction(true));
+        Bind(smoothEdgesBtn, SmoothEdgesAction);
         Bind(closeBtn, CloseAction);
         Refresh();
     }
@@ -59,6 +63,15 @@ public sealed class SettingUI : Behaviour
         Refresh();
     }
 
+    public void SmoothEdgesAction()
+    {
+        SettingManager.Instance.SaveSmoothEdges(!SmoothEdges);
+        Refresh();
+    }
+
+    /// <summary>As chosen, else as the window was opened.</summary>
+    private bool SmoothEdges => SettingManager.Instance.smoothEdges ?? Scene.Screen.Multisampling;
+
     public void CloseAction() => Destroy(SceneObject);
 
     private void Refresh()
@@ -69,6 +82,11 @@ public sealed class SettingUI : Behaviour
         volumeText!.GetComponent<TextLabel>()!.Text = settings.masterVolume.ToString(CultureInfo.InvariantCulture) + "%";
         Show(muteText, settings.mute ? "settings.mute_on" : "settings.mute_off");
         Show(languageText, settings.language.Length == 0 ? "settings.language_system" : "language." + settings.language);
+        var texts = Localization.instance;
+        smoothEdgesText!.GetComponent<TextLabel>()!.Text =
+            texts.GetText("settings.smoothEdges") + ": " + texts.GetText(SmoothEdges ? "settings.smoothEdges_on" : "settings.smoothEdges_off");
+        // The window keeps the edges it opened with; say when the choice waits for the next start.
+        smoothEdgesNext!.SetActive(SmoothEdges != Scene.Screen.Multisampling);
     }
 
     /// <summary>Labels already on screen keep their text until filled again; fill them in the new language.</summary>

@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Numerics;
 using Vantorel.Engine;
 using Vantorel.Engine.UI;
@@ -115,8 +116,30 @@ public sealed class WaitingUI : Behaviour
 
     public void InputAction() => SaveManager.Instance.SavePlayerName(nameInput!.GetComponent<TextInput>()!.Text);
 
-    /// <summary>The badge waits a second, swells by 40 % and settles back, 1.5 s in all.</summary>
+    /// <summary>
+    /// The badge waits a second, swells by 40 % and settles back, 1.5 s in all; under a full-screen ad it waits for
+    /// the ad to close, so that the player sees it.
+    /// </summary>
     public void LevelUp()
+    {
+        if (Scene.Ui.ControlsLocked)
+        {
+            StartSequence(PulseOnceSeen());
+            return;
+        }
+        Pulse();
+    }
+
+    private IEnumerator PulseOnceSeen()
+    {
+        while (Scene.Ui.ControlsLocked)
+        {
+            yield return null;
+        }
+        Pulse();
+    }
+
+    private void Pulse()
     {
         var box = levelBox!.Transform;
         var tweens = Scene.Tweens;
