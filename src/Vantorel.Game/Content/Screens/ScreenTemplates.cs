@@ -160,6 +160,8 @@ public static class ScreenTemplates
         Screen(root, 20);
         var ui = root.AddComponent<ResultUI>();
         var card = Card(root, new Vector2(640f, 560f), titleId);
+        // Raised a little so the replay buttons under it keep clear of both the card and the window's edge.
+        card.GetComponent<UIRect>()!.AnchoredPosition = new Vector2(0f, 20f);
         ui.titleText = card.FindChild("Title/Text");
         var scores = Node(card, "ScorePannel", Center, new Vector2(0f, 66f), new Vector2(560f, 170f));
         ui.rankText = Stat(scores, "Rank", new Vector2(-140f, 0f), null, Palette.Play, out var rankOf);
@@ -191,8 +193,8 @@ public static class ScreenTemplates
         ui.scorePannel = scores;
         ui.bottomPannel = bottom;
         // Under the card, so the card's own layout stays as it is.
-        ui.watchAgainBtn = Button(root, "WatchAgainBtn", Center, new Vector2(0f, -328f), new Vector2(280f, 50f), Palette.Sky, Palette.SkyEdge, "replay.watch_again", 26f, Key.W).SceneObject;
-        ui.knockOutBtn = Button(root, "KnockOutBtn", Center, new Vector2(0f, -328f), new Vector2(280f, 50f), Palette.Danger, Palette.Ink, "replay.knockout", 26f, Key.K).SceneObject;
+        ui.watchAgainBtn = Button(root, "WatchAgainBtn", Center, new Vector2(0f, -322f), new Vector2(280f, 46f), Palette.Sky, Palette.SkyEdge, "replay.watch_again", 26f, Key.W).SceneObject;
+        ui.knockOutBtn = Button(root, "KnockOutBtn", Center, new Vector2(0f, -322f), new Vector2(280f, 46f), Palette.Danger, Palette.Ink, "replay.knockout", 26f, Key.K).SceneObject;
     }
 
     /// <summary>A big number with its caption under it, from the table or else filled by the screen; returns the number's object.</summary>
