@@ -76,6 +76,9 @@ public sealed class PhysicsWorld : IDisposable
 
     internal PhysicsEvents Events { get; } = new();
 
+    /// <summary>Slots and entries of Jitter's table of possible pairs.</summary>
+    internal (int Slots, int Pairs) PairTable => _world.DynamicTree.HashSetInfo;
+
     public void FixedStep(float deltaTime)
     {
         foreach (var body in _bodies)
