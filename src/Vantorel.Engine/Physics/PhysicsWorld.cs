@@ -1,8 +1,5 @@
 using System.Numerics;
-using System.Reflection;
-using System.Runtime.CompilerServices;
 using Jitter2;
-using Jitter2.Collision;
 
 namespace Vantorel.Engine.Physics;
 
@@ -16,9 +13,6 @@ public sealed class PhysicsWorld : IDisposable
 {
     /// <summary>Smallest extent a collider is given, so a collapsed scale never makes a degenerate shape.</summary>
     internal const float MinExtent = 1e-4f;
-
-    // A power of two, as the table's hashing needs; room for 512 pairs before it grows.
-    private const int InitialPairSlots = 1024;
 
     private readonly World _world = new();
     private readonly PairFilter _pairs;
@@ -37,35 +31,7 @@ public sealed class PhysicsWorld : IDisposable
         // The regular solver takes contacts in the order of a pair table hashed with a per-process seed, so the same
         // seed played out differently in every process; this mode fixes the order.
         _world.SolveMode = SolveMode.Deterministic;
-        StartPairTableSmall(_world.DynamicTree);
     }
-
-    /// <summary>
-    /// Jitter's table of possible pairs starts at 16384 slots, and every step walks all of them; an arena has a few
-    /// dozen pairs, and the walk alone costs about a sixth of a frame. The table still grows by itself when it fills.
-    /// </summary>
-    private static void StartPairTableSmall(DynamicTree tree)
-    {
-        if (tree.HashSetInfo.Item2 != 0)
-        {
-            return;
-        }
-        // The field is named on a type known when compiled, so a trimmed or native build keeps it.
-        if (typeof(DynamicTree).GetField("potentialPairs", BindingFlags.NonPublic | BindingFlags.Instance)?.GetValue(tree) is not { } table)
-        {
-            Log.Warning("Physics: Jitter's pair table is not where it was; it keeps its default size");
-            return;
-        }
-        ResizePairTable(table, InitialPairSlots);
-        if (tree.HashSetInfo.Item1 != InitialPairSlots)
-        {
-            Log.Warning($"Physics: Jitter's pair table kept {tree.HashSetInfo.Item1} slots");
-        }
-    }
-
-    // Jitter keeps the table's type to itself; the accessor is bound when compiled, so it holds in a native build.
-    [UnsafeAccessor(UnsafeAccessorKind.Method, Name = "Resize")]
-    private static extern void ResizePairTable([UnsafeAccessorType("Jitter2.Collision.PairHashSet, Jitter2")] object table, int size);
 
     /// <summary>Acceleration of gravity; (0, −9.81, 0) by default.</summary>
     public Vector3 Gravity
@@ -75,9 +41,6 @@ public sealed class PhysicsWorld : IDisposable
     }
 
     internal PhysicsEvents Events { get; } = new();
-
-    /// <summary>Slots and entries of Jitter's table of possible pairs.</summary>
-    internal (int Slots, int Pairs) PairTable => _world.DynamicTree.HashSetInfo;
 
     public void FixedStep(float deltaTime)
     {

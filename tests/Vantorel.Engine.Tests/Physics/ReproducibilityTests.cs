@@ -17,22 +17,6 @@ public sealed class ReproducibilityTests
         Assert.Contains("contact", first.Events);
     }
 
-    [Fact]
-    public void The_pair_table_starts_small_and_still_grows_when_a_crowd_overlaps()
-    {
-        using var arena = new Arena();
-        Assert.Equal(1024, arena.World.PairTable.Slots);
-        // Sixty cars on top of one another: every two of them a possible pair, far more than the table starts with.
-        for (var i = 0; i < 60; i++)
-        {
-            arena.Car(new Vector3(0.01f * i, Arena.RestHeight, 0f), $"Car{i}");
-        }
-        arena.Step();
-        var (slots, pairs) = arena.World.PairTable;
-        Assert.True(pairs >= 60 * 59 / 2, $"{pairs} pairs");
-        Assert.True(slots > 1024, $"{slots} slots");
-    }
-
     private static (int Hash, string Events) RunRound()
     {
         using var arena = new Arena();
