@@ -1,4 +1,5 @@
 using Vantorel.Engine.Diagnostics;
+using Vantorel.Game;
 
 namespace Vantorel;
 
@@ -6,6 +7,9 @@ namespace Vantorel;
 internal static class HeadlessRunner
 {
     public const float FrameTime = 1f / 60f;
+
+    // A player can go on after a round that failed; a run nobody watches stops once the fault has come back this often.
+    private const int FaultsBeforeGivingUp = 3;
 
     public static int Run(GameSession session, CommandLine line)
     {
@@ -24,6 +28,11 @@ internal static class HeadlessRunner
             session.Scene.Frame(FrameTime);
             bench?.EndFrame();
             frames++;
+            if (GameManager.Instance.FaultsSinceLastRound >= FaultsBeforeGivingUp)
+            {
+                Console.Error.WriteLine($"vantorel: {FaultsBeforeGivingUp} rounds in a row stopped on an error (see the log); giving up.");
+                return 1;
+            }
         }
         if (bench is not null)
         {

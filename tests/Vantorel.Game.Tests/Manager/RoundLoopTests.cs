@@ -228,8 +228,10 @@ public class RoundLoopTests
         h.PlayRoundToResult(() => h.KnockOutPlayer());
         h.StepUntil(() => h.Game.gameState == GameState.GameStateWaiting, maxFrames: 10);
         Assert.Contains(h.ToleratedErrors, e => e.StartsWith("Error:", StringComparison.Ordinal) && e.Contains("a screen broke", StringComparison.Ordinal));
+        Assert.Equal(1, h.Game.FaultsSinceLastRound); // what an unattended run counts before it gives up
         h.PlayRound(() => h.KnockOutPlayer());
         Assert.Equal(1, h.Save.gameModeNormalCount);
+        Assert.Equal(0, h.Game.FaultsSinceLastRound);
     }
 
     [Fact]

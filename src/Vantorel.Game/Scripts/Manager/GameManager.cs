@@ -31,6 +31,9 @@ public sealed class GameManager : Behaviour
     /// <summary>The player's level when the round's countdown began; the result compares the saved level with it.</summary>
     public int roundLevel;
 
+    /// <summary>Rounds that stopped on an error since a round last completed; an unattended run gives up on a fault that keeps coming back.</summary>
+    public int FaultsSinceLastRound { get; private set; }
+
     private SequenceHandle? _loop;
     private SequenceHandle? _routine;
 
@@ -128,6 +131,7 @@ public sealed class GameManager : Behaviour
             Log.Error("The advertisement after the round failed; the game goes on without it.");
         }
         SaveManager.Instance.SaveGameModeNormalCountIncrease();
+        FaultsSinceLastRound = 0;
         _loop = StartSequence(GameLoop());
     }
 
@@ -135,6 +139,7 @@ public sealed class GameManager : Behaviour
     private void StartOver(Exception fault)
     {
         Log.Error($"The round stopped on an error ({fault.GetType().Name}: {fault.Message}); starting over at the menu.");
+        FaultsSinceLastRound++;
         DebugReload();
     }
 
