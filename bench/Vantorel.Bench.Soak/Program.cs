@@ -49,7 +49,7 @@ public static class Program
             if (referenceHeap is { } at500 && rounds > Reference)
             {
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                    $"heap at round {Reference}: {at500:0.00} MB, at round {lastReported}: {heap:0.00} MB ({100 * (heap - at500) / at500:+0.0;-0.0} %)"));
+                    $"heap at round {Reference}: {at500:0.00} MB, at round {lastReported}: {heap:0.00} MB ({100 * (heap - at500) / at500:+0.0;-0.0;0.0} %)"));
             }
             return 0;
         }

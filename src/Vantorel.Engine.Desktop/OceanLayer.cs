@@ -28,7 +28,7 @@ public sealed unsafe class OceanLayer : IDrawLayer
         _sky = sky;
         _shader = ShaderLoader.Load(
             "ocean",
-            ShaderSource.Join("version.glsl", "ocean.vs.glsl"),
+            ShaderSource.Join("version.glsl", "sky_common.glsl", "ocean.vs.glsl"),
             ShaderSource.Join("version.glsl", "sky_common.glsl", "ocean.fs.glsl"));
         _timeLoc = Raylib.GetShaderLocation(_shader, "time");
         _viewPosLoc = Raylib.GetShaderLocation(_shader, "viewPos");

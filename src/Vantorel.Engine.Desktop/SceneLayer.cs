@@ -41,7 +41,7 @@ public sealed unsafe class SceneLayer : IDrawLayer
         _pictures = new PicturePainter(Textures, _labels);
         _shader = ShaderLoader.Load(
             "lit",
-            ShaderSource.Join("version.glsl", "lit.vs.glsl"),
+            ShaderSource.Join("version.glsl", "sky_common.glsl", "lit.vs.glsl"),
             ShaderSource.Join("version.glsl", "sky_common.glsl", "lit.fs.glsl"));
         _viewPosLoc = Raylib.GetShaderLocation(_shader, "viewPos");
         _sunDirLoc = Raylib.GetShaderLocation(_shader, "sunDir");

@@ -3,6 +3,7 @@ in vec3 fragPosition;
 in vec2 fragTexCoord;
 in vec4 fragColor;
 in vec3 fragNormal;
+in vec4 fragHaze;
 
 uniform sampler2D texture0;
 uniform vec4 colDiffuse;
@@ -13,8 +14,6 @@ uniform vec3 groundAmbient;
 uniform float gloss;
 
 out vec4 finalColor;
-
-const float fogDensity = 0.006;
 
 void main()
 {
@@ -31,7 +30,6 @@ void main()
     float specular = pow(max(dot(n, normalize(l + v)), 0.0), mix(16.0, 64.0, gloss)) * gloss * 0.6;
     float rim = pow(1.0 - max(dot(n, v), 0.0), 3.0) * 0.25;
     vec3 col = albedo * (ambient + sunLight * diffuse) + sunLight * specular + skyAmbient * rim;
-    vec3 haze = skyColor(normalize(vec3(-v.x, 0.02, -v.z)));
-    col = mix(col, haze, 1.0 - exp(-fogDensity * dist));
+    col = mix(col, fragHaze.rgb, fragHaze.a);
     finalColor = vec4(col, colDiffuse.a);
 }

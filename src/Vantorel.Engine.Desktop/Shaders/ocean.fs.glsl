@@ -1,17 +1,15 @@
 in vec3 fragPosition;
 in vec3 fragNormal;
 in float fragHeight;
+in vec4 fragHaze;
 
 uniform vec3 viewPos;
 uniform float time;
-uniform float edgeFadeStart;
-uniform float edgeFadeEnd;
 
 out vec4 finalColor;
 
 const vec3 deepColor = vec3(0.02, 0.13, 0.23);
 const vec3 shallowColor = vec3(0.03, 0.36, 0.44);
-const float fogDensity = 0.006;
 
 // Small ripples only in the normal: detail the vertex grid is too coarse to carry.
 vec3 ripple(vec3 n, vec2 q)
@@ -47,9 +45,6 @@ void main()
     float foam = smoothstep(0.40, 0.52, fragHeight) * smoothstep(0.35, 0.85, streaks);
     col = mix(col, vec3(0.86, 0.93, 0.96), foam * 0.45);
 
-    vec3 haze = skyColor(normalize(vec3(-v.x, 0.02, -v.z)));
-    // Fade the far rim of the plane too, so a low camera sees no edge before the horizon.
-    float rim = smoothstep(edgeFadeStart, edgeFadeEnd, max(abs(fragPosition.x), abs(fragPosition.z)));
-    col = mix(col, haze, max(1.0 - exp(-fogDensity * dist), rim));
+    col = mix(col, fragHaze.rgb, fragHaze.a);
     finalColor = vec4(col, 1.0);
 }

@@ -1,13 +1,20 @@
-// Sum of sines; the normal comes from the analytic gradient, so no neighbour lookups.
+// Sum of sines; the normal comes from the analytic gradient, so no neighbour lookups. The haze changes slowly
+// across the sea, so it is worked out here, once per vertex, rather than for every pixel.
 in vec3 vertexPosition;
 
 uniform mat4 mvp;
 uniform mat4 matModel;
 uniform float time;
+uniform vec3 viewPos;
+uniform float edgeFadeStart;
+uniform float edgeFadeEnd;
 
 out vec3 fragPosition;
 out vec3 fragNormal;
 out float fragHeight;
+out vec4 fragHaze; // rgb: the haze colour, a: how much of it
+
+const float fogDensity = 0.006;
 
 const int WaveCount = 4;
 // xy: direction, z: amplitude, w: wavelength. The shortest one still spans about four grid cells.
@@ -36,5 +43,11 @@ void main()
     fragPosition = world.xyz;
     fragNormal = normalize(vec3(-grad.x, 1.0, -grad.y));
     fragHeight = h;
+    vec3 toEye = viewPos - world.xyz;
+    float dist = length(toEye);
+    vec3 v = toEye / dist;
+    // Fade the far rim of the plane too, so a low camera sees no edge before the horizon.
+    float rim = smoothstep(edgeFadeStart, edgeFadeEnd, max(abs(world.x), abs(world.z)));
+    fragHaze = vec4(skyColor(normalize(vec3(-v.x, 0.02, -v.z))), max(1.0 - exp(-fogDensity * dist), rim));
     gl_Position = mvp * vec4(p, 1.0);
 }

@@ -44,6 +44,29 @@ public class ReplayFileTests
     }
 
     [Fact]
+    public void What_a_log_gave_stays_the_frames_it_had_while_it_keeps_coding_and_grows()
+    {
+        // Every frame turns somewhere new, so the log outgrows its first buffer; quiet runs end between takes.
+        var frames = Enumerable.Range(0, 20_000)
+            .Select(i => i % 50 < 30 ? new ReplayFrame(1f / 60f, false, 0f, ReplayPress.None) : new ReplayFrame(1f / 60f + i, true, i * 0.5f, ReplayPress.None))
+            .ToArray();
+        var log = new ReplayLog();
+        var taken = new List<ReplayCoded>();
+        foreach (var frame in frames)
+        {
+            log.Add(frame);
+            if (log.Count % 777 == 0)
+            {
+                taken.Add(log.Take());
+            }
+        }
+        foreach (var coded in taken)
+        {
+            Assert.Equal(frames[..coded.Frames], ReplayCodec.Decode(coded.ToArray(), coded.Frames));
+        }
+    }
+
+    [Fact]
     public void A_damaged_cut_or_foreign_file_is_refused_with_a_reason_and_never_read_as_a_replay()
     {
         var good = ReplayFile.Encode(Header, Frames());

@@ -12,71 +12,37 @@ namespace Vantorel.Game;
 public static class ReplayCodec
 {
     private const byte Run = 0x80;
-    private const byte NewDelta = 0x01;
-    private const byte Turned = 0x02;
-    private const byte NewHeading = 0x04;
-    private const int PressShift = 3;
+    internal const byte NewDelta = 0x01;
+    internal const byte Turned = 0x02;
+    internal const byte NewHeading = 0x04;
+    internal const int PressShift = 3;
     private const byte PressMask = 0x03 << PressShift;
     private const int LongestRun = 128;
 
     public static byte[] Encode(ReadOnlySpan<ReplayFrame> frames)
     {
-        using var output = new MemoryStream(frames.Length + 64);
-        Span<byte> value = stackalloc byte[4];
-        var delta = 0f;
-        var heading = 0f;
-        var quiet = 0;
-        void FlushRun()
-        {
-            while (quiet > 0)
-            {
-                var n = Math.Min(quiet, LongestRun);
-                output.WriteByte((byte)(Run | (n - 1)));
-                quiet -= n;
-            }
-        }
+        var log = new ReplayLog();
         foreach (var frame in frames)
         {
-            var tag = (byte)((int)frame.Press << PressShift);
-            var deltaChanged = BitConverter.SingleToUInt32Bits(frame.Delta) != BitConverter.SingleToUInt32Bits(delta);
-            var headingChanged = frame.Turned && BitConverter.SingleToUInt32Bits(frame.Heading) != BitConverter.SingleToUInt32Bits(heading);
-            if (deltaChanged)
-            {
-                tag |= NewDelta;
-            }
-            if (frame.Turned)
-            {
-                tag |= Turned;
-            }
-            if (headingChanged)
-            {
-                tag |= NewHeading;
-            }
-            if (tag == 0)
-            {
-                quiet++;
-                continue;
-            }
-            FlushRun();
-            output.WriteByte(tag);
-            if (deltaChanged)
-            {
-                BinaryPrimitives.WriteSingleLittleEndian(value, frame.Delta);
-                output.Write(value);
-                delta = frame.Delta;
-            }
-            if (headingChanged)
-            {
-                BinaryPrimitives.WriteSingleLittleEndian(value, frame.Heading);
-                output.Write(value);
-            }
-            if (frame.Turned)
-            {
-                heading = frame.Heading;
-            }
+            log.Add(frame);
         }
-        FlushRun();
-        return output.ToArray();
+        return log.Take().ToArray();
+    }
+
+    /// <summary>Bytes that a run of <paramref name="quiet"/> quiet frames takes.</summary>
+    internal static int RunBytes(int quiet) => (quiet + LongestRun - 1) / LongestRun;
+
+    /// <summary>Writes a run of quiet frames; returns the bytes written.</summary>
+    internal static int WriteRun(Span<byte> into, int quiet)
+    {
+        var at = 0;
+        while (quiet > 0)
+        {
+            var n = Math.Min(quiet, LongestRun);
+            into[at++] = (byte)(Run | (n - 1));
+            quiet -= n;
+        }
+        return at;
     }
 
     /// <summary>The frames, or null when the bytes are not a whole, well-formed stream of exactly that many frames.</summary>

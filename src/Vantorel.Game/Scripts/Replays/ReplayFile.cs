@@ -20,10 +20,12 @@ public static class ReplayFile
     // Far beyond any run; a length above it can only come from a damaged file.
     private const int LongestPart = 256 << 20;
 
-    public static byte[] Encode(ReplayHeader header, ReadOnlySpan<ReplayFrame> frames)
+    public static byte[] Encode(ReplayHeader header, ReadOnlySpan<ReplayFrame> frames) => Encode(header, ReplayCodec.Encode(frames));
+
+    /// <summary>The file of a header and its frames as <see cref="ReplayCodec"/> codes them.</summary>
+    public static byte[] Encode(ReplayHeader header, byte[] coded)
     {
         var headerBytes = HeaderBytes(header);
-        var coded = ReplayCodec.Encode(frames);
         var compressed = new byte[BrotliEncoder.GetMaxCompressedLength(coded.Length)];
         if (!BrotliEncoder.TryCompress(coded, compressed, out var compressedLength, quality: 9, window: 22))
         {

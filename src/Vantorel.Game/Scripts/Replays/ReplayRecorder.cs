@@ -4,7 +4,7 @@ namespace Vantorel.Game;
 
 /// <summary>
 /// Records what the simulation takes in every frame of the run, and when a round has completed writes the run up to
-/// there as that round's replay, on a worker thread. A frame costs one entry in a preallocated log and nothing else.
+/// there as that round's replay, on a worker thread. A frame costs a few bytes of a coded log at most and allocates nothing.
 /// </summary>
 public sealed class ReplayRecorder : Behaviour
 {
@@ -124,7 +124,7 @@ public sealed class ReplayRecorder : Behaviour
         var header = Header(GetComponent<RoundRecorder>()!.CompletedRounds + 1, null, _roundStart, _fallFrame);
         try
         {
-            watcher(new ReplayShelf(Scene.Device.DataPath).SaveAside(ReplayFile.Encode(header, _log.Take(_log.Count).Span)), fall);
+            watcher(new ReplayShelf(Scene.Device.DataPath).SaveAside(ReplayFile.Encode(header, _log.Take().ToArray())), fall);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -196,13 +196,13 @@ public sealed class ReplayRecorder : Behaviour
     private void Save(RoundReport report)
     {
         var header = Header(report.Round, report, _endedRoundStart, _endedFallFrame);
-        var frames = _log.Take(_log.Count);
+        var frames = _log.Take();
         var shelf = new ReplayShelf(Scene.Device.DataPath);
         _writing = _writing.ContinueWith(_ =>
         {
             try
             {
-                _savedPath = shelf.Save(ReplayFile.Encode(header, frames.Span), header.RecordedUtc, header.Round);
+                _savedPath = shelf.Save(ReplayFile.Encode(header, frames.ToArray()), header.RecordedUtc, header.Round);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {

@@ -1,0 +1,14 @@
+namespace Vantorel.Game;
+
+/// <summary>Frames coded by a <see cref="ReplayLog"/>: its bytes so far and the quiet frames it has yet to write.</summary>
+public readonly record struct ReplayCoded(ReadOnlyMemory<byte> Written, int Quiet, int Frames)
+{
+    /// <summary>The whole coded stream of the frames.</summary>
+    public byte[] ToArray()
+    {
+        var bytes = new byte[Written.Length + ReplayCodec.RunBytes(Quiet)];
+        Written.Span.CopyTo(bytes);
+        ReplayCodec.WriteRun(bytes.AsSpan(Written.Length), Quiet);
+        return bytes;
+    }
+}
