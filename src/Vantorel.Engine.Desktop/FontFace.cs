@@ -5,7 +5,10 @@ using Raylib_cs;
 
 namespace Vantorel.Engine.Desktop;
 
-/// <summary>One loaded font file with the code points it was asked for and really has.</summary>
+/// <summary>
+/// One loaded font file with the code points it was asked for and really has. Loading a file is CPU work only and
+/// may run on any thread; the atlas goes to the GPU when a glyph of it is first drawn, on the window's thread.
+/// </summary>
 internal sealed unsafe class FontFace : IDisposable
 {
     public const int LoadSize = 72;
@@ -13,11 +16,17 @@ internal sealed unsafe class FontFace : IDisposable
     private const int Padding = 4;
 
     private readonly Dictionary<int, int> _glyphs = [];
+    private Font _font;
 
-    private FontFace(string path, Font font, IReadOnlyCollection<int> requested)
+    // The atlas with its smaller levels, kept until it is uploaded.
+    private byte[]? _atlas;
+    private readonly int _atlasWidth;
+    private readonly int _atlasHeight;
+
+    private FontFace(string path, Font font, IReadOnlyCollection<int> requested, Image atlas)
     {
         Path = path;
-        Font = font;
+        _font = font;
         Requested = requested;
         for (var i = 0; i < font.GlyphCount; i++)
         {
@@ -29,21 +38,19 @@ internal sealed unsafe class FontFace : IDisposable
         }
         // The baseline sits at the bottom of 'H' (or of the script's sample) in every face; runs of different faces line up on it.
         Baseline = BaselineOf('H') ?? BaselineOf('ก') ?? BaselineOf('口') ?? BaselineOf('한') ?? font.BaseSize * 0.8f;
-        Raylib.GenTextureMipmaps(ref font.Texture);
-        Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
-        Font = font;
+        _atlasWidth = atlas.Width;
+        _atlasHeight = atlas.Height;
+        _atlas = MipChain.Build(new ReadOnlySpan<byte>(atlas.Data, atlas.Width * atlas.Height * 2), atlas.Width, atlas.Height, 2);
     }
 
     public string Path { get; }
 
-    public Font Font { get; }
-
     public IReadOnlyCollection<int> Requested { get; }
 
-    /// <summary>Distance from the top of a line to the baseline, in atlas pixels (at <see cref="Font"/>.BaseSize).</summary>
+    /// <summary>Distance from the top of a line to the baseline, in atlas pixels (at <see cref="LoadSize"/>).</summary>
     public float Baseline { get; }
 
-    /// <summary>Loads the file with these code points; null when raylib cannot load it.</summary>
+    /// <summary>Loads the file with these code points; null when raylib cannot load it. Needs no window.</summary>
     public static FontFace? Load(string path, IReadOnlyCollection<int> codePoints)
     {
         if (!FontLocator.IsLoadable(path) || !File.Exists(path) || codePoints.Count == 0)
@@ -85,7 +92,6 @@ internal sealed unsafe class FontFace : IDisposable
             Recs = (Rectangle*)Raylib.MemAlloc((uint)(list.Length * sizeof(Rectangle))),
         };
         var atlas = Pack(font);
-        font.Texture = Raylib.LoadTextureFromImage(atlas);
         // Each glyph keeps its pixels with alpha, cut from the atlas as raylib's own loader does, for drawing text into images.
         for (var i = 0; i < font.GlyphCount; i++)
         {
@@ -95,18 +101,20 @@ internal sealed unsafe class FontFace : IDisposable
                 glyphs[i].Image = Raylib.ImageFromImage(atlas, font.Recs[i]);
             }
         }
-        Raylib.UnloadImage(atlas);
-        if (font.Texture.Id == 0)
+        try
         {
-            Raylib.UnloadFont(font);
-            return null;
+            return new FontFace(path, font, codePoints, atlas);
         }
-        return new FontFace(path, font, codePoints);
+        finally
+        {
+            Raylib.UnloadImage(atlas);
+        }
     }
 
     /// <summary>
     /// raylib's own small Latin font (ASCII and some of Latin-1), blown up to the load size with its pixels kept
-    /// square, so the game stays readable on a machine without a single font. Null when raylib has none either.
+    /// square, so the game stays readable on a machine without a single font. Null when raylib has none either
+    /// (as before the window is open).
     /// </summary>
     public static FontFace? BuiltIn()
     {
@@ -117,6 +125,7 @@ internal sealed unsafe class FontFace : IDisposable
         }
         var scale = Math.Max(1, LoadSize / source.BaseSize);
         var atlas = Raylib.LoadImageFromTexture(source.Texture);
+        Raylib.ImageFormat(ref atlas, PixelFormat.UncompressedGrayAlpha);
         Raylib.ImageResizeNN(ref atlas, atlas.Width * scale, atlas.Height * scale);
         var font = new Font
         {
@@ -143,9 +152,14 @@ internal sealed unsafe class FontFace : IDisposable
             };
             values.Add(glyph.Value);
         }
-        font.Texture = Raylib.LoadTextureFromImage(atlas);
-        Raylib.UnloadImage(atlas);
-        return new FontFace(BuiltInPath, font, values);
+        try
+        {
+            return new FontFace(BuiltInPath, font, values, atlas);
+        }
+        finally
+        {
+            Raylib.UnloadImage(atlas);
+        }
     }
 
     /// <summary>What <see cref="Path"/> says for raylib's built-in font.</summary>
@@ -232,8 +246,8 @@ internal sealed unsafe class FontFace : IDisposable
         {
             return 0f;
         }
-        var glyph = Font.Glyphs[index];
-        return glyph.AdvanceX > 0 ? glyph.AdvanceX : Font.Recs[index].Width;
+        var glyph = _font.Glyphs[index];
+        return glyph.AdvanceX > 0 ? glyph.AdvanceX : _font.Recs[index].Width;
     }
 
     /// <summary>Thai vowels and tones above or below a letter, and other marks that sit on the glyph before them.</summary>
@@ -243,27 +257,30 @@ internal sealed unsafe class FontFace : IDisposable
     /// <summary>Where a glyph's pixels fall from its top-of-line origin, in atlas pixels; empty for a space.</summary>
     public Rectangle Ink(int index)
     {
-        var glyph = Font.Glyphs[index];
-        var rec = Font.Recs[index];
+        var glyph = _font.Glyphs[index];
+        var rec = _font.Recs[index];
         return new Rectangle(glyph.OffsetX, glyph.OffsetY, rec.Width, rec.Height);
     }
 
     /// <summary>Height of a capital 'H' in atlas pixels, or null when the face has none.</summary>
-    public float? CapHeight => _glyphs.TryGetValue('H', out var i) && Font.Recs[i].Height > 0 ? Font.Recs[i].Height : null;
+    public float? CapHeight => _glyphs.TryGetValue('H', out var i) && _font.Recs[i].Height > 0 ? _font.Recs[i].Height : null;
 
     /// <summary>Draws a glyph with its top-of-line origin at <paramref name="pen"/> (window pixels, y down).</summary>
     public void Draw(int index, Vector2 pen, float scale, Color color)
     {
-        var glyph = Font.Glyphs[index];
-        var rec = Font.Recs[index];
+        var glyph = _font.Glyphs[index];
+        var rec = _font.Recs[index];
         if (rec.Width <= 0)
         {
             return;
         }
-        float pad = Font.GlyphPadding;
+        float pad = _font.GlyphPadding;
         var source = new Rectangle(rec.X - pad, rec.Y - pad, rec.Width + 2 * pad, rec.Height + 2 * pad);
         var dest = new Rectangle(pen.X + (glyph.OffsetX - pad) * scale, pen.Y + (glyph.OffsetY - pad) * scale, source.Width * scale, source.Height * scale);
-        Raylib.DrawTexturePro(Font.Texture, source, dest, Vector2.Zero, 0f, color);
+        if (Texture() is { } texture)
+        {
+            Raylib.DrawTexturePro(texture, source, dest, Vector2.Zero, 0f, color);
+        }
     }
 
     /// <summary>
@@ -272,7 +289,7 @@ internal sealed unsafe class FontFace : IDisposable
     /// </summary>
     public void DrawInto(ref Image canvas, int index, Vector2 origin, Color color)
     {
-        var image = Font.Glyphs[index].Image;
+        var image = _font.Glyphs[index].Image;
         var ink = Ink(index);
         if (ink.Width <= 0 || image.Width <= 0)
         {
@@ -282,8 +299,37 @@ internal sealed unsafe class FontFace : IDisposable
         Raylib.ImageDraw(ref canvas, image, new Rectangle(0, 0, image.Width, image.Height), dest, color);
     }
 
-    private float? BaselineOf(int codePoint) =>
-        _glyphs.TryGetValue(codePoint, out var i) && Font.Recs[i].Height > 0 ? Font.Glyphs[i].OffsetY + Font.Recs[i].Height : null;
+    /// <summary>The atlas on the GPU, uploaded now if this is its first draw; null when the upload failed.</summary>
+    private Texture2D? Texture()
+    {
+        if (_atlas is not null)
+        {
+            _font.Texture = MipChain.Upload(_atlas, _atlasWidth, _atlasHeight, PixelFormat.UncompressedGrayAlpha);
+            _atlas = null;
+            if (_font.Texture.Id == 0)
+            {
+                Log.Warning($"Font {Path}: its glyphs could not be uploaded to the GPU; its text is not drawn.");
+            }
+        }
+        return _font.Texture.Id == 0 ? null : _font.Texture;
+    }
 
-    public void Dispose() => Raylib.UnloadFont(Font);
+    private float? BaselineOf(int codePoint) =>
+        _glyphs.TryGetValue(codePoint, out var i) && _font.Recs[i].Height > 0 ? _font.Glyphs[i].OffsetY + _font.Recs[i].Height : null;
+
+    public void Dispose()
+    {
+        if (_font.Texture.Id != 0)
+        {
+            Raylib.UnloadFont(_font);
+        }
+        else
+        {
+            // raylib takes a font without a texture for its own default font and keeps it; its data is ours.
+            Raylib.UnloadFontData(_font.Glyphs, _font.GlyphCount);
+            Raylib.MemFree(_font.Recs);
+        }
+        _font = default;
+        _atlas = null;
+    }
 }

@@ -10,7 +10,8 @@ namespace Vantorel.Engine.Desktop;
 /// language list in its own scripts), together with every character of the game's texts in it. Code points met
 /// later are noted and loaded before they are drawn. A script with no font on the machine is drawn with
 /// whatever faces have its characters, and logged once. The window makes one set; everything that draws text
-/// shares it.
+/// shares it. Finding and rasterizing the first fonts needs no window, so the set can be made while the window
+/// opens (<see cref="LoadAhead"/>); each atlas goes to the GPU at its first draw.
 /// </summary>
 public sealed class FontSet : IDisposable
 {
@@ -22,9 +23,18 @@ public sealed class FontSet : IDisposable
     private readonly HashSet<FontScript> _warned = [];
     private readonly List<FontFace> _order = [];
 
+    // raylib's built-in font, the last resort for Latin, exists only once the window is open.
+    private bool _builtInDue;
+
+    /// <summary>Makes the set on the window's thread, once the window is open.</summary>
     /// <param name="knownText">Texts the game will show (the language table, say); each script's font is loaded with their characters in it.</param>
     /// <param name="language">The player's language (such as "zh-CN"); the scripts it is written in load up front.</param>
     public FontSet(string knownText, string language)
+        : this(knownText, language, windowOpen: true)
+    {
+    }
+
+    private FontSet(string knownText, string language, bool windowOpen)
     {
         foreach (var script in FontScript.All)
         {
@@ -51,14 +61,25 @@ public sealed class FontSet : IDisposable
         {
             if (script == FontScript.Latin || script.Writes(language))
             {
-                LoadScript(script);
+                LoadScript(script, windowOpen);
             }
         }
+    }
+
+    /// <summary>
+    /// Makes the set on a worker thread while the caller opens the window; use the answer on the window's thread
+    /// only. Where no font draws Latin, raylib's built-in one stands in from the first glyph drawn.
+    /// </summary>
+    public static Task<FontSet> LoadAhead(string knownText, string language)
+    {
+        RaylibLog.Attach(); // raylib's messages while loading go to the log, as they do once the window is open
+        return Task.Run(() => new FontSet(knownText, language, windowOpen: false));
     }
 
     /// <summary>The face that draws a code point and the glyph's index; false when no loaded face has it yet.</summary>
     internal bool TryGlyph(int codePoint, out FontFace face, out int index)
     {
+        UseBuiltInIfDue();
         var owner = FontScript.Of(codePoint);
         if (_faces.TryGetValue(owner, out var own) && own is not null && own.TryGlyph(codePoint, out index))
         {
@@ -89,11 +110,19 @@ public sealed class FontSet : IDisposable
     public bool HasPending => _pending.Count > 0;
 
     /// <summary>The face whose metrics set a line's baseline and height: the Latin one, or any there is.</summary>
-    internal FontFace? Primary => _faces.GetValueOrDefault(FontScript.Latin) ?? _order.FirstOrDefault();
+    internal FontFace? Primary
+    {
+        get
+        {
+            UseBuiltInIfDue();
+            return _faces.GetValueOrDefault(FontScript.Latin) ?? _order.FirstOrDefault();
+        }
+    }
 
     /// <summary>Loads the code points noted since the last call; reloads each script's font at most once.</summary>
     public void LoadPending()
     {
+        UseBuiltInIfDue();
         if (_pending.Count == 0)
         {
             return;
@@ -117,7 +146,7 @@ public sealed class FontSet : IDisposable
         Rlgl.DrawRenderBatchActive();
         foreach (var script in touched)
         {
-            LoadScript(script);
+            LoadScript(script, windowOpen: true);
         }
         // What the reloaded faces still lack, no face on this machine has.
         foreach (var script in touched)
@@ -143,7 +172,7 @@ public sealed class FontSet : IDisposable
         }
     }
 
-    private void LoadScript(FontScript script)
+    private void LoadScript(FontScript script, bool windowOpen)
     {
         var codePoints = new HashSet<int>(_wanted[script]);
         foreach (var rune in script.Sample.EnumerateRunes())
@@ -161,6 +190,11 @@ public sealed class FontSet : IDisposable
             : Find(FontLocator.Candidates(script), script, codePoints);
         if (face is null && script == FontScript.Latin)
         {
+            if (!windowOpen)
+            {
+                _builtInDue = true;
+                return;
+            }
             face = FontFace.BuiltIn();
             if (_warned.Add(script))
             {
@@ -189,6 +223,15 @@ public sealed class FontSet : IDisposable
         else
         {
             _order.Add(face);
+        }
+    }
+
+    private void UseBuiltInIfDue()
+    {
+        if (_builtInDue)
+        {
+            _builtInDue = false;
+            LoadScript(FontScript.Latin, windowOpen: true);
         }
     }
 

@@ -37,12 +37,16 @@ internal sealed class LabelCache(FontSet fonts) : IDisposable
         {
             return false;
         }
-        texture = Raylib.LoadTextureFromImage(image);
+        texture = Upload(image);
         Raylib.UnloadImage(image);
-        Raylib.GenTextureMipmaps(ref texture);
-        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
         _lines[key] = texture;
         return true;
+    }
+
+    private static unsafe Texture2D Upload(Image image)
+    {
+        var pixels = new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4);
+        return MipChain.Upload(MipChain.Build(pixels, image.Width, image.Height, 4), image.Width, image.Height, PixelFormat.UncompressedR8G8B8A8);
     }
 
     private Image? Render(string text, Color fill, Color edge, int outline)

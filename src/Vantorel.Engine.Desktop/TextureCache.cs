@@ -30,22 +30,8 @@ public sealed unsafe class TextureCache : IDisposable
 
     private static Texture2D Upload(TextureData data)
     {
-        Texture2D texture;
-        fixed (Rgba32* pixels = data.Pixels)
-        {
-            var image = new Image
-            {
-                Data = pixels,
-                Width = data.Width,
-                Height = data.Height,
-                Mipmaps = 1,
-                Format = PixelFormat.UncompressedR8G8B8A8,
-            };
-            texture = Raylib.LoadTextureFromImage(image);
-        }
-        Raylib.GenTextureMipmaps(ref texture);
-        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
-        return texture;
+        var pixels = System.Runtime.InteropServices.MemoryMarshal.AsBytes(data.Pixels.AsSpan());
+        return MipChain.Upload(MipChain.Build(pixels, data.Width, data.Height, 4), data.Width, data.Height, PixelFormat.UncompressedR8G8B8A8);
     }
 
     public void Dispose()

@@ -39,10 +39,17 @@ internal sealed class GameSession : IDisposable
     /// <summary>A round is being played: the frames whose allocation the benchmark reports on its own.</summary>
     public bool InPlay => GameManager.Instance.gameState == GameState.GameStatePlaying;
 
-    public static GameSession Start(CommandLine line, string dataDir, Replay? replay = null)
+    /// <summary>Starts making the sounds and painting the pictures on worker threads; the answer goes to <see cref="Start"/>.</summary>
+    public static Task<IReadOnlyList<(string Path, TextureData Texture)>> MakeArtAhead()
     {
-        // Making the sounds takes a moment of pure arithmetic; it runs beside the rest of the start-up.
         SoundArt.MakeAhead();
+        // The game needs the pictures, its tests do not.
+        return ArtResources.PaintInBackground();
+    }
+
+    /// <param name="art">The pictures <see cref="MakeArtAhead"/> is painting; they are registered by <see cref="FinishLoading"/>.</param>
+    public static GameSession Start(CommandLine line, string dataDir, Task<IReadOnlyList<(string Path, TextureData Texture)>> art, Replay? replay = null)
+    {
         // The one clock of the run: the log's time stamps and everything in the scene read it.
         var clock = TimeProvider.System;
         // A replay watched beside a played game must not take over the game's log.
@@ -50,9 +57,6 @@ internal sealed class GameSession : IDisposable
         Log.AddSink(fileLog);
         Log.AddSink(TerminalLog);
         var seed = replay?.Header.Seed ?? line.Seed ?? BitConverter.ToUInt64(RandomNumberGenerator.GetBytes(8));
-        // Painting every picture takes a moment: it goes on while the scene is built and the window opens. The
-        // game needs the pictures, its tests do not.
-        var art = ArtResources.PaintInBackground();
         var scene = new Scene(seed, clock);
         scene.Device.DataPath = dataDir;
         scene.Device.UniqueIdentifier = DeviceIdentifier.Create("Vantorel", dataDir);

@@ -24,6 +24,9 @@ internal static class Program
             Console.Out.WriteLine($"vantorel {GameVersion.Text}");
             return 0;
         }
+        // Making the sounds and painting the pictures is arithmetic that outlasts asking the display and opening the
+        // window; it starts first, on worker threads.
+        var art = GameSession.MakeArtAhead();
         Replay? replay = null;
         if (line.Replay is not null)
         {
@@ -86,7 +89,7 @@ internal static class Program
                 System.Runtime.ProfileOptimization.StartProfile("startup.jitprofile");
             }
         }
-        using var session = GameSession.Start(line, dataDir, replay);
+        using var session = GameSession.Start(line, dataDir, art, replay);
         try
         {
             return line.Headless ? HeadlessRunner.Run(session, line) : WindowRunner.Run(session, line, display!);

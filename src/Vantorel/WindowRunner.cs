@@ -30,6 +30,11 @@ internal static class WindowRunner
         };
         // Painting the icon takes longer than a frame; the window gets it once it is ready.
         var icon = Task.Run(() => IconArt.Paint([16, 24, 32, 48, 64, 128, 256]));
+        // One font set for the UI, the GUI and the names in the world, knowing the language table's characters;
+        // finding and rasterizing the fonts goes on while the window opens.
+        var fontsAhead = FontSet.LoadAhead(
+            session.Scene.Resources.LoadText(Localization.jsonpath) ?? "",
+            session.Scene.Device.SystemLanguage);
         DesktopHost opened;
         try
         {
@@ -44,11 +49,8 @@ internal static class WindowRunner
         session.Scene.Screen.Multisampling = options.Msaa;
         Log.Info($"OpenGL renderer: {DisplayCheck.Renderer ?? "unknown"}; multisampling {(options.Msaa ? "on" : "off")}.");
         var windowMs = SinceStart();
-        // One font set for the UI, the GUI and the names in the world, knowing the language table's characters.
-        // Declared after the host, it is unloaded before the window closes.
-        using var fonts = new FontSet(
-            session.Scene.Resources.LoadText(Localization.jsonpath) ?? "",
-            session.Scene.Device.SystemLanguage);
+        // Declared after the host, the fonts are unloaded before the window closes.
+        using var fonts = fontsAhead.GetAwaiter().GetResult();
         var fontsMs = SinceStart();
         // The platform and the cars first, then the sea and the sky only where they left pixels uncovered.
         var sky = new SkyLayer();
