@@ -141,29 +141,11 @@ public sealed class PreferenceStore
         // Through a link to the file it names, so a player's link stays a link.
         var file = new FileInfo(FilePath!);
         var path = file.LinkTarget is null ? file.FullName : file.ResolveLinkTarget(returnFinalTarget: true)!.FullName;
-        var folder = Path.GetDirectoryName(path)!;
-        Directory.CreateDirectory(folder);
-        // A name of its own: two writers never share a half-written file.
-        var temporary = $"{path}.{Environment.ProcessId}-{Guid.NewGuid():N}.tmp";
-        try
+        AtomicFile.Write(path, stream =>
         {
-            using (var stream = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write, FileShare.None))
-            {
-                using (var writer = new Utf8JsonWriter(stream, WriterOptions))
-                {
-                    WriteDocument(writer);
-                }
-                stream.Flush(flushToDisk: true);
-            }
-            File.Move(temporary, path, overwrite: true);
-        }
-        catch
-        {
-            TryDelete(temporary);
-            throw;
-        }
-        // The rename is only safe from a power cut once the folder's entry is on disk too.
-        FolderSync.Flush(folder);
+            using var writer = new Utf8JsonWriter(stream, WriterOptions);
+            WriteDocument(writer);
+        });
     }
 
     private void WriteDocument(Utf8JsonWriter writer)

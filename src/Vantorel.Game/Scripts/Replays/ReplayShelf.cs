@@ -19,26 +19,11 @@ public sealed class ReplayShelf
     /// <summary>Writes the file and removes the oldest beyond <see cref="Kept"/>; returns the file's path.</summary>
     public string Save(byte[] file, DateTime recordedUtc, int round)
     {
-        Directory.CreateDirectory(Folder);
         // Names sort by time; the process id and round keep two games on one folder apart.
         var name = string.Create(CultureInfo.InvariantCulture,
             $"{recordedUtc:yyyyMMdd-HHmmss-fff}-{Environment.ProcessId}-r{round}{ReplayFile.Extension}");
         var path = Path.Combine(Folder, name);
-        var temporary = Path.Combine(Folder, $".{name}.{Guid.NewGuid():N}.tmp");
-        try
-        {
-            using (var stream = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write))
-            {
-                stream.Write(file);
-                stream.Flush(flushToDisk: true);
-            }
-            File.Move(temporary, path, overwrite: true);
-        }
-        catch
-        {
-            TryDelete(temporary);
-            throw;
-        }
+        AtomicFile.Write(path, stream => stream.Write(file));
         Prune();
         return path;
     }
@@ -46,11 +31,8 @@ public sealed class ReplayShelf
     /// <summary>Writes a run to watch beside the kept replays, where the list and the pruning never see it.</summary>
     public string SaveAside(byte[] file)
     {
-        Directory.CreateDirectory(Folder);
         var path = Path.Combine(Folder, $"watching-{Environment.ProcessId}.partial");
-        var temporary = path + "." + Guid.NewGuid().ToString("N") + ".tmp";
-        File.WriteAllBytes(temporary, file);
-        File.Move(temporary, path, overwrite: true);
+        AtomicFile.Write(path, stream => stream.Write(file));
         return path;
     }
 
