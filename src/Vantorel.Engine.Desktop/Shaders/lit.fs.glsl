@@ -20,15 +20,14 @@ void main()
     vec4 tex = texture(texture0, fragTexCoord);
     vec3 albedo = tex.rgb * colDiffuse.rgb * fragColor.rgb;
     vec3 n = normalize(fragNormal);
-    vec3 toEye = viewPos - fragPosition;
-    float dist = length(toEye);
-    vec3 v = toEye / dist;
+    vec3 v = normalize(viewPos - fragPosition);
     vec3 l = -sunDir;
     // Light wraps a little past the terminator, so the shadow side of a car stays readable.
     float diffuse = clamp((dot(n, l) + 0.2) / 1.2, 0.0, 1.0);
     vec3 ambient = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5);
     float specular = pow(max(dot(n, normalize(l + v)), 0.0), mix(16.0, 64.0, gloss)) * gloss * 0.6;
-    float rim = pow(1.0 - max(dot(n, v), 0.0), 3.0) * 0.25;
+    float facing = 1.0 - max(dot(n, v), 0.0);
+    float rim = facing * facing * facing * 0.25;
     vec3 col = albedo * (ambient + sunLight * diffuse) + sunLight * specular + skyAmbient * rim;
     col = mix(col, fragHaze.rgb, fragHaze.a);
     finalColor = vec4(col, colDiffuse.a);

@@ -38,10 +38,9 @@ vec3 ripple(vec3 n, vec2 q)
 
 void main()
 {
-    vec3 n = ripple(normalize(fragNormal), fragPosition.xz);
-    vec3 toEye = viewPos - fragPosition;
-    float dist = length(toEye);
-    vec3 v = toEye / dist;
+    // The ripple normalizes; between vertices the wave normal is within a fraction of a percent of unit length.
+    vec3 n = ripple(fragNormal, fragPosition.xz);
+    vec3 v = normalize(viewPos - fragPosition);
     vec3 toSun = -sunDir;
 
     float lift = clamp(fragHeight * 1.4 + 0.45, 0.0, 1.0);
