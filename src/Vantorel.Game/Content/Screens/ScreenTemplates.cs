@@ -102,8 +102,9 @@ public static class ScreenTemplates
     {
         Screen(root, 10);
         var ui = root.AddComponent<ReadyingUI>();
-        var word = Node(root, "TextObj", Center, new Vector2(0f, 70f), new Vector2(900f, 200f));
-        Label(word, "READY?", 150f, Palette.Gold, Palette.GoldEdge, 8f);
+        // Below the player's car, which the camera holds in the middle, so the word covers neither it nor its name.
+        var word = Node(root, "TextObj", Center, new Vector2(0f, -140f), new Vector2(900f, 170f));
+        Label(word, "READY?", 128f, Palette.Gold, Palette.GoldEdge, 7f);
         var bottom = Node(root, "BottomPannel", Bottom, new Vector2(0f, 60f), new Vector2(560f, 64f));
         Panel(bottom, Palette.Shade, 32f);
         bottom.AddComponent<TouchIgnore>();
