@@ -80,7 +80,7 @@ public static class ScreenTemplates
         var arena = Button(root, "ArenaBtn", Bottom, new Vector2(220f, 104f), new Vector2(280f, 116f), Palette.Sky, Palette.SkyEdge, null, 0f);
         var arenaFace = arena.SceneObject.FindChild("Face")!;
         Text(Node(arenaFace, "Caption", Center, new Vector2(0f, 14f), new Vector2(250f, 60f)), "Text", "menu.arena", 46f, UiColor.White, Palette.SkyEdge, 3f);
-        Text(Node(arenaFace, "Rule", Center, new Vector2(0f, -30f), new Vector2(250f, 30f)), "Text", "menu.arena_rule", 22f, UiColor.White);
+        Text(Node(arenaFace, "Rule", Center, new Vector2(0f, -30f), new Vector2(250f, 30f)), "Text", "menu.arena_rule", 24f, UiColor.White);
         menu.arenaBtn = arena.SceneObject;
     }
 

@@ -37,8 +37,9 @@ public sealed class GameManager : Behaviour
     private SequenceHandle? _loop;
     private SequenceHandle? _routine;
 
-    /// <summary>The index of the arena the current scene was built from.</summary>
+    /// <summary>The index of the arena the current scene was built from, and the frame it was built in.</summary>
     private int _builtArena = -1;
+    private int _builtFrame = -1;
 
     /// <summary>Raised after every state change, once the screens of the new state exist.</summary>
     public event Action<GameState>? StateEntered;
@@ -191,6 +192,11 @@ public sealed class GameManager : Behaviour
         {
             yield return null;
         }
+        // An arena rebuilt by a choice made during this frame's input has not had its first frame: its cars are not set up yet.
+        while (Time.FrameCount == _builtFrame)
+        {
+            yield return null;
+        }
     }
 
     /// <summary>The revive offer; complete, but the loop does not run it.</summary>
@@ -294,6 +300,7 @@ public sealed class GameManager : Behaviour
         }
         var index = SaveManager.Instance.scenesIndex;
         _builtArena = index >= 0 && index < levelScenes.Length ? index : 0;
+        _builtFrame = Time.FrameCount;
         scene = Instantiate(levelScenes[_builtArena]);
         scene.Transform.LocalPosition = Vector3.Zero;
         var aiCars = scene.FindChild("AiCars")!;
