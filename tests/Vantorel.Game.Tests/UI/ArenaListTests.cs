@@ -104,6 +104,18 @@ public class ArenaListTests
         Assert.True(h.Click("ArenaBtn")); // and it opens again
     }
 
+    [Fact]
+    public void After_play_is_pressed_the_arena_control_opens_nothing()
+    {
+        using var h = Boot();
+        h.PressPlay();
+        Assert.True(h.Click("ArenaBtn"));
+        h.Step();
+        Assert.Null(h.Ui.arenaListObj);
+        h.StepUntil(() => h.Game.gameState == GameState.GameStatePlaying);
+        Assert.Equal(GameMode.GameModeNormal, h.Game.gameMode);
+    }
+
     [Theory]
     [InlineData("en")]
     [InlineData("zh-CN")]
