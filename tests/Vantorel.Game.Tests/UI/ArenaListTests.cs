@@ -30,15 +30,25 @@ public class ArenaListTests
 
     private static string Label(SceneObject card, string child) => card.FindChild(child)!.GetComponent<TextLabel>()!.Text ?? "";
 
+    /// <summary>The score line the card shows: its best, or the line saying there is none.</summary>
+    private static string Score(SceneObject card) =>
+        card.FindChild("Best")!.ActiveSelf ? Label(card, "Best") : card.FindChild("NoScore/Text")!.GetComponent<TextLabel>()!.Text ?? "";
+
     [Fact]
     public void The_arena_control_opens_a_card_for_every_arena_with_its_name_picture_and_best()
     {
         using var h = Boot(ArenaTemplates.All, presets: p => ArenaBestScores.Record(p, 2, 7));
         var menu = h.Ui.activeUIList.Single();
+        h.Ui.ShowArenaList();
+        // Drawn in the frame it opens: laid out already, one card beside the other.
+        var opened = h.Ui.arenaListObj!.GetComponent<ArenaListUI>()!;
+        Assert.Equal(4, opened.Cards.Select(c => c.GetComponent<UIRect>()!.AnchoredPosition.X).Distinct().Count());
+        h.Ui.CloseArenaList();
+        h.Step();
         var list = OpenList(h);
         Assert.False(menu.ActiveSelf);
         Assert.Equal(["Lighthouse Deck", "Sandbar Ring", "Buoy Crossing", "Twin Isles"], list.Cards.Select(c => Label(c, "Name")));
-        Assert.Equal(["No score yet", "No score yet", "Best: 7", "No score yet"], list.Cards.Select(c => Label(c, "Best")));
+        Assert.Equal(["No score yet", "No score yet", "Best: 7", "No score yet"], list.Cards.Select(Score));
         Assert.All(list.Cards, card =>
             Assert.NotNull(h.Scene.Resources.LoadTexture(card.FindChild("Picture")!.GetComponent<Image>()!.Sprite!.TexturePath)));
         Assert.Equal(4, list.Cards.Select(c => c.FindChild("Picture")!.GetComponent<Image>()!.Sprite!.TexturePath).Distinct().Count());

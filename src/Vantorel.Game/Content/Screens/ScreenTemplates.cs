@@ -333,7 +333,9 @@ public static class ScreenTemplates
         Panel(picture, UiColor.White).RaycastTarget = false;
         var name = Node(root, "Name", Bottom, new Vector2(0f, 58f), new Vector2(224f, 40f));
         Label(name, "", 27f, Palette.Ink);
+        // The best score, or in its place a quieter line saying there is none yet.
         var best = Node(root, "Best", Bottom, new Vector2(0f, 24f), new Vector2(224f, 30f));
-        Label(best, "", 22f, Palette.PlayEdge);
+        Label(best, "", 23f, Palette.PlayEdge);
+        Text(Node(root, "NoScore", Bottom, new Vector2(0f, 24f), new Vector2(224f, 30f)), "Text", "arena.no_score", 21f, Palette.Muted);
     });
 }

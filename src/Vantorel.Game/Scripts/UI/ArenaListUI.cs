@@ -47,18 +47,19 @@ public sealed class ArenaListUI : Behaviour
             card.FindChild("Picture")!.GetComponent<Image>()!.Sprite = ArenaPlanArt.Picture(Scene, arenas[i]);
             card.FindChild("Name")!.GetComponent<TextLabel>()!.Text = NameOf(arenas[i]);
             var best = ArenaBestScores.Best(Scene.Preferences, i);
-            card.FindChild("Best")!.GetComponent<TextLabel>()!.Text = best > 0
-                ? Localization.instance.FormatText("arena.best", best)
-                : Localization.instance.GetText("arena.no_score");
+            var bestText = card.FindChild("Best")!;
+            bestText.GetComponent<TextLabel>()!.Text = Localization.instance.FormatText("arena.best", best);
+            bestText.SetActive(best > 0);
+            card.FindChild("NoScore")!.SetActive(best == 0);
             var button = card.GetComponent<Button>()!;
             // The arena already under the menu is where the keys start.
             button.FocusOnOpen = i == SaveManager.Instance.scenesIndex;
             button.OnClick.AddListener(() => ChooseAction(index));
             _cards.Add(card);
         }
+        // Laid out at once: the list is drawn in the frame it opens, before its first update.
+        Layout();
     }
-
-    protected override void OnStart() => Layout();
 
     protected override void OnUpdate() => Layout();
 
@@ -97,6 +98,12 @@ public sealed class ArenaListUI : Behaviour
     private void Layout()
     {
         var canvas = SceneObject.GetComponent<Vantorel.Engine.UI.Canvas>()!.Size;
+        if (canvas == Vector2.Zero)
+        {
+            // Not fitted to the window yet.
+            Scene.Ui.Layout();
+            canvas = SceneObject.GetComponent<Vantorel.Engine.UI.Canvas>()!.Size;
+        }
         if (canvas == _laidOutFor || canvas.X <= 0f || canvas.Y <= 0f)
         {
             return;
