@@ -61,6 +61,10 @@ public sealed class ReplayPlayback : Behaviour
                 game.gameMode = frame.Press == ReplayPress.PlayArena ? GameMode.GameModeArena1 : GameMode.GameModeNormal;
                 UIManager.Instance.hasReady = true;
                 break;
+            case ReplayPress.OneLife:
+            case ReplayPress.TwoLives:
+                OfferScreen()?.BeginGame(frame.Press == ReplayPress.TwoLives ? 2 : 1);
+                break;
             case ReplayPress.Continue:
                 UIManager.Instance.hasContinue = true;
                 break;
@@ -88,6 +92,18 @@ public sealed class ReplayPlayback : Behaviour
             Finished = true;
             Problem = $"the recording ended before round {replay.Header.Round} did";
         }
+    }
+
+    private static RewardADUI? OfferScreen()
+    {
+        foreach (var screen in UIManager.Instance.activeUIList)
+        {
+            if (!screen.IsDestroyed && screen.GetComponent<RewardADUI>() is { } offer)
+            {
+                return offer;
+            }
+        }
+        return null;
     }
 
     private void OnStateEntered(GameState state) => _fingerprint.Mix(Scene, state);

@@ -141,7 +141,11 @@ public sealed class ReplayRecorder : Behaviour
     private void OnStateEntered(GameState state)
     {
         var game = GameManager.Instance;
-        if (state == GameState.GameStateReadying && _state == GameState.GameStateWaiting)
+        if (state == GameState.GameStateReadying && _state == GameState.GameStateRewardAd)
+        {
+            _press = game.PlayerLeftLife() >= 2 ? ReplayPress.TwoLives : ReplayPress.OneLife;
+        }
+        else if (state is GameState.GameStateReadying or GameState.GameStateRewardAd && _state == GameState.GameStateWaiting)
         {
             _press = game.gameMode == GameMode.GameModeArena1 ? ReplayPress.PlayArena : ReplayPress.PlayNormal;
             var save = SaveManager.Instance;
