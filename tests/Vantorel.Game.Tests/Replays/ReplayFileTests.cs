@@ -26,6 +26,8 @@ public class ReplayFileTests
             200 => new ReplayFrame(0f, true, 90f, ReplayPress.PlayNormal),
             < 210 => new ReplayFrame(1f / 144f + i * 1e-6f, true, 90f, ReplayPress.None),
             210 => new ReplayFrame(0.25f, true, -0f, ReplayPress.PlayArena),
+            250 => new ReplayFrame(0.25f, false, 0f, ReplayPress.OneLife),
+            251 => new ReplayFrame(0.25f, true, 12f, ReplayPress.TwoLives),
             299 => new ReplayFrame(0.25f, false, 0f, ReplayPress.Continue),
             _ => new ReplayFrame(0.25f, i % 3 == 0, i % 3 == 0 ? i * 1.5f : 0f, ReplayPress.None),
         }),
