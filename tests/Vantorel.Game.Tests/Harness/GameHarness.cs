@@ -135,10 +135,17 @@ public sealed class GameHarness : IDisposable
     }
 
     /// <summary>Chooses an arena round on the arena built, as a card of the arena list does.</summary>
-    public void PressArena()
+    public void PressArena() => Game.PlayArena(Save.scenesIndex);
+
+    /// <summary>Declines the revive offer an arena round starts with, through its control.</summary>
+    public void DeclineOffer()
     {
-        Game.gameMode = GameMode.GameModeArena1;
-        Ui.hasReady = true;
+        StepUntil(() => Game.gameState == GameState.GameStateRewardAd);
+        Step();
+        if (!Click("NoBtn"))
+        {
+            throw new InvalidOperationException("The revive offer's decline control cannot be reached.");
+        }
     }
 
     public void PressContinue() => Ui.hasContinue = true;

@@ -128,9 +128,12 @@ public class ArenaRoundTests
         Assert.Equal("result.time_up", Screen<ResultUI>(h).titleText!.GetComponent<LocalizedText>()!.TextID);
     }
 
-    /// <summary>Lasting to the end is no bad loss however many cars lasted too; falling out with four left still is.</summary>
+    /// <summary>
+    /// Lasting to the end is no bad loss however many cars lasted too, and the player ranks last among those cars,
+    /// not behind them; falling out with five left still costs a level.
+    /// </summary>
     [Theory]
-    [InlineData(false, 7, 5)]
+    [InlineData(false, 6, 5)]
     [InlineData(true, 6, 4)]
     public void The_ladder_spares_a_player_who_outlasted_the_clock(bool knockedOut, int rank, int level)
     {

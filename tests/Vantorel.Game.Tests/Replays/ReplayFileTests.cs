@@ -25,7 +25,7 @@ public class ReplayFileTests
             < 200 => new ReplayFrame(1f / 60f, false, 0f, ReplayPress.None),
             200 => new ReplayFrame(0f, true, 90f, ReplayPress.PlayNormal),
             < 210 => new ReplayFrame(1f / 144f + i * 1e-6f, true, 90f, ReplayPress.None),
-            210 => new ReplayFrame(0.25f, true, -0f, ReplayPress.PlayArena),
+            210 => new ReplayFrame(0.25f, true, -0f, ReplayPress.PlayArena, 3),
             250 => new ReplayFrame(0.25f, false, 0f, ReplayPress.OneLife),
             251 => new ReplayFrame(0.25f, true, 12f, ReplayPress.TwoLives),
             299 => new ReplayFrame(0.25f, false, 0f, ReplayPress.Continue),

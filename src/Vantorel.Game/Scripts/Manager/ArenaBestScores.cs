@@ -2,14 +2,13 @@ using Vantorel.Engine;
 
 namespace Vantorel.Game;
 
-/// <summary>The player's best arena score on each arena, kept in the preference store.</summary>
+/// <summary>The player's best arena score on each arena, kept in the preference store beside the settings.</summary>
 public static class ArenaBestScores
 {
-    private static string Key(int arena) => "arenaBest" + arena;
-
+    /// <summary>The saved best on this arena; 0 when there is none or the stored value cannot be a score.</summary>
     public static int Best(PreferenceStore store, int arena) => Math.Max(0, store.GetInt(Key(arena), 0));
 
-    /// <summary>Saves the score when it beats the best; true when it did.</summary>
+    /// <summary>Saves the score when it beats the saved best; true only then.</summary>
     public static bool Record(PreferenceStore store, int arena, int score)
     {
         if (score <= Best(store, arena))
@@ -19,4 +18,6 @@ public static class ArenaBestScores
         store.SetInt(Key(arena), score);
         return true;
     }
+
+    private static string Key(int arena) => $"arenaBestScore{arena}";
 }

@@ -43,6 +43,9 @@ public sealed class GameManager : Behaviour
     private SequenceHandle? _loop;
     private SequenceHandle? _routine;
 
+    /// <summary>The index of the arena the current scene was built from.</summary>
+    private int _builtArena = -1;
+
     /// <summary>Raised after every state change, once the screens of the new state exist.</summary>
     public event Action<GameState>? StateEntered;
 
@@ -69,15 +72,19 @@ public sealed class GameManager : Behaviour
 
     public List<CarInfoItem> GetReportInfo() => carsController.carInfoList;
 
-    public int GetRank() => carsController.Victory() ? 1 : carsController.cars.Count + 1;
+    /// <summary>
+    /// 1 for a win, else one more than the cars still in play; a player still driving at an arena round's whistle is
+    /// one of those cars, and ranks last among them rather than behind them.
+    /// </summary>
+    public int GetRank() => carsController.Victory() ? 1 : carsController.cars.Count + (OutlastedTheClock() ? 0 : 1);
 
     public bool Victory() => carsController.Victory();
 
     /// <summary>An arena round's score: one point per car the player knocked out, as its tips show.</summary>
     public int GetArenaScore() => GetKillNum();
 
-    /// <summary>The arena round ended on time with the player's car still in play.</summary>
-    public bool OutlastedTheClock() => gameMode == GameMode.GameModeArena1 && timeUp && carsController.playerCar is { } player && carsController.cars.Contains(player);
+    /// <summary>The arena round ended on time with the player's car still driving on the platform.</summary>
+    public bool OutlastedTheClock() => gameMode == GameMode.GameModeArena1 && timeUp && carsController.PlayerIsLive();
 
     public int PlayerLeftLife() => carsController.PlayerLeftLife();
 
@@ -94,6 +101,32 @@ public sealed class GameManager : Behaviour
         {
             carsController.playerCar!.GetComponent<PlayerCar>()!.DoRotate(direction);
         }
+    }
+
+    /// <summary>
+    /// Starts an arena round on the chosen arena from the menu: the arena under the menu is rebuilt when it is
+    /// another one, so the round is played where the player chose. Honoured once, and only at the menu.
+    /// </summary>
+    public void PlayArena(int arenaIndex)
+    {
+        var ui = UIManager.Instance;
+        if (gameState != GameState.GameStateWaiting || ui.hasReady)
+        {
+            return;
+        }
+        if (arenaIndex < 0 || arenaIndex >= levelScenes.Length)
+        {
+            Log.Warning($"There is no arena {arenaIndex} (there are {levelScenes.Length}); the arena round is not started.");
+            return;
+        }
+        SaveManager.Instance.SaveScenesIndex(arenaIndex);
+        if (arenaIndex != _builtArena)
+        {
+            CreateScene();
+        }
+        ui.CloseArenaList();
+        gameMode = GameMode.GameModeArena1;
+        ui.hasReady = true;
     }
 
     public void ReportPlayerTurned(float heading) => PlayerTurned?.Invoke(heading);
@@ -296,8 +329,8 @@ public sealed class GameManager : Behaviour
             Destroy(scene);
         }
         var index = SaveManager.Instance.scenesIndex;
-        var template = levelScenes[index >= 0 && index < levelScenes.Length ? index : 0];
-        scene = Instantiate(template);
+        _builtArena = index >= 0 && index < levelScenes.Length ? index : 0;
+        scene = Instantiate(levelScenes[_builtArena]);
         scene.Transform.LocalPosition = Vector3.Zero;
         var aiCars = scene.FindChild("AiCars")!;
         carsController = scene.AddComponent<CarsController>();

@@ -7,7 +7,8 @@ namespace Vantorel.Game;
 /// frames that take nothing new is one byte per 128 frames. Each frame is one tag byte:
 /// bit 7 set: a run of (bits 0-6) + 1 quiet frames (the last time step, nothing else);
 /// otherwise bit 0: a new time step follows (4 bytes), bit 1: the car turned, bit 2: to a new heading that follows
-/// (4 bytes; without it, to the heading of its last turn), bits 3-5: the press.
+/// (4 bytes; without it, to the heading of its last turn), bits 3-5: the press; a press of an arena round is
+/// followed by one byte, the arena's index.
 /// </summary>
 public static class ReplayCodec
 {
@@ -93,8 +94,17 @@ public static class ReplayCodec
                     return null;
                 }
             }
+            byte arena = 0;
+            if ((ReplayPress)press == ReplayPress.PlayArena)
+            {
+                if (at >= bytes.Length)
+                {
+                    return null;
+                }
+                arena = bytes[at++];
+            }
             var turned = (tag & Turned) != 0;
-            frames[count++] = new ReplayFrame(delta, turned, turned ? heading : 0f, (ReplayPress)press);
+            frames[count++] = new ReplayFrame(delta, turned, turned ? heading : 0f, (ReplayPress)press, arena);
         }
         return count == frameCount ? frames : null;
     }

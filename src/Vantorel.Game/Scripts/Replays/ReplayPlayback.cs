@@ -57,9 +57,11 @@ public sealed class ReplayPlayback : Behaviour
         switch (frame.Press)
         {
             case ReplayPress.PlayNormal:
-            case ReplayPress.PlayArena:
-                game.gameMode = frame.Press == ReplayPress.PlayArena ? GameMode.GameModeArena1 : GameMode.GameModeNormal;
+                game.gameMode = GameMode.GameModeNormal;
                 UIManager.Instance.hasReady = true;
+                break;
+            case ReplayPress.PlayArena:
+                game.PlayArena(frame.Arena);
                 break;
             case ReplayPress.OneLife:
             case ReplayPress.TwoLives:

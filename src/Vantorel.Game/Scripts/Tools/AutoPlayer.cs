@@ -88,12 +88,19 @@ public sealed class AutoPlayer : Behaviour
 
     private static bool WatchesThisRound => SaveManager.Instance.gameModeNormalCount % 2 == 0;
 
-    /// <summary>Starts an arena round on the arena whose turn it is.</summary>
+    /// <summary>Opens the arena list from the menu, then picks the card of the arena whose turn it is.</summary>
     private void ChooseArena()
     {
-        var game = GameManager.Instance;
-        game.gameMode = GameMode.GameModeArena1;
-        UIManager.Instance.hasReady = true;
+        if (UIManager.Instance.arenaListObj is not { IsDestroyed: false } list)
+        {
+            Click(Screen<WaitingUI>()?.arenaBtn);
+            return;
+        }
+        var cards = list.GetComponent<ArenaListUI>()?.Cards;
+        if (cards is { Count: > 0 })
+        {
+            Click(cards[SaveManager.Instance.gameModeNormalCount % cards.Count]);
+        }
     }
 
     private static T? Screen<T>() where T : class
