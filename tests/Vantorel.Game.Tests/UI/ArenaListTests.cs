@@ -81,6 +81,7 @@ public class ArenaListTests
         h.Step();
         Assert.Null(h.Ui.arenaListObj);
         Assert.Equal(chosen, new PreferenceStore(h.PreferencesPath).GetInt("scenesIndex", -1));
+        h.DeclineOffer();
         h.StepUntil(() => h.Game.gameState == GameState.GameStatePlaying);
         Assert.Equal(GameMode.GameModeArena1, h.Game.gameMode);
         Assert.Equal($"TestArena{chosen}", h.Game.scene!.Name);

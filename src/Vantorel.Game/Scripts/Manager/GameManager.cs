@@ -31,6 +31,12 @@ public sealed class GameManager : Behaviour
     /// <summary>The player's level when the round's countdown began; the result compares the saved level with it.</summary>
     public int roundLevel;
 
+    /// <summary>The arena the round is played on; the ending routine has already saved the next one.</summary>
+    public int roundArena;
+
+    /// <summary>Whether the arena round just ended set a new best score on its arena.</summary>
+    public bool newArenaBest;
+
     /// <summary>Rounds that stopped on an error since a round last completed; an unattended run gives up on a fault that keeps coming back.</summary>
     public int FaultsSinceLastRound { get; private set; }
 
@@ -67,9 +73,19 @@ public sealed class GameManager : Behaviour
 
     public List<CarInfoItem> GetReportInfo() => carsController.carInfoList;
 
-    public int GetRank() => carsController.Victory() ? 1 : carsController.cars.Count + 1;
+    /// <summary>
+    /// 1 for a win, else one more than the cars still in play; a player still driving at an arena round's whistle is
+    /// one of those cars, and ranks last among them rather than behind them.
+    /// </summary>
+    public int GetRank() => carsController.Victory() ? 1 : carsController.cars.Count + (OutlastedTheClock() ? 0 : 1);
 
     public bool Victory() => carsController.Victory();
+
+    /// <summary>An arena round's score: one point per car the player knocked out, as its tips show.</summary>
+    public int GetArenaScore() => GetKillNum();
+
+    /// <summary>The arena round ended on time with the player's car still driving on the platform.</summary>
+    public bool OutlastedTheClock() => gameMode == GameMode.GameModeArena1 && timeUp && carsController.PlayerIsLive();
 
     public int PlayerLeftLife() => carsController.PlayerLeftLife();
 
@@ -137,8 +153,7 @@ public sealed class GameManager : Behaviour
 
     private IEnumerator GameLoop()
     {
-        IEnumerator[] round = [RoundWaiting(), RoundReadying(), RoundPlaying(), RoundEnding(), RoundResult()];
-        foreach (var routine in round)
+        foreach (var routine in RoundRoutines())
         {
             var handle = Run(routine);
             yield return handle;
@@ -163,6 +178,20 @@ public sealed class GameManager : Behaviour
         SaveManager.Instance.SaveGameModeNormalCountIncrease();
         FaultsSinceLastRound = 0;
         _loop = StartSequence(GameLoop());
+    }
+
+    /// <summary>The routines of one round, in order; the menu's choice of mode decides whether the revive offer comes.</summary>
+    private IEnumerable<IEnumerator> RoundRoutines()
+    {
+        yield return RoundWaiting();
+        if (gameMode == GameMode.GameModeArena1)
+        {
+            yield return RoundRewardAD();
+        }
+        yield return RoundReadying();
+        yield return RoundPlaying();
+        yield return RoundEnding();
+        yield return RoundResult();
     }
 
     /// <summary>Drops the round that failed and starts over at the menu with a fresh arena, so the game stays usable.</summary>
@@ -199,7 +228,7 @@ public sealed class GameManager : Behaviour
         }
     }
 
-    /// <summary>The revive offer; complete, but the loop does not run it.</summary>
+    /// <summary>The revive offer before an arena round: it sets the lives and the timer, then lets the round start.</summary>
     private IEnumerator RoundRewardAD()
     {
         UpdateGameState(GameState.GameStateRewardAd);
@@ -218,6 +247,8 @@ public sealed class GameManager : Behaviour
             player.rb.TargetHeading = 0f;
         }
         roundLevel = SaveManager.Instance.playerLevel;
+        roundArena = SaveManager.Instance.scenesIndex;
+        newArenaBest = false;
         UpdateGameState(GameState.GameStateReadying);
         carsController.GameBegin();
         yield return new WaitSeconds(3f);
@@ -246,6 +277,10 @@ public sealed class GameManager : Behaviour
         }
         save.SaveScenesIndex(next);
         save.SaveKillCount(GetKillNum());
+        if (gameMode == GameMode.GameModeArena1)
+        {
+            newArenaBest = ArenaBestScores.Record(Scene.Preferences, roundArena, GetArenaScore());
+        }
         if (carsController.Victory())
         {
             var nextLevel = CarLevelItem.GetCarLevel(save.playerLevel + 1);
@@ -259,7 +294,8 @@ public sealed class GameManager : Behaviour
             yield return new WaitSeconds(3f);
             yield break;
         }
-        if (GetRank() < 5)
+        // Lasting to the end of an arena round is no bad loss, however many cars lasted with the player.
+        if (GetRank() < 5 || OutlastedTheClock())
         {
             yield return null;
         }

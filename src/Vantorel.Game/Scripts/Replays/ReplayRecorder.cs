@@ -20,6 +20,7 @@ public sealed class ReplayRecorder : Behaviour
     private bool _turned;
     private float _heading;
     private ReplayPress _press;
+    private byte _arena;
     private int _roundStart;
     private PlayerCar? _player;
     private int _fallFrame = -1;
@@ -77,7 +78,7 @@ public sealed class ReplayRecorder : Behaviour
     protected override void OnAfterFrame()
     {
         var started = Scene.Clock.GetTimestamp();
-        _log.Add(new ReplayFrame(Time.FrameDelta, _turned, _turned ? _heading : 0f, _press));
+        _log.Add(new ReplayFrame(Time.FrameDelta, _turned, _turned ? _heading : 0f, _press, _press == ReplayPress.PlayArena ? _arena : (byte)0));
         _turned = false;
         _press = ReplayPress.None;
         if (_completed is { } report)
@@ -141,10 +142,15 @@ public sealed class ReplayRecorder : Behaviour
     private void OnStateEntered(GameState state)
     {
         var game = GameManager.Instance;
-        if (state == GameState.GameStateReadying && _state == GameState.GameStateWaiting)
+        if (state == GameState.GameStateReadying && _state == GameState.GameStateRewardAd)
+        {
+            _press = game.PlayerLeftLife() >= 2 ? ReplayPress.TwoLives : ReplayPress.OneLife;
+        }
+        else if (state is GameState.GameStateReadying or GameState.GameStateRewardAd && _state == GameState.GameStateWaiting)
         {
             _press = game.gameMode == GameMode.GameModeArena1 ? ReplayPress.PlayArena : ReplayPress.PlayNormal;
             var save = SaveManager.Instance;
+            _arena = (byte)save.scenesIndex;
             _name = save.playerName;
             _face = save.emojiSkin;
             _body = save.playerSkin;
