@@ -53,6 +53,9 @@ public sealed class GameManager : Behaviour
     /// <summary>Raised with every heading the player's car takes from a steering request.</summary>
     public event Action<float>? PlayerTurned;
 
+    /// <summary>Raised when an arena round has been chosen, in the frame of the choice: the arena may be rebuilt then.</summary>
+    public event Action<int>? ArenaChosen;
+
     protected override void OnCreated() => Instance = this;
 
     protected override void OnStart()
@@ -128,6 +131,7 @@ public sealed class GameManager : Behaviour
         ui.CloseArenaList();
         gameMode = GameMode.GameModeArena1;
         ui.hasReady = true;
+        ArenaChosen?.Invoke(arenaIndex);
     }
 
     public void ReportPlayerTurned(float heading) => PlayerTurned?.Invoke(heading);

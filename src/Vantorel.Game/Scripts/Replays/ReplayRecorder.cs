@@ -59,6 +59,7 @@ public sealed class ReplayRecorder : Behaviour
         var game = GameManager.Instance;
         game.StateEntered += OnStateEntered;
         game.PlayerTurned += OnPlayerTurned;
+        game.ArenaChosen += OnArenaChosen;
         GetComponent<RoundRecorder>()!.RoundCompleted += OnRoundCompleted;
         var save = SaveManager.Instance;
         _startLevel = save.playerLevel;
@@ -70,6 +71,7 @@ public sealed class ReplayRecorder : Behaviour
     {
         GameManager.Instance.StateEntered -= OnStateEntered;
         GameManager.Instance.PlayerTurned -= OnPlayerTurned;
+        GameManager.Instance.ArenaChosen -= OnArenaChosen;
     }
 
     /// <summary>Waits until every replay asked for is on disk.</summary>
@@ -139,6 +141,13 @@ public sealed class ReplayRecorder : Behaviour
         _heading = heading;
     }
 
+    // Kept in the frame of the choice, not of the state change: a rebuilt arena makes the loop wait a frame for it.
+    private void OnArenaChosen(int arena)
+    {
+        _press = ReplayPress.PlayArena;
+        _arena = (byte)arena;
+    }
+
     private void OnStateEntered(GameState state)
     {
         var game = GameManager.Instance;
@@ -148,9 +157,11 @@ public sealed class ReplayRecorder : Behaviour
         }
         else if (state is GameState.GameStateReadying or GameState.GameStateRewardAd && _state == GameState.GameStateWaiting)
         {
-            _press = game.gameMode == GameMode.GameModeArena1 ? ReplayPress.PlayArena : ReplayPress.PlayNormal;
+            if (game.gameMode == GameMode.GameModeNormal)
+            {
+                _press = ReplayPress.PlayNormal;
+            }
             var save = SaveManager.Instance;
-            _arena = (byte)save.scenesIndex;
             _name = save.playerName;
             _face = save.emojiSkin;
             _body = save.playerSkin;
