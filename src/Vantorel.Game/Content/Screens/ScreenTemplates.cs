@@ -73,10 +73,15 @@ public static class ScreenTemplates
         menu.skinLeftBtn = Arrow(root, "SkinLeftBtn", new Vector2(-300f, -40f), false, "menu.skin");
         menu.skinRightBtn = Arrow(root, "SkinRightBtn", new Vector2(300f, -40f), true, null);
 
-        // Play, bottom centre.
-        var play = Button(root, "PlayBtn", Bottom, new Vector2(0f, 104f), new Vector2(400f, 116f), Palette.Play, Palette.PlayEdge, "menu.play", 64f, Key.Enter);
+        // Play at the bottom, the arena mode beside it: the pair sits in the middle, under the car.
+        var play = Button(root, "PlayBtn", Bottom, new Vector2(-140f, 104f), new Vector2(400f, 116f), Palette.Play, Palette.PlayEdge, "menu.play", 64f, Key.Enter);
         play.FocusOnOpen = true;
         menu.playBtn = play.SceneObject;
+        var arena = Button(root, "ArenaBtn", Bottom, new Vector2(220f, 104f), new Vector2(280f, 116f), Palette.Sky, Palette.SkyEdge, null, 0f);
+        var arenaFace = arena.SceneObject.FindChild("Face")!;
+        Text(Node(arenaFace, "Caption", Center, new Vector2(0f, 14f), new Vector2(250f, 60f)), "Text", "menu.arena", 46f, UiColor.White, Palette.SkyEdge, 3f);
+        Text(Node(arenaFace, "Rule", Center, new Vector2(0f, -30f), new Vector2(250f, 30f)), "Text", "menu.arena_rule", 22f, UiColor.White);
+        menu.arenaBtn = arena.SceneObject;
     }
 
     private static SceneObject Arrow(SceneObject root, string name, Vector2 position, bool right, string? captionId)
@@ -97,8 +102,9 @@ public static class ScreenTemplates
     {
         Screen(root, 10);
         var ui = root.AddComponent<ReadyingUI>();
-        var word = Node(root, "TextObj", Center, new Vector2(0f, 70f), new Vector2(900f, 200f));
-        Label(word, "READY?", 150f, Palette.Gold, Palette.GoldEdge, 8f);
+        // Below the player's car, which the camera holds in the middle, so the word covers neither it nor its name.
+        var word = Node(root, "TextObj", Center, new Vector2(0f, -140f), new Vector2(900f, 170f));
+        Label(word, "READY?", 128f, Palette.Gold, Palette.GoldEdge, 7f);
         var bottom = Node(root, "BottomPannel", Bottom, new Vector2(0f, 60f), new Vector2(560f, 64f));
         Panel(bottom, Palette.Shade, 32f);
         bottom.AddComponent<TouchIgnore>();
@@ -302,9 +308,32 @@ public static class ScreenTemplates
     private static void BuildArenaList(SceneObject root)
     {
         Screen(root, 15);
-        var card = Card(root, new Vector2(560f, 360f), "arena.title");
-        Text(Node(card, "Body", Center, new Vector2(0f, 10f), new Vector2(480f, 120f)), "Text", "arena.body", 30f, Palette.Ink).Wrap = true;
-        var close = Button(card, "CloseBtn", Bottom, new Vector2(0f, 60f), new Vector2(240f, 70f), Palette.Go, Palette.GoEdge, "settings.close", 34f, Key.Escape);
-        close.OnClick.AddListener(() => UIManager.Instance.CloseArenaList());
+        var ui = root.AddComponent<ArenaListUI>();
+        // Sized and scaled to the window by the list itself, once it knows how many arenas there are.
+        var card = Card(root, new Vector2(1100f, 590f), "arena.title");
+        var hint = Node(card, "Hint", Top, new Vector2(0f, -112f), new Vector2(540f, 36f));
+        Label(hint, "", 28f, Palette.Ink);
+        var close = Button(card, "CloseBtn", Bottom, new Vector2(0f, 58f), new Vector2(240f, 70f), Palette.Go, Palette.GoEdge, "settings.close", 34f, Key.Escape);
+        ui.panel = card;
+        ui.hintText = hint;
+        ui.cardsRoot = Node(card, "Cards", Center, Vector2.Zero, new Vector2(1040f, ArenaListUI.CardCell.Y));
+        ui.cardPrefab = ArenaCard;
+        close.OnClick.AddListener(ui.CloseAction);
     }
+
+    /// <summary>One arena of the list: its picture, its name and the best score there; the whole card is the button.</summary>
+    private static readonly ObjectTemplate ArenaCard = new("ArenaCard", root =>
+    {
+        var size = ArenaListUI.CardCell - new Vector2(20f);
+        root.AddComponent(new UIRect()).Set(Center, Center, Vector2.Zero, size);
+        Panel(Node(root, "Plate", Center, new Vector2(0f, -6f), size), Palette.SkyEdge, 26f).RaycastTarget = false;
+        var face = Panel(Fill(root, "Face"), UiColor.White, 26f);
+        Clicks(root.AddComponent(new Button { TargetGraphic = face }));
+        var picture = Node(root, "Picture", Top, new Vector2(0f, -122f), new Vector2(220f, 220f));
+        Panel(picture, UiColor.White).RaycastTarget = false;
+        var name = Node(root, "Name", Bottom, new Vector2(0f, 58f), new Vector2(224f, 40f));
+        Label(name, "", 27f, Palette.Ink);
+        var best = Node(root, "Best", Bottom, new Vector2(0f, 24f), new Vector2(224f, 30f));
+        Label(best, "", 22f, Palette.PlayEdge);
+    });
 }

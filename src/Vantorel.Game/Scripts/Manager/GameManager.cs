@@ -37,6 +37,9 @@ public sealed class GameManager : Behaviour
     private SequenceHandle? _loop;
     private SequenceHandle? _routine;
 
+    /// <summary>The index of the arena the current scene was built from.</summary>
+    private int _builtArena = -1;
+
     /// <summary>Raised after every state change, once the screens of the new state exist.</summary>
     public event Action<GameState>? StateEntered;
 
@@ -82,6 +85,32 @@ public sealed class GameManager : Behaviour
         {
             carsController.playerCar!.GetComponent<PlayerCar>()!.DoRotate(direction);
         }
+    }
+
+    /// <summary>
+    /// Starts an arena round on the chosen arena from the menu: the arena under the menu is rebuilt when it is
+    /// another one, so the round is played where the player chose. Honoured once, and only at the menu.
+    /// </summary>
+    public void PlayArena(int arenaIndex)
+    {
+        var ui = UIManager.Instance;
+        if (gameState != GameState.GameStateWaiting || ui.hasReady)
+        {
+            return;
+        }
+        if (arenaIndex < 0 || arenaIndex >= levelScenes.Length)
+        {
+            Log.Warning($"There is no arena {arenaIndex} (there are {levelScenes.Length}); the arena round is not started.");
+            return;
+        }
+        SaveManager.Instance.SaveScenesIndex(arenaIndex);
+        if (arenaIndex != _builtArena)
+        {
+            CreateScene();
+        }
+        ui.CloseArenaList();
+        gameMode = GameMode.GameModeArena1;
+        ui.hasReady = true;
     }
 
     public void ReportPlayerTurned(float heading) => PlayerTurned?.Invoke(heading);
@@ -264,8 +293,8 @@ public sealed class GameManager : Behaviour
             Destroy(scene);
         }
         var index = SaveManager.Instance.scenesIndex;
-        var template = levelScenes[index >= 0 && index < levelScenes.Length ? index : 0];
-        scene = Instantiate(template);
+        _builtArena = index >= 0 && index < levelScenes.Length ? index : 0;
+        scene = Instantiate(levelScenes[_builtArena]);
         scene.Transform.LocalPosition = Vector3.Zero;
         var aiCars = scene.FindChild("AiCars")!;
         carsController = scene.AddComponent<CarsController>();

@@ -5,7 +5,7 @@ using Vantorel.Engine.UI;
 
 namespace Vantorel.Game;
 
-/// <summary>The menu screen: name, skins, emoji face, vibration switch, level badge and the play button.</summary>
+/// <summary>The menu screen: name, skins, emoji face, vibration switch, level badge, the play button and the way into the arena mode.</summary>
 public sealed class WaitingUI : Behaviour
 {
     public SceneObject? shakeGameObject;
@@ -22,6 +22,7 @@ public sealed class WaitingUI : Behaviour
     public SceneObject? levelImage;
     public SceneObject? nameInput;
     public SceneObject? playBtn;
+    public SceneObject? arenaBtn;
 
     private int playerLevelID;
     private CarLevelItem? currentPlayerLevel;
@@ -40,6 +41,7 @@ public sealed class WaitingUI : Behaviour
     protected override void OnStart()
     {
         playBtn!.GetComponent<Button>()!.OnClick.AddListener(PlayAction);
+        arenaBtn?.GetComponent<Button>()!.OnClick.AddListener(ArenaAction);
         shakeGameObject!.GetComponent<Button>()!.OnClick.AddListener(ChangeShakeAction);
         skinLeftBtn!.GetComponent<Button>()!.OnClick.AddListener(() => SkinAction(false));
         skinRightBtn!.GetComponent<Button>()!.OnClick.AddListener(() => SkinAction(true));
@@ -76,6 +78,9 @@ public sealed class WaitingUI : Behaviour
         GameManager.Instance.gameMode = GameMode.GameModeNormal;
         UIManager.Instance.hasReady = true;
     }
+
+    /// <summary>Opens the arena list over the menu; choosing an arena there starts the round.</summary>
+    public void ArenaAction() => UIManager.Instance.ShowArenaList();
 
     public void SettingAction()
     {
