@@ -21,6 +21,7 @@ public class PlayArenaTests
         Assert.Equal(GameMode.GameModeArena1, h.Game.gameMode);
         Assert.True(h.Ui.hasReady);
         Assert.Equal(savedArena == chosen, ReferenceEquals(built, h.Game.scene));
+        h.DeclineOffer();
         h.StepUntil(() => h.Game.gameState == GameState.GameStatePlaying);
         Assert.StartsWith($"TestArena{chosen}", h.Game.scene!.Name, StringComparison.Ordinal);
         Assert.Same(h.Game.scene, h.Controller.SceneObject);

@@ -47,17 +47,32 @@ public class ArenaListTests
     }
 
     [Theory]
-    [InlineData(0, 2)]
-    [InlineData(1, 1)]
-    public void A_card_starts_an_arena_round_on_its_arena(int savedArena, int chosen)
+    [InlineData(0, 2, false)]
+    [InlineData(1, 1, false)]
+    [InlineData(0, 1, true)] // a key is handled inside a frame: the arena built then must still be set up before the countdown
+    public void A_card_starts_an_arena_round_on_its_arena(int savedArena, int chosen, bool byKeys)
     {
         using var h = Boot(savedArena: savedArena);
         OpenList(h);
-        Assert.True(h.Click($"Arena{chosen}"));
+        Assert.Equal($"Arena{savedArena}", h.Scene.Ui.EventSystem!.Focused?.Name); // the keys start on the arena under the menu
+        if (byKeys)
+        {
+            for (var i = savedArena; i < chosen; i++)
+            {
+                h.Scene.Input.PressKey(Key.Right);
+                h.Step();
+            }
+            h.Scene.Input.PressKey(Key.Enter);
+        }
+        else
+        {
+            Assert.True(h.Click($"Arena{chosen}"));
+        }
         h.Step();
         Assert.Null(h.Ui.arenaListObj);
         Assert.Equal(chosen, new PreferenceStore(h.PreferencesPath).GetInt("scenesIndex", -1));
-        h.StepUntil(() => h.Game.gameState == GameState.GameStateReadying);
+        h.DeclineOffer();
+        h.StepUntil(() => h.Game.gameState == GameState.GameStatePlaying);
         Assert.Equal(GameMode.GameModeArena1, h.Game.gameMode);
         Assert.Equal($"TestArena{chosen}", h.Game.scene!.Name);
         Assert.DoesNotContain(h.Scene.Roots, r => r.Name == "ArenaList");
@@ -88,6 +103,18 @@ public class ArenaListTests
         Assert.False(h.Scene.FindObjectOfType<PauseUI>()!.IsPaused);
         Assert.Equal((GameState.GameStateWaiting, GameMode.GameModeNormal, false), (h.Game.gameState, h.Game.gameMode, h.Ui.hasReady));
         Assert.True(h.Click("ArenaBtn")); // and it opens again
+    }
+
+    [Fact]
+    public void After_play_is_pressed_the_arena_control_opens_nothing()
+    {
+        using var h = Boot();
+        h.PressPlay();
+        Assert.True(h.Click("ArenaBtn"));
+        h.Step();
+        Assert.Null(h.Ui.arenaListObj);
+        h.StepUntil(() => h.Game.gameState == GameState.GameStatePlaying);
+        Assert.Equal(GameMode.GameModeNormal, h.Game.gameMode);
     }
 
     [Theory]

@@ -12,13 +12,15 @@ namespace Vantorel.Game.Content;
 /// </summary>
 public static class ArenaPlanArt
 {
-    public const int Size = 256;
+    public const int Size = 320;
     public const string PathPrefix = "UI/ArenaList/plan_";
 
     // World units from the middle of the picture to its edge: room for the farthest scenery of our arenas.
     private const float Reach = 24f;
     private const float Scale = Size / 2f / Reach;
-    private const float Corner = 30f;
+    // Pixel sizes below are for a 256-pixel picture, scaled to the real one.
+    private const float Pixel = Size / 256f;
+    private const float Corner = 30f * Pixel;
     private const float KerbWidth = 0.45f;
 
     private static readonly Rgba32 SeaTop = new(72, 186, 226);
@@ -59,8 +61,8 @@ public static class ArenaPlanArt
         c.PaintShaded(0f, 0f, Size, Size, p => Shapes.Box(p, middle, middle - new Vector2(Corner)) - Corner, Sea);
         if (plan.Slabs.Count > 0)
         {
-            c.Paint(0f, 0f, Size, Size, p => Depth(plan, ToWorld(p - new Vector2(5f, 6f)), out _) * Scale, Shadow);
-            c.Paint(0f, 0f, Size, Size, p => Depth(plan, ToWorld(p - new Vector2(0f, 2.5f)), out _) * Scale, Wall);
+            c.Paint(0f, 0f, Size, Size, p => Depth(plan, ToWorld(p - new Vector2(5f, 6f) * Pixel), out _) * Scale, Shadow);
+            c.Paint(0f, 0f, Size, Size, p => Depth(plan, ToWorld(p - new Vector2(0f, 2.5f) * Pixel), out _) * Scale, Wall);
             c.PaintShaded(0f, 0f, Size, Size, p => Depth(plan, ToWorld(p), out _) * Scale, p => Deck(plan, p));
         }
         foreach (var prop in plan.Props)
@@ -78,7 +80,8 @@ public static class ArenaPlanArt
     {
         var colour = Rgba32.Lerp(SeaTop, SeaBottom, p.Y / Size);
         // Sparse crests, so the sea reads as water even at the picture's small size.
-        var wave = MathF.Sin(p.X * 0.11f + MathF.Sin(p.Y * 0.045f) * 2.5f + p.Y * 0.19f);
+        var q = p / Pixel;
+        var wave = MathF.Sin(q.X * 0.11f + MathF.Sin(q.Y * 0.045f) * 2.5f + q.Y * 0.19f);
         return wave > 0.93f ? Rgba32.Lerp(colour, Foam, 0.35f) : colour;
     }
 
@@ -106,7 +109,7 @@ public static class ArenaPlanArt
         var world = ToWorld(pixel);
         var depth = -Depth(plan, world, out var slab);
         // The kerb at least a few pixels wide, or it would vanish at this scale.
-        if (depth < MathF.Max(KerbWidth, 3f / Scale))
+        if (depth < MathF.Max(KerbWidth, 3f * Pixel / Scale))
         {
             // Stripes across the kerb, a pair every 1.2 units as on the platform.
             return slab.Kerb is { } kerb ? Sample(kerb, Fraction((world.X + world.Y) / 1.2f), 0.25f) : Wall;
@@ -133,33 +136,34 @@ public static class ArenaPlanArt
 
     private static void PaintProp(Canvas c, ArenaPlan.Prop prop)
     {
+        const float u = Pixel;
         var at = ToPixel(prop.Position);
         var heading = prop.Heading * MathF.PI / 180f;
         var along = new Vector2(MathF.Sin(heading), -MathF.Cos(heading));
         switch (prop.Kind)
         {
             case PropKind.Buoy:
-                c.Circle(at.X, at.Y + 1.5f, 4.5f, Shadow).Circle(at.X, at.Y, 4.5f, new(226, 40, 48)).Circle(at.X, at.Y, 2f, Rgba32.White);
+                c.Circle(at.X, at.Y + 1.5f * u, 4.5f * u, Shadow).Circle(at.X, at.Y, 4.5f * u, new(226, 40, 48)).Circle(at.X, at.Y, 2f * u, Rgba32.White);
                 break;
             case PropKind.Lighthouse:
-                c.Circle(at.X + 2f, at.Y + 3f, 9f, Shadow).Circle(at.X, at.Y, 9f, Rgba32.White).Ring(at.X, at.Y, 6f, 3f, new(222, 44, 52))
-                    .Circle(at.X, at.Y, 3f, new(255, 214, 70));
+                c.Circle(at.X + 2f * u, at.Y + 3f * u, 9f * u, Shadow).Circle(at.X, at.Y, 9f * u, Rgba32.White)
+                    .Ring(at.X, at.Y, 6f * u, 3f * u, new(222, 44, 52)).Circle(at.X, at.Y, 3f * u, new(255, 214, 70));
                 break;
             case PropKind.Rock:
                 var radii = new Vector2(1.7f * prop.Scale.X, 1.4f * prop.Scale.Y) * Scale;
-                c.Ellipse(at.X + 1.5f, at.Y + 2f, radii.X, radii.Y, Shadow).Ellipse(at.X, at.Y, radii.X, radii.Y, new(112, 110, 106))
+                c.Ellipse(at.X + 1.5f * u, at.Y + 2f * u, radii.X, radii.Y, Shadow).Ellipse(at.X, at.Y, radii.X, radii.Y, new(112, 110, 106))
                     .Ellipse(at.X - radii.X * 0.2f, at.Y - radii.Y * 0.25f, radii.X * 0.6f, radii.Y * 0.5f, new(150, 148, 140));
                 break;
             case PropKind.Sailboat:
-                var bow = at + along * 9f;
-                var stern = at - along * 8f;
-                var side = new Vector2(-along.Y, along.X);
+                var side = new Vector2(-along.Y, along.X) * u;
+                var bow = at + along * 9f * u;
+                var stern = at - along * 8f * u;
                 c.Polygon([bow, stern + side * 4.5f, stern - side * 4.5f], new(150, 96, 56))
-                    .Polygon([at + along * 5f, at - along * 5f + side * 6.5f, at - along * 5f], Rgba32.White);
+                    .Polygon([at + along * 5f * u, at - along * 5f * u + side * 6.5f, at - along * 5f * u], Rgba32.White);
                 break;
             case PropKind.Palm:
-                c.Circle(at.X, at.Y, 8f, new(236, 210, 160)).Star(at.X, at.Y, 9.5f, 3.5f, 6, new(52, 150, 66), prop.Heading)
-                    .Circle(at.X, at.Y, 2.2f, new(120, 80, 44));
+                c.Circle(at.X, at.Y, 8f * u, new(236, 210, 160)).Star(at.X, at.Y, 9.5f * u, 3.5f * u, 6, new(52, 150, 66), prop.Heading)
+                    .Circle(at.X, at.Y, 2.2f * u, new(120, 80, 44));
                 break;
         }
     }

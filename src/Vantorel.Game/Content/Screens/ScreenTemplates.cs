@@ -16,8 +16,8 @@ public static class ScreenTemplates
     public static readonly ObjectTemplate Readying = new("ReadyingUI", BuildReadying);
     public static readonly ObjectTemplate Victory = new("VictoryUI", BuildVictory);
     public static readonly ObjectTemplate Score = new("ScoreUI", BuildScore);
-    public static readonly ObjectTemplate Result = new("ResultUI", root => BuildResult(root, "result.title"));
-    public static readonly ObjectTemplate ArenaResult = new("ArenaResultUI", root => BuildResult(root, "result.arena_title"));
+    public static readonly ObjectTemplate Result = new("ResultUI", root => BuildResult(root, "result.title", arena: false));
+    public static readonly ObjectTemplate ArenaResult = new("ArenaResultUI", root => BuildResult(root, "result.arena_title", arena: true));
     public static readonly ObjectTemplate Setting = new("SettingUI", BuildSetting);
     public static readonly ObjectTemplate ArenaList = new("ArenaList", BuildArenaList);
     public static readonly ObjectTemplate ReplayList = new("ReplayListUI", BuildReplayList);
@@ -80,7 +80,7 @@ public static class ScreenTemplates
         var arena = Button(root, "ArenaBtn", Bottom, new Vector2(220f, 104f), new Vector2(280f, 116f), Palette.Sky, Palette.SkyEdge, null, 0f);
         var arenaFace = arena.SceneObject.FindChild("Face")!;
         Text(Node(arenaFace, "Caption", Center, new Vector2(0f, 14f), new Vector2(250f, 60f)), "Text", "menu.arena", 46f, UiColor.White, Palette.SkyEdge, 3f);
-        Text(Node(arenaFace, "Rule", Center, new Vector2(0f, -30f), new Vector2(250f, 30f)), "Text", "menu.arena_rule", 22f, UiColor.White);
+        Text(Node(arenaFace, "Rule", Center, new Vector2(0f, -30f), new Vector2(250f, 30f)), "Text", "menu.arena_rule", 24f, UiColor.White);
         menu.arenaBtn = arena.SceneObject;
     }
 
@@ -126,6 +126,23 @@ public static class ScreenTemplates
         Label(score, "", 38f, UiColor.White, Palette.Ink, 3f);
         ui.scoreGameObject = score;
 
+        // An arena round's clock on the counter's left and the player's lives on its right.
+        var arena = Node(root, "ArenaHud", Top, new Vector2(0f, -52f), new Vector2(760f, 66f)).AddComponent<ArenaHud>();
+        var timer = Node(arena.SceneObject, "TimerPill", Center, new Vector2(-250f, 0f), new Vector2(190f, 66f));
+        Panel(timer, Palette.Shade, 33f);
+        timer.AddComponent<TouchIgnore>();
+        var clock = Node(timer, "Clock", new Vector2(0f, 0.5f), new Vector2(36f, 0f), new Vector2(38f, 38f));
+        Panel(clock, UiColor.White, shape: ImageShape.Arc).RaycastTarget = false;
+        var time = Node(timer, "Time", Center, new Vector2(22f, 0f), new Vector2(120f, 60f));
+        Label(time, "", 40f, UiColor.White, Palette.Ink, 3f);
+        arena.timerPill = timer;
+        arena.timerText = time;
+        var lives = Node(arena.SceneObject, "LivesPill", Center, new Vector2(250f, 0f), new Vector2(190f, 66f));
+        Panel(lives, Palette.Shade, 33f);
+        lives.AddComponent<TouchIgnore>();
+        arena.livesPill = lives;
+        arena.hearts = [Heart(lives, "Heart1", new Vector2(-34f, 0f), Palette.Danger, 52f), Heart(lives, "Heart2", new Vector2(34f, 0f), Palette.Danger, 52f)];
+
         // The knock-out feed, top left under the counter's row, newest line first.
         var feed = Node(root, "KnockOutFeed", TopLeft, new Vector2(284f, -180f), new Vector2(520f, 156f)).AddComponent<KnockOutFeed>();
         feed.lineObjs = [.. Enumerable.Range(0, 3).Select(i =>
@@ -161,7 +178,7 @@ public static class ScreenTemplates
         ui.victorySound = SoundArt.Victory;
     }
 
-    private static void BuildResult(SceneObject root, string titleId)
+    private static void BuildResult(SceneObject root, string titleId, bool arena)
     {
         Screen(root, 20);
         var ui = root.AddComponent<ResultUI>();
@@ -170,9 +187,24 @@ public static class ScreenTemplates
         card.GetComponent<UIRect>()!.AnchoredPosition = new Vector2(0f, 20f);
         ui.titleText = card.FindChild("Title/Text");
         var scores = Node(card, "ScorePannel", Center, new Vector2(0f, 66f), new Vector2(560f, 170f));
-        ui.rankText = Stat(scores, "Rank", new Vector2(-140f, 0f), null, Palette.Play, out var rankOf);
-        ui.rankOfText = rankOf;
-        ui.killText = Stat(scores, "Kills", new Vector2(140f, 0f), "12", Palette.Danger, out _);
+        if (arena)
+        {
+            // The rank, the arena score (one point a knock-out) and the best on this arena, side by side.
+            ui.rankText = Stat(scores, "Rank", new Vector2(-190f, 0f), null, Palette.Play, out var arenaRankOf, 176f);
+            ui.rankOfText = arenaRankOf;
+            ui.killText = Stat(scores, "Score", new Vector2(0f, 0f), "result.score", Palette.Danger, out _, 176f);
+            ui.bestText = Stat(scores, "Best", new Vector2(190f, 0f), "result.best", Palette.Sky, out _, 176f);
+            var newBest = Node(scores, "NewBest", Center, new Vector2(190f, 92f), new Vector2(190f, 40f));
+            Panel(newBest, Palette.Gold, 20f).RaycastTarget = false;
+            Text(newBest, "Text", "result.new_best", 26f, Palette.Ink);
+            ui.newBestBox = newBest;
+        }
+        else
+        {
+            ui.rankText = Stat(scores, "Rank", new Vector2(-140f, 0f), null, Palette.Play, out var rankOf);
+            ui.rankOfText = rankOf;
+            ui.killText = Stat(scores, "Kills", new Vector2(140f, 0f), "12", Palette.Danger, out _);
+        }
         var killer = Node(card, "KillerText", Center, new Vector2(0f, -50f), new Vector2(580f, 50f));
         Label(killer, "", 30f, Palette.Ink);
         ui.killerText = killer;
@@ -204,13 +236,13 @@ public static class ScreenTemplates
     }
 
     /// <summary>A big number with its caption under it, from the table or else filled by the screen; returns the number's object.</summary>
-    private static SceneObject Stat(SceneObject parent, string name, Vector2 position, string? captionId, UiColor color, out SceneObject caption)
+    private static SceneObject Stat(SceneObject parent, string name, Vector2 position, string? captionId, UiColor color, out SceneObject caption, float width = 260f)
     {
-        var block = Node(parent, name, Center, position, new Vector2(260f, 170f));
+        var block = Node(parent, name, Center, position, new Vector2(width, 170f));
         Panel(block, UiColor.FromHex("#1d234012"), 24f).RaycastTarget = false;
-        var value = Node(block, "Value", Top, new Vector2(0f, -62f), new Vector2(240f, 110f));
+        var value = Node(block, "Value", Top, new Vector2(0f, -62f), new Vector2(width - 20f, 110f));
         Label(value, "", 96f, color, UiColor.White, 4f);
-        var captionNode = Node(block, "Caption", Bottom, new Vector2(0f, 26f), new Vector2(240f, 40f));
+        var captionNode = Node(block, "Caption", Bottom, new Vector2(0f, 26f), new Vector2(width - 20f, 40f));
         caption = captionId is null ? captionNode : Text(captionNode, "Text", captionId, 30f, Palette.Ink).SceneObject;
         if (captionId is null)
         {
@@ -223,15 +255,45 @@ public static class ScreenTemplates
     {
         Screen(root, 20);
         var ui = root.AddComponent<RewardADUI>();
-        var card = Card(root, new Vector2(600f, 420f), "reward.title");
-        var body = Node(card, "Body", Center, new Vector2(0f, 30f), new Vector2(520f, 120f));
-        Text(body, "Text", "reward.body", 32f, Palette.Ink).Wrap = true;
-        var watch = Button(card, "WatchBtn", Bottom, new Vector2(0f, 150f), new Vector2(360f, 86f), Palette.Go, Palette.GoEdge, "reward.watch", 40f, Key.Enter);
+        var card = Card(root, new Vector2(660f, 560f), "reward.title");
+        var round = Node(card, "RoundText", Top, new Vector2(0f, -120f), new Vector2(600f, 40f));
+        Label(round, "", 28f, Palette.Muted);
+        ui.roundText = round;
+
+        // The life the round gives and, dimmed until the video is watched, the one the video adds.
+        var lives = Node(card, "Lives", Center, new Vector2(0f, 60f), new Vector2(260f, 100f));
+        Heart(lives, "Life", new Vector2(-58f, 0f), Palette.Danger);
+        var extra = Heart(lives, "ExtraLife", new Vector2(58f, 0f), Palette.Muted.WithAlpha(0.45f));
+        Text(Node(extra, "Plus", Center, new Vector2(0f, 4f), new Vector2(60f, 60f)), "Text", "reward.plus", 40f, UiColor.White, Palette.Ink, 3f);
+        ui.extraLife = extra;
+        ui.litColor = Palette.Danger;
+
+        var body = Node(card, "Body", Center, new Vector2(0f, -40f), new Vector2(560f, 70f));
+        Text(body, "Text", "reward.body", 30f, Palette.Ink).Wrap = true;
+        var watch = Button(card, "WatchBtn", Bottom, new Vector2(0f, 150f), new Vector2(380f, 86f), Palette.Go, Palette.GoEdge, "reward.watch", 40f, Key.Enter);
         watch.OnClick.AddListener(ui.YesAction);
         watch.FocusOnOpen = true;
-        var no = Button(card, "NoBtn", Bottom, new Vector2(0f, 60f), new Vector2(260f, 60f), Palette.Muted, Palette.Ink, "reward.no", 30f, Key.Escape);
+        var no = Button(card, "NoBtn", Bottom, new Vector2(0f, 60f), new Vector2(300f, 60f), Palette.Muted, Palette.Ink, "reward.no", 30f, Key.Escape);
         no.OnClick.AddListener(ui.NoAction);
         ui.watchBtn = watch.SceneObject;
+        ui.noBtn = no.SceneObject;
+
+        // Where the controls were: what the answer came to, until the round starts.
+        var note = Node(card, "Note", Bottom, new Vector2(0f, 110f), new Vector2(600f, 130f));
+        Panel(note, UiColor.FromHex("#1d234012"), 24f).RaycastTarget = false;
+        Text(Fill(note, "Text", 12f), "Text", "reward.none", 32f, Palette.Ink).Wrap = true;
+        note.SetActive(false);
+        ui.noteText = note;
+    }
+
+    private static SceneObject Heart(SceneObject parent, string name, Vector2 position, UiColor color, float size = 96f)
+    {
+        var heart = Node(parent, name, Center, position, new Vector2(size, size));
+        var image = Panel(heart, color, shape: ImageShape.Ellipse);
+        image.Sprite = Art.Heart;
+        image.PreserveAspect = true;
+        image.RaycastTarget = false;
+        return heart;
     }
 
     private static void BuildSetting(SceneObject root)

@@ -34,7 +34,8 @@ public sealed class ArenaListUI : Behaviour
 
     public IReadOnlyList<SceneObject> Cards => _cards;
 
-    protected override void OnStart()
+    // The cards exist as soon as the list does, so the keys' focus opens on one of them.
+    protected override void OnCreated()
     {
         hintText!.GetComponent<TextLabel>()!.Text = Localization.instance.FormatText("arena.hint", GameConfig.arenaTime);
         var arenas = GameManager.Instance.levelScenes;
@@ -55,8 +56,9 @@ public sealed class ArenaListUI : Behaviour
             button.OnClick.AddListener(() => ChooseAction(index));
             _cards.Add(card);
         }
-        Layout();
     }
+
+    protected override void OnStart() => Layout();
 
     protected override void OnUpdate() => Layout();
 

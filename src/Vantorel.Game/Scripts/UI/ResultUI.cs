@@ -6,7 +6,8 @@ namespace Vantorel.Game;
 
 /// <summary>
 /// The result screen: a win titled as one, the rank out of the round's cars, knock-outs, who knocked the player
-/// out, the new league badge when the level changed, and continue.
+/// out, the new league badge when the level changed, and continue. After an arena round it shows the round's score
+/// and the best on that arena instead of the knock-outs.
 /// </summary>
 public sealed class ResultUI : Behaviour
 {
@@ -24,6 +25,12 @@ public sealed class ResultUI : Behaviour
     public SceneObject? levelText;
     public SceneObject? levelImage;
 
+    /// <summary>The best score on the round's arena; only the arena result has it.</summary>
+    public SceneObject? bestText;
+
+    /// <summary>Shown when the round beat the best score on its arena.</summary>
+    public SceneObject? newBestBox;
+
     /// <summary>Plays the round again from its start; shown only where a replay can be shown.</summary>
     public SceneObject? watchAgainBtn;
 
@@ -40,11 +47,24 @@ public sealed class ResultUI : Behaviour
         var killer = game.GetKillerName();
         killerText!.GetComponent<TextLabel>()!.Text = string.IsNullOrEmpty(killer) ? "" : killer + " " + texts.GetText("15");
         rankOfText?.GetComponent<TextLabel>()!.Text = texts.FormatText("result.rank_of", rank, game.GetReportInfo().Count);
-        if (game.Victory() && titleText?.GetComponent<LocalizedText>() is { } title)
+        // Before the title fills itself, when it first becomes active.
+        if (titleText?.GetComponent<LocalizedText>() is { } title)
         {
-            // Before the title fills itself, when it first becomes active.
-            title.TextID = "result.win_title";
+            if (game.Victory())
+            {
+                title.TextID = "result.win_title";
+            }
+            else if (bestText is not null && game.OutlastedTheClock())
+            {
+                title.TextID = "result.time_up";
+            }
         }
+        if (bestText is not null)
+        {
+            killText.GetComponent<TextLabel>()!.Text = game.GetArenaScore().ToString(CultureInfo.InvariantCulture);
+            bestText.GetComponent<TextLabel>()!.Text = ArenaBestScores.Best(Scene.Preferences, game.roundArena).ToString(CultureInfo.InvariantCulture);
+        }
+        newBestBox?.SetActive(game.newArenaBest);
         ShowLeague(game.roundLevel, SaveManager.Instance.playerLevel);
     }
 

@@ -80,7 +80,14 @@ public sealed class WaitingUI : Behaviour
     }
 
     /// <summary>Opens the arena list over the menu; choosing an arena there starts the round.</summary>
-    public void ArenaAction() => UIManager.Instance.ShowArenaList();
+    public void ArenaAction()
+    {
+        // Once play is pressed the menu is about to go, and a list opened now would stay over the round.
+        if (!UIManager.Instance.hasReady)
+        {
+            UIManager.Instance.ShowArenaList();
+        }
+    }
 
     public void SettingAction()
     {
