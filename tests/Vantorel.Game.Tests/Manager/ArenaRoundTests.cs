@@ -112,7 +112,15 @@ public class ArenaRoundTests
         Answer(h, OpenOffer(h), "decline");
         h.StepUntil(() => h.Game.gameState == GameState.GameStatePlaying);
         h.HoldCarsStill();
+        var hud = h.Find("ArenaHud").GetComponent<ArenaHud>()!;
+        var clock = hud.timerText!.GetComponent<TextLabel>()!;
+        h.Step();
+        Assert.Equal("1:00", clock.Text);
         var start = h.Scene.Time.TimeExact;
+        h.StepUntil(() => h.Game.leftTime == 9);
+        h.Step();
+        // The last seconds in the warning colour.
+        Assert.Equal(("0:09", hud.lastSecondsColor), (clock.Text, clock.Color));
         h.StepUntil(() => h.Game.timeUp);
         Assert.InRange(h.Scene.Time.TimeExact - start, 60.0, 61.5);
         Assert.Equal(6, h.Controller.cars.Count);
