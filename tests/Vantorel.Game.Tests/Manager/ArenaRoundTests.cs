@@ -158,7 +158,7 @@ public class ArenaRoundTests
     }
 
     [Fact]
-    public void A_revived_car_comes_back_once_then_the_camera_pulls_back_over_the_arena()
+    public void A_revived_car_comes_back_once_then_the_camera_pulls_back_over_the_arena_before_the_result()
     {
         using var h = Boot();
         Answer(h, OpenOffer(h), "decline");
@@ -187,7 +187,12 @@ public class ArenaRoundTests
         h.StepSeconds(0.7f);
         Assert.Equal(GameState.GameStatePlaying, h.Game.gameState);
         h.StepUntil(() => h.Game.gameState == GameState.GameStateResult);
-        h.StepSeconds(1f);
+        // The card waits while the camera pulls back, so the arena is seen from above first.
+        h.Step();
+        var card = Screen<ResultUI>(h).SceneObject.FindChild("Card")!;
+        Assert.False(card.ActiveSelf);
+        h.StepSeconds(1.2f);
+        Assert.True(card.ActiveSelf);
         var overview = new Vector3(0f, 35f, -15.583004f - player.cameraOffset);
         Assert.True(Vector3.Distance(overview, camera.Position) < 0.05f, $"camera at {camera.Position}, not {overview}");
         Assert.Equal(0, LitHearts());

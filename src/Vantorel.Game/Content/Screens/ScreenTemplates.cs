@@ -217,6 +217,8 @@ public static class ScreenTemplates
             var lasted = Node(card, "ArenaText", Center, new Vector2(0f, -30f), new Vector2(580f, 44f));
             Label(lasted, "", 30f, Palette.Ink);
             ui.arenaText = lasted;
+            // Time to see the arena from above once the player's car is out, before the card covers it.
+            ui.overviewSeconds = 1.2f;
         }
         var killer = Node(card, "KillerText", Center, new Vector2(0f, arena ? -76f : -50f), new Vector2(580f, 50f));
         Label(killer, "", 30f, arena ? Palette.Danger : Palette.Ink);

@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Globalization;
 using Vantorel.Engine;
 using Vantorel.Engine.UI;
@@ -33,6 +34,12 @@ public sealed class ResultUI : Behaviour
 
     /// <summary>Where the arena round was played and how long the player lasted in it.</summary>
     public SceneObject? arenaText;
+
+    /// <summary>
+    /// Seconds the screen holds back after the player's car went out, while the camera pulls back over the arena;
+    /// 0 shows it at once.
+    /// </summary>
+    public float overviewSeconds;
 
     /// <summary>Plays the round again from its start; shown only where a replay can be shown.</summary>
     public SceneObject? watchAgainBtn;
@@ -93,12 +100,35 @@ public sealed class ResultUI : Behaviour
             knockOutBtn.GetComponent<Button>()!.OnClick.AddListener(KnockOutAction);
             knockOutBtn.SetActive(fell);
         }
+        if (overviewSeconds > 0f && !GameManager.Instance.Victory() && !GameManager.Instance.OutlastedTheClock())
+        {
+            StartSequence(HoldBackForTheOverview());
+        }
         // Side by side when both show; alone, the one button keeps the middle.
         if (fell && watchAgainBtn?.GetComponent<UIRect>() is { } watchRect && knockOutBtn!.GetComponent<UIRect>() is { } knockOutRect)
         {
             var shift = new System.Numerics.Vector2(watchRect.SizeDelta.X * 0.5f + 8f, 0f);
             watchRect.AnchoredPosition -= shift;
             knockOutRect.AnchoredPosition += shift;
+        }
+    }
+
+    private IEnumerator HoldBackForTheOverview()
+    {
+        var shown = new List<SceneObject>();
+        for (var i = 0; i < Transform.ChildCount; i++)
+        {
+            var part = Transform.GetChild(i).SceneObject;
+            if (part.ActiveSelf)
+            {
+                shown.Add(part);
+                part.SetActive(false);
+            }
+        }
+        yield return new WaitSeconds(overviewSeconds);
+        foreach (var part in shown)
+        {
+            part.SetActive(true);
         }
     }
 
