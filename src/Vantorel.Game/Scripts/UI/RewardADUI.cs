@@ -39,11 +39,11 @@ public sealed class RewardADUI : Behaviour
 
     public bool WaitingReward => waitingReward;
 
-    protected override void OnStart() =>
-        roundText?.GetComponent<TextLabel>()?.Text = Localization.instance.FormatText("reward.round", GameConfig.arenaTime);
-
     /// <summary>An answer has been taken; the controls are gone and the round is about to start.</summary>
     public bool Answered => answered;
+
+    protected override void OnStart() =>
+        roundText?.GetComponent<TextLabel>()?.Text = Localization.instance.FormatText("reward.round", GameConfig.arenaTime);
 
     public void YesAction()
     {
