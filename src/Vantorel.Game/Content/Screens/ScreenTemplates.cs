@@ -270,21 +270,22 @@ public static class ScreenTemplates
     {
         Screen(root, 20);
         var ui = root.AddComponent<RewardADUI>();
-        var card = Card(root, new Vector2(660f, 560f), "reward.title");
-        var round = Node(card, "RoundText", Top, new Vector2(0f, -120f), new Vector2(600f, 40f));
+        var card = Card(root, new Vector2(660f, 580f), "reward.title");
+        var round = Node(card, "RoundText", Top, new Vector2(0f, -118f), new Vector2(600f, 40f));
         Label(round, "", 28f, Palette.Muted);
         ui.roundText = round;
 
         // The life the round gives and, dimmed until the video is watched, the one the video adds.
-        var lives = Node(card, "Lives", Center, new Vector2(0f, 60f), new Vector2(260f, 100f));
+        var lives = Node(card, "Lives", Center, new Vector2(0f, 82f), new Vector2(260f, 100f));
         Heart(lives, "Life", new Vector2(-58f, 0f), Palette.Danger);
         var extra = Heart(lives, "ExtraLife", new Vector2(58f, 0f), Palette.Muted.WithAlpha(0.45f));
         Text(Node(extra, "Plus", Center, new Vector2(0f, 4f), new Vector2(60f, 60f)), "Text", "reward.plus", 40f, UiColor.White, Palette.Ink, 3f);
         ui.extraLife = extra;
         ui.litColor = Palette.Danger;
 
-        var body = Node(card, "Body", Center, new Vector2(0f, -40f), new Vector2(560f, 70f));
-        Text(body, "Text", "reward.body", 30f, Palette.Ink).Wrap = true;
+        // Room for two lines: some languages need them.
+        var body = Node(card, "Body", Center, new Vector2(0f, -10f), new Vector2(580f, 84f));
+        Text(body, "Text", "reward.body", 29f, Palette.Ink).Wrap = true;
         var watch = Button(card, "WatchBtn", Bottom, new Vector2(0f, 150f), new Vector2(380f, 86f), Palette.Go, Palette.GoEdge, "reward.watch", 40f, Key.Enter);
         watch.OnClick.AddListener(ui.YesAction);
         watch.FocusOnOpen = true;
