@@ -5,17 +5,23 @@ namespace Vantorel.Engine.Desktop;
 
 /// <summary>
 /// The animated sea around the arena: a plane whose vertices the shader moves, lit by the sky's sun and
-/// reflecting the sky.
+/// reflecting the sky. It is drawn in square tiles, and only those the camera can see: a camera over the arena
+/// sees about a quarter of the sea, and the vertex work of the rest, shaded for nothing, was most of its cost.
 /// </summary>
 public sealed unsafe class OceanLayer : IDrawLayer
 {
-    // About half the sea's cost follows its vertex count: 97² vertices, cells of 1.7 units.
+    // About half the sea's cost follows its vertex count: cells of 1.67 units.
     private const float Size = 160f;
-    private const int Resolution = 96;
+    private const int Tiles = 8;
+    private const int CellsPerTile = 12;
+    private const float TileSize = Size / Tiles;
+
+    // No wave takes the water further than this from its calm level (the vertex shader's amplitudes add to 0.57).
+    private const float WaveReach = 0.6f;
 
     private readonly SkyLayer _sky;
     private readonly Shader _shader;
-    private readonly Model _model;
+    private readonly Model _tile;
     private readonly int _timeLoc;
     private readonly int _viewPosLoc;
     private readonly int _sunDirLoc;
@@ -36,8 +42,8 @@ public sealed unsafe class OceanLayer : IDrawLayer
         var halfSize = Size / 2f;
         Raylib.SetShaderValue(_shader, Raylib.GetShaderLocation(_shader, "edgeFadeStart"), halfSize * 0.7f, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(_shader, Raylib.GetShaderLocation(_shader, "edgeFadeEnd"), halfSize * 0.97f, ShaderUniformDataType.Float);
-        _model = Raylib.LoadModelFromMesh(Raylib.GenMeshPlane(Size, Size, Resolution, Resolution));
-        _model.Materials[0].Shader = _shader;
+        _tile = Raylib.LoadModelFromMesh(Raylib.GenMeshPlane(TileSize, TileSize, CellsPerTile, CellsPerTile));
+        _tile.Materials[0].Shader = _shader;
     }
 
     public void DrawWorld(in FrameView view)
@@ -45,12 +51,24 @@ public sealed unsafe class OceanLayer : IDrawLayer
         Raylib.SetShaderValue(_shader, _timeLoc, view.Seconds, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(_shader, _viewPosLoc, view.Camera.Position, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(_shader, _sunDirLoc, Vector3.Normalize(_sky.SunDirection), ShaderUniformDataType.Vec3);
-        Raylib.DrawModel(_model, new Vector3(0f, SeaLevel, 0f), 1f, Color.White);
+        var frustum = ViewFrustum.Of(view.Camera, view.Width / (float)Math.Max(1, view.Height));
+        for (var row = 0; row < Tiles; row++)
+        {
+            for (var column = 0; column < Tiles; column++)
+            {
+                var center = new Vector3((column + 0.5f) * TileSize - Size / 2f, SeaLevel, (row + 0.5f) * TileSize - Size / 2f);
+                var half = new Vector3(TileSize / 2f, WaveReach, TileSize / 2f);
+                if (frustum.MaySee(center - half, center + half))
+                {
+                    Raylib.DrawModel(_tile, center, 1f, Color.White);
+                }
+            }
+        }
     }
 
     public void Dispose()
     {
-        Raylib.UnloadModel(_model); // frees the mesh and material arrays, not the shader
+        Raylib.UnloadModel(_tile); // frees the mesh and material arrays, not the shader
         Raylib.UnloadShader(_shader);
     }
 }

@@ -11,14 +11,28 @@ out vec4 finalColor;
 const vec3 deepColor = vec3(0.02, 0.13, 0.23);
 const vec3 shallowColor = vec3(0.03, 0.36, 0.44);
 
+// A parabola-based sine, within 0.001 of the real one: the ripples' eight sines are most of the sea's cost per
+// pixel in a software renderer, and ripples that small show no difference.
+vec2 fastSin(vec2 a)
+{
+    vec2 x = fract(a * 0.15915494 + 0.5) * 2.0 - 1.0; // a in [-pi, pi) as [-1, 1)
+    vec2 y = 4.0 * x * (1.0 - abs(x));
+    return y + 0.225 * (y * abs(y) - y);
+}
+
+vec2 fastCos(vec2 a)
+{
+    return fastSin(a + 1.5707963);
+}
+
 // Small ripples only in the normal: detail the vertex grid is too coarse to carry.
 vec3 ripple(vec3 n, vec2 q)
 {
-    q += 1.3 * sin(q.yx * vec2(0.37, 0.29) + time * 0.25); // bend the sines so their glints form no lattice
+    q += 1.3 * fastSin(q.yx * vec2(0.37, 0.29) + time * 0.25); // bend the sines so their glints form no lattice
     vec2 r = vec2(0.0);
-    r += 0.060 * vec2(cos(q.x * 1.9 + q.y * 0.7 + time * 2.3), cos(q.y * 1.5 - q.x * 0.4 + time * 1.9));
-    r += 0.045 * vec2(cos(q.x * 3.7 - q.y * 2.9 - time * 3.1), cos(q.y * 4.3 + q.x * 2.2 + time * 2.7));
-    r += 0.025 * vec2(cos(q.x * 7.9 + q.y * 5.3 + time * 4.4), cos(q.y * 8.6 - q.x * 4.1 - time * 3.8));
+    r += 0.060 * fastCos(vec2(q.x * 1.9 + q.y * 0.7 + time * 2.3, q.y * 1.5 - q.x * 0.4 + time * 1.9));
+    r += 0.045 * fastCos(vec2(q.x * 3.7 - q.y * 2.9 - time * 3.1, q.y * 4.3 + q.x * 2.2 + time * 2.7));
+    r += 0.025 * fastCos(vec2(q.x * 7.9 + q.y * 5.3 + time * 4.4, q.y * 8.6 - q.x * 4.1 - time * 3.8));
     return normalize(vec3(n.x + r.x, n.y, n.z + r.y));
 }
 
@@ -34,14 +48,20 @@ void main()
     vec3 water = mix(deepColor, shallowColor, lift);
     water *= 0.75 + 0.35 * max(dot(n, toSun), 0.0);
 
-    float fresnel = 0.02 + 0.98 * pow(1.0 - max(dot(n, v), 0.0), 5.0);
+    float facing = 1.0 - max(dot(n, v), 0.0);
+    float facing2 = facing * facing;
+    float fresnel = 0.02 + 0.98 * facing2 * facing2 * facing;
     vec3 r = reflect(-v, n);
     r.y = abs(r.y); // a ray bent below the horizon would see the sky's underside
     vec3 col = mix(water, skyColor(r), fresnel);
-    col += sunColor * pow(max(dot(r, toSun), 0.0), 160.0) * 1.6; // glint
+    // The glint: the power 160 by squaring (128 + 32), cheaper than pow's logarithm and exponential.
+    float g = max(dot(r, toSun), 0.0);
+    float g2 = g * g, g4 = g2 * g2, g8 = g4 * g4, g16 = g8 * g8, g32 = g16 * g16, g64 = g32 * g32;
+    col += sunColor * (g64 * g64 * g32) * 1.6;
 
     // Foam only on the highest crests, broken into streaks across the wave.
-    float streaks = 0.5 + 0.5 * sin(dot(fragPosition.xz, vec2(1.3, 2.9)) + 1.7 * sin(fragPosition.x * 0.9 - time * 0.6));
+    float bend = fastSin(vec2(fragPosition.x * 0.9 - time * 0.6)).x;
+    float streaks = 0.5 + 0.5 * fastSin(vec2(dot(fragPosition.xz, vec2(1.3, 2.9)) + 1.7 * bend)).x;
     float foam = smoothstep(0.40, 0.52, fragHeight) * smoothstep(0.35, 0.85, streaks);
     col = mix(col, vec3(0.86, 0.93, 0.96), foam * 0.45);
 

@@ -17,7 +17,8 @@ out vec4 fragHaze; // rgb: the haze colour, a: how much of it
 const float fogDensity = 0.006;
 
 const int WaveCount = 4;
-// xy: direction, z: amplitude, w: wavelength. The shortest one still spans about four grid cells.
+// xy: direction, z: amplitude, w: wavelength. The shortest one still spans about four grid cells. The amplitudes
+// add up to 0.57: the sea's drawing counts on no wave reaching further from the calm level than that.
 const vec4 waves[WaveCount] = vec4[](
     vec4(0.96, 0.28, 0.26, 21.0),
     vec4(-0.45, 0.89, 0.16, 13.0),
@@ -27,6 +28,7 @@ const vec4 waves[WaveCount] = vec4[](
 void main()
 {
     vec3 p = vertexPosition;
+    vec2 seaPoint = (matModel * vec4(p, 1.0)).xz; // the sea is drawn in tiles: its waves run in world space
     float h = 0.0;
     vec2 grad = vec2(0.0);
     for (int i = 0; i < WaveCount; i++)
@@ -34,7 +36,7 @@ void main()
         vec2 d = normalize(waves[i].xy);
         float k = 6.2831853 / waves[i].w;
         float c = sqrt(9.8 / k); // deep-water speed
-        float f = k * (dot(d, p.xz) - c * time);
+        float f = k * (dot(d, seaPoint) - c * time);
         h += waves[i].z * sin(f);
         grad += waves[i].z * k * cos(f) * d;
     }

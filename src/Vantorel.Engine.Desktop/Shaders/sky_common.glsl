@@ -11,7 +11,9 @@ vec3 skyColor(vec3 dir)
     float up = max(dir.y, 0.0);
     vec3 col = mix(skyHorizon, skyZenith, pow(up, 0.55));
     float s = max(dot(dir, toSun), 0.0);
-    col += sunColor * (0.22 * pow(s, 6.0) + 0.45 * pow(s, 48.0));   // wide haze, then the inner glow
+    // Powers 6 and 48 by squaring: the water reflects this for every pixel.
+    float s2 = s * s, s4 = s2 * s2, s16 = s4 * s4 * s4 * s4;
+    col += sunColor * (0.22 * s4 * s2 + 0.45 * s16 * s16 * s16);   // wide haze, then the inner glow
     col += sunColor * smoothstep(0.9990, 0.9996, s) * 1.5;           // the disc
     return col;
 }

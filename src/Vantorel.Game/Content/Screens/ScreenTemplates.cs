@@ -131,8 +131,12 @@ public static class ScreenTemplates
         var timer = Node(arena.SceneObject, "TimerPill", Center, new Vector2(-250f, 0f), new Vector2(190f, 66f));
         Panel(timer, Palette.Shade, 33f);
         timer.AddComponent<TouchIgnore>();
-        var clock = Node(timer, "Clock", new Vector2(0f, 0.5f), new Vector2(36f, 0f), new Vector2(38f, 38f));
-        Panel(clock, UiColor.White, shape: ImageShape.Arc).RaycastTarget = false;
+        // A stopwatch: a ring with its button on top and one hand.
+        var clock = Node(timer, "Clock", new Vector2(0f, 0.5f), new Vector2(38f, -2f), new Vector2(36f, 36f));
+        Panel(Node(clock, "Button", Center, new Vector2(0f, 21f), new Vector2(12f, 6f)), UiColor.White, 2f).RaycastTarget = false;
+        Panel(clock, UiColor.White, shape: ImageShape.Ellipse).RaycastTarget = false;
+        Panel(Node(clock, "Dial", Center, Vector2.Zero, new Vector2(26f, 26f)), Palette.Ink, shape: ImageShape.Ellipse).RaycastTarget = false;
+        Panel(Node(clock, "Hand", Center, new Vector2(0f, 5f), new Vector2(4f, 12f)), UiColor.White, 2f).RaycastTarget = false;
         var time = Node(timer, "Time", Center, new Vector2(22f, 0f), new Vector2(120f, 60f));
         Label(time, "", 40f, UiColor.White, Palette.Ink, 3f);
         arena.timerPill = timer;
@@ -182,11 +186,14 @@ public static class ScreenTemplates
     {
         Screen(root, 20);
         var ui = root.AddComponent<ResultUI>();
-        var card = Card(root, new Vector2(640f, 560f), titleId);
+        // The arena's card is taller: a line says where the round was played and how long the player lasted.
+        var height = arena ? 600f : 560f;
+        var lines = arena ? 20f : 0f;
+        var card = Card(root, new Vector2(640f, height), titleId);
         // Raised a little so the replay buttons under it keep clear of both the card and the window's edge.
         card.GetComponent<UIRect>()!.AnchoredPosition = new Vector2(0f, 20f);
         ui.titleText = card.FindChild("Title/Text");
-        var scores = Node(card, "ScorePannel", Center, new Vector2(0f, 66f), new Vector2(560f, 170f));
+        var scores = Node(card, "ScorePannel", Center, new Vector2(0f, 66f + lines), new Vector2(560f, 170f));
         if (arena)
         {
             // The rank, the arena score (one point a knock-out) and the best on this arena, side by side.
@@ -205,12 +212,18 @@ public static class ScreenTemplates
             ui.rankOfText = rankOf;
             ui.killText = Stat(scores, "Kills", new Vector2(140f, 0f), "12", Palette.Danger, out _);
         }
-        var killer = Node(card, "KillerText", Center, new Vector2(0f, -50f), new Vector2(580f, 50f));
-        Label(killer, "", 30f, Palette.Ink);
+        if (arena)
+        {
+            var lasted = Node(card, "ArenaText", Center, new Vector2(0f, -30f), new Vector2(580f, 44f));
+            Label(lasted, "", 30f, Palette.Ink);
+            ui.arenaText = lasted;
+        }
+        var killer = Node(card, "KillerText", Center, new Vector2(0f, arena ? -76f : -50f), new Vector2(580f, 50f));
+        Label(killer, "", 30f, arena ? Palette.Danger : Palette.Ink);
         ui.killerText = killer;
 
         // What the round did to the player's league, with the badge it leads to; shown only when the level changed.
-        var league = Node(card, "League", Center, new Vector2(0f, -112f), new Vector2(580f, 64f));
+        var league = Node(card, "League", Center, new Vector2(0f, arena ? -126f : -112f), new Vector2(580f, 64f));
         Panel(league, UiColor.FromHex("#1d234012"), 32f).RaycastTarget = false;
         var badge = Node(league, "LevelImage", new Vector2(0f, 0.5f), new Vector2(40f, 0f), new Vector2(64f, 64f));
         Panel(badge, UiColor.White).PreserveAspect = true;

@@ -31,6 +31,9 @@ public sealed class ResultUI : Behaviour
     /// <summary>Shown when the round beat the best score on its arena.</summary>
     public SceneObject? newBestBox;
 
+    /// <summary>Where the arena round was played and how long the player lasted in it.</summary>
+    public SceneObject? arenaText;
+
     /// <summary>Plays the round again from its start; shown only where a replay can be shown.</summary>
     public SceneObject? watchAgainBtn;
 
@@ -65,6 +68,11 @@ public sealed class ResultUI : Behaviour
             bestText.GetComponent<TextLabel>()!.Text = ArenaBestScores.Best(Scene.Preferences, game.roundArena).ToString(CultureInfo.InvariantCulture);
         }
         newBestBox?.SetActive(game.newArenaBest);
+        if (arenaText is not null && game.roundArena >= 0 && game.roundArena < game.levelScenes.Length)
+        {
+            var lasted = Math.Clamp(GameConfig.arenaTime - game.leftTime, 0, GameConfig.arenaTime);
+            arenaText.GetComponent<TextLabel>()!.Text = texts.FormatText("result.arena_lasted", ArenaListUI.NameOf(game.levelScenes[game.roundArena]), lasted);
+        }
         ShowLeague(game.roundLevel, SaveManager.Instance.playerLevel);
     }
 

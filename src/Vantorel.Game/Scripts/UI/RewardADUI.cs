@@ -128,6 +128,8 @@ public sealed class RewardADUI : Behaviour
         if (life > 1 && extraLife?.GetComponent<Image>() is { } heart)
         {
             heart.Color = litColor;
+            // Earned, it is a life like the other, no longer an offer.
+            extraLife.FindChild("Plus")?.SetActive(false);
         }
         yield return new WaitSeconds(noteSeconds);
         BeginGame(life);
