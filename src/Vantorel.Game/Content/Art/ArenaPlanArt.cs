@@ -31,17 +31,37 @@ public static class ArenaPlanArt
     private static readonly Rgba32 Plain = new(200, 206, 214);
 
     // Painting is pure pixel work on the template's own geometry; a picture is painted once for the run.
-    private static readonly ConditionalWeakTable<ObjectTemplate, TextureData> Painted = new();
+    private static readonly ConditionalWeakTable<ObjectTemplate, Task<TextureData>> Painting = new();
 
-    /// <summary>The picture of an arena, registered under its path in the scene's resources on first use.</summary>
-    public static Sprite Picture(Scene scene, ObjectTemplate arena)
+    /// <summary>
+    /// Starts painting the pictures of these arenas on worker threads, those not started yet in this run, so the
+    /// list opens without a wait. Reading a plan needs the scene; painting it needs only the plan.
+    /// </summary>
+    public static void Prepare(Scene scene, IReadOnlyList<ObjectTemplate> arenas)
     {
-        var path = PathPrefix + arena.Name;
-        if (scene.Resources.LoadTexture(path) is null)
+        foreach (var arena in arenas)
         {
-            scene.Resources.AddTexture(path, Painted.GetValue(arena, template => Paint(ReadPlan(scene, template), path)));
+            if (!Painting.TryGetValue(arena, out _))
+            {
+                var plan = ReadPlan(scene, arena);
+                Painting.AddOrUpdate(arena, Task.Run(() => Paint(plan, PathPrefix + arena.Name)));
+            }
         }
-        return new Sprite(path, UiColor.FromBytes(SeaBottom.R, SeaBottom.G, SeaBottom.B));
+    }
+
+    /// <summary>The pictures of these arenas, registered under their paths in the scene's resources; waits for any still being painted.</summary>
+    public static Sprite[] Pictures(Scene scene, IReadOnlyList<ObjectTemplate> arenas)
+    {
+        Prepare(scene, arenas);
+        return [.. arenas.Select(arena =>
+        {
+            var path = PathPrefix + arena.Name;
+            if (scene.Resources.LoadTexture(path) is null && Painting.TryGetValue(arena, out var painting))
+            {
+                scene.Resources.AddTexture(path, painting.Result);
+            }
+            return new Sprite(path, UiColor.FromBytes(SeaBottom.R, SeaBottom.G, SeaBottom.B));
+        })];
     }
 
     /// <summary>Builds the arena hidden, so nothing in it starts, reads its plan and drops it.</summary>
@@ -61,15 +81,28 @@ public static class ArenaPlanArt
         c.PaintShaded(0f, 0f, Size, Size, p => Shapes.Box(p, middle, middle - new Vector2(Corner)) - Corner, Sea);
         if (plan.Slabs.Count > 0)
         {
-            c.Paint(0f, 0f, Size, Size, p => Depth(plan, ToWorld(p - new Vector2(5f, 6f) * Pixel), out _) * Scale, Shadow);
-            c.Paint(0f, 0f, Size, Size, p => Depth(plan, ToWorld(p - new Vector2(0f, 2.5f) * Pixel), out _) * Scale, Wall);
-            c.PaintShaded(0f, 0f, Size, Size, p => Depth(plan, ToWorld(p), out _) * Scale, p => Deck(plan, p));
+            // Only round the platform: the rest of the picture is sea, and the deck is the costly part.
+            var (min, max) = Shapes.Bounds([.. plan.Slabs.SelectMany(Corners).Select(ToPixel)]);
+            var shadow = new Vector2(5f, 6f) * Pixel;
+            var wall = new Vector2(0f, 2.5f) * Pixel;
+            c.Paint(min.X, min.Y, max.X + shadow.X, max.Y + shadow.Y, p => Depth(plan, ToWorld(p - shadow), out _) * Scale, Shadow);
+            c.Paint(min.X, min.Y, max.X, max.Y + wall.Y, p => Depth(plan, ToWorld(p - wall), out _) * Scale, Wall);
+            c.PaintShaded(min.X, min.Y, max.X, max.Y, p => Depth(plan, ToWorld(p), out _) * Scale, p => Deck(plan, p));
         }
         foreach (var prop in plan.Props)
         {
             PaintProp(c, prop);
         }
         return c.Texture;
+    }
+
+    private static IEnumerable<Vector2> Corners(ArenaPlan.Slab slab)
+    {
+        var up = new Vector2(-slab.Right.Y, slab.Right.X);
+        foreach (var (x, y) in new[] { (-1f, -1f), (1f, -1f), (1f, 1f), (-1f, 1f) })
+        {
+            yield return slab.Centre + slab.Right * slab.Half.X * x + up * slab.Half.Y * y;
+        }
     }
 
     private static Vector2 ToWorld(Vector2 pixel) => new((pixel.X - Size / 2f) / Scale, (Size / 2f - pixel.Y) / Scale);

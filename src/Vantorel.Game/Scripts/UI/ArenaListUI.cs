@@ -39,12 +39,13 @@ public sealed class ArenaListUI : Behaviour
     {
         hintText!.GetComponent<TextLabel>()!.Text = Localization.instance.FormatText("arena.hint", GameConfig.arenaTime);
         var arenas = GameManager.Instance.levelScenes;
+        var pictures = ArenaPlanArt.Pictures(Scene, arenas);
         for (var i = 0; i < arenas.Length; i++)
         {
             var index = i;
             var card = Instantiate(cardPrefab!, cardsRoot!.Transform);
             card.Name = "Arena" + i;
-            card.FindChild("Picture")!.GetComponent<Image>()!.Sprite = ArenaPlanArt.Picture(Scene, arenas[i]);
+            card.FindChild("Picture")!.GetComponent<Image>()!.Sprite = pictures[i];
             card.FindChild("Name")!.GetComponent<TextLabel>()!.Text = NameOf(arenas[i]);
             var best = ArenaBestScores.Best(Scene.Preferences, i);
             var bestText = card.FindChild("Best")!;

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Vantorel.Engine;
 using Vantorel.Engine.UI;
+using Vantorel.Game.Content;
 
 namespace Vantorel.Game;
 
@@ -50,6 +51,7 @@ public sealed class WaitingUI : Behaviour
         nameInput!.GetComponent<TextInput>()!.EndEdit += _ => InputAction();
         // The menu comes up after the frame's updates; its first frame shows the badge too.
         RefreshBadge();
+        ArenaPlanArt.Prepare(Scene, GameManager.Instance.levelScenes);
     }
 
     protected override void OnUpdate() => RefreshBadge();
