@@ -18,8 +18,8 @@ internal static class DrawSpace
 
     public static Vector3 Direction(Vector3 world) => new(-world.X, world.Y, world.Z);
 
-    /// <summary>A world matrix (System.Numerics rows) as the transposed, mirrored matrix raylib draws with.</summary>
-    public static Matrix4x4 ModelMatrix(in Matrix4x4 world) => Matrix4x4.Transpose(world * Mirror);
+    /// <summary>A world matrix (System.Numerics rows) followed by the mirror: from an object's space to draw space.</summary>
+    public static Matrix4x4 WorldMatrix(in Matrix4x4 world) => world * Mirror;
 
     public static Camera3D CameraOf(Camera camera)
     {

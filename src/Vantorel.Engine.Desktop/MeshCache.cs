@@ -11,8 +11,24 @@ namespace Vantorel.Engine.Desktop;
 internal sealed unsafe class MeshCache : IDisposable
 {
     private readonly Dictionary<int, Raylib_cs.Mesh[]> _uploaded = [];
+    private readonly Dictionary<int, (Vector3 Min, Vector3 Max)> _bounds = [];
 
     public Raylib_cs.Mesh[] Get(MeshData data) => _uploaded.TryGetValue(data.Id, out var parts) ? parts : Add(data);
+
+    /// <summary>The box around the mesh's vertices, in its own space.</summary>
+    public (Vector3 Min, Vector3 Max) BoundsOf(MeshData data) => _bounds.TryGetValue(data.Id, out var box) ? box : AddBounds(data);
+
+    private (Vector3 Min, Vector3 Max) AddBounds(MeshData data)
+    {
+        var min = new Vector3(float.PositiveInfinity);
+        var max = new Vector3(float.NegativeInfinity);
+        foreach (var p in data.Positions)
+        {
+            min = Vector3.Min(min, p);
+            max = Vector3.Max(max, p);
+        }
+        return _bounds[data.Id] = (min, max);
+    }
 
     // Apart from the lookup: a lambda that captures the mesh would allocate its closure on every call.
     private Raylib_cs.Mesh[] Add(MeshData data)
@@ -78,5 +94,6 @@ internal sealed unsafe class MeshCache : IDisposable
             }
         }
         _uploaded.Clear();
+        _bounds.Clear();
     }
 }

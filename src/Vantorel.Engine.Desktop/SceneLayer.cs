@@ -67,7 +67,7 @@ public sealed unsafe class SceneLayer : IDrawLayer
     {
         _contents.Gather(_scene);
         _sun = ApplyLight(view.Camera);
-        DrawMeshes();
+        DrawMeshes(ViewFrustum.Of(view.Camera, view.Width / (float)Math.Max(1, view.Height)));
         Rlgl.DrawRenderBatchActive();
     }
 
@@ -106,7 +106,8 @@ public sealed unsafe class SceneLayer : IDrawLayer
         return sun;
     }
 
-    private void DrawMeshes()
+    /// <summary>The meshes, but for those wholly out of view: a software renderer would shade their vertices for nothing.</summary>
+    private void DrawMeshes(in ViewFrustum frustum)
     {
         var map = &_material.Maps[(int)MaterialMapIndex.Albedo];
         foreach (var renderer in _contents.Meshes)
@@ -116,8 +117,14 @@ public sealed unsafe class SceneLayer : IDrawLayer
             {
                 continue;
             }
+            var world = DrawSpace.WorldMatrix(renderer.Transform.DrawnWorldMatrix);
+            var (min, max) = _meshes.BoundsOf(renderer.Mesh!);
+            if (!frustum.MaySee(min, max, world))
+            {
+                continue;
+            }
             var parts = _meshes.Get(renderer.Mesh!);
-            var model = DrawSpace.ModelMatrix(renderer.Transform.DrawnWorldMatrix);
+            var model = Matrix4x4.Transpose(world); // raylib takes its matrices transposed
             for (var i = 0; i < parts.Length; i++)
             {
                 var material = materials[Math.Min(i, materials.Length - 1)];

@@ -25,14 +25,19 @@ internal readonly struct ViewFrustum
     }
 
     /// <summary>False only when the box lies wholly outside one side of the view; a box it cannot rule out counts as seen.</summary>
-    public bool MaySee(Vector3 min, Vector3 max)
+    public bool MaySee(Vector3 min, Vector3 max) => AnyCornerMaySee(min, max, _viewProjection);
+
+    /// <summary>The same for a box in a mesh's own space, placed in the drawn world by <paramref name="model"/>.</summary>
+    public bool MaySee(Vector3 min, Vector3 max, in Matrix4x4 model) => AnyCornerMaySee(min, max, model * _viewProjection);
+
+    private static bool AnyCornerMaySee(Vector3 min, Vector3 max, in Matrix4x4 toClip)
     {
         // One bit per side of the clip volume that a corner lies beyond; the box is hidden when all corners share one.
         var shared = 0b111111;
         for (var k = 0; k < 8; k++)
         {
             var corner = new Vector3((k & 1) == 0 ? min.X : max.X, (k & 2) == 0 ? min.Y : max.Y, (k & 4) == 0 ? min.Z : max.Z);
-            var c = Vector4.Transform(new Vector4(corner, 1f), _viewProjection);
+            var c = Vector4.Transform(new Vector4(corner, 1f), toClip);
             var outside = (c.X < -c.W ? 1 : 0) | (c.X > c.W ? 2 : 0) | (c.Y < -c.W ? 4 : 0) | (c.Y > c.W ? 8 : 0)
                 | (c.Z < 0f ? 16 : 0) | (c.Z > c.W ? 32 : 0);
             shared &= outside;

@@ -22,4 +22,17 @@ public sealed class ViewFrustumTests
     {
         Assert.Equal(seen, Frustum.MaySee(new Vector3(x0, y0, z0), new Vector3(x1, y1, z1)));
     }
+
+    [Theory]
+    [InlineData(0f, 0f, -10f, 0f, true)] // moved ahead
+    [InlineData(0f, 0f, 10f, 0f, false)] // moved behind
+    [InlineData(0f, 0f, 10f, 180f, false)] // behind, turned about: still behind
+    [InlineData(30f, 0f, -10f, 0f, false)] // off to the side
+    [InlineData(30f, 0f, -10f, 90f, true)] // off to the side, but turned so that its long arm reaches into view
+    public void A_mesh_box_is_judged_where_its_matrix_places_it(float x, float y, float z, float degreesAboutY, bool seen)
+    {
+        // A long, thin box along +x in the mesh's own space.
+        var model = Matrix4x4.CreateRotationY(degreesAboutY * MathF.PI / 180f) * Matrix4x4.CreateTranslation(x, y, z);
+        Assert.Equal(seen, Frustum.MaySee(new Vector3(0f, -1f, -1f), new Vector3(40f, 1f, 1f), model));
+    }
 }
