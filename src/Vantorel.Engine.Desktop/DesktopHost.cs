@@ -16,13 +16,33 @@ public sealed class DesktopHost : IDisposable
     private readonly InputState _hostInput = new();
     private bool _drawing;
     private bool _disposed;
+    private bool _frameShown;
+
+    // Closing the display check tears down the driver copy it started, a few milliseconds better spent once the
+    // first picture is on the screen.
+    private DisplayCheck? _check;
 
     /// <summary>Opens the window; throws <see cref="NoWindowException"/> when this machine cannot show one.</summary>
-    /// <param name="display">The display asked already, if it was; the host closes it once the window is up.</param>
+    /// <param name="display">The display asked already, if it was; the host closes it once the first frame is shown.</param>
     public DesktopHost(DesktopOptions options, DisplayCheck? display = null)
     {
         options.Validate();
-        using var check = display ?? DisplayCheck.Ask();
+        _check = display ?? DisplayCheck.Ask();
+        try
+        {
+            OpenWindow(options, _check);
+        }
+        catch
+        {
+            CloseCheck();
+            throw;
+        }
+        _audio = RaylibAudioOutput.Open();
+        _rawPresses = RawButtonPresses.Open();
+    }
+
+    private static void OpenWindow(DesktopOptions options, DisplayCheck check)
+    {
         if (check.WhyNoWindow is { } reason)
         {
             throw new NoWindowException(reason);
@@ -34,6 +54,7 @@ public sealed class DesktopHost : IDisposable
             flags |= ConfigFlags.Msaa4xHint;
         }
         Raylib.SetConfigFlags(flags);
+        ComposeCache.MakeFolder();
         Raylib.InitWindow(options.Width, options.Height, options.Title);
         if (!Raylib.IsWindowReady())
         {
@@ -47,8 +68,12 @@ public sealed class DesktopHost : IDisposable
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game
         // Device.VibrateHandler stays unset: raylib's desktop builds cannot rumble a gamepad (SetGamepadVibration
         // only logs that it is not available on the platform), so a vibration asks nothing of the hardware.
-        _audio = RaylibAudioOutput.Open();
-        _rawPresses = RawButtonPresses.Open();
+    }
+
+    private void CloseCheck()
+    {
+        _check?.Dispose();
+        _check = null;
     }
 
     /// <summary>The camera the world is drawn with; by default it looks down at the arena from behind.</summary>
@@ -140,6 +165,10 @@ public sealed class DesktopHost : IDisposable
 
     private void RunFrame(Scene scene, float frameSeconds)
     {
+        if (_frameShown)
+        {
+            CloseCheck();
+        }
         var input = Schedule is null ? scene.Input : _hostInput;
         RaylibInput.Write(input, Raylib.GetScreenHeight(), _rawPresses);
         if (input.WasKeyPressed(Key.F11))
@@ -202,6 +231,7 @@ public sealed class DesktopHost : IDisposable
         {
             _drawing = false;
             Raylib.EndDrawing();
+            _frameShown = true;
         }
     }
 
@@ -239,6 +269,7 @@ public sealed class DesktopHost : IDisposable
         _layers.Clear();
         _audio?.Dispose();
         _rawPresses?.Dispose();
+        CloseCheck();
         Raylib.CloseWindow();
     }
 }

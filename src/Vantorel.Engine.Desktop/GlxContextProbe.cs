@@ -21,18 +21,21 @@ internal static unsafe partial class GlxContextProbe
         0,
     ];
 
+    // The same, drawable off-screen too, so that the one context can also be made current to read the renderer.
+    private static readonly int[] WindowAndPbufferAttributes =
+    [
+        0x8012, 1, // GLX_X_RENDERABLE
+        0x8010, 5, // GLX_DRAWABLE_TYPE: GLX_WINDOW_BIT | GLX_PBUFFER_BIT
+        0x8011, 1, // GLX_RENDER_TYPE: GLX_RGBA_BIT
+        5, 1,      // GLX_DOUBLEBUFFER
+        0,
+    ];
+
     private static readonly int[] ContextAttributes =
     [
         0x2091, 3, // GLX_CONTEXT_MAJOR_VERSION_ARB
         0x2092, 3, // GLX_CONTEXT_MINOR_VERSION_ARB
         0x9126, 1, // GLX_CONTEXT_PROFILE_MASK_ARB: core
-        0,
-    ];
-
-    private static readonly int[] PbufferConfigAttributes =
-    [
-        0x8010, 4, // GLX_DRAWABLE_TYPE: GLX_PBUFFER_BIT
-        0x8011, 1, // GLX_RENDER_TYPE: GLX_RGBA_BIT
         0,
     ];
 
@@ -49,19 +52,33 @@ internal static unsafe partial class GlxContextProbe
     public static string? Renderer { get; private set; }
 
     /// <summary>Null when the context can be made on this open display; otherwise why not.</summary>
+    /// <remarks>
+    /// Making the context current is kept although only the renderer's name is read with it: the driver does
+    /// once-per-process work at its first current context, and a window opened after that opens sooner by about as
+    /// much as the probe costs.
+    /// </remarks>
     public static string? WhyNoContext(IntPtr display)
     {
+        Renderer = null;
         var createContext = (delegate* unmanaged[Cdecl]<IntPtr, IntPtr, IntPtr, int, int*, IntPtr>)
             glXGetProcAddressARB("glXCreateContextAttribsARB");
         if (createContext is null)
         {
             return "OpenGL driver cannot create versioned contexts (no glXCreateContextAttribsARB)";
         }
-        var configs = glXChooseFBConfig(display, XDefaultScreen(display), FramebufferAttributes, out var count);
+        var screen = XDefaultScreen(display);
+        var configs = glXChooseFBConfig(display, screen, WindowAndPbufferAttributes, out var count);
+        var offScreen = configs != IntPtr.Zero && count > 0;
+        if (!offScreen)
+        {
+            configs = glXChooseFBConfig(display, screen, FramebufferAttributes, out count);
+        }
         if (configs == IntPtr.Zero || count == 0)
         {
             return "X server offers no double-buffered RGBA OpenGL framebuffer";
         }
+        var config = *(IntPtr*)configs;
+        _ = XFree(configs);
         // Xlib's default error handler would end the process on the failure we are testing for.
         s_xErrorSeen = false;
         var previous = XSetErrorHandler((IntPtr)(delegate* unmanaged[Cdecl]<IntPtr, IntPtr, int>)&OnXError);
@@ -70,55 +87,43 @@ internal static unsafe partial class GlxContextProbe
             IntPtr context;
             fixed (int* attributes = ContextAttributes)
             {
-                context = createContext(display, *(IntPtr*)configs, IntPtr.Zero, 1, attributes);
+                context = createContext(display, config, IntPtr.Zero, 1, attributes);
             }
             _ = XSync(display, 0);
-            if (context != IntPtr.Zero)
+            if (context == IntPtr.Zero || s_xErrorSeen)
             {
-                glXDestroyContext(display, context);
-                _ = XSync(display, 0);
-                Renderer = s_xErrorSeen ? null : ReadRenderer(display, createContext);
+                return "OpenGL 3.3 core context cannot be created (driver missing or too old)";
             }
-            return context == IntPtr.Zero || s_xErrorSeen ? "OpenGL 3.3 core context cannot be created (driver missing or too old)" : null;
+            if (offScreen)
+            {
+                Renderer = ReadRenderer(display, config, context);
+            }
+            glXDestroyContext(display, context);
+            _ = XSync(display, 0);
+            return null;
         }
         finally
         {
             XSetErrorHandler(previous);
-            _ = XFree(configs);
         }
     }
 
-    /// <summary>Makes a context current on a one-pixel off-screen buffer just long enough to ask who renders.</summary>
-    private static string? ReadRenderer(IntPtr display, delegate* unmanaged[Cdecl]<IntPtr, IntPtr, IntPtr, int, int*, IntPtr> createContext)
+    /// <summary>Makes the context current on a one-pixel off-screen buffer just long enough to ask who renders.</summary>
+    private static string? ReadRenderer(IntPtr display, IntPtr config, IntPtr context)
     {
-        var configs = glXChooseFBConfig(display, XDefaultScreen(display), PbufferConfigAttributes, out var count);
-        if (configs == IntPtr.Zero || count == 0)
+        var buffer = glXCreatePbuffer(display, config, PbufferAttributes);
+        _ = XSync(display, 0);
+        if (buffer == IntPtr.Zero || s_xErrorSeen)
         {
             return null;
         }
-        var config = *(IntPtr*)configs;
-        _ = XFree(configs);
-        IntPtr context;
-        fixed (int* attributes = ContextAttributes)
-        {
-            context = createContext(display, config, IntPtr.Zero, 1, attributes);
-        }
-        var buffer = glXCreatePbuffer(display, config, PbufferAttributes);
-        _ = XSync(display, 0);
         string? renderer = null;
-        if (context != IntPtr.Zero && buffer != IntPtr.Zero && !s_xErrorSeen && glXMakeContextCurrent(display, buffer, buffer, context) != 0)
+        if (glXMakeContextCurrent(display, buffer, buffer, context) != 0)
         {
             renderer = Marshal.PtrToStringUTF8(glGetString(0x1F01)); // GL_RENDERER
             _ = glXMakeContextCurrent(display, IntPtr.Zero, IntPtr.Zero, IntPtr.Zero);
         }
-        if (buffer != IntPtr.Zero)
-        {
-            glXDestroyPbuffer(display, buffer);
-        }
-        if (context != IntPtr.Zero)
-        {
-            glXDestroyContext(display, context);
-        }
+        glXDestroyPbuffer(display, buffer);
         _ = XSync(display, 0);
         return renderer;
     }

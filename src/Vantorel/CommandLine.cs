@@ -1,4 +1,5 @@
 using System.Globalization;
+using Vantorel.Game;
 
 namespace Vantorel;
 
@@ -43,6 +44,9 @@ internal sealed record CommandLine
 
     public bool Version { get; init; }
 
+    /// <summary>The mode the built-in player chooses; the normal one unless given.</summary>
+    public GameMode? Mode { get; init; }
+
     public const string Usage = """
         usage: Vantorel [options]
           --headless              no window; fixed 1/60 s frames as fast as possible (implies --autoplay)
@@ -61,6 +65,7 @@ internal sealed record CommandLine
           --replay FILE           play a recorded round (headless with --headless)
           --verify                with --headless --replay: exit 0 when the round line matches the recorded one, 1 when not
           --kill-camera           with --replay: only the last seconds before the player's car fell, slowed down
+          --mode normal|arena     which mode the built-in player chooses (default normal)
           --version               print the version and exit
           --help                  this text
         """;
@@ -101,6 +106,7 @@ internal sealed record CommandLine
                     "--replay" => line with { Replay = Value() },
                     "--verify" => line with { Verify = true },
                     "--kill-camera" => line with { KillCamera = true },
+                    "--mode" => line with { Mode = ParseMode(Value()) },
                     "--help" or "-h" => line with { Help = true },
                     "--version" => line with { Version = true },
                     _ => throw new FormatException($"unknown option {flag}"),
@@ -114,6 +120,10 @@ internal sealed record CommandLine
         if (line.Verify && (line.Replay is null || !line.Headless))
         {
             return (null, "--verify checks a replay headless: use it with --headless --replay FILE");
+        }
+        if (line.Mode is not null && (!(line.Autoplay || line.Headless) || line.Replay is not null))
+        {
+            return (null, "--mode chooses the built-in player's mode: use it with --autoplay or --headless, without --replay");
         }
         if (line.KillCamera && (line.Replay is null || line.Headless))
         {
@@ -155,6 +165,13 @@ internal sealed record CommandLine
         ulong.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var seed)
             ? seed
             : throw new FormatException($"--seed takes a whole number from 0 to {ulong.MaxValue}, not \"{text}\"");
+
+    private static GameMode ParseMode(string text) => text switch
+    {
+        "normal" => GameMode.GameModeNormal,
+        "arena" => GameMode.GameModeArena1,
+        _ => throw new FormatException($"--mode takes normal or arena, not \"{text}\""),
+    };
 
     private static bool OnOff(string flag, string text) => text switch
     {

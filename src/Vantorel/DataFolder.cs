@@ -1,6 +1,6 @@
 namespace Vantorel;
 
-/// <summary>Where the game keeps its saved data: --data-dir, else the user's XDG data folder.</summary>
+/// <summary>Where the game keeps its saved data: --data-dir, else the folder each desktop keeps for it.</summary>
 internal static class DataFolder
 {
     public static string Resolve(string? fromCommandLine)
@@ -8,6 +8,11 @@ internal static class DataFolder
         if (!string.IsNullOrEmpty(fromCommandLine))
         {
             return Path.GetFullPath(fromCommandLine);
+        }
+        if (OperatingSystem.IsWindows())
+        {
+            // Where Windows programs keep per-user data that does not roam: %LOCALAPPDATA%.
+            return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), "Vantorel");
         }
         var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
         // A relative XDG_DATA_HOME is invalid by the XDG rules and is ignored.

@@ -97,7 +97,7 @@ internal sealed class GameSession : IDisposable
         }
         if (replay is null && (line.Autoplay || line.Headless))
         {
-            tools.AddComponent<AutoPlayer>();
+            tools.AddComponent(new AutoPlayer { mode = line.Mode ?? GameMode.GameModeNormal });
             // An unattended window may never get the keyboard, and its rounds must finish; Escape still pauses,
             // since only a person watching presses it.
             scene.FindObjectOfType<PauseUI>()!.pauseWhenUnfocused = false;

@@ -24,6 +24,11 @@ internal static class Program
             Console.Out.WriteLine($"vantorel {GameVersion.Text}");
             return 0;
         }
+        var dataDir = DataFolder.Resolve(line.DataDir);
+        if (!line.Headless)
+        {
+            WindowRunner.KeepCachesIn(dataDir); // before any thread of ours starts
+        }
         // Making the sounds and painting the pictures is arithmetic that outlasts asking the display and opening the
         // window; it starts first, on worker threads.
         var art = GameSession.MakeArtAhead();
@@ -54,7 +59,6 @@ internal static class Program
                 return 2;
             }
         }
-        var dataDir = DataFolder.Resolve(line.DataDir);
         try
         {
             Directory.CreateDirectory(dataDir);

@@ -15,6 +15,9 @@ internal static class WindowRunner
     /// <summary>Asks the display; the answer is handed to <see cref="Run"/>, which keeps it open until the window is up.</summary>
     public static DisplayCheck AskDisplay() => DisplayCheck.Ask();
 
+    /// <summary>Gives the window's libraries a folder in the data folder for what they would otherwise work out at every start.</summary>
+    public static void KeepCachesIn(string dataDir) => ComposeCache.KeepIn(Path.Combine(dataDir, "compose-cache"));
+
     public static int Run(GameSession session, CommandLine line, DisplayCheck display)
     {
         var processStart = new DateTimeOffset(Process.GetCurrentProcess().StartTime);

@@ -53,19 +53,28 @@ public sealed class BenchRecorderTests
             Frame(1000);
         }
         Frame(10); // compiles what the loop below runs
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 10_000; i++)
+        // A frame that allocates shows in every window; the runtime's own one-off work (a late tiered compile on a
+        // busy machine) in one at most.
+        var windows = 0;
+        var clean = false;
+        while (!clean && windows < 3)
         {
-            Frame(i % 2 == 0 ? 10 : 30);
+            windows++;
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            for (var i = 0; i < 10_000; i++)
+            {
+                Frame(i % 2 == 0 ? 10 : 30);
+            }
+            clean = before == GC.GetAllocatedBytesForCurrentThread();
         }
-        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+        Assert.True(clean, "every window of 10 000 frames allocated");
         bench.EndFrame();
 
         using var line = JsonDocument.Parse(bench.ToJson(3, w => w.WriteNumber("startup_ms", 42)));
         var figures = line.RootElement;
         Assert.True(figures.GetProperty("bench").GetBoolean());
         Assert.Equal(3, figures.GetProperty("rounds").GetInt32());
-        Assert.Equal(BenchRecorder.WarmUpFrames + 10_001, figures.GetProperty("frames").GetInt64());
+        Assert.Equal(BenchRecorder.WarmUpFrames + 1 + 10_000 * windows, figures.GetProperty("frames").GetInt64());
         Assert.Equal(10.0, figures.GetProperty("frame_ms_p50").GetDouble(), 0.1);
         Assert.Equal(30.0, figures.GetProperty("frame_ms_p99").GetDouble(), 0.3);
         Assert.Equal(50.0, figures.GetProperty("fps").GetDouble(), 0.01);

@@ -50,14 +50,16 @@ public class DeterminismTests
 
     /// <summary>
     /// Separate processes differ in what one process repeats exactly: hash seeds, thread timing, object identities.
-    /// Two games started side by side with one seed must still print the same rounds.
+    /// Two games started side by side with one seed must still print the same rounds, in either mode.
     /// </summary>
-    [Fact]
-    public void Two_processes_with_one_seed_print_the_same_rounds()
+    [Theory]
+    [InlineData("normal", 1)]
+    [InlineData("arena", 5)]
+    public void Two_processes_with_one_seed_print_the_same_rounds(string mode, int rounds)
     {
         string Play(string dir)
         {
-            using var game = GameProcess.Start("--headless", "--seed", "5", "--rounds", "1", "--frames", "30000", "--data-dir", dir);
+            using var game = GameProcess.Start("--headless", "--mode", mode, "--seed", "5", "--rounds", rounds.ToString(), "--frames", "60000", "--data-dir", dir);
             var output = game.StandardOutput.ReadToEndAsync();
             _ = game.StandardError.ReadToEndAsync();
             game.WaitForExit();
@@ -67,7 +69,9 @@ public class DeterminismTests
         try
         {
             var runs = dirs.AsParallel().Select(Play).ToArray();
-            Assert.Contains("\"round\":1", runs[0]);
+            var lines = runs[0].Split('\n', StringSplitOptions.RemoveEmptyEntries);
+            Assert.Equal(rounds, lines.Length);
+            Assert.All(lines, line => Assert.Equal(mode == "arena", line.Contains("\"mode\":\"arena\",\"lives\":", StringComparison.Ordinal)));
             Assert.Equal(runs[0], runs[1]);
         }
         finally

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Vantorel.Engine;
+using Vantorel.Engine.Advertising;
 using Vantorel.Game.Content;
 
 namespace Vantorel.Game.Tests;
@@ -47,7 +48,7 @@ public sealed class GameHarness : IDisposable
 
     /// <summary>Boots the game and runs its first frame. presets run on the preference store before any manager
     /// reads it; configure runs on the managers before the first frame. clock is the scene's wall clock, the system's
-    /// by default; testerTools is the --dev of the command line.</summary>
+    /// by default; testerTools is the --dev of the command line; ads, the house-ad SDK's behaviour.</summary>
     public static GameHarness Boot(
         ulong seed = 1,
         Action<PreferenceStore>? presets = null,
@@ -55,7 +56,8 @@ public sealed class GameHarness : IDisposable
         string? dataDir = null,
         string language = "en-US",
         TimeProvider? clock = null,
-        bool testerTools = false)
+        bool testerTools = false,
+        AdSdkOptions? ads = null)
     {
         var owns = dataDir is null;
         dataDir ??= Path.Combine(Path.GetTempPath(), "vantorel-test-" + Guid.NewGuid().ToString("N"));
@@ -67,6 +69,10 @@ public sealed class GameHarness : IDisposable
         var harness = new GameHarness(scene, dataDir, owns);
         scene.Preferences = new PreferenceStore(harness.PreferencesPath, scene.Clock);
         presets?.Invoke(scene.Preferences);
+        if (ads is not null)
+        {
+            scene.Ads = new AdSdk(scene.Time, ads);
+        }
         StartupScene.Build(scene);
         if (testerTools)
         {
@@ -126,6 +132,20 @@ public sealed class GameHarness : IDisposable
     {
         Game.gameMode = GameMode.GameModeNormal;
         Ui.hasReady = true;
+    }
+
+    /// <summary>Chooses an arena round on the arena built, as a card of the arena list does.</summary>
+    public void PressArena() => Game.PlayArena(Save.scenesIndex);
+
+    /// <summary>Declines the revive offer an arena round starts with, through its control.</summary>
+    public void DeclineOffer()
+    {
+        StepUntil(() => Game.gameState == GameState.GameStateRewardAd);
+        Step();
+        if (!Click("NoBtn"))
+        {
+            throw new InvalidOperationException("The revive offer's decline control cannot be reached.");
+        }
     }
 
     public void PressContinue() => Ui.hasContinue = true;

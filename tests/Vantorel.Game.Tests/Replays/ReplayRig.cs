@@ -12,7 +12,7 @@ internal static class ReplayRig
     /// holding the left arrow whenever <paramref name="holdLeft"/>(i) says, over the built-in player's drags.
     /// Returns the replay of the last round and every round line printed.
     /// </summary>
-    public static (Replay Replay, List<string> Lines) Record(ulong seed, Func<int, float> frameTime, Func<int, bool> holdLeft, int rounds = 1)
+    public static (Replay Replay, List<string> Lines) Record(ulong seed, Func<int, float> frameTime, Func<int, bool> holdLeft, int rounds = 1, GameMode mode = GameMode.GameModeNormal)
     {
         RoundRecorder roundRecorder = null!;
         ReplayRecorder recorder = null!;
@@ -21,7 +21,7 @@ internal static class ReplayRig
             var tools = game.Scene.CreateObject("Tools");
             roundRecorder = tools.AddComponent<RoundRecorder>();
             recorder = tools.AddComponent(new ReplayRecorder { build = Build, seed = seed });
-            tools.AddComponent<AutoPlayer>();
+            tools.AddComponent(new AutoPlayer { mode = mode });
         });
         var lines = new List<string>();
         roundRecorder.RoundCompleted += r => lines.Add(r.ToJson());

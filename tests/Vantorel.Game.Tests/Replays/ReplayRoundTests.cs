@@ -17,12 +17,14 @@ public class ReplayRoundTests
         };
     }
 
-    public static TheoryData<string, int> Cases => new()
+    public static TheoryData<string, int, GameMode> Cases => new()
     {
-        { "30 Hz", 1 },
-        { "60 Hz", 1 },
-        { "144 Hz", 1 },
-        { "jittered", 2 },
+        { "30 Hz", 1, GameMode.GameModeNormal },
+        { "60 Hz", 1, GameMode.GameModeNormal },
+        { "144 Hz", 1, GameMode.GameModeNormal },
+        { "jittered", 2, GameMode.GameModeNormal },
+        // Three arena rounds: the offer is answered with no video ready, declined, and watched to the end.
+        { "jittered", 3, GameMode.GameModeArena1 },
     };
 
     private static Func<int, float> FrameTime(string name) => name switch
@@ -35,16 +37,19 @@ public class ReplayRoundTests
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public void A_recorded_round_plays_back_to_the_same_line_and_state(string frameTimes, int rounds)
+    public void A_recorded_round_plays_back_to_the_same_line_and_state(string frameTimes, int rounds, GameMode mode)
     {
         // The arrow key steers now and then on top of the built-in player's drags: two steering paths in one run.
-        var (replay, lines) = ReplayRig.Record(21, FrameTime(frameTimes), i => i % 300 < 40, rounds);
+        var (replay, lines) = ReplayRig.Record(21, FrameTime(frameTimes), i => i % 300 < 40, rounds, mode);
         Assert.Equal(rounds, replay.Header.Round);
         Assert.Equal(lines[^1], replay.Header.Line);
         Assert.Contains(replay.Frames, f => f.Turned);
         Assert.Contains(replay.Frames, f => f.Press == ReplayPress.Continue);
         // The round begins with its own arena: its play press, and no other, lies after its start.
-        Assert.Single(replay.Frames[replay.Header.StartFrame..], f => f.Press == ReplayPress.PlayNormal);
+        var arena = mode == GameMode.GameModeArena1;
+        Assert.Single(replay.Frames[replay.Header.StartFrame..], f => f.Press == (arena ? ReplayPress.PlayArena : ReplayPress.PlayNormal));
+        Assert.Equal(arena ? [ReplayPress.OneLife, ReplayPress.OneLife, ReplayPress.TwoLives] : [],
+            replay.Frames.Select(f => f.Press).Where(p => p is ReplayPress.OneLife or ReplayPress.TwoLives));
 
         var playback = ReplayRig.Play(replay);
         Assert.Null(playback.Problem);

@@ -8,6 +8,8 @@ public class CommandLineTests
     [InlineData(2, "--width takes a whole number from 1 to 8192", "--width", "100000", "--height", "100000")]
     [InlineData(2, "cannot be used as a folder", "--screenshot-dir", "FILE")]
     [InlineData(0, "--lang xx-YY is not a language", "--lang", "xx-YY", "--frames", "3")]
+    [InlineData(2, "--mode takes normal or arena, not \"battle\"", "--mode", "battle")]
+    [InlineData(2, "--mode chooses the built-in player's mode", "--mode", "arena", "--replay", "FILE")]
     public async Task Unusable_values_are_said_at_start(int exit, string said, params string[] arguments)
     {
         var dir = Directory.CreateTempSubdirectory("vantorel-line-").FullName;

@@ -15,4 +15,12 @@ public class RoundReportTests
             $"{{\"round\":3,\"won\":false,\"rank\":4,\"kills\":2,\"killer\":{killerJson},\"level\":3,\"next_level\":2,\"arena\":0,\"next_arena\":1,\"cars\":10,\"game_seconds\":{secondsJson}}}",
             report.ToJson());
     }
+
+    [Fact]
+    public void An_arena_round_line_goes_on_with_its_mode_lives_and_clock()
+    {
+        var report = new RoundReport(1, false, 7, 3, "Mara", 5, 5, 2, 0, 12, 61f, ArenaMode: true, Lives: 2, TimeLeft: 0);
+
+        Assert.EndsWith(",\"cars\":12,\"game_seconds\":61.0,\"mode\":\"arena\",\"lives\":2,\"time_left\":0}", report.ToJson());
+    }
 }

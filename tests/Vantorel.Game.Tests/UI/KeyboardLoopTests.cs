@@ -48,7 +48,8 @@ public class KeyboardLoopTests
         Assert.Null(h.Scene.FindObjectOfType<SettingUI>());
         Assert.Equal("SettingBtn", Focused(h)); // back where the focus was
 
-        MoveFocusTo(h, "PlayBtn", k.Down);
+        MoveFocusTo(h, "ArenaBtn", k.Down);
+        MoveFocusTo(h, "PlayBtn", k.Left);
         Press(h, k.Press);
         h.StepUntil(() => h.Game.gameState == GameState.GameStatePlaying);
         h.KnockOutPlayer();

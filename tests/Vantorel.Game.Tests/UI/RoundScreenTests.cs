@@ -137,7 +137,7 @@ public class RoundScreenTests
     }
 
     [Fact]
-    public void Watching_only_notes_the_wish()
+    public void Watching_waits_for_the_video_instead_of_starting_the_round()
     {
         using var h = Boot();
         h.Ui.UpdateGameState(GameState.GameStateRewardAd);

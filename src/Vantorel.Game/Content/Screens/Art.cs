@@ -16,6 +16,8 @@ public static class Art
 
     public static readonly Sprite ShakeOn = new("UI/Wating/shake_on", Palette.Go);
 
+    public static readonly Sprite Heart = new(HeartArt.Path, Palette.Danger);
+
     /// <summary>The sprite at a resource path; badge paths get their grade's colour as placeholder.</summary>
     public static Sprite Load(string path)
     {

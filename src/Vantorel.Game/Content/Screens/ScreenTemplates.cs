@@ -16,8 +16,8 @@ public static class ScreenTemplates
     public static readonly ObjectTemplate Readying = new("ReadyingUI", BuildReadying);
     public static readonly ObjectTemplate Victory = new("VictoryUI", BuildVictory);
     public static readonly ObjectTemplate Score = new("ScoreUI", BuildScore);
-    public static readonly ObjectTemplate Result = new("ResultUI", root => BuildResult(root, "result.title"));
-    public static readonly ObjectTemplate ArenaResult = new("ArenaResultUI", root => BuildResult(root, "result.arena_title"));
+    public static readonly ObjectTemplate Result = new("ResultUI", root => BuildResult(root, "result.title", arena: false));
+    public static readonly ObjectTemplate ArenaResult = new("ArenaResultUI", root => BuildResult(root, "result.arena_title", arena: true));
     public static readonly ObjectTemplate Setting = new("SettingUI", BuildSetting);
     public static readonly ObjectTemplate ArenaList = new("ArenaList", BuildArenaList);
     public static readonly ObjectTemplate ReplayList = new("ReplayListUI", BuildReplayList);
@@ -73,10 +73,15 @@ public static class ScreenTemplates
         menu.skinLeftBtn = Arrow(root, "SkinLeftBtn", new Vector2(-300f, -40f), false, "menu.skin");
         menu.skinRightBtn = Arrow(root, "SkinRightBtn", new Vector2(300f, -40f), true, null);
 
-        // Play, bottom centre.
-        var play = Button(root, "PlayBtn", Bottom, new Vector2(0f, 104f), new Vector2(400f, 116f), Palette.Play, Palette.PlayEdge, "menu.play", 64f, Key.Enter);
+        // Play at the bottom, the arena mode beside it: the pair sits in the middle, under the car.
+        var play = Button(root, "PlayBtn", Bottom, new Vector2(-140f, 104f), new Vector2(400f, 116f), Palette.Play, Palette.PlayEdge, "menu.play", 64f, Key.Enter);
         play.FocusOnOpen = true;
         menu.playBtn = play.SceneObject;
+        var arena = Button(root, "ArenaBtn", Bottom, new Vector2(220f, 104f), new Vector2(280f, 116f), Palette.Sky, Palette.SkyEdge, null, 0f);
+        var arenaFace = arena.SceneObject.FindChild("Face")!;
+        Text(Node(arenaFace, "Caption", Center, new Vector2(0f, 14f), new Vector2(250f, 60f)), "Text", "menu.arena", 46f, UiColor.White, Palette.SkyEdge, 3f);
+        Text(Node(arenaFace, "Rule", Center, new Vector2(0f, -30f), new Vector2(250f, 30f)), "Text", "menu.arena_rule", 24f, UiColor.White);
+        menu.arenaBtn = arena.SceneObject;
     }
 
     private static SceneObject Arrow(SceneObject root, string name, Vector2 position, bool right, string? captionId)
@@ -97,8 +102,9 @@ public static class ScreenTemplates
     {
         Screen(root, 10);
         var ui = root.AddComponent<ReadyingUI>();
-        var word = Node(root, "TextObj", Center, new Vector2(0f, 70f), new Vector2(900f, 200f));
-        Label(word, "READY?", 150f, Palette.Gold, Palette.GoldEdge, 8f);
+        // Below the player's car, which the camera holds in the middle, so the word covers neither it nor its name.
+        var word = Node(root, "TextObj", Center, new Vector2(0f, -140f), new Vector2(900f, 170f));
+        Label(word, "READY?", 128f, Palette.Gold, Palette.GoldEdge, 7f);
         var bottom = Node(root, "BottomPannel", Bottom, new Vector2(0f, 60f), new Vector2(560f, 64f));
         Panel(bottom, Palette.Shade, 32f);
         bottom.AddComponent<TouchIgnore>();
@@ -119,6 +125,27 @@ public static class ScreenTemplates
         var score = Fill(pill, "Score", 8f);
         Label(score, "", 38f, UiColor.White, Palette.Ink, 3f);
         ui.scoreGameObject = score;
+
+        // An arena round's clock on the counter's left and the player's lives on its right.
+        var arena = Node(root, "ArenaHud", Top, new Vector2(0f, -52f), new Vector2(760f, 66f)).AddComponent<ArenaHud>();
+        var timer = Node(arena.SceneObject, "TimerPill", Center, new Vector2(-250f, 0f), new Vector2(190f, 66f));
+        Panel(timer, Palette.Shade, 33f);
+        timer.AddComponent<TouchIgnore>();
+        // A stopwatch: a ring with its button on top and one hand.
+        var clock = Node(timer, "Clock", new Vector2(0f, 0.5f), new Vector2(38f, -2f), new Vector2(36f, 36f));
+        Panel(Node(clock, "Button", Center, new Vector2(0f, 21f), new Vector2(12f, 6f)), UiColor.White, 2f).RaycastTarget = false;
+        Panel(clock, UiColor.White, shape: ImageShape.Ellipse).RaycastTarget = false;
+        Panel(Node(clock, "Dial", Center, Vector2.Zero, new Vector2(26f, 26f)), Palette.Ink, shape: ImageShape.Ellipse).RaycastTarget = false;
+        Panel(Node(clock, "Hand", Center, new Vector2(0f, 5f), new Vector2(4f, 12f)), UiColor.White, 2f).RaycastTarget = false;
+        var time = Node(timer, "Time", Center, new Vector2(22f, 0f), new Vector2(120f, 60f));
+        Label(time, "", 40f, UiColor.White, Palette.Ink, 3f);
+        arena.timerPill = timer;
+        arena.timerText = time;
+        var lives = Node(arena.SceneObject, "LivesPill", Center, new Vector2(250f, 0f), new Vector2(190f, 66f));
+        Panel(lives, Palette.Shade, 33f);
+        lives.AddComponent<TouchIgnore>();
+        arena.livesPill = lives;
+        arena.hearts = [Heart(lives, "Heart1", new Vector2(-34f, 0f), Palette.Danger, 52f), Heart(lives, "Heart2", new Vector2(34f, 0f), Palette.Danger, 52f)];
 
         // The knock-out feed, top left under the counter's row, newest line first.
         var feed = Node(root, "KnockOutFeed", TopLeft, new Vector2(284f, -180f), new Vector2(520f, 156f)).AddComponent<KnockOutFeed>();
@@ -155,24 +182,50 @@ public static class ScreenTemplates
         ui.victorySound = SoundArt.Victory;
     }
 
-    private static void BuildResult(SceneObject root, string titleId)
+    private static void BuildResult(SceneObject root, string titleId, bool arena)
     {
         Screen(root, 20);
         var ui = root.AddComponent<ResultUI>();
-        var card = Card(root, new Vector2(640f, 560f), titleId);
+        // The arena's card is taller: a line says where the round was played and how long the player lasted.
+        var height = arena ? 600f : 560f;
+        var lines = arena ? 20f : 0f;
+        var card = Card(root, new Vector2(640f, height), titleId);
         // Raised a little so the replay buttons under it keep clear of both the card and the window's edge.
         card.GetComponent<UIRect>()!.AnchoredPosition = new Vector2(0f, 20f);
         ui.titleText = card.FindChild("Title/Text");
-        var scores = Node(card, "ScorePannel", Center, new Vector2(0f, 66f), new Vector2(560f, 170f));
-        ui.rankText = Stat(scores, "Rank", new Vector2(-140f, 0f), null, Palette.Play, out var rankOf);
-        ui.rankOfText = rankOf;
-        ui.killText = Stat(scores, "Kills", new Vector2(140f, 0f), "12", Palette.Danger, out _);
-        var killer = Node(card, "KillerText", Center, new Vector2(0f, -50f), new Vector2(580f, 50f));
-        Label(killer, "", 30f, Palette.Ink);
+        var scores = Node(card, "ScorePannel", Center, new Vector2(0f, 66f + lines), new Vector2(560f, 170f));
+        if (arena)
+        {
+            // The rank, the arena score (one point a knock-out) and the best on this arena, side by side.
+            ui.rankText = Stat(scores, "Rank", new Vector2(-190f, 0f), null, Palette.Play, out var arenaRankOf, 176f);
+            ui.rankOfText = arenaRankOf;
+            ui.killText = Stat(scores, "Score", new Vector2(0f, 0f), "result.score", Palette.Danger, out _, 176f);
+            ui.bestText = Stat(scores, "Best", new Vector2(190f, 0f), "result.best", Palette.Sky, out _, 176f);
+            var newBest = Node(scores, "NewBest", Center, new Vector2(190f, 92f), new Vector2(190f, 40f));
+            Panel(newBest, Palette.Gold, 20f).RaycastTarget = false;
+            Text(newBest, "Text", "result.new_best", 26f, Palette.Ink);
+            ui.newBestBox = newBest;
+        }
+        else
+        {
+            ui.rankText = Stat(scores, "Rank", new Vector2(-140f, 0f), null, Palette.Play, out var rankOf);
+            ui.rankOfText = rankOf;
+            ui.killText = Stat(scores, "Kills", new Vector2(140f, 0f), "12", Palette.Danger, out _);
+        }
+        if (arena)
+        {
+            var lasted = Node(card, "ArenaText", Center, new Vector2(0f, -30f), new Vector2(580f, 44f));
+            Label(lasted, "", 30f, Palette.Ink);
+            ui.arenaText = lasted;
+            // Time to see the arena from above once the player's car is out, before the card covers it.
+            ui.overviewSeconds = 1.2f;
+        }
+        var killer = Node(card, "KillerText", Center, new Vector2(0f, arena ? -76f : -50f), new Vector2(580f, 50f));
+        Label(killer, "", 30f, arena ? Palette.Danger : Palette.Ink);
         ui.killerText = killer;
 
         // What the round did to the player's league, with the badge it leads to; shown only when the level changed.
-        var league = Node(card, "League", Center, new Vector2(0f, -112f), new Vector2(580f, 64f));
+        var league = Node(card, "League", Center, new Vector2(0f, arena ? -126f : -112f), new Vector2(580f, 64f));
         Panel(league, UiColor.FromHex("#1d234012"), 32f).RaycastTarget = false;
         var badge = Node(league, "LevelImage", new Vector2(0f, 0.5f), new Vector2(40f, 0f), new Vector2(64f, 64f));
         Panel(badge, UiColor.White).PreserveAspect = true;
@@ -198,13 +251,13 @@ public static class ScreenTemplates
     }
 
     /// <summary>A big number with its caption under it, from the table or else filled by the screen; returns the number's object.</summary>
-    private static SceneObject Stat(SceneObject parent, string name, Vector2 position, string? captionId, UiColor color, out SceneObject caption)
+    private static SceneObject Stat(SceneObject parent, string name, Vector2 position, string? captionId, UiColor color, out SceneObject caption, float width = 260f)
     {
-        var block = Node(parent, name, Center, position, new Vector2(260f, 170f));
+        var block = Node(parent, name, Center, position, new Vector2(width, 170f));
         Panel(block, UiColor.FromHex("#1d234012"), 24f).RaycastTarget = false;
-        var value = Node(block, "Value", Top, new Vector2(0f, -62f), new Vector2(240f, 110f));
+        var value = Node(block, "Value", Top, new Vector2(0f, -62f), new Vector2(width - 20f, 110f));
         Label(value, "", 96f, color, UiColor.White, 4f);
-        var captionNode = Node(block, "Caption", Bottom, new Vector2(0f, 26f), new Vector2(240f, 40f));
+        var captionNode = Node(block, "Caption", Bottom, new Vector2(0f, 26f), new Vector2(width - 20f, 40f));
         caption = captionId is null ? captionNode : Text(captionNode, "Text", captionId, 30f, Palette.Ink).SceneObject;
         if (captionId is null)
         {
@@ -217,15 +270,46 @@ public static class ScreenTemplates
     {
         Screen(root, 20);
         var ui = root.AddComponent<RewardADUI>();
-        var card = Card(root, new Vector2(600f, 420f), "reward.title");
-        var body = Node(card, "Body", Center, new Vector2(0f, 30f), new Vector2(520f, 120f));
-        Text(body, "Text", "reward.body", 32f, Palette.Ink).Wrap = true;
-        var watch = Button(card, "WatchBtn", Bottom, new Vector2(0f, 150f), new Vector2(360f, 86f), Palette.Go, Palette.GoEdge, "reward.watch", 40f, Key.Enter);
+        var card = Card(root, new Vector2(660f, 580f), "reward.title");
+        var round = Node(card, "RoundText", Top, new Vector2(0f, -118f), new Vector2(600f, 40f));
+        Label(round, "", 28f, Palette.Muted);
+        ui.roundText = round;
+
+        // The life the round gives and, dimmed until the video is watched, the one the video adds.
+        var lives = Node(card, "Lives", Center, new Vector2(0f, 82f), new Vector2(260f, 100f));
+        Heart(lives, "Life", new Vector2(-58f, 0f), Palette.Danger);
+        var extra = Heart(lives, "ExtraLife", new Vector2(58f, 0f), Palette.Muted.WithAlpha(0.45f));
+        Text(Node(extra, "Plus", Center, new Vector2(0f, 4f), new Vector2(60f, 60f)), "Text", "reward.plus", 40f, UiColor.White, Palette.Ink, 3f);
+        ui.extraLife = extra;
+        ui.litColor = Palette.Danger;
+
+        // Room for two lines: some languages need them.
+        var body = Node(card, "Body", Center, new Vector2(0f, -10f), new Vector2(580f, 84f));
+        Text(body, "Text", "reward.body", 29f, Palette.Ink).Wrap = true;
+        var watch = Button(card, "WatchBtn", Bottom, new Vector2(0f, 150f), new Vector2(380f, 86f), Palette.Go, Palette.GoEdge, "reward.watch", 40f, Key.Enter);
         watch.OnClick.AddListener(ui.YesAction);
         watch.FocusOnOpen = true;
-        var no = Button(card, "NoBtn", Bottom, new Vector2(0f, 60f), new Vector2(260f, 60f), Palette.Muted, Palette.Ink, "reward.no", 30f, Key.Escape);
+        var no = Button(card, "NoBtn", Bottom, new Vector2(0f, 60f), new Vector2(300f, 60f), Palette.Muted, Palette.Ink, "reward.no", 30f, Key.Escape);
         no.OnClick.AddListener(ui.NoAction);
         ui.watchBtn = watch.SceneObject;
+        ui.noBtn = no.SceneObject;
+
+        // Where the controls were: what the answer came to, until the round starts.
+        var note = Node(card, "Note", Bottom, new Vector2(0f, 110f), new Vector2(600f, 130f));
+        Panel(note, UiColor.FromHex("#1d234012"), 24f).RaycastTarget = false;
+        Text(Fill(note, "Text", 12f), "Text", "reward.none", 32f, Palette.Ink).Wrap = true;
+        note.SetActive(false);
+        ui.noteText = note;
+    }
+
+    private static SceneObject Heart(SceneObject parent, string name, Vector2 position, UiColor color, float size = 96f)
+    {
+        var heart = Node(parent, name, Center, position, new Vector2(size, size));
+        var image = Panel(heart, color, shape: ImageShape.Ellipse);
+        image.Sprite = Art.Heart;
+        image.PreserveAspect = true;
+        image.RaycastTarget = false;
+        return heart;
     }
 
     private static void BuildSetting(SceneObject root)
@@ -302,9 +386,34 @@ public static class ScreenTemplates
     private static void BuildArenaList(SceneObject root)
     {
         Screen(root, 15);
-        var card = Card(root, new Vector2(560f, 360f), "arena.title");
-        Text(Node(card, "Body", Center, new Vector2(0f, 10f), new Vector2(480f, 120f)), "Text", "arena.body", 30f, Palette.Ink).Wrap = true;
-        var close = Button(card, "CloseBtn", Bottom, new Vector2(0f, 60f), new Vector2(240f, 70f), Palette.Go, Palette.GoEdge, "settings.close", 34f, Key.Escape);
-        close.OnClick.AddListener(() => UIManager.Instance.CloseArenaList());
+        var ui = root.AddComponent<ArenaListUI>();
+        // Sized and scaled to the window by the list itself, once it knows how many arenas there are.
+        var card = Card(root, new Vector2(1100f, 590f), "arena.title");
+        var hint = Node(card, "Hint", Top, new Vector2(0f, -112f), new Vector2(540f, 36f));
+        Label(hint, "", 28f, Palette.Ink);
+        var close = Button(card, "CloseBtn", Bottom, new Vector2(0f, 58f), new Vector2(240f, 70f), Palette.Go, Palette.GoEdge, "settings.close", 34f, Key.Escape);
+        ui.panel = card;
+        ui.hintText = hint;
+        ui.cardsRoot = Node(card, "Cards", Center, Vector2.Zero, new Vector2(1040f, ArenaListUI.CardCell.Y));
+        ui.cardPrefab = ArenaCard;
+        close.OnClick.AddListener(ui.CloseAction);
     }
+
+    /// <summary>One arena of the list: its picture, its name and the best score there; the whole card is the button.</summary>
+    private static readonly ObjectTemplate ArenaCard = new("ArenaCard", root =>
+    {
+        var size = ArenaListUI.CardCell - new Vector2(20f);
+        root.AddComponent(new UIRect()).Set(Center, Center, Vector2.Zero, size);
+        Panel(Node(root, "Plate", Center, new Vector2(0f, -6f), size), Palette.SkyEdge, 26f).RaycastTarget = false;
+        var face = Panel(Fill(root, "Face"), UiColor.White, 26f);
+        Clicks(root.AddComponent(new Button { TargetGraphic = face }));
+        var picture = Node(root, "Picture", Top, new Vector2(0f, -122f), new Vector2(220f, 220f));
+        Panel(picture, UiColor.White).RaycastTarget = false;
+        var name = Node(root, "Name", Bottom, new Vector2(0f, 58f), new Vector2(224f, 40f));
+        Label(name, "", 27f, Palette.Ink);
+        // The best score, or in its place a quieter line saying there is none yet.
+        var best = Node(root, "Best", Bottom, new Vector2(0f, 24f), new Vector2(224f, 30f));
+        Label(best, "", 23f, Palette.PlayEdge);
+        Text(Node(root, "NoScore", Bottom, new Vector2(0f, 24f), new Vector2(224f, 30f)), "Text", "arena.no_score", 21f, Palette.Muted);
+    });
 }

@@ -119,7 +119,14 @@ public class PlayerCar : Car
         {
             return;
         }
-        if (!willDie && GameManager.Instance.gameState == GameState.GameStatePlaying && !disableAuto && rb is not null)
+        var game = GameManager.Instance;
+        if (!willDie && game.gameMode == GameMode.GameModeArena1 && game.timeUp && rb is not null)
+        {
+            // At the final whistle every car stops where it is, the player's too.
+            rb.Velocity = Vector3.Zero;
+            return;
+        }
+        if (!willDie && game.gameState == GameState.GameStatePlaying && !disableAuto && rb is not null)
         {
             // A revived car must win its speed back while it drives, or it would stand still for good.
             RegainSpeed();

@@ -31,17 +31,30 @@ public sealed class GameManager : Behaviour
     /// <summary>The player's level when the round's countdown began; the result compares the saved level with it.</summary>
     public int roundLevel;
 
+    /// <summary>The arena the round is played on; the ending routine has already saved the next one.</summary>
+    public int roundArena;
+
+    /// <summary>Whether the arena round just ended set a new best score on its arena.</summary>
+    public bool newArenaBest;
+
     /// <summary>Rounds that stopped on an error since a round last completed; an unattended run gives up on a fault that keeps coming back.</summary>
     public int FaultsSinceLastRound { get; private set; }
 
     private SequenceHandle? _loop;
     private SequenceHandle? _routine;
 
+    /// <summary>The index of the arena the current scene was built from, and the frame it was built in.</summary>
+    private int _builtArena = -1;
+    private int _builtFrame = -1;
+
     /// <summary>Raised after every state change, once the screens of the new state exist.</summary>
     public event Action<GameState>? StateEntered;
 
     /// <summary>Raised with every heading the player's car takes from a steering request.</summary>
     public event Action<float>? PlayerTurned;
+
+    /// <summary>Raised when an arena round has been chosen, in the frame of the choice: the arena may be rebuilt then.</summary>
+    public event Action<int>? ArenaChosen;
 
     protected override void OnCreated() => Instance = this;
 
@@ -63,9 +76,19 @@ public sealed class GameManager : Behaviour
 
     public List<CarInfoItem> GetReportInfo() => carsController.carInfoList;
 
-    public int GetRank() => carsController.Victory() ? 1 : carsController.cars.Count + 1;
+    /// <summary>
+    /// 1 for a win, else one more than the cars still in play; a player still driving at an arena round's whistle is
+    /// one of those cars, and ranks last among them rather than behind them.
+    /// </summary>
+    public int GetRank() => carsController.Victory() ? 1 : carsController.cars.Count + (OutlastedTheClock() ? 0 : 1);
 
     public bool Victory() => carsController.Victory();
+
+    /// <summary>An arena round's score: one point per car the player knocked out, as its tips show.</summary>
+    public int GetArenaScore() => GetKillNum();
+
+    /// <summary>The arena round ended on time with the player's car still driving on the platform.</summary>
+    public bool OutlastedTheClock() => gameMode == GameMode.GameModeArena1 && timeUp && carsController.PlayerIsLive();
 
     public int PlayerLeftLife() => carsController.PlayerLeftLife();
 
@@ -82,6 +105,33 @@ public sealed class GameManager : Behaviour
         {
             carsController.playerCar!.GetComponent<PlayerCar>()!.DoRotate(direction);
         }
+    }
+
+    /// <summary>
+    /// Starts an arena round on the chosen arena from the menu: the arena under the menu is rebuilt when it is
+    /// another one, so the round is played where the player chose. Honoured once, and only at the menu.
+    /// </summary>
+    public void PlayArena(int arenaIndex)
+    {
+        var ui = UIManager.Instance;
+        if (gameState != GameState.GameStateWaiting || ui.hasReady)
+        {
+            return;
+        }
+        if (arenaIndex < 0 || arenaIndex >= levelScenes.Length)
+        {
+            Log.Warning($"There is no arena {arenaIndex} (there are {levelScenes.Length}); the arena round is not started.");
+            return;
+        }
+        SaveManager.Instance.SaveScenesIndex(arenaIndex);
+        if (arenaIndex != _builtArena)
+        {
+            CreateScene();
+        }
+        ui.CloseArenaList();
+        gameMode = GameMode.GameModeArena1;
+        ui.hasReady = true;
+        ArenaChosen?.Invoke(arenaIndex);
     }
 
     public void ReportPlayerTurned(float heading) => PlayerTurned?.Invoke(heading);
@@ -107,8 +157,7 @@ public sealed class GameManager : Behaviour
 
     private IEnumerator GameLoop()
     {
-        IEnumerator[] round = [RoundWaiting(), RoundReadying(), RoundPlaying(), RoundEnding(), RoundResult()];
-        foreach (var routine in round)
+        foreach (var routine in RoundRoutines())
         {
             var handle = Run(routine);
             yield return handle;
@@ -133,6 +182,20 @@ public sealed class GameManager : Behaviour
         SaveManager.Instance.SaveGameModeNormalCountIncrease();
         FaultsSinceLastRound = 0;
         _loop = StartSequence(GameLoop());
+    }
+
+    /// <summary>The routines of one round, in order; the menu's choice of mode decides whether the revive offer comes.</summary>
+    private IEnumerable<IEnumerator> RoundRoutines()
+    {
+        yield return RoundWaiting();
+        if (gameMode == GameMode.GameModeArena1)
+        {
+            yield return RoundRewardAD();
+        }
+        yield return RoundReadying();
+        yield return RoundPlaying();
+        yield return RoundEnding();
+        yield return RoundResult();
     }
 
     /// <summary>Drops the round that failed and starts over at the menu with a fresh arena, so the game stays usable.</summary>
@@ -162,9 +225,14 @@ public sealed class GameManager : Behaviour
         {
             yield return null;
         }
+        // An arena rebuilt by a choice made during this frame's input has not had its first frame: its cars are not set up yet.
+        while (Time.FrameCount == _builtFrame)
+        {
+            yield return null;
+        }
     }
 
-    /// <summary>The revive offer; complete, but the loop does not run it.</summary>
+    /// <summary>The revive offer before an arena round: it sets the lives and the timer, then lets the round start.</summary>
     private IEnumerator RoundRewardAD()
     {
         UpdateGameState(GameState.GameStateRewardAd);
@@ -183,6 +251,8 @@ public sealed class GameManager : Behaviour
             player.rb.TargetHeading = 0f;
         }
         roundLevel = SaveManager.Instance.playerLevel;
+        roundArena = SaveManager.Instance.scenesIndex;
+        newArenaBest = false;
         UpdateGameState(GameState.GameStateReadying);
         carsController.GameBegin();
         yield return new WaitSeconds(3f);
@@ -211,6 +281,10 @@ public sealed class GameManager : Behaviour
         }
         save.SaveScenesIndex(next);
         save.SaveKillCount(GetKillNum());
+        if (gameMode == GameMode.GameModeArena1)
+        {
+            newArenaBest = ArenaBestScores.Record(Scene.Preferences, roundArena, GetArenaScore());
+        }
         if (carsController.Victory())
         {
             var nextLevel = CarLevelItem.GetCarLevel(save.playerLevel + 1);
@@ -224,7 +298,8 @@ public sealed class GameManager : Behaviour
             yield return new WaitSeconds(3f);
             yield break;
         }
-        if (GetRank() < 5)
+        // Lasting to the end of an arena round is no bad loss, however many cars lasted with the player.
+        if (GetRank() < 5 || OutlastedTheClock())
         {
             yield return null;
         }
@@ -264,8 +339,9 @@ public sealed class GameManager : Behaviour
             Destroy(scene);
         }
         var index = SaveManager.Instance.scenesIndex;
-        var template = levelScenes[index >= 0 && index < levelScenes.Length ? index : 0];
-        scene = Instantiate(template);
+        _builtArena = index >= 0 && index < levelScenes.Length ? index : 0;
+        _builtFrame = Time.FrameCount;
+        scene = Instantiate(levelScenes[_builtArena]);
         scene.Transform.LocalPosition = Vector3.Zero;
         var aiCars = scene.FindChild("AiCars")!;
         carsController = scene.AddComponent<CarsController>();

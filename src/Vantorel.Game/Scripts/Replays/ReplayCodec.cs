@@ -7,7 +7,8 @@ namespace Vantorel.Game;
 /// frames that take nothing new is one byte per 128 frames. Each frame is one tag byte:
 /// bit 7 set: a run of (bits 0-6) + 1 quiet frames (the last time step, nothing else);
 /// otherwise bit 0: a new time step follows (4 bytes), bit 1: the car turned, bit 2: to a new heading that follows
-/// (4 bytes; without it, to the heading of its last turn), bits 3-4: the press.
+/// (4 bytes; without it, to the heading of its last turn), bits 3-5: the press; a press of an arena round is
+/// followed by one byte, the arena's index.
 /// </summary>
 public static class ReplayCodec
 {
@@ -16,7 +17,7 @@ public static class ReplayCodec
     internal const byte Turned = 0x02;
     internal const byte NewHeading = 0x04;
     internal const int PressShift = 3;
-    private const byte PressMask = 0x03 << PressShift;
+    private const byte PressMask = 0x07 << PressShift;
     private const int LongestRun = 128;
 
     public static byte[] Encode(ReadOnlySpan<ReplayFrame> frames)
@@ -74,7 +75,7 @@ public static class ReplayCodec
                 continue;
             }
             var press = (tag & PressMask) >> PressShift;
-            if (count == frameCount || (tag & ~(NewDelta | Turned | NewHeading | PressMask)) != 0 || press > (int)ReplayPress.Continue
+            if (count == frameCount || (tag & ~(NewDelta | Turned | NewHeading | PressMask)) != 0 || press > (int)ReplayPress.TwoLives
                 || ((tag & NewHeading) != 0 && (tag & Turned) == 0))
             {
                 return null;
@@ -93,8 +94,17 @@ public static class ReplayCodec
                     return null;
                 }
             }
+            byte arena = 0;
+            if ((ReplayPress)press == ReplayPress.PlayArena)
+            {
+                if (at >= bytes.Length)
+                {
+                    return null;
+                }
+                arena = bytes[at++];
+            }
             var turned = (tag & Turned) != 0;
-            frames[count++] = new ReplayFrame(delta, turned, turned ? heading : 0f, (ReplayPress)press);
+            frames[count++] = new ReplayFrame(delta, turned, turned ? heading : 0f, (ReplayPress)press, arena);
         }
         return count == frameCount ? frames : null;
     }

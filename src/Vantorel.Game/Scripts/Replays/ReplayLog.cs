@@ -44,8 +44,8 @@ public sealed class ReplayLog
             _quiet++;
             return;
         }
-        // Room for the waiting run, the tag and two values.
-        Reserve(ReplayCodec.RunBytes(_quiet) + 9);
+        // Room for the waiting run, the tag, two values and an arena.
+        Reserve(ReplayCodec.RunBytes(_quiet) + 10);
         _length += ReplayCodec.WriteRun(_bytes.AsSpan(_length), _quiet);
         _quiet = 0;
         _bytes[_length++] = tag;
@@ -63,6 +63,10 @@ public sealed class ReplayLog
         if (frame.Turned)
         {
             _heading = frame.Heading;
+        }
+        if (frame.Press == ReplayPress.PlayArena)
+        {
+            _bytes[_length++] = frame.Arena;
         }
     }
 

@@ -57,9 +57,15 @@ public sealed class ReplayPlayback : Behaviour
         switch (frame.Press)
         {
             case ReplayPress.PlayNormal:
-            case ReplayPress.PlayArena:
-                game.gameMode = frame.Press == ReplayPress.PlayArena ? GameMode.GameModeArena1 : GameMode.GameModeNormal;
+                game.gameMode = GameMode.GameModeNormal;
                 UIManager.Instance.hasReady = true;
+                break;
+            case ReplayPress.PlayArena:
+                game.PlayArena(frame.Arena);
+                break;
+            case ReplayPress.OneLife:
+            case ReplayPress.TwoLives:
+                OfferScreen()?.BeginGame(frame.Press == ReplayPress.TwoLives ? 2 : 1);
                 break;
             case ReplayPress.Continue:
                 UIManager.Instance.hasContinue = true;
@@ -88,6 +94,18 @@ public sealed class ReplayPlayback : Behaviour
             Finished = true;
             Problem = $"the recording ended before round {replay.Header.Round} did";
         }
+    }
+
+    private static RewardADUI? OfferScreen()
+    {
+        foreach (var screen in UIManager.Instance.activeUIList)
+        {
+            if (!screen.IsDestroyed && screen.GetComponent<RewardADUI>() is { } offer)
+            {
+                return offer;
+            }
+        }
+        return null;
     }
 
     private void OnStateEntered(GameState state) => _fingerprint.Mix(Scene, state);

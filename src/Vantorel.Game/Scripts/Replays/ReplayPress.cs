@@ -7,4 +7,10 @@ public enum ReplayPress : byte
     PlayNormal = 1,
     PlayArena = 2,
     Continue = 3,
+
+    /// <summary>The revive offer's answer came to one life: declined, or a video that gave no reward.</summary>
+    OneLife = 4,
+
+    /// <summary>The revive offer's video was watched to its end.</summary>
+    TwoLives = 5,
 }

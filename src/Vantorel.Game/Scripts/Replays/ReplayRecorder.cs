@@ -20,6 +20,7 @@ public sealed class ReplayRecorder : Behaviour
     private bool _turned;
     private float _heading;
     private ReplayPress _press;
+    private byte _arena;
     private int _roundStart;
     private PlayerCar? _player;
     private int _fallFrame = -1;
@@ -58,6 +59,7 @@ public sealed class ReplayRecorder : Behaviour
         var game = GameManager.Instance;
         game.StateEntered += OnStateEntered;
         game.PlayerTurned += OnPlayerTurned;
+        game.ArenaChosen += OnArenaChosen;
         GetComponent<RoundRecorder>()!.RoundCompleted += OnRoundCompleted;
         var save = SaveManager.Instance;
         _startLevel = save.playerLevel;
@@ -69,6 +71,7 @@ public sealed class ReplayRecorder : Behaviour
     {
         GameManager.Instance.StateEntered -= OnStateEntered;
         GameManager.Instance.PlayerTurned -= OnPlayerTurned;
+        GameManager.Instance.ArenaChosen -= OnArenaChosen;
     }
 
     /// <summary>Waits until every replay asked for is on disk.</summary>
@@ -77,7 +80,7 @@ public sealed class ReplayRecorder : Behaviour
     protected override void OnAfterFrame()
     {
         var started = Scene.Clock.GetTimestamp();
-        _log.Add(new ReplayFrame(Time.FrameDelta, _turned, _turned ? _heading : 0f, _press));
+        _log.Add(new ReplayFrame(Time.FrameDelta, _turned, _turned ? _heading : 0f, _press, _press == ReplayPress.PlayArena ? _arena : (byte)0));
         _turned = false;
         _press = ReplayPress.None;
         if (_completed is { } report)
@@ -138,12 +141,26 @@ public sealed class ReplayRecorder : Behaviour
         _heading = heading;
     }
 
+    // Kept in the frame of the choice, not of the state change: a rebuilt arena makes the loop wait a frame for it.
+    private void OnArenaChosen(int arena)
+    {
+        _press = ReplayPress.PlayArena;
+        _arena = (byte)arena;
+    }
+
     private void OnStateEntered(GameState state)
     {
         var game = GameManager.Instance;
-        if (state == GameState.GameStateReadying && _state == GameState.GameStateWaiting)
+        if (state == GameState.GameStateReadying && _state == GameState.GameStateRewardAd)
         {
-            _press = game.gameMode == GameMode.GameModeArena1 ? ReplayPress.PlayArena : ReplayPress.PlayNormal;
+            _press = game.PlayerLeftLife() >= 2 ? ReplayPress.TwoLives : ReplayPress.OneLife;
+        }
+        else if (state is GameState.GameStateReadying or GameState.GameStateRewardAd && _state == GameState.GameStateWaiting)
+        {
+            if (game.gameMode == GameMode.GameModeNormal)
+            {
+                _press = ReplayPress.PlayNormal;
+            }
             var save = SaveManager.Instance;
             _name = save.playerName;
             _face = save.emojiSkin;

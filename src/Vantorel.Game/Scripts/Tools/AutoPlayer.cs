@@ -17,6 +17,12 @@ public sealed class AutoPlayer : Behaviour
     /// <summary>Seconds between two steering decisions.</summary>
     public float decideSeconds = 0.1f;
 
+    /// <summary>
+    /// The mode it plays. In the arena mode the saved round count decides, so a run is the same every time: the
+    /// arena is the count's turn through the list, and it watches the revive offer's video in every other round.
+    /// </summary>
+    public GameMode mode = GameMode.GameModeNormal;
+
     // Beyond the drag surface's threshold, so the drag begins with the first move.
     private const float StartMove = 12f;
     private const float Reach = 80f;
@@ -65,12 +71,35 @@ public sealed class AutoPlayer : Behaviour
         var ui = UIManager.Instance;
         switch (game.gameState)
         {
+            case GameState.GameStateWaiting when !ui.hasReady && mode == GameMode.GameModeArena1:
+                ChooseArena();
+                break;
             case GameState.GameStateWaiting when !ui.hasReady:
                 Click(Screen<WaitingUI>()?.playBtn);
+                break;
+            case GameState.GameStateRewardAd when Screen<RewardADUI>() is { Answered: false, WaitingReward: false } offer:
+                Click(WatchesThisRound ? offer.watchBtn : offer.noBtn);
                 break;
             case GameState.GameStateResult when !ui.hasContinue:
                 Click(Screen<ResultUI>()?.continueBtn);
                 break;
+        }
+    }
+
+    private static bool WatchesThisRound => SaveManager.Instance.gameModeNormalCount % 2 == 0;
+
+    /// <summary>Opens the arena list from the menu, then picks the card of the arena whose turn it is.</summary>
+    private void ChooseArena()
+    {
+        if (UIManager.Instance.arenaListObj is not { IsDestroyed: false } list)
+        {
+            Click(Screen<WaitingUI>()?.arenaBtn);
+            return;
+        }
+        var cards = list.GetComponent<ArenaListUI>()?.Cards;
+        if (cards is { Count: > 0 })
+        {
+            Click(cards[SaveManager.Instance.gameModeNormalCount % cards.Count]);
         }
     }
 

@@ -66,7 +66,10 @@ public sealed class RoundRecorder : Behaviour
                     _arena,
                     save.scenesIndex,
                     _cars,
-                    (float)(Time.TimeExact - _playStarted));
+                    (float)(Time.TimeExact - _playStarted),
+                    game.gameMode == GameMode.GameModeArena1,
+                    game.PlayerLeftLife(),
+                    Math.Max(0, game.leftTime));
                 break;
         }
     }

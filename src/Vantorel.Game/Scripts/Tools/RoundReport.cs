@@ -2,7 +2,10 @@ using Vantorel.Engine.Diagnostics;
 
 namespace Vantorel.Game;
 
-/// <summary>What one completed round came to; printed as one JSON line per round.</summary>
+/// <summary>
+/// What one completed round came to; printed as one JSON line per round. An arena round's line goes on with its mode,
+/// the lives the player's car had left at the end (0 once out for good) and the seconds left on the round's clock.
+/// </summary>
 public sealed record RoundReport(
     int Round,
     bool Won,
@@ -14,7 +17,10 @@ public sealed record RoundReport(
     int Arena,
     int NextArena,
     int Cars,
-    float GameSeconds)
+    float GameSeconds,
+    bool ArenaMode = false,
+    int Lives = 0,
+    int TimeLeft = 0)
 {
     public string ToJson() => JsonLine.Write(w =>
     {
@@ -36,5 +42,11 @@ public sealed record RoundReport(
         w.WriteNumber("next_arena", NextArena);
         w.WriteNumber("cars", Cars);
         w.WriteFormatted("game_seconds", Math.Round(GameSeconds, 1), "0.0");
+        if (ArenaMode)
+        {
+            w.WriteString("mode", "arena");
+            w.WriteNumber("lives", Lives);
+            w.WriteNumber("time_left", TimeLeft);
+        }
     });
 }

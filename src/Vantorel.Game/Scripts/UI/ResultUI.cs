@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Globalization;
 using Vantorel.Engine;
 using Vantorel.Engine.UI;
@@ -6,7 +7,8 @@ namespace Vantorel.Game;
 
 /// <summary>
 /// The result screen: a win titled as one, the rank out of the round's cars, knock-outs, who knocked the player
-/// out, the new league badge when the level changed, and continue.
+/// out, the new league badge when the level changed, and continue. After an arena round it shows the round's score
+/// and the best on that arena instead of the knock-outs.
 /// </summary>
 public sealed class ResultUI : Behaviour
 {
@@ -24,6 +26,21 @@ public sealed class ResultUI : Behaviour
     public SceneObject? levelText;
     public SceneObject? levelImage;
 
+    /// <summary>The best score on the round's arena; only the arena result has it.</summary>
+    public SceneObject? bestText;
+
+    /// <summary>Shown when the round beat the best score on its arena.</summary>
+    public SceneObject? newBestBox;
+
+    /// <summary>Where the arena round was played and how long the player lasted in it.</summary>
+    public SceneObject? arenaText;
+
+    /// <summary>
+    /// Seconds the screen holds back after the player's car went out, while the camera pulls back over the arena;
+    /// 0 shows it at once.
+    /// </summary>
+    public float overviewSeconds;
+
     /// <summary>Plays the round again from its start; shown only where a replay can be shown.</summary>
     public SceneObject? watchAgainBtn;
 
@@ -40,10 +57,28 @@ public sealed class ResultUI : Behaviour
         var killer = game.GetKillerName();
         killerText!.GetComponent<TextLabel>()!.Text = string.IsNullOrEmpty(killer) ? "" : killer + " " + texts.GetText("15");
         rankOfText?.GetComponent<TextLabel>()!.Text = texts.FormatText("result.rank_of", rank, game.GetReportInfo().Count);
-        if (game.Victory() && titleText?.GetComponent<LocalizedText>() is { } title)
+        // Before the title fills itself, when it first becomes active.
+        if (titleText?.GetComponent<LocalizedText>() is { } title)
         {
-            // Before the title fills itself, when it first becomes active.
-            title.TextID = "result.win_title";
+            if (game.Victory())
+            {
+                title.TextID = "result.win_title";
+            }
+            else if (bestText is not null && game.OutlastedTheClock())
+            {
+                title.TextID = "result.time_up";
+            }
+        }
+        if (bestText is not null)
+        {
+            killText.GetComponent<TextLabel>()!.Text = game.GetArenaScore().ToString(CultureInfo.InvariantCulture);
+            bestText.GetComponent<TextLabel>()!.Text = ArenaBestScores.Best(Scene.Preferences, game.roundArena).ToString(CultureInfo.InvariantCulture);
+        }
+        newBestBox?.SetActive(game.newArenaBest);
+        if (arenaText is not null && game.roundArena >= 0 && game.roundArena < game.levelScenes.Length)
+        {
+            var lasted = Math.Clamp(GameConfig.arenaTime - game.leftTime, 0, GameConfig.arenaTime);
+            arenaText.GetComponent<TextLabel>()!.Text = texts.FormatText("result.arena_lasted", ArenaListUI.NameOf(game.levelScenes[game.roundArena]), lasted);
         }
         ShowLeague(game.roundLevel, SaveManager.Instance.playerLevel);
     }
@@ -65,12 +100,35 @@ public sealed class ResultUI : Behaviour
             knockOutBtn.GetComponent<Button>()!.OnClick.AddListener(KnockOutAction);
             knockOutBtn.SetActive(fell);
         }
+        if (overviewSeconds > 0f && !GameManager.Instance.Victory() && !GameManager.Instance.OutlastedTheClock())
+        {
+            StartSequence(HoldBackForTheOverview());
+        }
         // Side by side when both show; alone, the one button keeps the middle.
         if (fell && watchAgainBtn?.GetComponent<UIRect>() is { } watchRect && knockOutBtn!.GetComponent<UIRect>() is { } knockOutRect)
         {
             var shift = new System.Numerics.Vector2(watchRect.SizeDelta.X * 0.5f + 8f, 0f);
             watchRect.AnchoredPosition -= shift;
             knockOutRect.AnchoredPosition += shift;
+        }
+    }
+
+    private IEnumerator HoldBackForTheOverview()
+    {
+        var shown = new List<SceneObject>();
+        for (var i = 0; i < Transform.ChildCount; i++)
+        {
+            var part = Transform.GetChild(i).SceneObject;
+            if (part.ActiveSelf)
+            {
+                shown.Add(part);
+                part.SetActive(false);
+            }
+        }
+        yield return new WaitSeconds(overviewSeconds);
+        foreach (var part in shown)
+        {
+            part.SetActive(true);
         }
     }
 

@@ -2,10 +2,11 @@ using System.Collections;
 using System.Numerics;
 using Vantorel.Engine;
 using Vantorel.Engine.UI;
+using Vantorel.Game.Content;
 
 namespace Vantorel.Game;
 
-/// <summary>The menu screen: name, skins, emoji face, vibration switch, level badge and the play button.</summary>
+/// <summary>The menu screen: name, skins, emoji face, vibration switch, level badge, the play button and the way into the arena mode.</summary>
 public sealed class WaitingUI : Behaviour
 {
     public SceneObject? shakeGameObject;
@@ -22,6 +23,7 @@ public sealed class WaitingUI : Behaviour
     public SceneObject? levelImage;
     public SceneObject? nameInput;
     public SceneObject? playBtn;
+    public SceneObject? arenaBtn;
 
     private int playerLevelID;
     private CarLevelItem? currentPlayerLevel;
@@ -40,6 +42,7 @@ public sealed class WaitingUI : Behaviour
     protected override void OnStart()
     {
         playBtn!.GetComponent<Button>()!.OnClick.AddListener(PlayAction);
+        arenaBtn?.GetComponent<Button>()!.OnClick.AddListener(ArenaAction);
         shakeGameObject!.GetComponent<Button>()!.OnClick.AddListener(ChangeShakeAction);
         skinLeftBtn!.GetComponent<Button>()!.OnClick.AddListener(() => SkinAction(false));
         skinRightBtn!.GetComponent<Button>()!.OnClick.AddListener(() => SkinAction(true));
@@ -48,6 +51,7 @@ public sealed class WaitingUI : Behaviour
         nameInput!.GetComponent<TextInput>()!.EndEdit += _ => InputAction();
         // The menu comes up after the frame's updates; its first frame shows the badge too.
         RefreshBadge();
+        ArenaPlanArt.Prepare(Scene, GameManager.Instance.levelScenes);
     }
 
     protected override void OnUpdate() => RefreshBadge();
@@ -75,6 +79,16 @@ public sealed class WaitingUI : Behaviour
     {
         GameManager.Instance.gameMode = GameMode.GameModeNormal;
         UIManager.Instance.hasReady = true;
+    }
+
+    /// <summary>Opens the arena list over the menu; choosing an arena there starts the round.</summary>
+    public void ArenaAction()
+    {
+        // Once play is pressed the menu is about to go, and a list opened now would stay over the round.
+        if (!UIManager.Instance.hasReady)
+        {
+            UIManager.Instance.ShowArenaList();
+        }
     }
 
     public void SettingAction()
