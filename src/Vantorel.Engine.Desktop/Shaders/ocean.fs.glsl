@@ -11,8 +11,8 @@ out vec4 finalColor;
 const vec3 deepColor = vec3(0.02, 0.13, 0.23);
 const vec3 shallowColor = vec3(0.03, 0.36, 0.44);
 
-// A parabola-based sine, within 0.001 of the real one: the ripples' eight sines are most of the sea's cost per
-// pixel in a software renderer, and ripples that small show no difference.
+// A parabola-based sine, within 0.001 of the real one: the ripples' and the foam's ten sines a pixel were a large
+// share of the sea's cost in a software renderer, and at this size the difference does not show.
 vec2 fastSin(vec2 a)
 {
     vec2 x = fract(a * 0.15915494 + 0.5) * 2.0 - 1.0; // a in [-pi, pi) as [-1, 1)
