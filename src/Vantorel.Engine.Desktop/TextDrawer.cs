@@ -9,8 +9,10 @@ namespace Vantorel.Engine.Desktop;
 /// Lays text out in a box and draws it glyph by glyph across the faces of a font set: wrapping, shrinking to
 /// fit, alignment and an offset outline. Works on spans of the label's string and allocates nothing.
 /// </summary>
-internal sealed class TextDrawer(FontSet fonts)
+/// <param name="cache">Where outlined lines are kept as textures; null draws every outline pass every time.</param>
+internal sealed class TextDrawer(FontSet fonts, OutlinedTextCache? cache = null)
 {
+    private readonly OutlinedTextCache? _cache = cache;
     private const int MaxLines = 16;
     private static readonly Vector2[] Dirs8 = Directions(8);
     private static readonly Vector2[] Dirs16 = Directions(16);
@@ -52,6 +54,37 @@ internal sealed class TextDrawer(FontSet fonts)
             1 => box.Y + (box.Height - total) * 0.5f,
             _ => box.Y + box.Height - total,
         };
+        if (_cache is not null && outline is { A: 255 } edge && fill.A == 255 && caretIndex < 0)
+        {
+            // Whole pixels of the window map onto whole pixels of the texture, so the copy is the same picture.
+            var overflow = 0f;
+            for (var i = 0; i < count; i++)
+            {
+                overflow = MathF.Max(overflow, _lines[i].Width - box.Width);
+            }
+            var pad = MathF.Ceiling(outlinePixels + size + overflow);
+            var origin = new Vector2(MathF.Floor(box.X) - pad, MathF.Floor(top) - pad);
+            var key = new OutlinedTextCache.Key(text, (int)MathF.Round(size * 64f), (int)MathF.Ceiling(box.Width + 2f * pad + 1f), (int)MathF.Ceiling(total + 2f * pad + 1f),
+                (int)alignment, wrap, shrink, Pack(fill), Pack(edge), (int)MathF.Round(outlinePixels * 64f), (int)MathF.Round((box.X - MathF.Floor(box.X)) * 64f), (int)MathF.Round((top - MathF.Floor(top)) * 64f));
+            if (_cache.TryGet(key, out var texture, out var fresh))
+            {
+                if (fresh)
+                {
+                    OutlinedTextCache.BeginFill(texture);
+                    DrawPasses(text, count, box with { X = box.X - origin.X, Y = box.Y - origin.Y }, top - origin.Y, size, lineHeight, alignment, fill, outline, outlinePixels, -1);
+                    OutlinedTextCache.EndFill();
+                }
+                OutlinedTextCache.Draw(texture, origin);
+                return box.X;
+            }
+        }
+        return DrawPasses(text, count, box, top, size, lineHeight, alignment, fill, outline, outlinePixels, caretIndex);
+    }
+
+    private static uint Pack(Color c) => (uint)(c.R << 24 | c.G << 16 | c.B << 8 | c.A);
+
+    private float DrawPasses(string text, int count, Rectangle box, float top, float size, float lineHeight, TextAlignment alignment, Color fill, Color? outline, float outlinePixels, int caretIndex)
+    {
         var caretX = box.X;
         var passes = outline is null ? 0 : outlinePixels > 2.5f ? 16 : 8;
         for (var pass = 0; pass <= passes; pass++)

@@ -14,6 +14,7 @@ public sealed class UiLayer : IDrawLayer, IUiVisitor
     private readonly Scene _scene;
     private readonly FontSet _fonts;
     private readonly TextDrawer _text;
+    private readonly OutlinedTextCache _outlined = new();
     private readonly TextureCache _textures;
     private FrameView _view;
 
@@ -24,7 +25,7 @@ public sealed class UiLayer : IDrawLayer, IUiVisitor
     {
         _scene = scene;
         _fonts = fonts;
-        _text = new TextDrawer(fonts);
+        _text = new TextDrawer(fonts, _outlined);
         _textures = textures;
         scene.Ui.TextMeasure = new FontTextMeasure(fonts);
     }
@@ -34,6 +35,7 @@ public sealed class UiLayer : IDrawLayer, IUiVisitor
         _fonts.LoadPending();
         _view = view;
         _scene.Ui.Layout(new Vector2(view.Width, view.Height), this);
+        _outlined.EndFrame();
     }
 
     void IUiVisitor.Visit(UIRect rect)
@@ -168,7 +170,5 @@ public sealed class UiLayer : IDrawLayer, IUiVisitor
         (byte)Math.Clamp(c.B * 255f + 0.5f, 0f, 255f),
         (byte)Math.Clamp(c.A * 255f + 0.5f, 0f, 255f));
 
-    public void Dispose()
-    {
-    }
+    public void Dispose() => _outlined.Dispose();
 }
