@@ -7,7 +7,8 @@ namespace Vantorel.Game;
 
 /// <summary>
 /// Zooms the main camera, which the player's car places and moves, for the window's shape: in the menu it closes
-/// in on the player's car so its skin and face can be seen; from the countdown on the whole platform is in view.
+/// in on the player's car so its skin and face can be seen; from the revive offer or the countdown on the whole
+/// platform is in view.
 /// During play the zoom is the one that fits the platform from where the camera stood at the round's start, so
 /// the platform does not swim as the car drives, and a resize fits it again.
 /// </summary>
@@ -57,7 +58,8 @@ public sealed class CameraFraming : Behaviour
         }
         else
         {
-            if (game.gameState == GameState.GameStateReadying)
+            // The revive offer already shows the whole arena the round is played on.
+            if (game.gameState is GameState.GameStateRewardAd or GameState.GameStateReadying)
             {
                 _roundStart = camera.Transform.Position;
             }

@@ -39,6 +39,19 @@ public class CameraFramingTests
         Assert.InRange(camera.FieldOfView, whole, whole * 1.3f);
     }
 
+    [Fact]
+    public void The_revive_offer_shows_the_whole_platform_of_the_chosen_arena()
+    {
+        using var h = GameHarness.Boot();
+        h.StepSeconds(1f);
+        h.Game.PlayArena(1);
+        h.StepUntil(() => h.Game.gameState == GameState.GameStateRewardAd);
+        h.StepSeconds(1f);
+        var camera = Camera.Main(h.Scene)!;
+        var whole = camera.FieldOfViewToFit(PlatformCorners(h), camera.Transform.Position, h.Scene.Screen.Width / (float)h.Scene.Screen.Height, 0f, 0f, 0f);
+        Assert.InRange(camera.FieldOfView, whole, whole * 1.3f);
+    }
+
     private static Vector3[] PlatformCorners(GameHarness h)
     {
         var map = h.Game.scene!.FindChild("Map")!;
