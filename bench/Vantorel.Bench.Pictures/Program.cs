@@ -20,11 +20,11 @@ public static class Program
         {
             var reads = new double[runs];
             var paints = new double[runs];
-            ArenaPlanArt.Paint(Read(scene, arena), "warm-up");
+            ArenaPlanArt.Paint(ArenaPlan.Read(scene, arena), "warm-up");
             for (var i = 0; i < runs; i++)
             {
                 var clock = Stopwatch.StartNew();
-                var plan = Read(scene, arena);
+                var plan = ArenaPlan.Read(scene, arena);
                 reads[i] = clock.Elapsed.TotalMilliseconds;
                 clock.Restart();
                 ArenaPlanArt.Paint(plan, arena.Name);
@@ -33,15 +33,6 @@ public static class Program
             }
             Console.WriteLine($"{arena.Name,-14} read median {Median(reads):F2} ms, paint median {Median(paints):F1} ms, slowest {paints.Max():F1} ms");
         }
-    }
-
-    private static ArenaPlan Read(Scene scene, ObjectTemplate arena)
-    {
-        var holder = scene.CreateObject("Holder");
-        holder.SetActive(false);
-        var plan = ArenaPlan.Read(scene.Instantiate(arena, holder.Transform));
-        scene.Destroy(holder);
-        return plan;
     }
 
     private static double Median(double[] values)

@@ -1,4 +1,3 @@
-using Vantorel.Engine;
 using Vantorel.Engine.Rendering;
 using Vantorel.Game.Content;
 
@@ -6,13 +5,6 @@ namespace Vantorel.Game.Tests;
 
 public class ArenaPlanArtTests
 {
-    private static ArenaPlan ReadHidden(GameHarness h, ObjectTemplate arena)
-    {
-        var holder = h.Scene.CreateObject("Holder");
-        holder.SetActive(false);
-        return ArenaPlan.Read(h.Scene.Instantiate(arena, holder.Transform));
-    }
-
     private static Rgba32 At(TextureData picture, float x, float z)
     {
         const float scale = ArenaPlanArt.Size / 48f;
@@ -23,7 +15,7 @@ public class ArenaPlanArtTests
     public void The_picture_shows_the_platform_where_its_slabs_are_and_sea_elsewhere()
     {
         using var h = GameHarness.Boot(configure: g => g.levelScenes = TestArenas.Several(1));
-        var plan = ReadHidden(h, ArenaTemplates.Islands);
+        var plan = ArenaPlan.Read(h.Scene, ArenaTemplates.Islands);
         Assert.Equal(3, plan.Slabs.Count);
         Assert.Equal([PropKind.Buoy, PropKind.Rock, PropKind.Sailboat, PropKind.Palm, PropKind.Palm], plan.Props.Select(p => p.Kind).Order());
         Assert.Equal(GameState.GameStateWaiting, h.Game.gameState);

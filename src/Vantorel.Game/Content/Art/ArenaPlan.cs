@@ -17,6 +17,16 @@ public sealed record ArenaPlan(IReadOnlyList<ArenaPlan.Slab> Slabs, IReadOnlyLis
     /// <summary>A piece of scenery; <paramref name="Scale"/> is its footprint's stretch along its own x and z.</summary>
     public readonly record struct Prop(PropKind Kind, Vector2 Position, float Heading, Vector2 Scale);
 
+    /// <summary>Builds the arena hidden, so nothing in it starts, reads its plan and drops it.</summary>
+    public static ArenaPlan Read(Scene scene, ObjectTemplate arena)
+    {
+        var holder = scene.CreateObject("ArenaPlanReading");
+        holder.SetActive(false);
+        var plan = Read(scene.Instantiate(arena, holder.Transform));
+        scene.Destroy(holder);
+        return plan;
+    }
+
     /// <summary>Reads the plan of an arena built at the origin, whether or not it is active.</summary>
     public static ArenaPlan Read(SceneObject arena)
     {

@@ -43,7 +43,7 @@ public static class ArenaPlanArt
         {
             if (!Painting.TryGetValue(arena, out _))
             {
-                var plan = ReadPlan(scene, arena);
+                var plan = ArenaPlan.Read(scene, arena);
                 Painting.AddOrUpdate(arena, Task.Run(() => Paint(plan, PathPrefix + arena.Name)));
             }
         }
@@ -62,16 +62,6 @@ public static class ArenaPlanArt
             }
             return new Sprite(path, UiColor.FromBytes(SeaBottom.R, SeaBottom.G, SeaBottom.B));
         })];
-    }
-
-    /// <summary>Builds the arena hidden, so nothing in it starts, reads its plan and drops it.</summary>
-    private static ArenaPlan ReadPlan(Scene scene, ObjectTemplate arena)
-    {
-        var holder = scene.CreateObject("ArenaPlanReading");
-        holder.SetActive(false);
-        var plan = ArenaPlan.Read(scene.Instantiate(arena, holder.Transform));
-        scene.Destroy(holder);
-        return plan;
     }
 
     public static TextureData Paint(ArenaPlan plan, string name)
