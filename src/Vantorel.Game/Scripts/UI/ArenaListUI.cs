@@ -76,10 +76,10 @@ public sealed class ArenaListUI : Behaviour
     public static (int Columns, float Scale) Fit(int cards, Vector2 canvas)
     {
         var best = (Columns: 1, Scale: 0f);
+        var room = canvas - 2f * WindowMargin;
         for (var columns = 1; columns <= Math.Max(1, cards); columns++)
         {
             var size = PanelSize(columns, cards);
-            var room = canvas - 2f * WindowMargin;
             var scale = MathF.Min(LargestScale, MathF.Min(room.X / size.X, room.Y / size.Y));
             // Of two fits that are as large, the one with fewer rows reads at a glance.
             if (scale > best.Scale + 1e-4f)
@@ -90,11 +90,10 @@ public sealed class ArenaListUI : Behaviour
         return best;
     }
 
-    private static Vector2 PanelSize(int columns, int cards)
-    {
-        var rows = Math.Max(1, (cards + columns - 1) / columns);
-        return new Vector2(MathF.Max(MinimumWidth, columns * CardCell.X + 60f), rows * CardCell.Y + TopRoom + BottomRoom);
-    }
+    private static int Rows(int columns, int cards) => Math.Max(1, (cards + columns - 1) / columns);
+
+    private static Vector2 PanelSize(int columns, int cards) =>
+        new(MathF.Max(MinimumWidth, columns * CardCell.X + 60f), Rows(columns, cards) * CardCell.Y + TopRoom + BottomRoom);
 
     private void Layout()
     {
@@ -115,7 +114,7 @@ public sealed class ArenaListUI : Behaviour
         panel!.GetComponent<UIRect>()!.SizeDelta = size;
         panel.FindChild("Rim")!.GetComponent<UIRect>()!.SizeDelta = size + new Vector2(12f);
         panel.Transform.LocalScale = new Vector3(scale, scale, 1f);
-        var rows = Math.Max(1, (_cards.Count + columns - 1) / columns);
+        var rows = Rows(columns, _cards.Count);
         var grid = cardsRoot!.GetComponent<UIRect>()!;
         grid.SizeDelta = new Vector2(columns * CardCell.X, rows * CardCell.Y);
         grid.AnchoredPosition = new Vector2(0f, (BottomRoom - TopRoom) / 2f);
