@@ -198,7 +198,7 @@ public sealed class DesktopHost : IDisposable
         _drawing = true;
         try
         {
-            Raylib.ClearBackground(Color.Black);
+            WindowClear.ToBlack();
             foreach (var layer in _layers)
             {
                 layer.DrawBackdrop(view);

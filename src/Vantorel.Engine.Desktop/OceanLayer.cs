@@ -10,13 +10,14 @@ namespace Vantorel.Engine.Desktop;
 /// </summary>
 public sealed unsafe class OceanLayer : IDrawLayer
 {
-    // About half the sea's cost follows its vertex count: cells of 1.67 units.
     private const float Size = 160f;
     private const int Tiles = 8;
-    private const int CellsPerTile = 12;
+    // Cells of 3.3 units carry the long waves; a software renderer shades each small triangle's edge blocks twice,
+    // so a finer grid costs more per pixel as well as per vertex.
+    private const int CellsPerTile = 6;
     private const float TileSize = Size / Tiles;
 
-    // No wave takes the water further than this from its calm level (the vertex shader's amplitudes add to 0.57).
+    // No wave takes the water further than this from its calm level (the waves' amplitudes add to 0.57).
     private const float WaveReach = 0.6f;
 
     private readonly SkyLayer _sky;
@@ -34,8 +35,8 @@ public sealed unsafe class OceanLayer : IDrawLayer
         _sky = sky;
         _shader = ShaderLoader.Load(
             "ocean",
-            ShaderSource.Join("version.glsl", "sky_common.glsl", "ocean.vs.glsl"),
-            ShaderSource.Join("version.glsl", "sky_common.glsl", "ocean.fs.glsl"));
+            ShaderSource.Join("version.glsl", "sky_common.glsl", "sea_waves.glsl", "ocean.vs.glsl"),
+            ShaderSource.Join("version.glsl", "sky_common.glsl", "sea_waves.glsl", "ocean.fs.glsl"));
         _timeLoc = Raylib.GetShaderLocation(_shader, "time");
         _viewPosLoc = Raylib.GetShaderLocation(_shader, "viewPos");
         _sunDirLoc = Raylib.GetShaderLocation(_shader, "sunDir");

@@ -1,29 +1,13 @@
 in vec3 fragPosition;
-in vec3 fragNormal;
-in float fragHeight;
+in vec3 fragSwell;
 in vec4 fragHaze;
 
 uniform vec3 viewPos;
-uniform float time;
 
 out vec4 finalColor;
 
 const vec3 deepColor = vec3(0.02, 0.13, 0.23);
 const vec3 shallowColor = vec3(0.03, 0.36, 0.44);
-
-// A parabola-based sine, within 0.001 of the real one: the ripples' and the foam's ten sines a pixel were a large
-// share of the sea's cost in a software renderer, and at this size the difference does not show.
-vec2 fastSin(vec2 a)
-{
-    vec2 x = fract(a * 0.15915494 + 0.5) * 2.0 - 1.0; // a in [-pi, pi) as [-1, 1)
-    vec2 y = 4.0 * x * (1.0 - abs(x));
-    return y + 0.225 * (y * abs(y) - y);
-}
-
-vec2 fastCos(vec2 a)
-{
-    return fastSin(a + 1.5707963);
-}
 
 // Small ripples only in the normal: detail the vertex grid is too coarse to carry.
 vec3 ripple(vec3 n, vec2 q)
@@ -38,12 +22,13 @@ vec3 ripple(vec3 n, vec2 q)
 
 void main()
 {
-    // The ripple normalizes; between vertices the wave normal is within a fraction of a percent of unit length.
-    vec3 n = ripple(fragNormal, fragPosition.xz);
+    vec3 swellHere = fragSwell + swell(fragPosition.xz, LongWaves, WaveCount);
+    float height = swellHere.x;
+    vec3 n = ripple(normalize(vec3(-swellHere.y, 1.0, -swellHere.z)), fragPosition.xz);
     vec3 v = normalize(viewPos - fragPosition);
     vec3 toSun = -sunDir;
 
-    float lift = clamp(fragHeight * 1.4 + 0.45, 0.0, 1.0);
+    float lift = clamp(height * 1.4 + 0.45, 0.0, 1.0);
     vec3 water = mix(deepColor, shallowColor, lift);
     water *= 0.75 + 0.35 * max(dot(n, toSun), 0.0);
 
@@ -61,7 +46,7 @@ void main()
     // Foam only on the highest crests, broken into streaks across the wave.
     float bend = fastSin(vec2(fragPosition.x * 0.9 - time * 0.6)).x;
     float streaks = 0.5 + 0.5 * fastSin(vec2(dot(fragPosition.xz, vec2(1.3, 2.9)) + 1.7 * bend)).x;
-    float foam = smoothstep(0.40, 0.52, fragHeight) * smoothstep(0.35, 0.85, streaks);
+    float foam = smoothstep(0.40, 0.52, height) * smoothstep(0.35, 0.85, streaks);
     col = mix(col, vec3(0.86, 0.93, 0.96), foam * 0.45);
 
     col = mix(col, fragHaze.rgb, fragHaze.a);
