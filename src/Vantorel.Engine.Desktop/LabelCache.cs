@@ -86,7 +86,6 @@ internal sealed class LabelCache(FontSet fonts) : IDisposable
         var pen = new Vector2(spillX + pad, spillY + pad);
         var glyphs = Raylib.GenImageColor(width, height, new Color(fill.R, fill.G, fill.B, (byte)0));
         var shadow = Raylib.GenImageColor(width, height, new Color(edge.R, edge.G, edge.B, (byte)0));
-        var canvas = Raylib.GenImageColor(width, height, new Color(edge.R, edge.G, edge.B, (byte)0));
         walk = new GlyphWalk(fonts, text, lineHeight);
         while (walk.MoveNext())
         {
@@ -97,21 +96,46 @@ internal sealed class LabelCache(FontSet fonts) : IDisposable
                 face.DrawInto(ref shadow, walk.Index, origin, edge);
             }
         }
-        var whole = new Rectangle(0, 0, width, height);
-        // Rings of offset copies make a round outline; the fill goes on last.
-        for (var r = 1; r <= outline; r++)
-        {
-            for (var k = 0; k < 16; k++)
-            {
-                var angle = MathF.Tau * k / 16f;
-                Raylib.ImageDraw(ref canvas, shadow, whole, new Rectangle(MathF.Round(MathF.Cos(angle) * r), MathF.Round(MathF.Sin(angle) * r), width, height), Color.White);
-            }
-        }
-        Raylib.ImageDraw(ref canvas, glyphs, whole, whole, Color.White);
+        var canvas = Compose(glyphs, shadow, edge, outline);
         Raylib.UnloadImage(glyphs);
         Raylib.UnloadImage(shadow);
         return canvas;
     }
+
+    /// <summary>The glyphs over their outline, blended as one image drawn over another.</summary>
+    private static unsafe Image Compose(Image glyphs, Image shadow, Color edge, int outline)
+    {
+        var (width, height) = (glyphs.Width, glyphs.Height);
+        var count = width * height;
+        var top = new ReadOnlySpan<byte>(glyphs.Data, count * 4);
+        var edgeCoverage = new byte[count];
+        var shadowPixels = new ReadOnlySpan<byte>(shadow.Data, count * 4);
+        for (var i = 0; i < count; i++)
+        {
+            edgeCoverage[i] = shadowPixels[i * 4 + 3];
+        }
+        var under = OutlineRings.Spread(edgeCoverage, width, height, outline);
+        var canvas = Raylib.GenImageColor(width, height, new Color(edge.R, edge.G, edge.B, (byte)0));
+        var pixels = new Span<byte>(canvas.Data, count * 4);
+        for (var i = 0; i < count; i++)
+        {
+            var over = top[i * 4 + 3] / 255f;
+            var below = under[i] / 255f * (1f - over);
+            var alpha = over + below;
+            if (alpha <= 0f)
+            {
+                continue;
+            }
+            pixels[i * 4] = Mix(top[i * 4], edge.R, over, below, alpha);
+            pixels[i * 4 + 1] = Mix(top[i * 4 + 1], edge.G, over, below, alpha);
+            pixels[i * 4 + 2] = Mix(top[i * 4 + 2], edge.B, over, below, alpha);
+            pixels[i * 4 + 3] = (byte)MathF.Round(alpha * 255f);
+        }
+        return canvas;
+    }
+
+    private static byte Mix(byte over, byte below, float overWeight, float belowWeight, float alpha) =>
+        (byte)MathF.Round((over * overWeight + below * belowWeight) / alpha);
 
     public void Dispose()
     {
