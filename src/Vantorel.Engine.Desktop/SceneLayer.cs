@@ -67,7 +67,7 @@ public sealed unsafe class SceneLayer : IDrawLayer
     {
         _contents.Gather(_scene);
         _sun = ApplyLight(view.Camera);
-        DrawMeshes(ViewFrustum.Of(view.Camera, view.Width / (float)Math.Max(1, view.Height)));
+        DrawMeshes(ViewFrustum.Of(view.Camera, view.Width / (float)Math.Max(1, view.Height)), ScreenScale.Of(view.Camera, view.Height));
         Rlgl.DrawRenderBatchActive();
     }
 
@@ -106,8 +106,11 @@ public sealed unsafe class SceneLayer : IDrawLayer
         return sun;
     }
 
-    /// <summary>The meshes, but for those wholly out of view: a software renderer would shade their vertices for nothing.</summary>
-    private void DrawMeshes(in ViewFrustum frustum)
+    /// <summary>
+    /// The meshes, but for those wholly out of view: a software renderer would shade their vertices for nothing;
+    /// those drawn small in their distant form where they have one.
+    /// </summary>
+    private void DrawMeshes(in ViewFrustum frustum, in ScreenScale scale)
     {
         var map = &_material.Maps[(int)MaterialMapIndex.Albedo];
         foreach (var renderer in _contents.Meshes)
@@ -123,7 +126,8 @@ public sealed unsafe class SceneLayer : IDrawLayer
             {
                 continue;
             }
-            var parts = _meshes.Get(renderer.Mesh!);
+            var mesh = renderer.DistantMesh is { } distant && scale.PixelsAcross(min, max, world) < renderer.DistantBelowPixels ? distant : renderer.Mesh!;
+            var parts = _meshes.Get(mesh);
             var model = Matrix4x4.Transpose(world); // raylib takes its matrices transposed
             for (var i = 0; i < parts.Length; i++)
             {

@@ -12,6 +12,14 @@ public sealed class MeshRenderer : Component
 
     public MeshData? Mesh { get; set; }
 
+    /// <summary>
+    /// A coarser form of <see cref="Mesh"/>, with the same sub-meshes, drawn instead while the object is under
+    /// <see cref="DistantBelowPixels"/> across on screen; null draws <see cref="Mesh"/> at every size.
+    /// </summary>
+    public MeshData? DistantMesh { get; set; }
+
+    public float DistantBelowPixels { get; set; }
+
     /// <summary>The materials drawn now; writing into them changes every renderer that shares them.</summary>
     public Material[] SharedMaterials
     {

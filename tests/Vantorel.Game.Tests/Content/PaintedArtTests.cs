@@ -56,13 +56,17 @@ public class PaintedArtTests
     }
 
     [Fact]
-    public void The_car_mesh_has_the_face_as_material_0_and_the_body_as_material_1_within_16_bit_indices()
+    public void The_car_mesh_and_its_distant_form_have_the_face_as_material_0_and_the_body_as_material_1_within_16_bit_indices()
     {
-        var mesh = CarArt.Mesh;
-        Assert.Equal(2, mesh.SubMeshes.Count);
-        Assert.All(mesh.SubMeshes, s => Assert.All(s, i => Assert.True(i < mesh.VertexCount)));
-        // The face sub-mesh is the head: all of it lies above the tub.
-        Assert.All(mesh.SubMeshes[0], i => Assert.True(mesh.Positions[i].Y > 0.5f));
+        var distant = CarModelArt.BuildDistant();
+        foreach (var mesh in new[] { CarArt.Mesh, distant })
+        {
+            Assert.Equal(2, mesh.SubMeshes.Count);
+            Assert.All(mesh.SubMeshes, s => Assert.All(s, i => Assert.True(i < mesh.VertexCount)));
+            // The face sub-mesh is the head: all of it lies above the tub.
+            Assert.All(mesh.SubMeshes[0], i => Assert.True(mesh.Positions[i].Y > 0.5f));
+        }
+        Assert.True(distant.SubMeshes.Sum(s => s.Length) * 2 < CarArt.Mesh.SubMeshes.Sum(s => s.Length));
         Assert.Equal(2, CarArt.CreateMaterials().Length);
     }
 }

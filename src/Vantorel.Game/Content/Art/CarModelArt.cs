@@ -17,32 +17,41 @@ public static class CarModelArt
     public static readonly Vector3 HeadCenter = new(0f, 1.18f, 0.02f);
     public const float HeadRadius = 0.6f;
 
-    // Tessellation is a frame-time lever in software rendering: ten cars of these counts cost little.
-    private const int Slices = 24;
-    private const int HeadSlices = 20;
-    private const int HeadStacks = 12;
+    // Tessellation is a frame-time lever in software rendering: every triangle is set up on the main thread, and a
+    // tiny one still costs a whole block of shaded pixels. Far: a 12-sided rim strays under a pixel from the round
+    // one while the car is under 48 pixels across, the size it is drawn at in play.
+    private static readonly Tessellation Near = new(Slices: 24, HeadSlices: 20, HeadStacks: 12, BumperSteps: 12, BallStacks: 6, BallSlices: 10);
+    private static readonly Tessellation Far = new(Slices: 12, HeadSlices: 12, HeadStacks: 8, BumperSteps: 8, BallStacks: 4, BallSlices: 6);
 
-    public static MeshData Build()
+    /// <summary>Pixels across below which <see cref="BuildDistant"/> looks the same as <see cref="Build"/>.</summary>
+    public const float DistantBelowPixels = 48f;
+
+    public static MeshData Build() => Assemble(Near);
+
+    /// <summary>The same car in under half the triangles, for where it is drawn small.</summary>
+    public static MeshData BuildDistant() => Assemble(Far);
+
+    private static MeshData Assemble(Tessellation t)
     {
         var b = new MeshBuilder();
         b.SubMesh(0);
-        b.AddSphere(HeadCenter, HeadRadius, HeadSlices, HeadStacks);
+        b.AddSphere(HeadCenter, HeadRadius, t.HeadSlices, t.HeadStacks);
         b.SubMesh(1);
-        AddTub(b);
-        AddBumper(b);
+        AddTub(b, t);
+        AddBumper(b, t);
         var accent = new Vector2(0.5f, BodySkinArt.AccentV);
         var rubber = new Vector2(0.5f, BodySkinArt.BumperV.Bottom);
         foreach (var side in new[] { -1f, 1f })
         {
-            Ball(b, new Vector3(side * 0.42f, 0.5f, 0.9f), 0.11f, accent);
+            Ball(b, new Vector3(side * 0.42f, 0.5f, 0.9f), 0.11f, accent, t);
         }
         var pole = new Vector3(0f, 0.6f, -0.8f);
         b.AddLathe([new(0.035f, 0f, 0f), new(0.035f, 0.85f, 0f), new(0.035f, 0.85f, 0f), new(0f, 0.86f, 0f)], 8, pole, Vector2.One, _ => rubber);
-        Ball(b, pole + new Vector3(0f, 0.9f, 0f), 0.1f, accent);
+        Ball(b, pole + new Vector3(0f, 0.9f, 0f), 0.1f, accent, t);
         return b.Build("bumper car");
     }
 
-    private static void AddTub(MeshBuilder b)
+    private static void AddTub(MeshBuilder b, Tessellation t)
     {
         LatheRing[] rings =
         [
@@ -51,14 +60,14 @@ public static class CarModelArt
         ];
         // Painted from above: the skin's paint band is a top view of the car.
         var paintV = BodySkinArt.PaintRows / (float)BodySkinArt.Size;
-        b.AddLathe(rings, Slices, Vector3.Zero, new Vector2(HalfWidth, HalfLength), p => new Vector2(
+        b.AddLathe(rings, t.Slices, Vector3.Zero, new Vector2(HalfWidth, HalfLength), p => new Vector2(
             Math.Clamp(0.5f + p.X / (2f * HalfWidth), 0.01f, 0.99f),
             Math.Clamp((0.5f - p.Z / (2f * HalfLength)) * paintV, 0.01f, paintV - 0.01f)));
     }
 
-    private static void AddBumper(MeshBuilder b)
+    private static void AddBumper(MeshBuilder b, Tessellation t)
     {
-        const int steps = 12;
+        var steps = t.BumperSteps;
         const float ring = 1.05f;
         const float tube = 0.14f;
         var (top, bottom) = BodySkinArt.BumperV;
@@ -69,19 +78,21 @@ public static class CarModelArt
             var a = -MathF.PI + MathF.Tau * i / steps;
             rings[i] = new LatheRing(ring + tube * MathF.Cos(a), 0.3f + tube * 1.4f * MathF.Sin(a), top + (bottom - top) * i / steps);
         }
-        b.AddLathe(rings, Slices, Vector3.Zero, new Vector2(HalfWidth, HalfLength));
+        b.AddLathe(rings, t.Slices, Vector3.Zero, new Vector2(HalfWidth, HalfLength));
     }
 
     /// <summary>A small ball painted one texel of the skin.</summary>
-    private static void Ball(MeshBuilder b, Vector3 center, float radius, Vector2 uv)
+    private static void Ball(MeshBuilder b, Vector3 center, float radius, Vector2 uv, Tessellation t)
     {
-        const int stacks = 6;
+        var stacks = t.BallStacks;
         var rings = new LatheRing[stacks + 1];
         for (var i = 0; i <= stacks; i++)
         {
             var polar = MathF.PI * (1f - (float)i / stacks);
             rings[i] = new LatheRing(i == 0 || i == stacks ? 0f : MathF.Sin(polar) * radius, MathF.Cos(polar) * radius, 0f);
         }
-        b.AddLathe(rings, 10, center, Vector2.One, _ => uv);
+        b.AddLathe(rings, t.BallSlices, center, Vector2.One, _ => uv);
     }
+
+    private readonly record struct Tessellation(int Slices, int HeadSlices, int HeadStacks, int BumperSteps, int BallStacks, int BallSlices);
 }
