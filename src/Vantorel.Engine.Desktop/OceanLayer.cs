@@ -65,6 +65,38 @@ public sealed unsafe class OceanLayer : IDrawLayer
                 }
             }
         }
+        _sky.HiddenThisFrame = FillsView(view.Camera, view.Width / (float)Math.Max(1, view.Height), SeaLevel);
+    }
+
+    /// <summary>
+    /// True when the sea is all the camera sees behind the meshes: each corner of the view, and so all between, meets
+    /// the water inside the sea's square, at whatever height the waves have it.
+    /// </summary>
+    internal static bool FillsView(in Camera3D camera, float aspect, float seaLevel)
+    {
+        var forward = Vector3.Normalize(camera.Target - camera.Position);
+        var right = Vector3.Normalize(Vector3.Cross(forward, camera.Up));
+        var up = Vector3.Cross(right, forward);
+        var tanHalfFov = MathF.Tan(camera.FovY * MathF.PI / 360f);
+        for (var k = 0; k < 4; k++)
+        {
+            var ray = forward + right * (tanHalfFov * aspect * ((k & 1) == 0 ? -1f : 1f)) + up * (tanHalfFov * ((k & 2) == 0 ? -1f : 1f));
+            if (!MeetsSea(camera.Position, ray, seaLevel + WaveReach) || !MeetsSea(camera.Position, ray, seaLevel - WaveReach))
+            {
+                return false;
+            }
+        }
+        return true;
+    }
+
+    private static bool MeetsSea(Vector3 eye, Vector3 ray, float height)
+    {
+        if (ray.Y >= 0f || eye.Y <= height)
+        {
+            return false;
+        }
+        var hit = eye + ray * ((height - eye.Y) / ray.Y);
+        return MathF.Max(MathF.Abs(hit.X), MathF.Abs(hit.Z)) < Size / 2f;
     }
 
     public void Dispose()

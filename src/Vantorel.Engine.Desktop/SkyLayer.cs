@@ -37,8 +37,18 @@ public sealed class SkyLayer : IDrawLayer
     /// </summary>
     public Vector3 SunDirection { get; set; } = Vector3.Normalize(new Vector3(0.31f, -0.56f, -0.77f));
 
+    /// <summary>
+    /// Set by the sea, drawn before the sky, when it fills the whole view: a quad over the whole window still costs a
+    /// software renderer a depth test for every block of pixels, about 5 % of a frame in play.
+    /// </summary>
+    internal bool HiddenThisFrame { get; set; }
+
     public void DrawWorld(in FrameView view)
     {
+        if (HiddenThisFrame)
+        {
+            return;
+        }
         var camera = view.Camera;
         var forward = Vector3.Normalize(camera.Target - camera.Position);
         var right = Vector3.Normalize(Vector3.Cross(forward, camera.Up));
