@@ -7,4 +7,7 @@ namespace Vantorel.Engine.Desktop;
 /// <param name="Width">Window width in pixels.</param>
 /// <param name="Height">Window height in pixels.</param>
 /// <param name="Seconds">Real seconds since the scene started; keeps animating while the game is paused.</param>
-public readonly record struct FrameView(Camera3D Camera, int Width, int Height, float Seconds);
+public readonly record struct FrameView(Camera3D Camera, int Width, int Height, float Seconds)
+{
+    public float Aspect => Width / (float)Math.Max(1, Height);
+}

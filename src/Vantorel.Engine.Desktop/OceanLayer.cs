@@ -52,7 +52,7 @@ public sealed unsafe class OceanLayer : IDrawLayer
         Raylib.SetShaderValue(_shader, _timeLoc, view.Seconds, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(_shader, _viewPosLoc, view.Camera.Position, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(_shader, _sunDirLoc, Vector3.Normalize(_sky.SunDirection), ShaderUniformDataType.Vec3);
-        var frustum = ViewFrustum.Of(view.Camera, view.Width / (float)Math.Max(1, view.Height));
+        var frustum = ViewFrustum.Of(view.Camera, view.Aspect);
         for (var row = 0; row < Tiles; row++)
         {
             for (var column = 0; column < Tiles; column++)
@@ -65,7 +65,7 @@ public sealed unsafe class OceanLayer : IDrawLayer
                 }
             }
         }
-        _sky.HiddenThisFrame = FillsView(view.Camera, view.Width / (float)Math.Max(1, view.Height), SeaLevel);
+        _sky.HiddenThisFrame = FillsView(view.Camera, view.Aspect, SeaLevel);
     }
 
     /// <summary>
@@ -74,9 +74,7 @@ public sealed unsafe class OceanLayer : IDrawLayer
     /// </summary>
     internal static bool FillsView(in Camera3D camera, float aspect, float seaLevel)
     {
-        var forward = Vector3.Normalize(camera.Target - camera.Position);
-        var right = Vector3.Normalize(Vector3.Cross(forward, camera.Up));
-        var up = Vector3.Cross(right, forward);
+        var (forward, right, up) = ViewFrustum.AxesOf(camera);
         var tanHalfFov = MathF.Tan(camera.FovY * MathF.PI / 360f);
         for (var k = 0; k < 4; k++)
         {

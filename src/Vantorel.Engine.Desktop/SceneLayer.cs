@@ -67,7 +67,7 @@ public sealed unsafe class SceneLayer : IDrawLayer
     {
         _contents.Gather(_scene);
         _sun = ApplyLight(view.Camera);
-        DrawMeshes(ViewFrustum.Of(view.Camera, view.Width / (float)Math.Max(1, view.Height)), ScreenScale.Of(view.Camera, view.Height));
+        DrawMeshes(ViewFrustum.Of(view.Camera, view.Aspect), ScreenScale.Of(view.Camera, view.Height));
         Rlgl.DrawRenderBatchActive();
     }
 

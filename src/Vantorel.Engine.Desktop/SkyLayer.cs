@@ -50,9 +50,7 @@ public sealed class SkyLayer : IDrawLayer
             return;
         }
         var camera = view.Camera;
-        var forward = Vector3.Normalize(camera.Target - camera.Position);
-        var right = Vector3.Normalize(Vector3.Cross(forward, camera.Up));
-        var up = Vector3.Cross(right, forward);
+        var (forward, right, up) = ViewFrustum.AxesOf(camera);
         Raylib.SetShaderValue(_shader, _sunDirLoc, Vector3.Normalize(SunDirection), ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(_shader, _resolutionLoc, new Vector2(view.Width, view.Height), ShaderUniformDataType.Vec2);
         Raylib.SetShaderValue(_shader, _forwardLoc, forward, ShaderUniformDataType.Vec3);

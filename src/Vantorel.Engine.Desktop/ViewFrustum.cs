@@ -24,6 +24,14 @@ internal readonly struct ViewFrustum
         return new ViewFrustum(view * projection);
     }
 
+    /// <summary>The camera's view direction and the picture's right and up, all of unit length.</summary>
+    public static (Vector3 Forward, Vector3 Right, Vector3 Up) AxesOf(in Camera3D camera)
+    {
+        var forward = Vector3.Normalize(camera.Target - camera.Position);
+        var right = Vector3.Normalize(Vector3.Cross(forward, camera.Up));
+        return (forward, right, Vector3.Cross(right, forward));
+    }
+
     /// <summary>False only when the box lies wholly outside one side of the view; a box it cannot rule out counts as seen.</summary>
     public bool MaySee(Vector3 min, Vector3 max) => AnyCornerMaySee(min, max, _viewProjection);
 
