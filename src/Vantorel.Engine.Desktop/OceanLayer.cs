@@ -75,7 +75,7 @@ public sealed unsafe class OceanLayer : IDrawLayer
     internal static bool FillsView(in Camera3D camera, float aspect, float seaLevel)
     {
         var (forward, right, up) = ViewFrustum.AxesOf(camera);
-        var tanHalfFov = MathF.Tan(camera.FovY * MathF.PI / 360f);
+        var tanHalfFov = ViewFrustum.TanHalfFovOf(camera);
         for (var k = 0; k < 4; k++)
         {
             var ray = forward + right * (tanHalfFov * aspect * ((k & 1) == 0 ? -1f : 1f)) + up * (tanHalfFov * ((k & 2) == 0 ? -1f : 1f));

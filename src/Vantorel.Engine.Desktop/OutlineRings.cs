@@ -47,7 +47,7 @@ internal static class OutlineRings
     }
 
     /// <summary>Each ring's offsets, rounded to whole pixels, with how many copies land on each.</summary>
-    internal static Dictionary<(int X, int Y), int> Offsets(int outline)
+    private static Dictionary<(int X, int Y), int> Offsets(int outline)
     {
         var offsets = new Dictionary<(int X, int Y), int>();
         for (var r = 1; r <= outline; r++)

@@ -16,7 +16,7 @@ internal readonly struct ScreenScale
     }
 
     public static ScreenScale Of(in Camera3D camera, int height) =>
-        new(camera.Position, height / (2f * MathF.Tan(camera.FovY * (MathF.PI / 360f))));
+        new(camera.Position, height / (2f * ViewFrustum.TanHalfFovOf(camera)));
 
     /// <summary>About how many pixels across a ball looks; infinite with the eye inside it.</summary>
     public float PixelsAcross(Vector3 center, float radius)

@@ -56,7 +56,7 @@ public sealed class SkyLayer : IDrawLayer
         Raylib.SetShaderValue(_shader, _forwardLoc, forward, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(_shader, _rightLoc, right, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(_shader, _upLoc, up, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_shader, _tanHalfFovLoc, MathF.Tan(camera.FovY * MathF.PI / 360f), ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(_shader, _tanHalfFovLoc, ViewFrustum.TanHalfFovOf(camera), ShaderUniformDataType.Float);
         Raylib.BeginShaderMode(_shader);
         Rlgl.DisableBackfaceCulling();
         Rlgl.Begin(DrawMode.Quads);

@@ -32,6 +32,9 @@ internal readonly struct ViewFrustum
         return (forward, right, Vector3.Cross(right, forward));
     }
 
+    /// <summary>Half the picture's height at one unit in front of the camera.</summary>
+    public static float TanHalfFovOf(in Camera3D camera) => MathF.Tan(camera.FovY * (MathF.PI / 360f));
+
     /// <summary>False only when the box lies wholly outside one side of the view; a box it cannot rule out counts as seen.</summary>
     public bool MaySee(Vector3 min, Vector3 max) => AnyCornerMaySee(min, max, _viewProjection);
 
