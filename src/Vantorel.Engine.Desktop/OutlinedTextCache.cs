@@ -24,11 +24,10 @@ internal sealed class OutlinedTextCache : IDisposable
     /// <summary>What decides the picture: the text and its layout, its colours, and where it sits within a pixel.</summary>
     public readonly record struct Key(string Text, int Size, int BoxWidth, int BoxHeight, int Alignment, bool Wrap, bool Shrink, uint Fill, uint Edge, int Outline, int FractionX, int FractionY);
 
-    /// <summary>The texture of a line seen last frame too, or false when it should be drawn directly.</summary>
-    public bool TryGet(in Key key, out RenderTexture2D texture, out bool fresh)
+    /// <summary>The texture kept for a line, or false when there is none yet.</summary>
+    public bool TryGet(in Key key, out Texture2D texture)
     {
         _seen.Add(key);
-        fresh = false;
         if (_entries.TryGetValue(key, out var entry))
         {
             entry.Used = true;
@@ -36,13 +35,29 @@ internal sealed class OutlinedTextCache : IDisposable
             return true;
         }
         texture = default;
-        if (!_seenBefore.Contains(key))
+        return false;
+    }
+
+    /// <summary>Whether a line not kept yet was drawn unchanged last frame, and so is worth keeping now.</summary>
+    public bool ShouldKeep(in Key key) => _seenBefore.Contains(key);
+
+    /// <summary>
+    /// Keeps the line drawn into <paramref name="target"/> as a plain texture and frees the target; false, with
+    /// nothing kept, when the copy could not be made.
+    /// </summary>
+    public bool Keep(in Key key, RenderTexture2D target, out Texture2D texture)
+    {
+        // A texture last drawn into made a software renderer finish the whole frame drawn so far each time it was
+        // drawn from: 10 ms a frame in the menu and the countdown. A copy never drawn into has no such wait.
+        var image = Raylib.LoadImageFromTexture(target.Texture);
+        Raylib.UnloadRenderTexture(target);
+        texture = image.Width > 0 ? Raylib.LoadTextureFromImage(image) : default;
+        Raylib.UnloadImage(image);
+        if (texture.Id == 0)
         {
             return false;
         }
-        texture = Raylib.LoadRenderTexture(Math.Max(1, key.BoxWidth), Math.Max(1, key.BoxHeight));
         _entries[key] = new Entry(texture) { Used = true };
-        fresh = true;
         return true;
     }
 
@@ -60,7 +75,7 @@ internal sealed class OutlinedTextCache : IDisposable
         }
         foreach (var key in _unused)
         {
-            Raylib.UnloadRenderTexture(_entries[key].Texture);
+            Raylib.UnloadTexture(_entries[key].Texture);
             _entries.Remove(key);
         }
         (_seenBefore, _seen) = (_seen, _seenBefore);
@@ -68,23 +83,24 @@ internal sealed class OutlinedTextCache : IDisposable
     }
 
     /// <summary>Copies the line's texture with its top-left corner at <paramref name="origin"/> (whole pixels).</summary>
-    public static void Draw(RenderTexture2D texture, Vector2 origin)
+    public static void Draw(Texture2D texture, Vector2 origin)
     {
         // The texture holds colour already multiplied by coverage, so it goes over the screen as the passes did.
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
-        var w = texture.Texture.Width;
-        var h = texture.Texture.Height;
-        Raylib.DrawTextureRec(texture.Texture, new Rectangle(0, 0, w, -h), origin, Color.White);
+        // Its rows are bottom-up, as they were drawn into the target.
+        Raylib.DrawTextureRec(texture, new Rectangle(0, 0, texture.Width, -texture.Height), origin, Color.White);
         Raylib.EndBlendMode();
     }
 
-    /// <summary>Starts drawing into a fresh line's texture; colour is kept multiplied by coverage.</summary>
-    public static void BeginFill(RenderTexture2D texture)
+    /// <summary>Starts drawing a line into a new target of the key's box; colour is kept multiplied by coverage.</summary>
+    public static RenderTexture2D BeginFill(in Key key)
     {
-        Raylib.BeginTextureMode(texture);
+        var target = Raylib.LoadRenderTexture(Math.Max(1, key.BoxWidth), Math.Max(1, key.BoxHeight));
+        Raylib.BeginTextureMode(target);
         Raylib.ClearBackground(new Color(0, 0, 0, 0));
         Rlgl.SetBlendFactorsSeparate(SourceAlpha, OneMinusSourceAlpha, One, OneMinusSourceAlpha, Add, Add);
         Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+        return target;
     }
 
     public static void EndFill()
@@ -97,14 +113,14 @@ internal sealed class OutlinedTextCache : IDisposable
     {
         foreach (var entry in _entries.Values)
         {
-            Raylib.UnloadRenderTexture(entry.Texture);
+            Raylib.UnloadTexture(entry.Texture);
         }
         _entries.Clear();
     }
 
-    private sealed class Entry(RenderTexture2D texture)
+    private sealed class Entry(Texture2D texture)
     {
-        public RenderTexture2D Texture { get; } = texture;
+        public Texture2D Texture { get; } = texture;
 
         public bool Used { get; set; }
     }
