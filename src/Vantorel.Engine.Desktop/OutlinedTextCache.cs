@@ -8,7 +8,7 @@ namespace Vantorel.Engine.Desktop;
 /// under the fill, and a big heading drawn so every frame cost a software renderer more than the whole sea. A line is
 /// kept once it has been drawn unchanged two frames running, and let go in the first frame it is not drawn.
 /// </summary>
-internal sealed class OutlinedTextCache : IDisposable
+internal sealed unsafe class OutlinedTextCache : IDisposable
 {
     // OpenGL's names for the blend factors and equation.
     private const int One = 1;
@@ -24,17 +24,20 @@ internal sealed class OutlinedTextCache : IDisposable
     /// <summary>What decides the picture: the text and its layout, its colours, and where it sits within a pixel.</summary>
     public readonly record struct Key(string Text, int Size, int BoxWidth, int BoxHeight, int Alignment, bool Wrap, bool Shrink, uint Fill, uint Edge, int Outline, int FractionX, int FractionY);
 
-    /// <summary>The texture kept for a line, or false when there is none yet.</summary>
-    public bool TryGet(in Key key, out Texture2D texture)
+    /// <summary>A kept line: its ink, and where that sits in the line's box.</summary>
+    public readonly record struct Line(Texture2D Texture, Vector2 Offset);
+
+    /// <summary>The line kept for a key, or false when there is none yet.</summary>
+    public bool TryGet(in Key key, out Line line)
     {
         _seen.Add(key);
         if (_entries.TryGetValue(key, out var entry))
         {
             entry.Used = true;
-            texture = entry.Texture;
+            line = entry.Line;
             return true;
         }
-        texture = default;
+        line = default;
         return false;
     }
 
@@ -42,22 +45,31 @@ internal sealed class OutlinedTextCache : IDisposable
     public bool ShouldKeep(in Key key) => _seenBefore.Contains(key);
 
     /// <summary>
-    /// Keeps the line drawn into <paramref name="target"/> as a plain texture and frees the target; false, with
-    /// nothing kept, when the copy could not be made.
+    /// Keeps the ink of the line drawn into <paramref name="target"/> as a plain texture and frees the target; false,
+    /// with nothing kept, when the copy could not be made.
     /// </summary>
-    public bool Keep(in Key key, RenderTexture2D target, out Texture2D texture)
+    public bool Keep(in Key key, RenderTexture2D target, out Line line)
     {
         // A texture last drawn into made a software renderer finish the whole frame drawn so far each time it was
         // drawn from: 10 ms a frame in the menu and the countdown. A copy never drawn into has no such wait.
         var image = Raylib.LoadImageFromTexture(target.Texture);
         Raylib.UnloadRenderTexture(target);
-        texture = image.Width > 0 ? Raylib.LoadTextureFromImage(image) : default;
+        line = default;
+        if (image.Width > 0 && image.Format == PixelFormat.UncompressedR8G8B8A8)
+        {
+            // Rows come bottom-up as they were drawn. The box is padded for the outline and any overflow; blending
+            // its empty pixels cost as much as blending ink, and a heading's box is most of the window.
+            Raylib.ImageFlipVertical(ref image);
+            var (left, top, width, height) = InkBounds.Of(new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4), image.Width, image.Height);
+            Raylib.ImageCrop(ref image, new Rectangle(left, top, width, height));
+            line = new Line(Raylib.LoadTextureFromImage(image), new Vector2(left, top));
+        }
         Raylib.UnloadImage(image);
-        if (texture.Id == 0)
+        if (line.Texture.Id == 0)
         {
             return false;
         }
-        _entries[key] = new Entry(texture) { Used = true };
+        _entries[key] = new Entry(line) { Used = true };
         return true;
     }
 
@@ -75,20 +87,19 @@ internal sealed class OutlinedTextCache : IDisposable
         }
         foreach (var key in _unused)
         {
-            Raylib.UnloadTexture(_entries[key].Texture);
+            Raylib.UnloadTexture(_entries[key].Line.Texture);
             _entries.Remove(key);
         }
         (_seenBefore, _seen) = (_seen, _seenBefore);
         _seen.Clear();
     }
 
-    /// <summary>Copies the line's texture with its top-left corner at <paramref name="origin"/> (whole pixels).</summary>
-    public static void Draw(Texture2D texture, Vector2 origin)
+    /// <summary>Copies a kept line with its box's top-left corner at <paramref name="origin"/> (whole pixels).</summary>
+    public static void Draw(in Line line, Vector2 origin)
     {
         // The texture holds colour already multiplied by coverage, so it goes over the screen as the passes did.
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
-        // Its rows are bottom-up, as they were drawn into the target.
-        Raylib.DrawTextureRec(texture, new Rectangle(0, 0, texture.Width, -texture.Height), origin, Color.White);
+        Raylib.DrawTexture(line.Texture, (int)(origin.X + line.Offset.X), (int)(origin.Y + line.Offset.Y), Color.White);
         Raylib.EndBlendMode();
     }
 
@@ -113,14 +124,14 @@ internal sealed class OutlinedTextCache : IDisposable
     {
         foreach (var entry in _entries.Values)
         {
-            Raylib.UnloadTexture(entry.Texture);
+            Raylib.UnloadTexture(entry.Line.Texture);
         }
         _entries.Clear();
     }
 
-    private sealed class Entry(Texture2D texture)
+    private sealed class Entry(Line line)
     {
-        public Texture2D Texture { get; } = texture;
+        public Line Line { get; } = line;
 
         public bool Used { get; set; }
     }

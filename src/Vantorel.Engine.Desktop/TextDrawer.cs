@@ -66,9 +66,9 @@ internal sealed class TextDrawer(FontSet fonts, OutlinedTextCache? cache = null)
             var origin = new Vector2(MathF.Floor(box.X) - pad, MathF.Floor(top) - pad);
             var key = new OutlinedTextCache.Key(text, (int)MathF.Round(size * 64f), (int)MathF.Ceiling(box.Width + 2f * pad + 1f), (int)MathF.Ceiling(total + 2f * pad + 1f),
                 (int)alignment, wrap, shrink, Pack(fill), Pack(edge), (int)MathF.Round(outlinePixels * 64f), (int)MathF.Round((box.X - MathF.Floor(box.X)) * 64f), (int)MathF.Round((top - MathF.Floor(top)) * 64f));
-            if (_cache.TryGet(key, out var texture) || (_cache.ShouldKeep(key) && Fill(key, origin, text, count, box, top, size, lineHeight, alignment, fill, outline, outlinePixels, out texture)))
+            if (_cache.TryGet(key, out var line) || (_cache.ShouldKeep(key) && Fill(key, origin, text, count, box, top, size, lineHeight, alignment, fill, outline, outlinePixels, out line)))
             {
-                OutlinedTextCache.Draw(texture, origin);
+                OutlinedTextCache.Draw(line, origin);
                 return box.X;
             }
         }
@@ -76,12 +76,12 @@ internal sealed class TextDrawer(FontSet fonts, OutlinedTextCache? cache = null)
     }
 
     /// <summary>Draws the line into a texture of its own for the cache to keep; false when it could not be kept.</summary>
-    private bool Fill(in OutlinedTextCache.Key key, Vector2 origin, string text, int count, Rectangle box, float top, float size, float lineHeight, TextAlignment alignment, Color fill, Color? outline, float outlinePixels, out Texture2D texture)
+    private bool Fill(in OutlinedTextCache.Key key, Vector2 origin, string text, int count, Rectangle box, float top, float size, float lineHeight, TextAlignment alignment, Color fill, Color? outline, float outlinePixels, out OutlinedTextCache.Line line)
     {
         var target = OutlinedTextCache.BeginFill(key);
         DrawPasses(text, count, box with { X = box.X - origin.X, Y = box.Y - origin.Y }, top - origin.Y, size, lineHeight, alignment, fill, outline, outlinePixels, -1);
         OutlinedTextCache.EndFill();
-        return _cache!.Keep(key, target, out texture);
+        return _cache!.Keep(key, target, out line);
     }
 
     private static uint Pack(Color c) => (uint)(c.R << 24 | c.G << 16 | c.B << 8 | c.A);
