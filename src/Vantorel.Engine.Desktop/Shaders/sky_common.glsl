@@ -9,7 +9,9 @@ vec3 skyColor(vec3 dir)
 {
     vec3 toSun = -sunDir;
     float up = max(dir.y, 0.0);
-    vec3 col = mix(skyHorizon, skyZenith, pow(up, 0.55));
+    // up^0.55 as sqrt(up) times a line, within 0.012 of it: pow's logarithm and exponential, for every pixel of the
+    // sea, were 3 % of a software renderer's work.
+    vec3 col = mix(skyHorizon, skyZenith, sqrt(up) * (0.901 + 0.099 * up));
     float s = max(dot(dir, toSun), 0.0);
     // Powers 6 and 48 by squaring: the water reflects this for every pixel.
     float s2 = s * s, s4 = s2 * s2, s16 = s4 * s4 * s4 * s4;
