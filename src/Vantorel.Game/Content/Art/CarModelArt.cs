@@ -19,9 +19,10 @@ public static class CarModelArt
 
     // Tessellation is a frame-time lever in software rendering: every triangle is set up on the main thread, and a
     // tiny one still costs a whole block of shaded pixels. Far: a 12-sided rim strays under a pixel from the round
-    // one while the car is under 48 pixels across, the size it is drawn at in play.
+    // one while the car is under 48 pixels across, the size it is drawn at in play; there the bumper's tube is about 4
+    // pixels thick and a lamp 6 across, which 6 steps and a 4-sided ball draw the same.
     private static readonly Tessellation Near = new(Slices: 24, HeadSlices: 20, HeadStacks: 12, BumperSteps: 12, BallStacks: 6, BallSlices: 10);
-    private static readonly Tessellation Far = new(Slices: 12, HeadSlices: 12, HeadStacks: 8, BumperSteps: 8, BallStacks: 4, BallSlices: 6);
+    private static readonly Tessellation Far = new(Slices: 12, HeadSlices: 12, HeadStacks: 8, BumperSteps: 6, BallStacks: 3, BallSlices: 4);
 
     /// <summary>Pixels across below which <see cref="BuildDistant"/> looks the same as <see cref="Build"/>.</summary>
     public const float DistantBelowPixels = 48f;
