@@ -1,6 +1,7 @@
 in vec3 fragPosition;
 in vec3 fragSwell;
 in vec4 fragHaze;
+in vec3 fragSky;
 
 uniform vec3 viewPos;
 
@@ -37,7 +38,7 @@ void main()
     float fresnel = 0.02 + 0.98 * facing2 * facing2 * facing;
     vec3 r = reflect(-v, n);
     r.y = abs(r.y); // a ray bent below the horizon would see the sky's underside
-    vec3 col = mix(water, skyColor(r), fresnel);
+    vec3 col = mix(water, fragSky, fresnel);
     // The glint: the power 160 by squaring (128 + 32), cheaper than pow's logarithm and exponential.
     float g = max(dot(r, toSun), 0.0);
     float g2 = g * g, g4 = g2 * g2, g8 = g4 * g4, g16 = g8 * g8, g32 = g16 * g16, g64 = g32 * g32;

@@ -10,6 +10,7 @@ uniform float edgeFadeEnd;
 out vec3 fragPosition;
 out vec3 fragSwell; // the long waves' height and gradient
 out vec4 fragHaze; // rgb: the haze colour, a: how much of it
+out vec3 fragSky; // the sky the long waves reflect, without the ripples
 
 const float fogDensity = 0.006;
 
@@ -27,6 +28,11 @@ void main()
     vec3 v = toEye / dist;
     // Fade the far rim of the plane too, so a low camera sees no edge before the horizon.
     float rim = smoothstep(edgeFadeStart, edgeFadeEnd, max(abs(world.x), abs(world.z)));
+    // Seen from above, the water reflects about 3 % of the sky, so turning it with the ripples moved few pixels by more
+    // than a level: the sky is reflected once per vertex. The glint, which the ripples do shape, stays per pixel.
+    vec3 r = reflect(-v, normalize(vec3(-s.y, 1.0, -s.z)));
+    r.y = abs(r.y);
+    fragSky = skyColor(r);
     fragHaze = vec4(skyColor(normalize(vec3(-v.x, 0.02, -v.z))), max(1.0 - exp(-fogDensity * dist), rim));
     gl_Position = mvp * vec4(p, 1.0);
 }
