@@ -61,7 +61,7 @@ public sealed class AdSettings
         var values = new string?[Settings.Length];
         var path = Path.Combine(dataFolder, FileName);
         string? problem = null;
-        if (File.Exists(path))
+        if (File.Exists(path) || Directory.Exists(path))
         {
             problem = ReadFile(path, values);
             if (problem is not null)
@@ -123,7 +123,7 @@ public sealed class AdSettings
             var bytes = JsonFileBytes.Read(path);
             if (bytes.Length == 0)
             {
-                return "it is empty or not a plain file";
+                return "it is empty";
             }
             using var document = JsonDocument.Parse(bytes);
             if (document.RootElement.ValueKind != JsonValueKind.Object)
@@ -168,6 +168,10 @@ public sealed class AdSettings
         {
             // A text that is not UTF-8, or a lone surrogate: again only where, never what.
             return "a text in it is not valid UTF-8";
+        }
+        catch (NotRegularFileException e)
+        {
+            return $"it is {e.Kind}, not a regular file";
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

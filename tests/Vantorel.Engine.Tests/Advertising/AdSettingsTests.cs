@@ -89,6 +89,24 @@ public sealed class AdSettingsTests : IDisposable
         Assert.DoesNotContain("K3y", line.Message, StringComparison.Ordinal);
     }
 
+    public static TheoryData<string> NotAFileKinds => NotAFile.Kinds;
+
+    [Theory]
+    [MemberData(nameof(NotAFileKinds))]
+    public async Task A_pipe_device_or_folder_in_place_of_the_file_gives_one_warning_at_once(string kind)
+    {
+        var development = All(AdSettings.Load(_folder, _ => null));
+        var before = SettingsLines().Count;
+        NotAFile.Make(Path.Combine(_folder, AdSettings.FileName), kind);
+
+        var settings = await Task.Run(() => AdSettings.Load(_folder, _ => null)).WaitAsync(TimeSpan.FromSeconds(5));
+
+        Assert.Equal(development, All(settings));
+        var line = Assert.Single(SettingsLines().Skip(before));
+        Assert.Equal(LogKind.Warning, line.Kind);
+        Assert.Contains("not a regular file", line.Message, StringComparison.Ordinal);
+    }
+
     [Fact]
     public void Variable_that_is_not_a_number_is_ignored_with_a_warning()
     {
