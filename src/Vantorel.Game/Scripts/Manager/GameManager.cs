@@ -37,6 +37,9 @@ public sealed class GameManager : Behaviour
     /// <summary>Whether the arena round just ended set a new best score on its arena.</summary>
     public bool newArenaBest;
 
+    /// <summary>Game seconds the round's play lasted, from GO to its end.</summary>
+    public float roundSeconds;
+
     /// <summary>The players of the running game, each with their device and car; the first is the one at the keyboard.</summary>
     public readonly List<PlayerSlot> slots = [new(0, PlayerDevice.MouseAndKeyboard)];
 
@@ -186,7 +189,9 @@ public sealed class GameManager : Behaviour
         }
         try
         {
-            AdsMananger.Instance!.ShowInterstitial();
+            var ads = AdsMananger.Instance!;
+            ads.ReportRoundPlayed(roundSeconds);
+            ads.ShowInterstitial();
         }
         catch (Exception e)
         {
@@ -276,10 +281,12 @@ public sealed class GameManager : Behaviour
     private IEnumerator RoundPlaying()
     {
         UpdateGameState(GameState.GameStatePlaying);
+        var started = Time.TimeExact;
         while (!carsController.GameOver())
         {
             yield return null;
         }
+        roundSeconds = (float)(Time.TimeExact - started);
     }
 
     private IEnumerator RoundEnding()
