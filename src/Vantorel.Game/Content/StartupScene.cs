@@ -29,6 +29,7 @@ public static class StartupScene
         ui.SceneObject.AddComponent<SaveProblemNotice>();
         OverlayScreens.DebugPanel(root).GetComponent<DebugPanelKey>()!.Enabled = false;
         OverlayScreens.Pause(root);
+        scene.CreateObject("ScreenRest", root.Transform).AddComponent<ScreenRest>();
         scene.CreateObject("AdsMananger", root.Transform).AddComponent<AdsMananger>().captureKey = Key.None;
         scene.CreateObject("AdNetworkManager", root.Transform).AddComponent<AdNetworkManager>();
         scene.CreateObject("LocalNotificationManager", root.Transform).AddComponent<LocalNotificationManager>();
