@@ -28,8 +28,11 @@ public sealed class PreferenceStore
     // Keys are matched in any case, as a player editing the file by hand may write them.
     private readonly Dictionary<string, int> _ints = new(StringComparer.OrdinalIgnoreCase);
     private readonly Dictionary<string, string> _strings = new(StringComparer.OrdinalIgnoreCase);
+    private static readonly TimeSpan RetryInterval = TimeSpan.FromSeconds(1);
+
     private bool _dirty;
     private bool _lastWriteFailed;
+    private DateTimeOffset _retryAt;
 
     // Set when the file may not be read, or is read-only: writing over it would destroy what it holds, or undo the
     // player's choice to keep it as it is.
@@ -98,15 +101,15 @@ public sealed class PreferenceStore
         _dirty = true;
     }
 
-    /// <summary>Writes pending changes to disk. False when they could not be written; they stay pending and the
-    /// next flush tries again.</summary>
+    /// <summary>Writes pending changes to disk. False when they could not be written; they stay pending and a
+    /// flush a second after the failure or later tries again.</summary>
     public bool Flush()
     {
         if (!_dirty || FilePath is null)
         {
             return true;
         }
-        if (_saveRefused)
+        if (_saveRefused || (_lastWriteFailed && _clock!.GetUtcNow() < _retryAt))
         {
             return false;
         }
@@ -130,6 +133,9 @@ public sealed class PreferenceStore
                 Log.Error($"Progress cannot be saved to {FilePath}: {e.Message} The game goes on and keeps trying.");
             }
             _lastWriteFailed = true;
+            // A failing save makes, syncs and removes a temporary file: once a second is often enough to notice
+            // that it works again, where every frame took half the frame's time.
+            _retryAt = _clock!.GetUtcNow() + RetryInterval;
             SaveProblem = e.Message;
             return false;
         }

@@ -67,6 +67,26 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Fact]
+    public void While_saving_fails_it_is_tried_again_once_a_second_not_every_frame()
+    {
+        Directory.CreateDirectory(_dir);
+        var blocker = Path.Combine(_dir, "file");
+        File.WriteAllText(blocker, "not a folder");
+        var clock = new FakeTimeProvider();
+        var store = new PreferenceStore(Path.Combine(blocker, "preferences.json"), clock);
+        store.SetInt("a", 1);
+        Assert.False(store.Flush());
+        File.Delete(blocker); // saving would work from here on
+        clock.Advance(TimeSpan.FromSeconds(0.9));
+        Assert.False(store.Flush());
+        Assert.False(Directory.Exists(blocker), "no write was tried within the second");
+        clock.Advance(TimeSpan.FromSeconds(0.1));
+        Assert.True(store.Flush());
+        Assert.Equal(1, new PreferenceStore(Path.Combine(blocker, "preferences.json")).GetInt("a"));
+        Assert.Null(store.SaveProblem);
+    }
+
+    [Fact]
     public void A_failed_write_is_reported_and_kept_pending()
     {
         Directory.CreateDirectory(_dir);
