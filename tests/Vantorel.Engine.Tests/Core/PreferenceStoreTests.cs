@@ -194,7 +194,7 @@ public sealed class PreferenceStoreTests : IDisposable
         Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
         using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", FilePath))
         {
-            mkfifo.WaitForExit();
+            Assert.True(mkfifo.WaitForExit(TimeSpan.FromSeconds(30)), "mkfifo did not end");
         }
         var store = await Task.Run(() => new PreferenceStore(FilePath)).WaitAsync(TimeSpan.FromSeconds(10));
         store.SetInt("a", 1);
