@@ -13,6 +13,7 @@ public sealed class DesktopHost : IDisposable
     private readonly List<IDrawLayer> _layers = [];
     private readonly RaylibAudioOutput? _audio;
     private readonly RawButtonPresses? _rawPresses;
+    private readonly PadReader _pads = new(new RaylibPadSource());
     private readonly InputState _hostInput = new();
     private bool _drawing;
     private bool _disposed;
@@ -69,6 +70,9 @@ public sealed class DesktopHost : IDisposable
         // Device.VibrateHandler stays unset: raylib's desktop builds cannot rumble a gamepad (SetGamepadVibration
         // only logs that it is not available on the platform), so a vibration asks nothing of the hardware.
     }
+
+    /// <summary>Adds the controller mappings of the folder's gamecontrollerdb.txt, when there is one, to raylib's own.</summary>
+    public static void LoadPadMappings(string folder) => GamepadMappings.LoadFrom(folder);
 
     private void CloseCheck()
     {
@@ -170,7 +174,7 @@ public sealed class DesktopHost : IDisposable
             CloseCheck();
         }
         var input = Schedule is null ? scene.Input : _hostInput;
-        RaylibInput.Write(input, Raylib.GetScreenHeight(), _rawPresses);
+        RaylibInput.Write(input, Raylib.GetScreenHeight(), _rawPresses, _pads);
         if (input.WasKeyPressed(Key.F11))
         {
             Raylib.ToggleBorderlessWindowed();

@@ -49,6 +49,7 @@ internal static class WindowRunner
             return 2;
         }
         using var host = opened;
+        DesktopHost.LoadPadMappings(session.Scene.Device.DataPath);
         session.Scene.Screen.Multisampling = options.Msaa;
         Log.Info($"OpenGL renderer: {DisplayCheck.Renderer ?? "unknown"}; multisampling {(options.Msaa ? "on" : "off")}.");
         var windowMs = SinceStart();

@@ -12,7 +12,7 @@ public sealed partial class Scene
         ThrowIfUnloaded();
         Current = this;
         Time.BeginFrame(unscaledDeltaTime);
-        Input.LatchPointer();
+        Input.Latch();
         FixedStepsObserver?.FixedStepsBegan();
         var steps = 0;
         while (Time.TryBeginFixedStep())

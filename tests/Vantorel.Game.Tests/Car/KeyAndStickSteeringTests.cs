@@ -23,6 +23,8 @@ public class KeyAndStickSteeringTests
 
     private static void TurnAway(GameHarness h) => Car(h).Rotation = EulerAngles.YawRotation(Away);
 
+    private static void Stick(GameHarness h, Vector2 stick) => h.Scene.Input.DrivePad(1, new PadReading(true, "Pad", stick, PadButtons.None));
+
     private static void Hold(GameHarness h, Key[] keys, bool down)
     {
         foreach (var key in keys)
@@ -51,9 +53,9 @@ public class KeyAndStickSteeringTests
         Assert.Equal(heading, Car(h).Heading, 2);
 
         TurnAway(h);
-        h.Scene.Input.SetStick(new Vector2(x, y));
+        Stick(h, new Vector2(x, y));
         h.Step();
-        h.Scene.Input.SetStick(Vector2.Zero);
+        Stick(h, Vector2.Zero);
         Assert.Equal(heading, Car(h).Heading, 2);
 
         h.Step(3);
@@ -78,18 +80,18 @@ public class KeyAndStickSteeringTests
 
         Play(h);
         TurnAway(h);
-        h.Scene.Input.SetStick(new Vector2(0.15f, -0.1f));
+        Stick(h, new Vector2(0.15f, -0.1f));
         h.Step(5);
         Assert.Equal(Away, Car(h).Heading, 2);
 
         var field = UiKit.Input(UiKit.Screen(h.Scene.CreateObject("Field"), 50), "Input", UiKit.Center, Vector2.Zero, new Vector2(300f, 60f), "debug.value", 0);
         field.Focus();
-        h.Scene.Input.SetStick(Vector2.Zero);
+        Stick(h, Vector2.Zero);
         Hold(h, [Key.Left], true);
         h.Step();
         Assert.Equal(Away, Car(h).Heading, 2); // the arrow moves the caret
         Assert.True(field.IsFocused);
-        h.Scene.Input.SetStick(new Vector2(0f, 1f));
+        Stick(h, new Vector2(0f, 1f));
         h.Step();
         Assert.Equal(0f, Car(h).Heading, 2); // the stick types nothing
     }
