@@ -37,6 +37,9 @@ public sealed class GameManager : Behaviour
     /// <summary>Whether the arena round just ended set a new best score on its arena.</summary>
     public bool newArenaBest;
 
+    /// <summary>Game seconds the round's play lasted, from GO to its end.</summary>
+    public float roundSeconds;
+
     /// <summary>Rounds that stopped on an error since a round last completed; an unattended run gives up on a fault that keeps coming back.</summary>
     public int FaultsSinceLastRound { get; private set; }
 
@@ -171,7 +174,9 @@ public sealed class GameManager : Behaviour
         }
         try
         {
-            AdsMananger.Instance!.ShowInterstitial();
+            var ads = AdsMananger.Instance!;
+            ads.ReportRoundPlayed(roundSeconds);
+            ads.ShowInterstitial();
         }
         catch (Exception e)
         {
@@ -261,10 +266,12 @@ public sealed class GameManager : Behaviour
     private IEnumerator RoundPlaying()
     {
         UpdateGameState(GameState.GameStatePlaying);
+        var started = Time.TimeExact;
         while (!carsController.GameOver())
         {
             yield return null;
         }
+        roundSeconds = (float)(Time.TimeExact - started);
     }
 
     private IEnumerator RoundEnding()
