@@ -29,6 +29,8 @@ internal static class WindowRunner
             Width = line.Width,
             Height = line.Height,
             Fullscreen = line.Fullscreen,
+            // The benchmark measures what a frame costs, not how long the display makes it wait.
+            Paced = !line.Bench,
             Msaa = SettingManager.ChooseSmoothEdges(line.Msaa, SettingManager.Instance.smoothEdges, SoftwareRenderer.Matches(DisplayCheck.Renderer)),
         };
         // Painting the icon takes longer than a frame; the window gets it once it is ready.
