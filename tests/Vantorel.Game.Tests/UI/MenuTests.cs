@@ -49,13 +49,17 @@ public class MenuTests
         Assert.Equal(image, menu.levelImage!.GetComponent<Image>()!.Sprite!.TexturePath);
     }
 
-    [Fact]
-    public void A_level_outside_the_table_keeps_the_template_badge()
+    [Theory]
+    [InlineData(999, 35)]
+    [InlineData(0, 1)]
+    public void A_stored_level_outside_the_table_shows_the_badge_of_the_nearest_level(int stored, int nearest)
     {
-        using var h = Boot(99);
-        var menu = Menu(h);
-        Assert.Equal("", menu.levelText!.GetComponent<TextLabel>()!.Text);
-        Assert.Null(menu.levelImage!.GetComponent<Image>()!.Sprite);
+        static (string?, string?) Badge(WaitingUI menu) =>
+            (menu.levelText!.GetComponent<TextLabel>()!.Text, menu.levelImage!.GetComponent<Image>()!.Sprite?.TexturePath);
+        using var outside = Boot(stored);
+        using var within = Boot(nearest);
+        Assert.NotEqual("", Badge(Menu(outside)).Item1);
+        Assert.Equal(Badge(Menu(within)), Badge(Menu(outside)));
     }
 
     [Fact]
