@@ -29,6 +29,8 @@ internal static class WindowRunner
             Width = line.Width,
             Height = line.Height,
             Fullscreen = line.Fullscreen,
+            // The benchmark measures what a frame costs, not how long the display makes it wait.
+            Paced = !line.Bench,
             Msaa = SettingManager.ChooseSmoothEdges(line.Msaa, SettingManager.Instance.smoothEdges, SoftwareRenderer.Matches(DisplayCheck.Renderer)),
         };
         // Painting the icon takes longer than a frame; the window gets it once it is ready.
@@ -49,6 +51,7 @@ internal static class WindowRunner
             return 2;
         }
         using var host = opened;
+        DesktopHost.LoadPadMappings(session.Scene.Device.DataPath);
         session.Scene.Screen.Multisampling = options.Msaa;
         Log.Info($"OpenGL renderer: {DisplayCheck.Renderer ?? "unknown"}; multisampling {(options.Msaa ? "on" : "off")}.");
         var windowMs = SinceStart();

@@ -169,8 +169,8 @@ public sealed class PreferenceStore
     private void Load()
     {
         var path = FilePath!;
-        RemoveStaleTemporaryFiles(path);
-        if (!File.Exists(path))
+        AtomicFile.RemoveLeftovers(Path.GetDirectoryName(path)!, Path.GetFileName(path), _clock!);
+        if (!File.Exists(path) && !Directory.Exists(path))
         {
             return;
         }
@@ -184,6 +184,11 @@ public sealed class PreferenceStore
             _readRefused = true;
             SaveProblem = e.Message;
             Log.Error($"Preferences file {path} may not be read ({e.Message}); it is left as it is and this run saves nothing.");
+            return;
+        }
+        catch (NotRegularFileException e)
+        {
+            KeepAside(path, move: true, $"it is {e.Kind}, not a regular file");
             return;
         }
         catch (IOException e)
@@ -209,7 +214,7 @@ public sealed class PreferenceStore
             _ints.Clear();
             _strings.Clear();
             var where = e.LineNumber is { } line ? $" (line {line + 1})" : "";
-            KeepAside(path, move: true, bytes.Length == 0 ? "it is empty or not a plain file" : $"it is not valid JSON{where}");
+            KeepAside(path, move: true, bytes.Length == 0 ? "it is empty" : $"it is not valid JSON{where}");
             return;
         }
         if (dropped.Count > 0)
@@ -326,7 +331,12 @@ public sealed class PreferenceStore
             }
             try
             {
-                if (move)
+                if (move && Directory.Exists(path))
+                {
+                    // A folder, or a link to one, in the file's place: the entry itself is moved, never what it holds.
+                    Directory.Move(path, target);
+                }
+                else if (move)
                 {
                     File.Move(path, target);
                 }
@@ -342,39 +352,5 @@ public sealed class PreferenceStore
             }
         }
         return null;
-    }
-
-    // What a write cut short by a kill or a power cut leaves behind; an hour is far longer than any write takes.
-    private void RemoveStaleTemporaryFiles(string path)
-    {
-        try
-        {
-            var folder = Path.GetDirectoryName(path)!;
-            if (!Directory.Exists(folder))
-            {
-                return;
-            }
-            foreach (var file in Directory.EnumerateFiles(folder, Path.GetFileName(path) + ".*.tmp"))
-            {
-                if (_clock!.GetUtcNow().UtcDateTime - File.GetLastWriteTimeUtc(file) > TimeSpan.FromHours(1))
-                {
-                    TryDelete(file);
-                }
-            }
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-        }
-    }
-
-    private static void TryDelete(string file)
-    {
-        try
-        {
-            File.Delete(file);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-        }
     }
 }

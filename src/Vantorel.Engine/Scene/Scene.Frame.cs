@@ -15,7 +15,7 @@ public sealed partial class Scene
         ThrowIfUnloaded();
         Current = this;
         Time.BeginFrame(unscaledDeltaTime);
-        Input.LatchPointer();
+        Input.Latch();
         FramePhaseObserver?.PhaseEnded(FramePhase.Input);
         FixedStepsObserver?.FixedStepsBegan();
         var steps = 0;

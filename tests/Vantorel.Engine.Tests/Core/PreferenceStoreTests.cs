@@ -188,15 +188,24 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.Empty(Directory.GetFiles(Path.GetDirectoryName(FilePath)!, "*.tmp"));
     }
 
-    [Fact]
-    public async Task A_pipe_in_place_of_the_file_neither_blocks_the_start_nor_is_written_into()
+    public static TheoryData<string> NotAFileKinds => NotAFile.Kinds;
+
+    [Theory]
+    [MemberData(nameof(NotAFileKinds))]
+    public async Task A_pipe_device_or_folder_in_place_of_the_file_neither_blocks_the_start_nor_is_read(string kind)
     {
-        Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
-        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", FilePath))
+        NotAFile.Make(FilePath, kind);
+        PreferenceStore store;
+        using (var log = new LogRecorder())
         {
-            mkfifo.WaitForExit();
+            store = await Task.Run(() => new PreferenceStore(FilePath)).WaitAsync(TimeSpan.FromSeconds(10));
+            var line = Assert.Single(log.Lines, l => l.Message.Contains(FilePath, StringComparison.Ordinal));
+            Assert.Equal(LogKind.Warning, line.Kind);
+            Assert.Contains("not a regular file", line.Message, StringComparison.Ordinal);
         }
-        var store = await Task.Run(() => new PreferenceStore(FilePath)).WaitAsync(TimeSpan.FromSeconds(10));
+        // The entry itself is kept aside, whatever it is; a folder keeps what it held.
+        Assert.NotNull(store.MovedAsideTo);
+        Assert.True(Path.Exists(store.MovedAsideTo) || new FileInfo(store.MovedAsideTo).LinkTarget is not null);
         store.SetInt("a", 1);
         Assert.True(store.Flush());
         Assert.Equal(1, new PreferenceStore(FilePath).GetInt("a"));

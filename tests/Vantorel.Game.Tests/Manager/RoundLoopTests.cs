@@ -143,6 +143,44 @@ public class RoundLoopTests
     }
 
     [Fact]
+    public void The_network_fills_the_break_after_a_round_only_as_its_settings_allow()
+    {
+        var dataDir = Directory.CreateTempSubdirectory("vantorel-adcap-").FullName;
+        try
+        {
+            File.WriteAllText(Path.Combine(dataDir, AdSettings.FileName), """{"interstitialEverySeconds": 30}""");
+            using var h = GameHarness.Boot(7, configure: g => g.levelScenes = TestArenas.Several(1, 9), dataDir: dataDir, adCap: true);
+            var ads = h.Scene.Ads;
+            h.StepSeconds(16f);
+            var shown = new List<bool>();
+            foreach (var seconds in new[] { 10f, 25f, 25f })
+            {
+                h.PlayRound(() =>
+                {
+                    h.HoldCarsStill();
+                    h.StepSeconds(seconds);
+                    h.KnockOutPlayer();
+                });
+                h.StepSeconds(0.5f);
+                shown.Add(ads.ActiveOverlay is { Kind: AdKind.Interstitial });
+                if (ads.ActiveOverlay is { } overlay)
+                {
+                    h.StepUntil(() => overlay.CloseAvailable);
+                    overlay.Close();
+                    h.Step(5);
+                }
+            }
+            // Under 20 s: none; 35 s of play: one; 25 s since it: none. Every round is still counted.
+            Assert.Equal([false, true, false], shown);
+            Assert.Equal(3, h.Scene.Preferences.GetInt("gameModeNormalCount"));
+        }
+        finally
+        {
+            Directory.Delete(dataDir, recursive: true);
+        }
+    }
+
+    [Fact]
     public void Countdown_and_victory_last_three_seconds_and_the_menu_waits_for_play()
     {
         using var h = Boot();
