@@ -68,6 +68,7 @@ public sealed class GameManager : Behaviour
     {
         CarInfoItem.LoadJson();
         CarLevelItem.LoadJson();
+        SaveManager.Instance.KeepWithin(levelScenes.Length);
         Localization.instance.loaddata();
         Log.Info("通知消息：" + pushContent);
         LocalNotificationManager._inst!.SetNotificationMessage(pushContent, 20, 0, 0, true);
