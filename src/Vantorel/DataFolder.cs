@@ -20,6 +20,11 @@ internal static class DataFolder
                 ? (Path.Combine(local, "Vantorel"), null)
                 : Fallback("there is no local application data folder");
         }
+        if (OperatingSystem.IsMacOS())
+        {
+            // Where macOS programs keep their own files: ~/Library/Application Support.
+            return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), "Library", "Application Support", "Vantorel");
+        }
         var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
         // A relative XDG_DATA_HOME is invalid by the XDG rules and is ignored.
         if (!string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg))
