@@ -20,20 +20,21 @@ internal static class DataFolder
                 ? (Path.Combine(local, "Vantorel"), null)
                 : Fallback("there is no local application data folder");
         }
-        if (OperatingSystem.IsMacOS())
+        // HOME, or the account's home folder when HOME is not set.
+        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile, Environment.SpecialFolderOption.DoNotVerify);
+        var hasHome = Path.IsPathRooted(home) && Directory.Exists(home);
+        if (OperatingSystem.IsMacOS() && hasHome)
         {
             // Where macOS programs keep their own files: ~/Library/Application Support.
-            return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), "Library", "Application Support", "Vantorel");
+            return (Path.Combine(home, "Library", "Application Support", "Vantorel"), null);
         }
         var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
         // A relative XDG_DATA_HOME is invalid by the XDG rules and is ignored.
-        if (!string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg))
+        if (!OperatingSystem.IsMacOS() && !string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg))
         {
             return (Path.Combine(xdg, "vantorel"), null);
         }
-        // HOME, or the account's home folder when HOME is not set.
-        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile, Environment.SpecialFolderOption.DoNotVerify);
-        if (Path.IsPathRooted(home) && Directory.Exists(home))
+        if (hasHome)
         {
             return (Path.Combine(home, ".local", "share", "vantorel"), null);
         }
