@@ -14,6 +14,11 @@ internal static class DataFolder
             // Where Windows programs keep per-user data that does not roam: %LOCALAPPDATA%.
             return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), "Vantorel");
         }
+        if (OperatingSystem.IsMacOS())
+        {
+            // Where macOS programs keep their own files: ~/Library/Application Support.
+            return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), "Library", "Application Support", "Vantorel");
+        }
         var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
         // A relative XDG_DATA_HOME is invalid by the XDG rules and is ignored.
         var root = !string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)
