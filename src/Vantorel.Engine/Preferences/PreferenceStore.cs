@@ -227,11 +227,11 @@ public sealed class PreferenceStore
         var read = ReadSections(file, dropped);
         if (read == 0 && dropped.Count > 0)
         {
-            KeepAside(path, move: true, string.Join(", ", dropped));
+            KeepAside(path, move: true, Listed(dropped));
         }
         else if (dropped.Count > 0)
         {
-            KeepAside(path, move: false, $"not all of it could be used: {string.Join(", ", dropped)}");
+            KeepAside(path, move: false, $"not all of it could be used: {Listed(dropped)}");
             // What was read is written back in full soon, so the copy is made once.
             _dirty = true;
         }
@@ -375,6 +375,10 @@ public sealed class PreferenceStore
         var file = new FileInfo(path);
         return (file.LinkTarget is null ? file : file.ResolveLinkTarget(returnFinalTarget: true) as FileInfo)?.IsReadOnly == true;
     }
+
+    // The first few things dropped name the problem; a file with thousands of them gets a count, not a huge line.
+    private static string Listed(List<string> dropped) =>
+        dropped.Count <= 20 ? string.Join(", ", dropped) : $"{string.Join(", ", dropped.Take(20))} and {dropped.Count - 20} more";
 
     private static string Shorten(string key) => key.Length <= 40 ? key : key[..40] + "…";
 

@@ -219,6 +219,18 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Fact]
+    public void A_file_of_a_hundred_thousand_bad_parts_is_said_in_one_short_line()
+    {
+        WriteFile("{\"Ints\":{\"killCount\":500," + string.Concat(Enumerable.Range(0, 50_000).Select(i => $"x,\n\"k{i}\":NaN,")) + "}}");
+        using var log = new LogRecorder();
+        var store = new PreferenceStore(FilePath);
+        Assert.Equal(500, store.GetInt("killCount"));
+        var line = Assert.Single(log.Lines, l => l.Message.Contains(FilePath, StringComparison.Ordinal)).Message;
+        Assert.InRange(line.Length, 1, 3000);
+        Assert.Contains("more", line, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void A_huge_string_is_cut_when_read_and_the_store_still_saves()
     {
         WriteFile($$$"""{"Ints":{"killCount":3},"Strings":{"playerName":"{{{new string('x', 3_000_000)}}}"}}""");
