@@ -7,7 +7,7 @@ using Vantorel.Engine.Rendering;
 namespace Vantorel.Game;
 
 /// <summary>
-/// The car the player drives: straight ahead along its heading, turned by drags; the camera follows it, a tip
+/// The car the player drives: straight ahead along its heading, turned by drags; the camera starts over it, a tip
 /// shows the points of each knock-out, and the chosen skins are shown and saved.
 /// </summary>
 public class PlayerCar : Car
@@ -69,12 +69,6 @@ public class PlayerCar : Car
     protected override void OnAfterFrame()
     {
         base.OnAfterFrame();
-        var following = ca is not null && !willDie && GameManager.Instance.gameState == GameState.GameStatePlaying;
-        if (following)
-        {
-            ca!.Transform.Position = Transform.Position + offset;
-        }
-        ca?.Follows = following ? Transform : null;
         var pitch = carsController?.CameraPitch() ?? ca?.Transform.EulerAnglesWorld.X ?? 0f;
         ShowMarker(pitch);
         if (killTipGameObject is not null)
