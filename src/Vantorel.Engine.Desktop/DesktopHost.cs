@@ -13,6 +13,8 @@ public sealed class DesktopHost : IDisposable
     private readonly List<IDrawLayer> _layers = [];
     private readonly RaylibAudioOutput? _audio;
     private readonly RawButtonPresses? _rawPresses;
+    private readonly FramePacer? _pacer;
+    private readonly PadReader _pads = new(new RaylibPadSource());
     private readonly InputState _hostInput = new();
     private bool _drawing;
     private bool _disposed;
@@ -37,6 +39,7 @@ public sealed class DesktopHost : IDisposable
             CloseCheck();
             throw;
         }
+        _pacer = options.Paced ? FramePacer.ForWindow() : null;
         _audio = RaylibAudioOutput.Open();
         _rawPresses = RawButtonPresses.Open();
     }
@@ -53,6 +56,10 @@ public sealed class DesktopHost : IDisposable
         {
             flags |= ConfigFlags.Msaa4xHint;
         }
+        if (options.Paced)
+        {
+            flags |= ConfigFlags.VSyncHint;
+        }
         Raylib.SetConfigFlags(flags);
         ComposeCache.MakeFolder();
         Raylib.InitWindow(options.Width, options.Height, options.Title);
@@ -64,11 +71,14 @@ public sealed class DesktopHost : IDisposable
         {
             Raylib.ToggleBorderlessWindowed();
         }
-        Raylib.SetTargetFPS(options.TargetFps);
+        Raylib.SetTargetFPS(0); // the pacer, if any, sets the wait frame by frame
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game
         // Device.VibrateHandler stays unset: raylib's desktop builds cannot rumble a gamepad (SetGamepadVibration
         // only logs that it is not available on the platform), so a vibration asks nothing of the hardware.
     }
+
+    /// <summary>Adds the controller mappings of the folder's gamecontrollerdb.txt, when there is one, to raylib's own.</summary>
+    public static void LoadPadMappings(string folder) => GamepadMappings.LoadFrom(folder);
 
     private void CloseCheck()
     {
@@ -170,7 +180,7 @@ public sealed class DesktopHost : IDisposable
             CloseCheck();
         }
         var input = Schedule is null ? scene.Input : _hostInput;
-        RaylibInput.Write(input, Raylib.GetScreenHeight(), _rawPresses);
+        RaylibInput.Write(input, Raylib.GetScreenHeight(), _rawPresses, _pads);
         if (input.WasKeyPressed(Key.F11))
         {
             Raylib.ToggleBorderlessWindowed();
@@ -229,6 +239,7 @@ public sealed class DesktopHost : IDisposable
         }
         finally
         {
+            _pacer?.Pace(scene.Screen.Resting);
             _drawing = false;
             Raylib.EndDrawing();
             _frameShown = true;

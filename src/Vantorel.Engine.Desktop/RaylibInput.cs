@@ -6,7 +6,7 @@ namespace Vantorel.Engine.Desktop;
 /// <summary>Copies what raylib saw since the last frame into the engine's input, converting to y-up.</summary>
 internal static class RaylibInput
 {
-    public static void Write(InputState input, int windowHeight, RawButtonPresses? rawPresses)
+    public static void Write(InputState input, int windowHeight, RawButtonPresses? rawPresses, PadReader pads)
     {
         input.BeginFrame();
         var position = ToYUp(Raylib.GetMousePosition(), windowHeight);
@@ -28,8 +28,7 @@ internal static class RaylibInput
             input.Type(codePoint);
         }
         WritePaste(input);
-        WriteGamepadButtons(input);
-        input.SetStick(ReadStick());
+        pads.Write(input);
         input.WindowFocused = Raylib.IsWindowFocused();
     }
 
@@ -69,37 +68,5 @@ internal static class RaylibInput
         {
             input.Paste(text);
         }
-    }
-
-    private static readonly (Key Key, GamepadButton Button)[] GamepadButtons =
-    [
-        (Key.GamepadA, GamepadButton.RightFaceDown),
-        (Key.GamepadB, GamepadButton.RightFaceRight),
-        (Key.GamepadStart, GamepadButton.MiddleRight),
-        (Key.GamepadUp, GamepadButton.LeftFaceUp),
-        (Key.GamepadDown, GamepadButton.LeftFaceDown),
-        (Key.GamepadLeft, GamepadButton.LeftFaceLeft),
-        (Key.GamepadRight, GamepadButton.LeftFaceRight),
-    ];
-
-    private static void WriteGamepadButtons(InputState input)
-    {
-        var available = Raylib.IsGamepadAvailable(0);
-        foreach (var (key, button) in GamepadButtons)
-        {
-            input.SetKey(key, available && Raylib.IsGamepadButtonDown(0, button));
-        }
-    }
-
-    private static Vector2 ReadStick()
-    {
-        if (!Raylib.IsGamepadAvailable(0))
-        {
-            return Vector2.Zero;
-        }
-        // Gamepad y grows downward, like the window. What counts as resting is the game's to decide.
-        return new Vector2(
-            Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX),
-            -Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY));
     }
 }

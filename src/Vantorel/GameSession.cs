@@ -93,6 +93,7 @@ internal sealed class GameSession : IDisposable
         }
         else
         {
+            new ReplayShelf(dataDir).RemoveLeftovers(clock);
             replays = tools.AddComponent(new ReplayRecorder { build = GameVersion.Build, seed = seed });
         }
         if (replay is null && (line.Autoplay || line.Headless))

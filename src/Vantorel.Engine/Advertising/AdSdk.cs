@@ -51,6 +51,9 @@ public sealed class AdSdk
 
     public BannerAd? ShownBanner { get; private set; }
 
+    /// <summary>The network's cap on interstitials; set from its settings before the first request.</summary>
+    public InterstitialPacing InterstitialPacing { get; set; } = InterstitialPacing.None;
+
     /// <summary>While a full-screen ad is up, the game's controls must not react.</summary>
     public bool ControlsLocked => ActiveOverlay is not null;
 
@@ -64,6 +67,9 @@ public sealed class AdSdk
         Privacy = AdPrivacy.Ask(privacy);
         Post(null, Options.InitLatencySeconds, () => IsInitialized = true, onComplete);
     }
+
+    /// <summary>The game tells the network how long a round lasted, as it ends; the interstitial cap counts play by it.</summary>
+    public void RoundPlayed(float seconds) => InterstitialPacing.RoundPlayed(seconds);
 
     /// <summary>The desktop grants everything a house ad needs, so there is nothing to ask the player.</summary>
     public void RequestPermissionIfNecessary()

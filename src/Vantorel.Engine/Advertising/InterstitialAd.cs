@@ -17,8 +17,15 @@ public sealed class InterstitialAd : Ad
 
     private protected override void ShowCore()
     {
+        // Capped fill is no failure: the ad stays loaded for a later break and the game is told nothing.
+        if (Sdk.InterstitialPacing.EndBreak() is { } reason)
+        {
+            Log.Info($"House ads: no interstitial in this break ({reason}).");
+            return;
+        }
         if (Sdk.TryOpenOverlay(this, Sdk.Options.InterstitialSeconds))
         {
+            Sdk.InterstitialPacing.Shown();
             Sdk.Post(this, () => _interactionListener?.OnAdShow(this));
         }
         else

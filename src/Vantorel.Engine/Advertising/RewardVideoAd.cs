@@ -35,11 +35,15 @@ public sealed class RewardVideoAd : Ad
 
     internal override void NotifyLoadFailed(int code, string message) => _loadListener?.OnError(code, message);
 
-    internal override void CountdownFinished() => Sdk.Post(this, () =>
+    internal override void CountdownFinished()
     {
-        _interactionListener?.OnVideoComplete(this);
-        _interactionListener?.OnRewardVerify(this, true, Request.RewardAmount, Request.RewardName ?? "", 0, "");
-    });
+        Sdk.InterstitialPacing.RewardedVideoWatched();
+        Sdk.Post(this, () =>
+        {
+            _interactionListener?.OnVideoComplete(this);
+            _interactionListener?.OnRewardVerify(this, true, Request.RewardAmount, Request.RewardName ?? "", 0, "");
+        });
+    }
 
     internal override void Skipped() => Sdk.Post(this, () => _interactionListener?.OnSkippedVideo(this));
 

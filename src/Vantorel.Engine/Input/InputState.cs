@@ -6,7 +6,8 @@ namespace Vantorel.Engine;
 /// What the player did this frame, written by the host before the frame runs. Pointer positions are window pixels
 /// with the origin at the bottom left (y grows upward). The pointer may be written at any time (a built-in player
 /// drives it from its frame update); the scene latches it as each frame begins, so the whole frame sees one pointer
-/// and each press and release in exactly one frame.
+/// and each press and release in exactly one frame. Gamepads are latched the same way: up to <see cref="MaxPads"/> of
+/// them, each written by the host or driven by a built-in player or a test.
 /// </summary>
 public sealed class InputState
 {
@@ -18,6 +19,25 @@ public sealed class InputState
     private Vector2 _writtenPosition;
     private bool _writtenDown;
     private bool _writtenTap;
+    private readonly PadState[] _pads = [new(0), new(1), new(2), new(3)];
+    private readonly PadReading[] _writtenPads = [PadReading.Absent, PadReading.Absent, PadReading.Absent, PadReading.Absent];
+    private readonly bool[] _padDriven = new bool[MaxPads];
+    private PadButtons _anyPadDown;
+
+    /// <summary>How many gamepads are read: raylib's desktop builds know no more.</summary>
+    public const int MaxPads = 4;
+
+    // Which key each pad button stands for when any pad may press it, as menus and focus listen.
+    private static readonly (PadButtons Button, Key Key)[] PadKeys =
+    [
+        (PadButtons.A, Key.GamepadA),
+        (PadButtons.B, Key.GamepadB),
+        (PadButtons.Start, Key.GamepadStart),
+        (PadButtons.Up, Key.GamepadUp),
+        (PadButtons.Down, Key.GamepadDown),
+        (PadButtons.Left, Key.GamepadLeft),
+        (PadButtons.Right, Key.GamepadRight),
+    ];
 
     /// <summary>The pointer as this frame began.</summary>
     public Vector2 PointerPosition { get; private set; }
@@ -33,8 +53,14 @@ public sealed class InputState
 
     public float WheelDelta { get; private set; }
 
-    /// <summary>Left stick of the first gamepad, each axis in [-1, 1], y up, as the hardware reports it (no dead zone).</summary>
+    /// <summary>
+    /// The left stick of whichever connected pad leans furthest, each axis in [-1, 1], y up, as the hardware reports
+    /// it (no dead zone): what a menu or a lone player listens to.
+    /// </summary>
     public Vector2 Stick { get; private set; }
+
+    /// <summary>Pads 0 to <see cref="MaxPads"/> - 1 as this frame began.</summary>
+    public IReadOnlyList<PadState> Pads => _pads;
 
     /// <summary>Whether the game's window has the keyboard; hosts without a window leave it true.</summary>
     public bool WindowFocused { get; set; } = true;
@@ -52,6 +78,8 @@ public sealed class InputState
     public Func<bool> TextInputHasFocus { get; set; } = static () => false;
 
     public bool IsKeyDown(Key key) => _down.Contains(key);
+
+    public bool AnyKeyDown => _down.Count > 0;
 
     /// <summary>The key went down this frame; a held key's repeats do not count, so a toggle stays put while held.</summary>
     public bool WasKeyPressed(Key key) => _pressed.Contains(key);
@@ -72,14 +100,75 @@ public sealed class InputState
         PastedText = null;
     }
 
-    /// <summary>Takes the pointer written since the last frame as this frame's; the scene calls it as a frame begins.</summary>
-    internal void LatchPointer()
+    /// <summary>Takes the pointer and pads written since the last frame as this frame's; the scene calls it as a frame begins.</summary>
+    internal void Latch()
     {
         _pointerWasDown = PointerDown;
         PointerPosition = _writtenPosition;
         PointerDown = _writtenDown;
         PointerTapped = _writtenTap;
         _writtenTap = false;
+        LatchPads();
+    }
+
+    private void LatchPads()
+    {
+        var down = PadButtons.None;
+        var pressed = PadButtons.None;
+        var stick = Vector2.Zero;
+        foreach (var pad in _pads)
+        {
+            pad.Latch(_writtenPads[pad.Index]);
+            down |= pad.Down;
+            pressed |= pad.Pressed;
+            if (pad.LeftStick.LengthSquared() > stick.LengthSquared())
+            {
+                stick = pad.LeftStick;
+            }
+        }
+        Stick = stick;
+        // Only what the pads changed is written, so keys pressed by other means stay as they were.
+        foreach (var (button, key) in PadKeys)
+        {
+            if (((down ^ _anyPadDown) & button) != 0)
+            {
+                SetKey(key, (down & button) != 0);
+            }
+            if ((pressed & button) != 0)
+            {
+                PressKey(key);
+            }
+        }
+        _anyPadDown = down;
+    }
+
+    /// <summary>A pad as the hardware reports it; ignored while a built-in player or a test drives that pad.</summary>
+    public void SetPad(int index, in PadReading reading)
+    {
+        if (!_padDriven[index])
+        {
+            _writtenPads[index] = reading;
+        }
+    }
+
+    /// <summary>True while <see cref="DrivePad"/> holds the pad: the hardware's pad of that number is not listened to.</summary>
+    public bool PadDriven(int index) => _padDriven[index];
+
+    /// <summary>A synthetic pad that lasts across frames until released.</summary>
+    public void DrivePad(int index, in PadReading reading)
+    {
+        _padDriven[index] = true;
+        _writtenPads[index] = reading;
+    }
+
+    /// <summary>Lets go of a synthetic pad: it reads as unplugged until the hardware writes it again.</summary>
+    public void ReleaseDrivenPad(int index)
+    {
+        if (_padDriven[index])
+        {
+            _padDriven[index] = false;
+            _writtenPads[index] = PadReading.Absent;
+        }
     }
 
     /// <summary>The pointer as the hardware reports it; ignored while a built-in player drives the pointer.</summary>
@@ -153,6 +242,4 @@ public sealed class InputState
     public void Paste(string text) => PastedText = text;
 
     public void SetWheel(float delta) => WheelDelta = delta;
-
-    public void SetStick(Vector2 stick) => Stick = stick;
 }

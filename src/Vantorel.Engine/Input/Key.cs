@@ -25,7 +25,7 @@ public enum Key
     Digit0, Digit1, Digit2, Digit3, Digit4, Digit5, Digit6, Digit7, Digit8, Digit9,
     F1, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12,
 
-    // The first gamepad's buttons, named for their place: A is the bottom face button, B the right one.
+    // Any connected gamepad's buttons, named for their place: A is the bottom face button, B the right one.
     GamepadA,
     GamepadB,
     GamepadStart,

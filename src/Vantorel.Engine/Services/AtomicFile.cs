@@ -36,4 +36,41 @@ public static class AtomicFile
         }
         FolderSync.Flush(folder);
     }
+
+    /// <summary>
+    /// Removes the temporary files that writes to the files matching <paramref name="pattern"/> in
+    /// <paramref name="folder"/> left behind when a kill or a power cut stopped them. Only those older than an hour
+    /// go, far longer than any write takes, so another process's write in progress is never touched.
+    /// </summary>
+    public static void RemoveLeftovers(string folder, string pattern, TimeProvider clock)
+    {
+        try
+        {
+            if (!Directory.Exists(folder))
+            {
+                return;
+            }
+            foreach (var file in Directory.EnumerateFiles(folder, pattern + ".*.tmp"))
+            {
+                if (clock.GetUtcNow().UtcDateTime - File.GetLastWriteTimeUtc(file) > TimeSpan.FromHours(1))
+                {
+                    TryDelete(file);
+                }
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+        }
+    }
+
+    private static void TryDelete(string file)
+    {
+        try
+        {
+            File.Delete(file);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+        }
+    }
 }

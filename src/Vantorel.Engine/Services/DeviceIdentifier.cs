@@ -11,6 +11,8 @@ public static class DeviceIdentifier
 {
     public const string SavedFileName = "device-id";
 
+    private const int MaxIdBytes = 4096;
+
     /// <summary>
     /// SHA-256 of the machine id and <paramref name="gameSalt"/>; where the machine has no id, a random one made
     /// once and kept in <paramref name="dataFolder"/>.
@@ -33,8 +35,7 @@ public static class DeviceIdentifier
         var made = Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(16));
         try
         {
-            Directory.CreateDirectory(dataFolder);
-            File.WriteAllText(path, made);
+            AtomicFile.Write(path, stream => stream.Write(Encoding.UTF8.GetBytes(made)));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -47,7 +48,8 @@ public static class DeviceIdentifier
     {
         try
         {
-            var text = File.ReadAllText(path).Trim();
+            // Only a regular file: a pipe in its place would hang the start.
+            var text = Encoding.UTF8.GetString(RegularFile.ReadAllBytes(path, MaxIdBytes)).Trim();
             return text.Length > 0 ? text : null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

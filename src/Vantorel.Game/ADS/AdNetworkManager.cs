@@ -46,6 +46,7 @@ public sealed class AdNetworkManager : Behaviour
         _settings = AdSettings.Load(Scene.Device.DataPath, Environment.GetEnvironmentVariable);
         // The scene's SDK: house ads with their default options, unless a test gave the scene other ones.
         _sdk = Scene.Ads;
+        _sdk.InterstitialPacing = _settings.InterstitialPacing;
         Init();
     }
 
@@ -54,6 +55,9 @@ public sealed class AdNetworkManager : Behaviour
     public void LoadRewardVideoAd() => StartSequence(LoadWhenInitialised(LoadRewardVideo));
 
     public void LoadInterstitialAd() => StartSequence(LoadWhenInitialised(LoadInterstitial));
+
+    /// <summary>Tells the network how long the round just ended lasted: its cap on interstitials counts play by it.</summary>
+    public void ReportRoundPlayed(float seconds) => Sdk.RoundPlayed(seconds);
 
     public void PlayRewardVideoAd()
     {

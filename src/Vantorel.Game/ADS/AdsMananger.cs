@@ -94,6 +94,9 @@ public sealed class AdsMananger : Behaviour
         Network.PlayInterstitialAd();
     }
 
+    /// <summary>Each round's length goes to the network, which may decline to fill the break after it.</summary>
+    public void ReportRoundPlayed(float seconds) => Network.ReportRoundPlayed(seconds);
+
     public void ShowRewardedAd(Action? callback)
     {
         successCallbackAct = callback;

@@ -72,6 +72,9 @@ public sealed class AdSettingsTests : IDisposable
     [InlineData("{\"mediaId\": \"seven\"}")]
     [InlineData("{\"mediaId\": 1.5}")]
     [InlineData("{\"clientId\": 18}")]
+    [InlineData("{\"interstitialEverySeconds\": -5}")]
+    [InlineData("{\"interstitialMinimumRoundSeconds\": 2.5}")]
+    [InlineData("{\"interstitialAfterRewardedVideo\": \"often\"}")]
     public void Malformed_file_gives_one_warning_and_the_defaults(string json)
     {
         var development = All(AdSettings.Load(_folder, _ => null));
@@ -84,6 +87,24 @@ public sealed class AdSettingsTests : IDisposable
         Assert.Equal(LogKind.Warning, line.Kind);
         Assert.Contains(AdSettings.FileName, line.Message, StringComparison.Ordinal);
         Assert.DoesNotContain("K3y", line.Message, StringComparison.Ordinal);
+    }
+
+    public static TheoryData<string> NotAFileKinds => NotAFile.Kinds;
+
+    [Theory]
+    [MemberData(nameof(NotAFileKinds))]
+    public async Task A_pipe_device_or_folder_in_place_of_the_file_gives_one_warning_at_once(string kind)
+    {
+        var development = All(AdSettings.Load(_folder, _ => null));
+        var before = SettingsLines().Count;
+        NotAFile.Make(Path.Combine(_folder, AdSettings.FileName), kind);
+
+        var settings = await Task.Run(() => AdSettings.Load(_folder, _ => null)).WaitAsync(TimeSpan.FromSeconds(5));
+
+        Assert.Equal(development, All(settings));
+        var line = Assert.Single(SettingsLines().Skip(before));
+        Assert.Equal(LogKind.Warning, line.Kind);
+        Assert.Contains("not a regular file", line.Message, StringComparison.Ordinal);
     }
 
     [Fact]
@@ -120,6 +141,22 @@ public sealed class AdSettingsTests : IDisposable
 
         Assert.Equal(development, All(settings));
         Assert.Equal(LogKind.Warning, Assert.Single(SettingsLines().Skip(before)).Kind);
+    }
+
+    private static (int, int, bool) Cap(AdSettings s) =>
+        (s.InterstitialPacing.MinimumPlaySeconds, s.InterstitialPacing.MinimumRoundSeconds, s.InterstitialPacing.AfterRewardedVideo);
+
+    [Fact]
+    public void The_interstitial_cap_is_the_networks_unless_the_file_or_the_environment_sets_it()
+    {
+        Assert.Equal((180, 20, false), Cap(Load(null)));
+        Assert.DoesNotContain(SettingsLines(), l => l.Message.Contains("interstitial", StringComparison.Ordinal));
+        Assert.Equal((60, 0, true), Cap(Load("""{"interstitialEverySeconds": 60, "interstitialMinimumRoundSeconds": "0", "interstitialAfterRewardedVideo": true}""")));
+        Assert.Equal((30, 0, false), Cap(Load(null, new()
+        {
+            ["VANTOREL_AD_INTERSTITIAL_EVERY_SECONDS"] = "30",
+            ["VANTOREL_AD_INTERSTITIAL_AFTER_REWARDED_VIDEO"] = "False",
+        })));
     }
 
     [Fact]

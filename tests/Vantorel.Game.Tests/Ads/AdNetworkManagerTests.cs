@@ -260,7 +260,8 @@ public sealed partial class AdNetworkManagerTests
 
     private static string AdsJson() => $$"""
         {"mediaId": 4242, "mediaKey": "{{MediaKey}}", "channel": "itch", "clientId": "{{ClientId}}",
-         "bannerId": 10, "interstitialId": "11", "rewardId": 12}
+         "bannerId": 10, "interstitialId": "11", "rewardId": 12,
+         "interstitialEverySeconds": 0, "interstitialMinimumRoundSeconds": 0, "interstitialAfterRewardedVideo": true}
         """;
 
     [GeneratedRegex(@" \| Time: .*$")]

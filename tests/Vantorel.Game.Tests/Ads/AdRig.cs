@@ -35,10 +35,8 @@ internal sealed class AdRig : IDisposable
     {
         StaticsCollection.Reset();
         var dataPath = Directory.CreateTempSubdirectory("vantorel-ads-").FullName;
-        if (adsJson is not null)
-        {
-            File.WriteAllText(Path.Combine(dataPath, AdSettings.FileName), adsJson);
-        }
+        // Uncapped unless a test says otherwise: these tests are about the manager's requests, not the network's fill.
+        File.WriteAllText(Path.Combine(dataPath, AdSettings.FileName), adsJson ?? GameHarness.UncappedAds);
         var scene = new Scene(7, clock);
         scene.Device.DataPath = dataPath;
         scene.Device.UniqueIdentifier = "test-device";

@@ -13,6 +13,9 @@ public sealed class GameHarness : IDisposable
 {
     public const float FrameTime = 1f / 60f;
 
+    /// <summary>The house network's settings with its cap on interstitials off: every request after a round is filled.</summary>
+    public const string UncappedAds = """{"interstitialEverySeconds": 0, "interstitialMinimumRoundSeconds": 0, "interstitialAfterRewardedVideo": true}""";
+
     private readonly bool _ownsDataDir;
     private readonly ErrorCollector _errors = new();
 
@@ -48,7 +51,8 @@ public sealed class GameHarness : IDisposable
 
     /// <summary>Boots the game and runs its first frame. presets run on the preference store before any manager
     /// reads it; configure runs on the managers before the first frame. clock is the scene's wall clock, the system's
-    /// by default; testerTools is the --dev of the command line; ads, the house-ad SDK's behaviour.</summary>
+    /// by default; testerTools is the --dev of the command line; ads, the house-ad SDK's behaviour; adCap keeps the
+    /// network's own cap on interstitials, which the other tests leave off so that every round's ad shows.</summary>
     public static GameHarness Boot(
         ulong seed = 1,
         Action<PreferenceStore>? presets = null,
@@ -57,11 +61,17 @@ public sealed class GameHarness : IDisposable
         string language = "en-US",
         TimeProvider? clock = null,
         bool testerTools = false,
-        AdSdkOptions? ads = null)
+        AdSdkOptions? ads = null,
+        bool adCap = false)
     {
         var owns = dataDir is null;
         dataDir ??= Path.Combine(Path.GetTempPath(), "vantorel-test-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dataDir);
+        var adSettings = Path.Combine(dataDir, AdSettings.FileName);
+        if (!adCap && !File.Exists(adSettings))
+        {
+            File.WriteAllText(adSettings, UncappedAds);
+        }
         Localization.Release();
         var scene = new Scene(seed, clock);
         scene.Device.DataPath = dataDir;

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Vantorel.Engine;
 
 namespace Vantorel.Game.Tests;
@@ -12,9 +13,30 @@ public class KeyboardLoopTests
 
     private static void Press(GameHarness h, Key key)
     {
+        if (PadButton(key) is { } button)
+        {
+            // Pad 2, not pad 0: menus answer any pad.
+            h.Scene.Input.DrivePad(2, new PadReading(true, "Pad", Vector2.Zero, button));
+            h.Step();
+            h.Scene.Input.DrivePad(2, new PadReading(true, "Pad", Vector2.Zero, PadButtons.None));
+            h.Step(); // let go, so the next press is a press
+            return;
+        }
         h.Scene.Input.PressKey(key);
         h.Step();
     }
+
+    private static PadButtons? PadButton(Key key) => key switch
+    {
+        Key.GamepadA => PadButtons.A,
+        Key.GamepadB => PadButtons.B,
+        Key.GamepadStart => PadButtons.Start,
+        Key.GamepadUp => PadButtons.Up,
+        Key.GamepadDown => PadButtons.Down,
+        Key.GamepadLeft => PadButtons.Left,
+        Key.GamepadRight => PadButtons.Right,
+        _ => null,
+    };
 
     private static string? Focused(GameHarness h) => h.Scene.Ui.EventSystem!.Focused?.Name;
 

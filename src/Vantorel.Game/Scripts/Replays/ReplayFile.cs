@@ -2,6 +2,7 @@ using System.Buffers.Binary;
 using System.IO.Compression;
 using System.Security.Cryptography;
 using System.Text.Json;
+using Vantorel.Engine;
 
 namespace Vantorel.Game;
 
@@ -57,7 +58,11 @@ public static class ReplayFile
         byte[] bytes;
         try
         {
-            bytes = File.ReadAllBytes(path);
+            bytes = RegularFile.ReadAllBytes(path, LongestPart);
+        }
+        catch (NotRegularFileException e)
+        {
+            return (null, $"cannot read the replay {path}: it is {e.Kind}, not a regular file");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -36,6 +36,34 @@ public sealed class ReplayShelf
         return path;
     }
 
+    /// <summary>
+    /// Removes what a game killed while writing left in the folder: temporary files of replays being written and
+    /// runs written to be watched. Called by the game that holds the data folder, before it writes any itself.
+    /// </summary>
+    public void RemoveLeftovers(TimeProvider clock)
+    {
+        AtomicFile.RemoveLeftovers(Folder, "*", clock);
+        try
+        {
+            if (!Directory.Exists(Folder))
+            {
+                return;
+            }
+            // A watcher reads its run whole when it starts, so one left by an earlier game is read by nobody.
+            var own = $"watching-{Environment.ProcessId}.partial";
+            foreach (var file in Directory.EnumerateFiles(Folder, "watching-*.partial"))
+            {
+                if (Path.GetFileName(file) != own)
+                {
+                    TryDelete(file);
+                }
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+        }
+    }
+
     /// <summary>The replay files, newest first.</summary>
     public IReadOnlyList<string> Files()
     {
