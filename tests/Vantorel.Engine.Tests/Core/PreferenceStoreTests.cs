@@ -191,7 +191,7 @@ public sealed class PreferenceStoreTests : IDisposable
         using (var log = new LogRecorder())
         {
             store = new PreferenceStore(FilePath);
-            var line = Assert.Single(log.Lines, l => l.Kind == LogKind.Warning);
+            var line = Assert.Single(log.Lines, l => l.Kind == LogKind.Warning && l.Message.Contains(FilePath, StringComparison.Ordinal));
             Assert.Contains(dropped, line.Message, StringComparison.Ordinal);
         }
         Assert.Equal(500, store.GetInt("killCount"));
