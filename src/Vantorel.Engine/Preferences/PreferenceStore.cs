@@ -365,10 +365,17 @@ public sealed class PreferenceStore
             Log.Warning($"Preferences: {what}.");
             return;
         }
-        MovedAsideTo ??= CopyAside(FilePath, move: false);
-        var kept = MovedAsideTo is null ? "it could not be kept aside" : $"the file as it was is kept as {MovedAsideTo}";
-        Log.Warning($"Preferences file {FilePath}: {what}; {kept}.");
+        if (!_saveRefused)
+        {
+            MovedAsideTo ??= CopyAside(FilePath, move: false);
+        }
+        Log.Warning($"Preferences file {FilePath}: {what}; {Kept()}.");
     }
+
+    private string Kept() =>
+        _saveRefused && MovedAsideTo is null ? "the file is left as it is"
+        : MovedAsideTo is null ? "it could not be kept aside"
+        : $"the file as it was is kept as {MovedAsideTo}";
 
     private static bool IsReadOnly(string path)
     {
@@ -384,8 +391,9 @@ public sealed class PreferenceStore
 
     private void KeepAside(string path, bool move, string reason)
     {
-        MovedAsideTo = CopyAside(path, move);
-        var kept = MovedAsideTo is null ? "it could not be kept aside" : $"the file as it was is kept as {MovedAsideTo}";
+        // A file this run never writes stays as it is: a copy would only add another at every start.
+        MovedAsideTo = move || !_saveRefused ? CopyAside(path, move) : null;
+        var kept = Kept();
         Log.Warning(move
             ? $"Preferences file {path} could not be read ({reason}); starting with defaults, {kept}."
             : $"Preferences file {path}: {reason}. The rest is used; {kept}.");
