@@ -50,7 +50,7 @@ public static class StartupScene
         var dragSurface = UiKit.Screen(scene.CreateObject("DragSurface", root.Transform), 0);
         dragSurface.AddComponent(new Image { Color = new UiColor(0, 0, 0, 0) });
         dragSurface.AddComponent<PlayerEvent>();
-        dragSurface.AddComponent<KeyAndStickSteering>();
+        dragSurface.AddComponent<DeviceSteering>();
         var game = scene.CreateObject("GameManager", root.Transform).AddComponent<GameManager>();
         game.levelScenes = ArenaTemplates.All;
         game.aiCarPrefab = CarTemplates.AiCar;

@@ -10,19 +10,16 @@ public class CommandLineTests
     [InlineData(0, "--lang xx-YY is not a language", "--lang", "xx-YY", "--frames", "3")]
     [InlineData(2, "--mode takes normal or arena, not \"battle\"", "--mode", "battle")]
     [InlineData(2, "--mode chooses the built-in player's mode", "--mode", "arena", "--replay", "FILE")]
-    public async Task Unusable_values_are_said_at_start(int exit, string said, params string[] arguments)
+    public void Unusable_values_are_said_at_start(int exit, string said, params string[] arguments)
     {
         var dir = Directory.CreateTempSubdirectory("vantorel-line-").FullName;
         try
         {
             var file = Path.Combine(dir, "a-file");
             File.WriteAllText(file, "");
-            using var game = GameProcess.Start(["--headless", "--data-dir", Path.Combine(dir, "data"), .. arguments.Select(a => a == "FILE" ? file : a)]);
-            var error = game.StandardError.ReadToEndAsync();
-            _ = game.StandardOutput.ReadToEndAsync();
-            await game.WaitForExitAsync().WaitAsync(TimeSpan.FromSeconds(60));
-            Assert.Equal(exit, game.ExitCode);
-            Assert.Contains(said, await error, StringComparison.Ordinal);
+            var (code, _, error) = GameProcess.Run(["--headless", "--data-dir", Path.Combine(dir, "data"), .. arguments.Select(a => a == "FILE" ? file : a)]);
+            Assert.Equal(exit, code);
+            Assert.Contains(said, error, StringComparison.Ordinal);
         }
         finally
         {
