@@ -227,11 +227,11 @@ public sealed class PreferenceStore
         var read = ReadSections(file, dropped);
         if (read == 0 && dropped.Count > 0)
         {
-            KeepAside(path, move: true, string.Join(", ", dropped));
+            KeepAside(path, move: true, Listed(dropped));
         }
         else if (dropped.Count > 0)
         {
-            KeepAside(path, move: false, $"not all of it could be used: {string.Join(", ", dropped)}");
+            KeepAside(path, move: false, $"not all of it could be used: {Listed(dropped)}");
             // What was read is written back in full soon, so the copy is made once.
             _dirty = true;
         }
@@ -365,10 +365,17 @@ public sealed class PreferenceStore
             Log.Warning($"Preferences: {what}.");
             return;
         }
-        MovedAsideTo ??= CopyAside(FilePath, move: false);
-        var kept = MovedAsideTo is null ? "it could not be kept aside" : $"the file as it was is kept as {MovedAsideTo}";
-        Log.Warning($"Preferences file {FilePath}: {what}; {kept}.");
+        if (!_saveRefused)
+        {
+            MovedAsideTo ??= CopyAside(FilePath, move: false);
+        }
+        Log.Warning($"Preferences file {FilePath}: {what}; {Kept()}.");
     }
+
+    private string Kept() =>
+        _saveRefused && MovedAsideTo is null ? "the file is left as it is"
+        : MovedAsideTo is null ? "it could not be kept aside"
+        : $"the file as it was is kept as {MovedAsideTo}";
 
     private static bool IsReadOnly(string path)
     {
@@ -376,12 +383,17 @@ public sealed class PreferenceStore
         return (file.LinkTarget is null ? file : file.ResolveLinkTarget(returnFinalTarget: true) as FileInfo)?.IsReadOnly == true;
     }
 
+    // The first few things dropped name the problem; a file with thousands of them gets a count, not a huge line.
+    private static string Listed(List<string> dropped) =>
+        dropped.Count <= 20 ? string.Join(", ", dropped) : $"{string.Join(", ", dropped.Take(20))} and {dropped.Count - 20} more";
+
     private static string Shorten(string key) => key.Length <= 40 ? key : key[..40] + "…";
 
     private void KeepAside(string path, bool move, string reason)
     {
-        MovedAsideTo = CopyAside(path, move);
-        var kept = MovedAsideTo is null ? "it could not be kept aside" : $"the file as it was is kept as {MovedAsideTo}";
+        // A file this run never writes stays as it is: a copy would only add another at every start.
+        MovedAsideTo = move || !_saveRefused ? CopyAside(path, move) : null;
+        var kept = Kept();
         Log.Warning(move
             ? $"Preferences file {path} could not be read ({reason}); starting with defaults, {kept}."
             : $"Preferences file {path}: {reason}. The rest is used; {kept}.");

@@ -106,15 +106,22 @@ public sealed class PreferenceStoreTests : IDisposable
     [Fact]
     public void A_read_only_file_is_read_and_never_replaced_and_that_is_said()
     {
-        WriteFile("""{"Ints":{"killCount":500},"Strings":{}}""");
+        WriteFile("""{"Ints":{"killCount":500,"level":NaN},"Strings":{}}""");
         File.SetAttributes(FilePath, FileAttributes.ReadOnly);
         var before = File.ReadAllBytes(FilePath);
         PreferenceStore store;
         using (var log = new LogRecorder())
         {
             store = new PreferenceStore(FilePath);
-            Assert.Contains("read-only", Assert.Single(log.Lines, l => l.Message.Contains(FilePath, StringComparison.Ordinal)).Message, StringComparison.Ordinal);
+            store.ReportCorrection("a value put right");
+            var lines = log.Lines.Where(l => l.Message.Contains(FilePath, StringComparison.Ordinal)).Select(l => l.Message).ToList();
+            Assert.Equal(3, lines.Count);
+            Assert.Contains("read-only", lines[0], StringComparison.Ordinal);
+            // Never written, so never copied aside: a copy at every start would pile up.
+            Assert.All(lines.Skip(1), l => Assert.Contains("left as it is", l, StringComparison.Ordinal));
         }
+        Assert.Null(store.MovedAsideTo);
+        Assert.Single(Directory.GetFiles(Path.GetDirectoryName(FilePath)!));
         Assert.Equal(500, store.GetInt("killCount"));
         store.SetInt("killCount", 501);
         Assert.False(store.Flush());
@@ -191,7 +198,7 @@ public sealed class PreferenceStoreTests : IDisposable
         using (var log = new LogRecorder())
         {
             store = new PreferenceStore(FilePath);
-            var line = Assert.Single(log.Lines, l => l.Kind == LogKind.Warning);
+            var line = Assert.Single(log.Lines, l => l.Kind == LogKind.Warning && l.Message.Contains(FilePath, StringComparison.Ordinal));
             Assert.Contains(dropped, line.Message, StringComparison.Ordinal);
         }
         Assert.Equal(500, store.GetInt("killCount"));
@@ -216,6 +223,18 @@ public sealed class PreferenceStoreTests : IDisposable
         var store = new PreferenceStore(FilePath);
         Assert.Equal((7, 500, "Ana"), (store.GetInt("playerCarLevel"), store.GetInt("killCount"), store.GetString("playerName")));
         Assert.Equal(keptAside, store.MovedAsideTo is not null);
+    }
+
+    [Fact]
+    public void A_file_of_a_hundred_thousand_bad_parts_is_said_in_one_short_line()
+    {
+        WriteFile("{\"Ints\":{\"killCount\":500," + string.Concat(Enumerable.Range(0, 50_000).Select(i => $"x,\n\"k{i}\":NaN,")) + "}}");
+        using var log = new LogRecorder();
+        var store = new PreferenceStore(FilePath);
+        Assert.Equal(500, store.GetInt("killCount"));
+        var line = Assert.Single(log.Lines, l => l.Message.Contains(FilePath, StringComparison.Ordinal)).Message;
+        Assert.InRange(line.Length, 1, 3000);
+        Assert.Contains("more", line, StringComparison.Ordinal);
     }
 
     [Fact]
