@@ -84,6 +84,19 @@ public static class ScreenTemplates
         menu.skinLeftBtn = Arrow(root, "SkinLeftBtn", new Vector2(-300f, -40f), false, "menu.skin");
         menu.skinRightBtn = Arrow(root, "SkinRightBtn", new Vector2(300f, -40f), true, null);
 
+        // Under the car's caption while a chooser shows a face or skin still to earn.
+        var locked = Node(root, "LockBox", Center, new Vector2(0f, -152f), new Vector2(520f, 52f));
+        Panel(locked, Palette.Shade, 26f).RaycastTarget = false;
+        var padlock = Panel(Node(locked, "Lock", new Vector2(0f, 0.5f), new Vector2(34f, 0f), new Vector2(34f, 34f)), Palette.Gold);
+        padlock.Sprite = new Sprite(LockArt.Path, Palette.Gold);
+        padlock.RaycastTarget = false;
+        padlock.PreserveAspect = true;
+        var rule = Node(locked, "LockText", Center, new Vector2(22f, 0f), new Vector2(450f, 44f));
+        Label(rule, "", 26f, UiColor.White, Palette.Ink, 2.5f);
+        locked.SetActive(false);
+        menu.lockBox = locked;
+        menu.lockText = rule;
+
         // Play at the bottom, the arena mode beside it: the pair sits in the middle, under the car.
         var play = Button(root, "PlayBtn", Bottom, new Vector2(-140f, 104f), new Vector2(400f, 116f), Palette.Play, Palette.PlayEdge, "menu.play", 64f, Key.Enter);
         play.FocusOnOpen = true;
@@ -258,6 +271,22 @@ public static class ScreenTemplates
         ui.levelText = level;
         ui.levelImage = badge;
         ui.nextLeagueText = next;
+
+        // A face or skin the round earned, over the scores for a moment; last among the card's parts, so on top.
+        var unlocked = Node(card, "UnlockBox", Center, new Vector2(0f, 66f + lines), new Vector2(560f, 176f));
+        Panel(unlocked, Palette.Gold, 28f).RaycastTarget = false;
+        Panel(Node(unlocked, "Inner", Center, Vector2.Zero, new Vector2(548f, 164f)), UiColor.FromHex("#fff6dc"), 22f).RaycastTarget = false;
+        var picture = Node(unlocked, "Picture", new Vector2(0f, 0.5f), new Vector2(100f, 0f), new Vector2(136f, 136f));
+        var pictureImage = Panel(picture, UiColor.White, 18f);
+        pictureImage.RaycastTarget = false;
+        pictureImage.PreserveAspect = true;
+        Text(Node(unlocked, "Title", Center, new Vector2(84f, 26f), new Vector2(360f, 70f)), "Text", "unlock.unlocked", 56f, Palette.Gold, Palette.GoldEdge, 4f);
+        var kind = Node(unlocked, "Kind", Center, new Vector2(84f, -38f), new Vector2(360f, 44f));
+        Label(kind, "", 32f, Palette.Ink);
+        unlocked.SetActive(false);
+        ui.unlockBox = unlocked;
+        ui.unlockImage = picture;
+        ui.unlockKindText = kind;
 
         var bottom = Node(card, "BottomPannel", Bottom, new Vector2(0f, 66f), new Vector2(580f, 100f));
         var continueBtn = Button(bottom, "ContinueBtn", Center, new Vector2(0f, 6f), new Vector2(320f, 90f), Palette.Go, Palette.GoEdge, "result.continue", 46f, Key.Enter);
