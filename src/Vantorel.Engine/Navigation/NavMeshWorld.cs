@@ -2,12 +2,12 @@ namespace Vantorel.Engine.Navigation;
 
 /// <summary>
 /// The scene's navigation system (<see cref="Scene.Navigation"/>): one <see cref="NavMeshSurfaceRegistry"/> that
-/// agents and builders share. It counts frames and lets the registry swap in the builds due at each one, so swaps
-/// happen at fixed frames.
+/// agents and builders share. It counts fixed steps and lets the registry swap in the builds due at each one, so
+/// swaps happen at fixed steps whatever the frame rate.
 /// </summary>
 public sealed class NavMeshWorld
 {
-    private long _frame;
+    private long _step;
 
     internal NavMeshWorld()
     {
@@ -18,5 +18,5 @@ public sealed class NavMeshWorld
     /// <summary>The meshes marked as input to this scene's builds, in the order they were marked.</summary>
     public List<MeshFilter> SourceMeshes { get; } = [];
 
-    internal void FrameUpdate() => Surface.Update(++_frame);
+    internal void FixedStepUpdate() => Surface.Update(++_step);
 }

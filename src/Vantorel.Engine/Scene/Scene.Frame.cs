@@ -6,6 +6,12 @@ public sealed partial class Scene
     /// <summary>Told around each frame's fixed steps, for measuring them; none by default.</summary>
     public IFixedStepsObserver? FixedStepsObserver { get; set; }
 
+    /// <summary>
+    /// Raised as each fixed step begins, before any behaviour's: where the players' commands for the step are
+    /// recorded and played back.
+    /// </summary>
+    public event Action? FixedStepBeginning;
+
     /// <summary>Runs one frame up to drawing, in the order the class comment gives. The frame time is in real seconds.</summary>
     public void UpdateFrame(float unscaledDeltaTime)
     {
@@ -13,6 +19,8 @@ public sealed partial class Scene
         Current = this;
         Time.BeginFrame(unscaledDeltaTime);
         Input.Latch();
+        // What was made since the last frame takes part in its first fixed step, at any frame rate.
+        StartNewBehaviours();
         FixedStepsObserver?.FixedStepsBegan();
         var steps = 0;
         while (Time.TryBeginFixedStep())
@@ -20,22 +28,27 @@ public sealed partial class Scene
             steps++;
             try
             {
+                FixedStepBeginning?.Invoke();
                 ForEachStarted(_fixedStepping, static b => b.InvokeFixedStep());
                 if (_physics is not null)
                 {
                     Guard(this, static s => s._physics!.FixedStep(s.Time.FixedDeltaTime));
                 }
+                FixedTweens.Update(Time.FixedDeltaTime);
+                FixedSequences.ResumeFrame();
+                Guard(Navigation, static n => n.FixedStepUpdate());
             }
             finally
             {
                 Time.EndFixedStep();
             }
+            // What the step created takes part in the next one, however many steps the frame holds.
+            StartNewBehaviours();
         }
         FixedStepsObserver?.FixedStepsEnded(steps);
         StartNewBehaviours();
         DispatchInput();
         ForEachStarted(_updating, static b => b.InvokeUpdate());
-        Guard(Navigation, static n => n.FrameUpdate());
         Guard(Ui, static u => u.AdvanceFades());
         Guard(Ads, static a => a.FrameUpdate());
         Sequences.ResumeFrame();

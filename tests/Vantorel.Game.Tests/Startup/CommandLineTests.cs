@@ -10,6 +10,9 @@ public class CommandLineTests
     [InlineData(0, "--lang xx-YY is not a language", "--lang", "xx-YY", "--frames", "3")]
     [InlineData(2, "--mode takes normal or arena, not \"battle\"", "--mode", "battle")]
     [InlineData(2, "--mode chooses the built-in player's mode", "--mode", "arena", "--replay", "FILE")]
+    [InlineData(2, "--replay needs a file name", "--replay", "")]
+    [InlineData(2, "it is a folder, not a regular file", "--replay", "DIR")]
+    [InlineData(2, "is not a replay file", "--replay", "FILE")]
     public async Task Unusable_values_are_said_at_start(int exit, string said, params string[] arguments)
     {
         var dir = Directory.CreateTempSubdirectory("vantorel-line-").FullName;
@@ -17,7 +20,7 @@ public class CommandLineTests
         {
             var file = Path.Combine(dir, "a-file");
             File.WriteAllText(file, "");
-            using var game = GameProcess.Start(["--headless", "--data-dir", Path.Combine(dir, "data"), .. arguments.Select(a => a == "FILE" ? file : a)]);
+            using var game = GameProcess.Start(["--headless", "--data-dir", Path.Combine(dir, "data"), .. arguments.Select(a => a switch { "FILE" => file, "DIR" => dir, _ => a })]);
             var error = game.StandardError.ReadToEndAsync();
             _ = game.StandardOutput.ReadToEndAsync();
             await game.WaitForExitAsync().WaitAsync(TimeSpan.FromSeconds(60));
