@@ -16,7 +16,11 @@ internal static class WindowRunner
     public static DisplayCheck AskDisplay() => DisplayCheck.Ask();
 
     /// <summary>Gives the window's libraries a folder in the data folder for what they would otherwise work out at every start.</summary>
-    public static void KeepCachesIn(string dataDir) => ComposeCache.KeepIn(Path.Combine(dataDir, "compose-cache"));
+    public static void KeepCachesIn(string dataDir)
+    {
+        ComposeCache.KeepIn(Path.Combine(dataDir, "compose-cache"));
+        ShaderCache.KeepIn(Path.Combine(dataDir, "shader-cache"));
+    }
 
     public static int Run(GameSession session, CommandLine line, DisplayCheck display)
     {

@@ -49,7 +49,11 @@ internal static class NotAFile
     private static void MakePipe(string path)
     {
         using var mkfifo = Process.Start("mkfifo", path);
-        mkfifo.WaitForExit();
+        if (!mkfifo.WaitForExit(TimeSpan.FromSeconds(30)))
+        {
+            mkfifo.Kill();
+            Assert.Fail("mkfifo did not end");
+        }
         Assert.Equal(0, mkfifo.ExitCode);
     }
 }

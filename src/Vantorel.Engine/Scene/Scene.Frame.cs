@@ -12,6 +12,9 @@ public sealed partial class Scene
     /// </summary>
     public event Action? FixedStepBeginning;
 
+    /// <summary>Told as each part of a frame ends, for measuring them; none by default.</summary>
+    public IFramePhaseObserver? FramePhaseObserver { get; set; }
+
     /// <summary>Runs one frame up to drawing, in the order the class comment gives. The frame time is in real seconds.</summary>
     public void UpdateFrame(float unscaledDeltaTime)
     {
@@ -19,6 +22,7 @@ public sealed partial class Scene
         Current = this;
         Time.BeginFrame(unscaledDeltaTime);
         Input.Latch();
+        FramePhaseObserver?.PhaseEnded(FramePhase.Input);
         // What was made since the last frame takes part in its first fixed step, at any frame rate.
         StartNewBehaviours();
         FixedStepsObserver?.FixedStepsBegan();
@@ -30,10 +34,12 @@ public sealed partial class Scene
             {
                 FixedStepBeginning?.Invoke();
                 ForEachStarted(_fixedStepping, static b => b.InvokeFixedStep());
+                FramePhaseObserver?.PhaseEnded(FramePhase.FixedBehaviours);
                 if (_physics is not null)
                 {
                     Guard(this, static s => s._physics!.FixedStep(s.Time.FixedDeltaTime));
                 }
+                FramePhaseObserver?.PhaseEnded(FramePhase.Physics);
                 FixedTweens.Update(Time.FixedDeltaTime);
                 FixedSequences.ResumeFrame();
                 Guard(Navigation, static n => n.FixedStepUpdate());
@@ -49,14 +55,18 @@ public sealed partial class Scene
         StartNewBehaviours();
         DispatchInput();
         ForEachStarted(_updating, static b => b.InvokeUpdate());
+        FramePhaseObserver?.PhaseEnded(FramePhase.Behaviours);
         Guard(Ui, static u => u.AdvanceFades());
         Guard(Ads, static a => a.FrameUpdate());
+        FramePhaseObserver?.PhaseEnded(FramePhase.Services);
         Sequences.ResumeFrame();
         Tweens.Update(Time.FrameDelta);
+        FramePhaseObserver?.PhaseEnded(FramePhase.Sequences);
         StartNewBehaviours();
         ForEachStarted(_afterFrame, static b => b.InvokeAfterFrame());
         // What the frame destroyed is gone before it is drawn: a screen that gives way is not drawn under its successor.
         ProcessDestroys();
+        FramePhaseObserver?.PhaseEnded(FramePhase.AfterFrame);
     }
 
     /// <summary>The live event system, if any, dispatches the frame's pointer and keys; while it is hidden every control is locked.</summary>
@@ -80,6 +90,7 @@ public sealed partial class Scene
         {
             Gui.EndPass();
         }
+        FramePhaseObserver?.PhaseEnded(FramePhase.Gui);
     }
 
     /// <summary>Ends the frame: end-of-frame sequences, deferred destruction, saved values written.</summary>
@@ -88,6 +99,7 @@ public sealed partial class Scene
         Sequences.ResumeEndOfFrame();
         ProcessDestroys();
         Preferences.Flush();
+        FramePhaseObserver?.PhaseEnded(FramePhase.FinishFrame);
     }
 
     /// <summary>A whole frame without drawing, as the headless host runs it.</summary>

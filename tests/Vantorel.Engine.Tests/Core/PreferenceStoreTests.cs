@@ -10,6 +10,10 @@ public sealed class PreferenceStoreTests : IDisposable
 
     public void Dispose()
     {
+        if (File.Exists(FilePath))
+        {
+            File.SetAttributes(FilePath, FileAttributes.Normal);
+        }
         if (Directory.Exists(_dir))
         {
             Directory.Delete(_dir, recursive: true);
@@ -63,6 +67,26 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Fact]
+    public void While_saving_fails_it_is_tried_again_once_a_second_not_every_frame()
+    {
+        Directory.CreateDirectory(_dir);
+        var blocker = Path.Combine(_dir, "file");
+        File.WriteAllText(blocker, "not a folder");
+        var clock = new FakeTimeProvider();
+        var store = new PreferenceStore(Path.Combine(blocker, "preferences.json"), clock);
+        store.SetInt("a", 1);
+        Assert.False(store.Flush());
+        File.Delete(blocker); // saving would work from here on
+        clock.Advance(TimeSpan.FromSeconds(0.9));
+        Assert.False(store.Flush());
+        Assert.False(Directory.Exists(blocker), "no write was tried within the second");
+        clock.Advance(TimeSpan.FromSeconds(0.1));
+        Assert.True(store.Flush());
+        Assert.Equal(1, new PreferenceStore(Path.Combine(blocker, "preferences.json")).GetInt("a"));
+        Assert.Null(store.SaveProblem);
+    }
+
+    [Fact]
     public void A_failed_write_is_reported_and_kept_pending()
     {
         Directory.CreateDirectory(_dir);
@@ -80,6 +104,33 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Fact]
+    public void A_read_only_file_is_read_and_never_replaced_and_that_is_said()
+    {
+        WriteFile("""{"Ints":{"killCount":500,"level":NaN},"Strings":{}}""");
+        File.SetAttributes(FilePath, FileAttributes.ReadOnly);
+        var before = File.ReadAllBytes(FilePath);
+        PreferenceStore store;
+        using (var log = new LogRecorder())
+        {
+            store = new PreferenceStore(FilePath);
+            store.ReportCorrection("a value put right");
+            var lines = log.Lines.Where(l => l.Message.Contains(FilePath, StringComparison.Ordinal)).Select(l => l.Message).ToList();
+            Assert.Equal(3, lines.Count);
+            Assert.Contains("read-only", lines[0], StringComparison.Ordinal);
+            // Never written, so never copied aside: a copy at every start would pile up.
+            Assert.All(lines.Skip(1), l => Assert.Contains("left as it is", l, StringComparison.Ordinal));
+        }
+        Assert.Null(store.MovedAsideTo);
+        Assert.Single(Directory.GetFiles(Path.GetDirectoryName(FilePath)!));
+        Assert.Equal(500, store.GetInt("killCount"));
+        store.SetInt("killCount", 501);
+        Assert.False(store.Flush());
+        Assert.NotNull(store.SaveProblem);
+        Assert.Equal(before, File.ReadAllBytes(FilePath));
+        Assert.True(new FileInfo(FilePath).IsReadOnly);
+    }
+
+    [Fact]
     public void Delete_all_empties_the_store_on_disk()
     {
         var store = new PreferenceStore(FilePath);
@@ -93,10 +144,42 @@ public sealed class PreferenceStoreTests : IDisposable
     private void WriteFile(string json)
     {
         Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
+        if (json.StartsWith(Utf16Le, StringComparison.Ordinal) || json.StartsWith(Utf16Be, StringComparison.Ordinal))
+        {
+            var encoding = json.StartsWith(Utf16Le, StringComparison.Ordinal) ? System.Text.Encoding.Unicode : System.Text.Encoding.BigEndianUnicode;
+            File.WriteAllBytes(FilePath, encoding.GetBytes(json[Utf16Le.Length..]));
+            return;
+        }
         // "<E9>" stands for that single byte, which is not UTF-8 on its own.
         var parts = json.Split("<E9>").Select(System.Text.Encoding.UTF8.GetBytes);
         File.WriteAllBytes(FilePath, [.. parts.Aggregate((a, b) => [.. a, 0xE9, .. b])]);
     }
+
+    // Written in that encoding, as Windows editors save "Unicode" text; a byte-order mark only where the text has one.
+    private const string Utf16Le = "<UTF-16LE>";
+    private const string Utf16Be = "<UTF-16BE>";
+
+    private const string Rest = "\"killCount\":500},\"Strings\":{\"playerName\":\"Ana\"}}";
+
+    /// <summary>Hostile files: each holds a kill count of 500 and the name Ana, which must survive, and one part that cannot be read.</summary>
+    public static TheoryData<string, string> HostileFiles => new()
+    {
+        { $$"""{"Ints":{"playerCarLevel":NaN,{{Rest}}""", "playerCarLevel" },
+        { $$"""{"Ints":{"playerCarLevel":Infinity,{{Rest}}""", "playerCarLevel" },
+        { $$"""{"Ints":{"playerCarLevel":-Infinity,{{Rest}}""", "playerCarLevel" },
+        { $$"""{"Ints":{"playerCarLevel":1e400,{{Rest}}""", "playerCarLevel" },
+        { $$"""{"Ints":{"playerCarLevel":{{new string('[', 100_000)}}1{{new string(']', 100_000)}},{{Rest}}""", "playerCarLevel" },
+        { $$"""{"Deep":{{new string('{', 5_000)}}{{new string('}', 5_000)}},"Ints":{{{Rest}}""", "Deep" },
+        { $$"""{"Ints":{playerCarLevel:3,{{Rest}}""", "unreadable text (line 1)" },
+        { $$"""{"Ints":{"playerCarLevel":--3,{{Rest}}""", "playerCarLevel" },
+        { $$"""{"Ints":{{{Rest}} and then some bytes""", "text after the end of the object (line 1)" },
+        { "{\"Ints\":{" + Rest + "{\"Ints\":{\"playerCarLevel\":9}}", "text after the end of the object" },
+        { "{\"Ints\":{\"killCount\":3," + Rest[..^1] + ",\"Ints\":{\"KILLCOUNT\":500}}", "\"KILLCOUNT\" appears more than once" },
+        { $$"""{"Ints":{{{Rest[..^2]}}""", "the file ends early" },
+        { $$"""{"Ints":{{{Rest[..^1]}}""", "the file ends early" },
+        { Utf16Le + "\uFEFF{\"Ints\":{" + Rest, "UTF-16" },
+        { $$"""{{Utf16Be}}{"Ints":{{{Rest}}""", "UTF-16" },
+    };
 
     [Theory]
     [InlineData("""{"Ints":{"playerCarLevel":5.5,"killCount":500},"Strings":{"playerName":"Ana"}}""", "playerCarLevel")]
@@ -107,6 +190,7 @@ public sealed class PreferenceStoreTests : IDisposable
     [InlineData("""{"Ints":{"killCount":500},"Strings":{"playerName":"Ana","uid":"caf<E9>"}}""", "uid")]
     [InlineData("""{"Ints":{"killCount":500},"Strings":{"playerName":"Ana","uid":7}}""", "uid")]
     [InlineData("""{"Ints":{"killCount":500},"Strings":{"playerName":"Ana"},"Extra":{"a":1}}""", "Extra")]
+    [MemberData(nameof(HostileFiles))]
     public void One_bad_value_costs_only_itself_and_the_file_is_kept_aside(string json, string dropped)
     {
         WriteFile(json);
@@ -114,7 +198,7 @@ public sealed class PreferenceStoreTests : IDisposable
         using (var log = new LogRecorder())
         {
             store = new PreferenceStore(FilePath);
-            var line = Assert.Single(log.Lines, l => l.Kind == LogKind.Warning);
+            var line = Assert.Single(log.Lines, l => l.Kind == LogKind.Warning && l.Message.Contains(FilePath, StringComparison.Ordinal));
             Assert.Contains(dropped, line.Message, StringComparison.Ordinal);
         }
         Assert.Equal(500, store.GetInt("killCount"));
@@ -129,12 +213,28 @@ public sealed class PreferenceStoreTests : IDisposable
     [InlineData("""{"ints":{"playerCarLevel":7,"killCount":500},"strings":{"playerName":"Ana"}}""", true)]
     [InlineData("""{"Ints":{"playerCarLevel":"7","killCount":500},"Strings":{"playerName":"Ana"}}""", true)]
     [InlineData("""﻿{"Ints":{"playerCarLevel":7,"killCount":500},"Strings":{"playerName":"Ana"}}""", false)]
+    [InlineData("""{"Ints":{"PlayerCarLevel":7,"KILLCOUNT":500},"Strings":{"playername":"Ana"}}""", false)]
+    [InlineData("""{"Ints":{"playerCarLevel":7.0,"killCount":5e2},"Strings":{"playerName":"Ana"}}""", false)]
+    [InlineData("""{"Ints":{"playerCarLevel":0.07E2,"killCount":500E0,},"Strings":{"playerName":"Ana"},}""", false)]
+    [InlineData("{\"Ints\":{\"playerCarLevel\":7, /* last */ \"killCount\":500}, // the name\n\"Strings\":{\"playerName\":\"Ana\"}}", false)]
     public void Keys_in_another_case_numbers_as_text_and_a_byte_order_mark_are_read(string json, bool keptAside)
     {
         WriteFile(json);
         var store = new PreferenceStore(FilePath);
         Assert.Equal((7, 500, "Ana"), (store.GetInt("playerCarLevel"), store.GetInt("killCount"), store.GetString("playerName")));
         Assert.Equal(keptAside, store.MovedAsideTo is not null);
+    }
+
+    [Fact]
+    public void A_file_of_a_hundred_thousand_bad_parts_is_said_in_one_short_line()
+    {
+        WriteFile("{\"Ints\":{\"killCount\":500," + string.Concat(Enumerable.Range(0, 50_000).Select(i => $"x,\n\"k{i}\":NaN,")) + "}}");
+        using var log = new LogRecorder();
+        var store = new PreferenceStore(FilePath);
+        Assert.Equal(500, store.GetInt("killCount"));
+        var line = Assert.Single(log.Lines, l => l.Message.Contains(FilePath, StringComparison.Ordinal)).Message;
+        Assert.InRange(line.Length, 1, 3000);
+        Assert.Contains("more", line, StringComparison.Ordinal);
     }
 
     [Fact]

@@ -59,11 +59,7 @@ public class DeterminismTests
     {
         string Play(string dir)
         {
-            using var game = GameProcess.Start("--headless", "--mode", mode, "--seed", "5", "--rounds", rounds.ToString(), "--frames", "60000", "--data-dir", dir);
-            var output = game.StandardOutput.ReadToEndAsync();
-            _ = game.StandardError.ReadToEndAsync();
-            game.WaitForExit();
-            return output.Result;
+            return GameProcess.Run("--headless", "--mode", mode, "--seed", "5", "--rounds", rounds.ToString(), "--frames", "60000", "--data-dir", dir).Out;
         }
         var dirs = new[] { Guid.NewGuid(), Guid.NewGuid() }.Select(g => Path.Combine(Path.GetTempPath(), "vantorel-seed-" + g.ToString("N"))).ToArray();
         try

@@ -19,18 +19,14 @@ public class KilledProcessTests
             {
                 Thread.Sleep(1);
             }
-            game.Kill();
-            game.WaitForExit();
+            GameProcess.Kill(game);
             var store = new PreferenceStore(prefs);
             Assert.Null(store.MovedAsideTo);
             Assert.NotEmpty(store.GetString("loginTime"));
         }
         finally
         {
-            if (!game.HasExited)
-            {
-                game.Kill();
-            }
+            GameProcess.Kill(game);
             Directory.Delete(dir, recursive: true);
         }
     }

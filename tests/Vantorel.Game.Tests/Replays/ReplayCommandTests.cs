@@ -2,14 +2,7 @@ namespace Vantorel.Game.Tests;
 
 public class ReplayCommandTests
 {
-    private static (int Exit, string Out, string Error) Run(params string[] arguments)
-    {
-        using var game = GameProcess.Start(arguments);
-        var output = game.StandardOutput.ReadToEndAsync();
-        var error = game.StandardError.ReadToEndAsync();
-        game.WaitForExit();
-        return (game.ExitCode, output.Result, error.Result);
-    }
+    private static (int Exit, string Out, string Error) Run(params string[] arguments) => GameProcess.Run(arguments);
 
     [Fact]
     public void The_replay_command_prints_the_recorded_line_and_verify_tells_a_match_from_a_mismatch_and_a_bad_file()

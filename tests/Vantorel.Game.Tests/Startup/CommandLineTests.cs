@@ -13,19 +13,16 @@ public class CommandLineTests
     [InlineData(2, "--replay needs a file name", "--replay", "")]
     [InlineData(2, "it is a folder, not a regular file", "--replay", "DIR")]
     [InlineData(2, "is not a replay file", "--replay", "FILE")]
-    public async Task Unusable_values_are_said_at_start(int exit, string said, params string[] arguments)
+    public void Unusable_values_are_said_at_start(int exit, string said, params string[] arguments)
     {
         var dir = Directory.CreateTempSubdirectory("vantorel-line-").FullName;
         try
         {
             var file = Path.Combine(dir, "a-file");
             File.WriteAllText(file, "");
-            using var game = GameProcess.Start(["--headless", "--data-dir", Path.Combine(dir, "data"), .. arguments.Select(a => a switch { "FILE" => file, "DIR" => dir, _ => a })]);
-            var error = game.StandardError.ReadToEndAsync();
-            _ = game.StandardOutput.ReadToEndAsync();
-            await game.WaitForExitAsync().WaitAsync(TimeSpan.FromSeconds(60));
-            Assert.Equal(exit, game.ExitCode);
-            Assert.Contains(said, await error, StringComparison.Ordinal);
+            var (code, _, error) = GameProcess.Run(["--headless", "--data-dir", Path.Combine(dir, "data"), .. arguments.Select(a => a switch { "FILE" => file, "DIR" => dir, _ => a })]);
+            Assert.Equal(exit, code);
+            Assert.Contains(said, error, StringComparison.Ordinal);
         }
         finally
         {

@@ -4,14 +4,7 @@ namespace Vantorel.Game.Tests;
 
 public class DataFolderTests
 {
-    private static (int Exit, string Out, string Error) Run(params string[] arguments)
-    {
-        using var game = GameProcess.Start(arguments);
-        var output = game.StandardOutput.ReadToEndAsync();
-        var error = game.StandardError.ReadToEndAsync();
-        Assert.True(game.WaitForExit(TimeSpan.FromSeconds(60)), "the game did not end");
-        return (game.ExitCode, output.Result, error.Result);
-    }
+    private static (int Exit, string Out, string Error) Run(params string[] arguments) => GameProcess.Run(arguments);
 
     [Theory]
     [InlineData("folder is a file", "cannot be saved")]
@@ -67,8 +60,7 @@ public class DataFolderTests
         }
         finally
         {
-            first.Kill();
-            first.WaitForExit();
+            GameProcess.Kill(first);
             Directory.Delete(dir, recursive: true);
         }
     }

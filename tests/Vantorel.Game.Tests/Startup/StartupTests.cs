@@ -11,11 +11,9 @@ public sealed partial class StartupTests
         var kept = VersionElement().Match(props).Groups[1].Value;
         Assert.NotEmpty(kept);
 
-        using var game = GameProcess.Start("--version");
-        var output = game.StandardOutput.ReadToEnd();
-        game.WaitForExit();
+        var (exit, output, _) = GameProcess.Run("--version");
 
-        Assert.Equal(0, game.ExitCode);
+        Assert.Equal(0, exit);
         Assert.Equal($"vantorel {kept}", output.Trim());
     }
 
@@ -25,18 +23,12 @@ public sealed partial class StartupTests
         var dir = Path.Combine(Path.GetTempPath(), "vantorel-nodisplay-" + Guid.NewGuid().ToString("N"));
         try
         {
-            var start = new System.Diagnostics.ProcessStartInfo("dotnet", [GameProcess.Assembly(), "--data-dir", dir, "--frames", "5"])
-            {
-                RedirectStandardOutput = true,
-                RedirectStandardError = true,
-            };
+            var start = new System.Diagnostics.ProcessStartInfo("dotnet", [GameProcess.Assembly(), "--data-dir", dir, "--frames", "5"]);
             start.Environment.Remove("DISPLAY");
             start.Environment.Remove("WAYLAND_DISPLAY");
-            using var game = System.Diagnostics.Process.Start(start)!;
-            var error = game.StandardError.ReadToEnd();
-            game.WaitForExit();
+            var (exit, _, error) = GameProcess.Run(start);
 
-            Assert.Equal(2, game.ExitCode);
+            Assert.Equal(2, exit);
             Assert.StartsWith("no display:", error, StringComparison.Ordinal);
             var left = Directory.Exists(dir) ? Directory.GetFiles(dir).Select(Path.GetFileName) : [];
             Assert.DoesNotContain("startup.jitprofile", left);

@@ -69,6 +69,7 @@ public sealed class GameManager : Behaviour
     {
         CarInfoItem.LoadJson();
         CarLevelItem.LoadJson();
+        SaveManager.Instance.KeepWithin(levelScenes.Length);
         Localization.instance.loaddata();
         Log.Info("通知消息：" + pushContent);
         LocalNotificationManager._inst!.SetNotificationMessage(pushContent, 20, 0, 0, true);
@@ -200,7 +201,6 @@ public sealed class GameManager : Behaviour
             Log.Exception(e);
             Log.Error("The advertisement after the round failed; the game goes on without it.");
         }
-        SaveManager.Instance.SaveGameModeNormalCountIncrease();
         FaultsSinceLastRound = 0;
         _loop = StartFixedSequence(GameLoop());
     }
@@ -302,8 +302,11 @@ public sealed class GameManager : Behaviour
             }
             while (next == save.scenesIndex);
         }
+        // The round's results and its count change in the same frame, so the one save that ends the frame holds
+        // them all: a game killed on the result screen keeps the round whole.
         save.SaveScenesIndex(next);
         save.SaveKillCount(GetKillNum());
+        save.SaveGameModeNormalCountIncrease();
         if (gameMode == GameMode.GameModeArena1)
         {
             newArenaBest = ArenaBestScores.Record(Scene.Preferences, roundArena, GetArenaScore());
