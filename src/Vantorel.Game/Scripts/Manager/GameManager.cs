@@ -38,6 +38,9 @@ public sealed class GameManager : Behaviour
     /// <summary>Whether the arena round just ended set a new best score on its arena.</summary>
     public bool newArenaBest;
 
+    /// <summary>The faces and skins the round just ended earned, for the result screen to show.</summary>
+    public List<Unlockable> roundUnlocks = [];
+
     /// <summary>Game seconds the round's play lasted, from GO to its end.</summary>
     public float roundSeconds;
 
@@ -272,6 +275,7 @@ public sealed class GameManager : Behaviour
             player.rb.TargetHeading = 0f;
         }
         roundLevel = SaveManager.Instance.playerLevel;
+        roundUnlocks = [];
         roundArena = SaveManager.Instance.scenesIndex;
         newArenaBest = false;
         UpdateGameState(GameState.GameStateReadying);
@@ -311,7 +315,8 @@ public sealed class GameManager : Behaviour
         {
             newArenaBest = ArenaBestScores.Record(Scene.Preferences, roundArena, GetArenaScore());
         }
-        if (carsController.Victory())
+        var won = carsController.Victory();
+        if (won)
         {
             var nextLevel = CarLevelItem.GetCarLevel(save.playerLevel + 1);
             if (nextLevel is not null)
@@ -319,6 +324,11 @@ public sealed class GameManager : Behaviour
                 levelUP = nextLevel.upgrade == 1;
                 save.SavePlayerLevel(nextLevel.id);
             }
+            save.SaveWin();
+        }
+        roundUnlocks = Unlocks.Earn(save, Scene.Preferences, levelScenes.Length);
+        if (won)
+        {
             victoryCm?.SetActive(true);
             UpdateGameState(GameState.GameStateVictory);
             yield return new WaitSeconds(3f);
