@@ -23,9 +23,9 @@ internal sealed unsafe class FontFace : IDisposable
     private readonly int _atlasWidth;
     private readonly int _atlasHeight;
 
-    private FontFace(string path, Font font, IReadOnlyCollection<int> requested, Image atlas)
+    private FontFace(FontFile source, Font font, IReadOnlyCollection<int> requested, Image atlas)
     {
-        Path = path;
+        Source = source;
         _font = font;
         Requested = requested;
         for (var i = 0; i < font.GlyphCount; i++)
@@ -43,7 +43,10 @@ internal sealed unsafe class FontFace : IDisposable
         _atlas = MipChain.Build(new ReadOnlySpan<byte>(atlas.Data, atlas.Width * atlas.Height * 2), atlas.Width, atlas.Height, 2);
     }
 
-    public string Path { get; }
+    public FontFile Source { get; }
+
+    /// <summary>The file (and face) for messages.</summary>
+    public string Path => Source.ToString();
 
     public IReadOnlyCollection<int> Requested { get; }
 
@@ -51,25 +54,15 @@ internal sealed unsafe class FontFace : IDisposable
     public float Baseline { get; }
 
     /// <summary>Loads the file with these code points; null when raylib cannot load it. Needs no window.</summary>
-    public static FontFace? Load(string path, IReadOnlyCollection<int> codePoints)
+    public static FontFace? Load(FontFile source, IReadOnlyCollection<int> codePoints)
     {
+        var path = source.Path;
         if (!FontLocator.IsLoadable(path) || !File.Exists(path) || codePoints.Count == 0)
         {
             return null;
         }
-        byte[] data;
-        try
+        if (Read(source) is not { } data)
         {
-            data = File.ReadAllBytes(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Warning($"Font {path} could not be read: {e.Message}");
-            return null;
-        }
-        if (SfntCheck.Problem(data) is { } problem)
-        {
-            Log.Warning($"Font {path} is skipped: {problem}.");
             return null;
         }
         var list = codePoints.ToArray();
@@ -103,7 +96,7 @@ internal sealed unsafe class FontFace : IDisposable
         }
         try
         {
-            return new FontFace(path, font, codePoints, atlas);
+            return new FontFace(source, font, codePoints, atlas);
         }
         finally
         {
@@ -154,12 +147,41 @@ internal sealed unsafe class FontFace : IDisposable
         }
         try
         {
-            return new FontFace(BuiltInPath, font, values, atlas);
+            return new FontFace(new FontFile(BuiltInPath), font, values, atlas);
         }
         finally
         {
             Raylib.UnloadImage(atlas);
         }
+    }
+
+    /// <summary>
+    /// The font's bytes as raylib can read them (a collection's face copied out on its own), or null, with a
+    /// warning, when the file cannot be read or fails the check that keeps damaged files from raylib.
+    /// </summary>
+    internal static byte[]? Read(FontFile source)
+    {
+        byte[] data;
+        try
+        {
+            data = File.ReadAllBytes(source.Path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Font {source} could not be read: {e.Message}");
+            return null;
+        }
+        string? problem = null;
+        if (FontCollection.IsCollection(data))
+        {
+            data = FontCollection.Face(data, source.Index, source.FaceName, out problem) ?? [];
+        }
+        if ((problem ?? SfntCheck.Problem(data)) is { } found)
+        {
+            Log.Warning($"Font {source} is skipped: {found}.");
+            return null;
+        }
+        return data;
     }
 
     /// <summary>What <see cref="Path"/> says for raylib's built-in font.</summary>
