@@ -23,9 +23,10 @@ internal sealed unsafe class FontFace : IDisposable
     private readonly int _atlasWidth;
     private readonly int _atlasHeight;
 
-    private FontFace(FontFile source, Font font, IReadOnlyCollection<int> requested, Image atlas)
+    private FontFace(FontFile source, Font font, IReadOnlyCollection<int> requested, Image atlas, TextShaper? shaper = null)
     {
         Source = source;
+        Shaper = shaper;
         _font = font;
         Requested = requested;
         for (var i = 0; i < font.GlyphCount; i++)
@@ -45,6 +46,12 @@ internal sealed unsafe class FontFace : IDisposable
 
     public FontFile Source { get; }
 
+    /// <summary>Shapes this face's runs; null for a face whose script draws one glyph per character.</summary>
+    public TextShaper? Shaper { get; }
+
+    // A shaped face holds every glyph of its font (a script that needs shaping has few), or is not shaped.
+    private const int MostShapedGlyphs = 2048;
+
     /// <summary>The file (and face) for messages.</summary>
     public string Path => Source.ToString();
 
@@ -54,7 +61,8 @@ internal sealed unsafe class FontFace : IDisposable
     public float Baseline { get; }
 
     /// <summary>Loads the file with these code points; null when raylib cannot load it. Needs no window.</summary>
-    public static FontFace? Load(FontFile source, IReadOnlyCollection<int> codePoints)
+    /// <param name="shaped">Whether runs of it are shaped: then every glyph of the font is loaded, for the shaper to pick from.</param>
+    public static FontFace? Load(FontFile source, IReadOnlyCollection<int> codePoints, bool shaped = false)
     {
         var path = source.Path;
         if (!FontLocator.IsLoadable(path) || !File.Exists(path) || codePoints.Count == 0)
@@ -66,6 +74,22 @@ internal sealed unsafe class FontFace : IDisposable
             return null;
         }
         var list = codePoints.ToArray();
+        TextShaper? shaper = null;
+        if (shaped)
+        {
+            shaper = new TextShaper(data);
+            if (shaper.GlyphCount is > 0 and <= MostShapedGlyphs)
+            {
+                data = GlyphIdFont.Make(data, shaper.GlyphCount);
+                list = [.. Enumerable.Range(GlyphIdFont.Base, shaper.GlyphCount)];
+            }
+            else
+            {
+                Log.Info($"Font {source} has {shaper.GlyphCount} glyphs, too many to load them all: its text is drawn unshaped.");
+                shaper.Dispose();
+                shaper = null;
+            }
+        }
         GlyphInfo* glyphs;
         fixed (byte* file = data)
         fixed (int* points = list)
@@ -74,6 +98,7 @@ internal sealed unsafe class FontFace : IDisposable
         }
         if (glyphs == null)
         {
+            shaper?.Dispose();
             return null;
         }
         var font = new Font
@@ -96,7 +121,7 @@ internal sealed unsafe class FontFace : IDisposable
         }
         try
         {
-            return new FontFace(source, font, codePoints, atlas);
+            return new FontFace(source, font, codePoints, atlas, shaper);
         }
         finally
         {
@@ -245,7 +270,7 @@ internal sealed unsafe class FontFace : IDisposable
         return new Image { Data = pixels, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
     }
 
-    public bool Has(int codePoint) => _glyphs.ContainsKey(codePoint);
+    public bool Has(int codePoint) => TryGlyph(codePoint, out _);
 
     public bool HasAll(string sample)
     {
@@ -259,7 +284,18 @@ internal sealed unsafe class FontFace : IDisposable
         return true;
     }
 
-    public bool TryGlyph(int codePoint, out int index) => _glyphs.TryGetValue(codePoint, out index);
+    public bool TryGlyph(int codePoint, out int index)
+    {
+        if (Shaper is { } shaper)
+        {
+            index = -1;
+            return shaper.TryGlyph(codePoint, out var glyphId) && _glyphs.TryGetValue(GlyphIdFont.Base + glyphId, out index);
+        }
+        return _glyphs.TryGetValue(codePoint, out index);
+    }
+
+    /// <summary>The atlas index of a glyph the shaper chose; false when it is not in the atlas (an empty glyph).</summary>
+    public bool TryShapedGlyph(int glyphId, out int index) => _glyphs.TryGetValue(GlyphIdFont.Base + glyphId, out index);
 
     /// <summary>How far the pen moves after this glyph, in atlas pixels; combining marks do not move it.</summary>
     public float Advance(int index, Rune rune)
@@ -285,7 +321,7 @@ internal sealed unsafe class FontFace : IDisposable
     }
 
     /// <summary>Height of a capital 'H' in atlas pixels, or null when the face has none.</summary>
-    public float? CapHeight => _glyphs.TryGetValue('H', out var i) && _font.Recs[i].Height > 0 ? _font.Recs[i].Height : null;
+    public float? CapHeight => TryGlyph('H', out var i) && _font.Recs[i].Height > 0 ? _font.Recs[i].Height : null;
 
     /// <summary>Draws a glyph with its top-of-line origin at <paramref name="pen"/> (window pixels, y down).</summary>
     public void Draw(int index, Vector2 pen, float scale, Color color)
@@ -337,7 +373,7 @@ internal sealed unsafe class FontFace : IDisposable
     }
 
     private float? BaselineOf(int codePoint) =>
-        _glyphs.TryGetValue(codePoint, out var i) && _font.Recs[i].Height > 0 ? _font.Glyphs[i].OffsetY + _font.Recs[i].Height : null;
+        TryGlyph(codePoint, out var i) && _font.Recs[i].Height > 0 ? _font.Glyphs[i].OffsetY + _font.Recs[i].Height : null;
 
     public void Dispose()
     {
@@ -353,5 +389,6 @@ internal sealed unsafe class FontFace : IDisposable
         }
         _font = default;
         _atlas = null;
+        Shaper?.Dispose();
     }
 }

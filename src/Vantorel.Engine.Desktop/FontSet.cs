@@ -109,6 +109,9 @@ public sealed class FontSet : IDisposable
     /// <summary>Whether characters asked for since the last load wait for <see cref="LoadPending"/>.</summary>
     public bool HasPending => _pending.Count > 0;
 
+    /// <summary>The script's own face, when it has loaded one.</summary>
+    internal FontFace? FaceOf(FontScript script) => _faces.GetValueOrDefault(script);
+
     /// <summary>The face whose metrics set a line's baseline and height: the Latin one, or any there is.</summary>
     internal FontFace? Primary
     {
@@ -186,7 +189,7 @@ public sealed class FontSet : IDisposable
         }
         var first = !_faces.ContainsKey(script);
         var face = _paths.TryGetValue(script, out var known)
-            ? known.Path == FontFace.BuiltInPath ? FontFace.BuiltIn() : FontFace.Load(known, codePoints)
+            ? known.Path == FontFace.BuiltInPath ? FontFace.BuiltIn() : FontFace.Load(known, codePoints, script.Shaped)
             : Find(FontLocator.Candidates(script), script, codePoints);
         if (face is null && script == FontScript.Latin)
         {
@@ -240,7 +243,7 @@ public sealed class FontSet : IDisposable
     {
         foreach (var file in candidates)
         {
-            var face = FontFace.Load(file, codePoints);
+            var face = FontFace.Load(file, codePoints, script.Shaped);
             if (face is null)
             {
                 continue;
