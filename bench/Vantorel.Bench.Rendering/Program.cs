@@ -31,7 +31,7 @@ var scene = new Scene(seed: 7);
 var director = Showcase.Build(scene, arena, cars, fov);
 director.CaptureFrame = shotFrame;
 director.CapturePath = shot;
-using var host = new DesktopHost(new DesktopOptions { Width = 1280, Height = 720, Msaa = false, TargetFps = 0 });
+using var host = new DesktopHost(new DesktopOptions { Width = 1280, Height = 720, Msaa = false, Paced = false });
 using var fonts = new FontSet("", "en");
 var tally = new DrawAllocationTally();
 host.AddLayer(new DrawAllocationProbe(tally, opens: true));

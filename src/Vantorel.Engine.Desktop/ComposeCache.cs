@@ -1,5 +1,3 @@
-using System.Runtime.InteropServices;
-
 namespace Vantorel.Engine.Desktop;
 
 /// <summary>
@@ -8,7 +6,7 @@ namespace Vantorel.Engine.Desktop;
 /// keeps one only in a folder that already exists (XCOMPOSECACHE's, else ~/.compose-cache, which nothing makes), and
 /// never for root.
 /// </summary>
-public static partial class ComposeCache
+public static class ComposeCache
 {
     private static string? s_folder;
 
@@ -24,8 +22,7 @@ public static partial class ComposeCache
         {
             return;
         }
-        // .NET keeps a copy of the environment of its own; libX11 reads the C library's.
-        if (setenv("XCOMPOSECACHE", folder, 0) == 0)
+        if (NativeEnvironment.SetIfUnset("XCOMPOSECACHE", folder))
         {
             s_folder = folder;
         }
@@ -47,7 +44,4 @@ public static partial class ComposeCache
             // libX11 then reads the text file, as it would without a cache.
         }
     }
-
-    [LibraryImport("libc.so.6", EntryPoint = "setenv", StringMarshalling = StringMarshalling.Utf8)]
-    private static partial int setenv(string name, string value, int overwrite);
 }

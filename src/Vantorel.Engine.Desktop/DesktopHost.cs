@@ -13,6 +13,7 @@ public sealed class DesktopHost : IDisposable
     private readonly List<IDrawLayer> _layers = [];
     private readonly RaylibAudioOutput? _audio;
     private readonly RawButtonPresses? _rawPresses;
+    private readonly FramePacer? _pacer;
     private readonly PadReader _pads = new(new RaylibPadSource());
     private readonly InputState _hostInput = new();
     private bool _drawing;
@@ -38,6 +39,7 @@ public sealed class DesktopHost : IDisposable
             CloseCheck();
             throw;
         }
+        _pacer = options.Paced ? FramePacer.ForWindow() : null;
         _audio = RaylibAudioOutput.Open();
         _rawPresses = RawButtonPresses.Open();
     }
@@ -54,6 +56,10 @@ public sealed class DesktopHost : IDisposable
         {
             flags |= ConfigFlags.Msaa4xHint;
         }
+        if (options.Paced)
+        {
+            flags |= ConfigFlags.VSyncHint;
+        }
         Raylib.SetConfigFlags(flags);
         ComposeCache.MakeFolder();
         Raylib.InitWindow(options.Width, options.Height, options.Title);
@@ -65,7 +71,7 @@ public sealed class DesktopHost : IDisposable
         {
             Raylib.ToggleBorderlessWindowed();
         }
-        Raylib.SetTargetFPS(options.TargetFps);
+        Raylib.SetTargetFPS(0); // the pacer, if any, sets the wait frame by frame
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game
         // Device.VibrateHandler stays unset: raylib's desktop builds cannot rumble a gamepad (SetGamepadVibration
         // only logs that it is not available on the platform), so a vibration asks nothing of the hardware.
@@ -233,6 +239,7 @@ public sealed class DesktopHost : IDisposable
         }
         finally
         {
+            _pacer?.Pace(scene.Screen.Resting);
             _drawing = false;
             Raylib.EndDrawing();
             _frameShown = true;

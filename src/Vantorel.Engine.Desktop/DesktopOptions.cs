@@ -16,8 +16,11 @@ public sealed record DesktopOptions
     /// <summary>4x multisampling; smooth edges, but it costs the most of anything in software rendering.</summary>
     public bool Msaa { get; init; } = true;
 
-    /// <summary>Frames per second the loop waits for; 0 runs uncapped. Vsync is never asked for.</summary>
-    public int TargetFps { get; init; }
+    /// <summary>
+    /// Frames follow the display's refresh (vertical sync where the driver gives it, a cap at the refresh rate
+    /// otherwise, a few a second while the screen rests); off, they run as fast as they can, for measuring.
+    /// </summary>
+    public bool Paced { get; init; } = true;
 
     /// <summary>Throws with a clear message when a value cannot open a window.</summary>
     public void Validate()
@@ -25,10 +28,6 @@ public sealed record DesktopOptions
         if (Width <= 0 || Height <= 0)
         {
             throw new ArgumentException($"Window size must be positive, got {Width}x{Height}.");
-        }
-        if (TargetFps < 0)
-        {
-            throw new ArgumentException($"Target frame rate must be 0 (uncapped) or positive, got {TargetFps}.");
         }
     }
 }

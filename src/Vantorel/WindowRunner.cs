@@ -16,7 +16,11 @@ internal static class WindowRunner
     public static DisplayCheck AskDisplay() => DisplayCheck.Ask();
 
     /// <summary>Gives the window's libraries a folder in the data folder for what they would otherwise work out at every start.</summary>
-    public static void KeepCachesIn(string dataDir) => ComposeCache.KeepIn(Path.Combine(dataDir, "compose-cache"));
+    public static void KeepCachesIn(string dataDir)
+    {
+        ComposeCache.KeepIn(Path.Combine(dataDir, "compose-cache"));
+        ShaderCache.KeepIn(Path.Combine(dataDir, "shader-cache"));
+    }
 
     public static int Run(GameSession session, CommandLine line, DisplayCheck display)
     {
@@ -29,6 +33,8 @@ internal static class WindowRunner
             Width = line.Width,
             Height = line.Height,
             Fullscreen = line.Fullscreen,
+            // The benchmark measures what a frame costs, not how long the display makes it wait.
+            Paced = !line.Bench,
             Msaa = SettingManager.ChooseSmoothEdges(line.Msaa, SettingManager.Instance.smoothEdges, SoftwareRenderer.Matches(DisplayCheck.Renderer)),
         };
         // Painting the icon takes longer than a frame; the window gets it once it is ready.

@@ -79,6 +79,8 @@ public sealed class InputState
 
     public bool IsKeyDown(Key key) => _down.Contains(key);
 
+    public bool AnyKeyDown => _down.Count > 0;
+
     /// <summary>The key went down this frame; a held key's repeats do not count, so a toggle stays put while held.</summary>
     public bool WasKeyPressed(Key key) => _pressed.Contains(key);
 

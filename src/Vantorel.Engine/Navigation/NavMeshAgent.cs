@@ -80,7 +80,13 @@ public sealed class NavMeshAgent : Behaviour
     protected override void OnFixedStep()
     {
         var body = _body ??= GetComponent<RigidBody>() ?? throw new InvalidOperationException($"{SceneObject.Name} has a navigation agent but no rigid body.");
+        var navigation = Scene.Navigation;
+        var start = navigation.TimesAgents ? Scene.Clock.GetTimestamp() : 0;
         var steering = Agent.Tick(Transform.Position, Transform.Heading, Time.DeltaTime);
+        if (navigation.TimesAgents)
+        {
+            navigation.AgentTicks += Scene.Clock.GetTimestamp() - start;
+        }
         body.Velocity = new Vector3(steering.Velocity.X, body.Velocity.Y, steering.Velocity.Z);
         body.TargetHeading = steering.Heading;
     }

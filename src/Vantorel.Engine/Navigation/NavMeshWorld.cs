@@ -18,5 +18,11 @@ public sealed class NavMeshWorld
     /// <summary>The meshes marked as input to this scene's builds, in the order they were marked.</summary>
     public List<MeshFilter> SourceMeshes { get; } = [];
 
+    /// <summary>Whether agents' steering time is summed into <see cref="AgentTicks"/>; off by default, for a benchmark.</summary>
+    public bool TimesAgents { get; set; }
+
+    /// <summary>Clock ticks the agents' path planning and steering took while <see cref="TimesAgents"/> was on.</summary>
+    public long AgentTicks { get; internal set; }
+
     internal void FrameUpdate() => Surface.Update(++_frame);
 }

@@ -28,6 +28,16 @@ internal sealed class PairFilter(World world) : IBroadPhaseFilter
         _step++;
     }
 
+    /// <summary>
+    /// Whether two shapes are kept as a possible pair at all; Jitter walks every kept pair each step. Shapes of one
+    /// body never meet, and neither do two static colliders: a shape is made static or riding on a body for its whole
+    /// life (a collider that changes host gets a new one).
+    /// </summary>
+    public static bool MayMeet(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB) =>
+        proxyA is not ColliderShape a || proxyB is not ColliderShape b
+            ? World.DefaultDynamicTreeFilter(proxyA, proxyB)
+            : a.RigidBody != b.RigidBody && (a.Collider.Host is not null || b.Collider.Host is not null);
+
     public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
         if (proxyA is not ColliderShape a || proxyB is not ColliderShape b)

@@ -31,6 +31,8 @@ public sealed class PhysicsWorld : IDisposable
         // The regular solver takes contacts in the order of a pair table hashed with a per-process seed, so the same
         // seed played out differently in every process; this mode fixes the order.
         _world.SolveMode = SolveMode.Deterministic;
+        PairTable.Resize(_world.DynamicTree, PairTable.ArenaSlots);
+        _world.DynamicTree.Filter = PairFilter.MayMeet;
     }
 
     /// <summary>Acceleration of gravity; (0, −9.81, 0) by default.</summary>
@@ -41,6 +43,31 @@ public sealed class PhysicsWorld : IDisposable
     }
 
     internal PhysicsEvents Events { get; } = new();
+
+    /// <summary>Slots in Jitter's table of possible pairs, which it walks every step.</summary>
+    internal int PairSlots => _world.DynamicTree.HashSetInfo.TotalSize;
+
+    /// <summary>
+    /// Milliseconds the last step spent inside Jitter2: the broad phase (refitting the bounds tree and finding new
+    /// pairs), the narrow phase (walking the possible pairs through our pair filter, and contacts), the solver, and
+    /// the rest (arbiters, contact and body updates).
+    /// </summary>
+    public (double BroadPhase, double NarrowPhase, double Solve, double Other) LastStepMilliseconds
+    {
+        get
+        {
+            var t = _world.DebugTimings;
+            var broad = t[(int)World.Timings.BroadPhase];
+            var narrow = t[(int)World.Timings.NarrowPhase];
+            var solve = t[(int)World.Timings.Solve];
+            var all = 0.0;
+            foreach (var x in t)
+            {
+                all += x;
+            }
+            return (broad, narrow, solve, all - broad - narrow - solve);
+        }
+    }
 
     public void FixedStep(float deltaTime)
     {

@@ -25,19 +25,15 @@ public sealed class PreferenceStore
         Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
     };
 
-    private static readonly JsonDocumentOptions ReaderOptions = new()
-    {
-        AllowTrailingCommas = true,
-        CommentHandling = JsonCommentHandling.Skip,
-    };
-
-    private readonly Dictionary<string, int> _ints = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, string> _strings = new(StringComparer.Ordinal);
+    // Keys are matched in any case, as a player editing the file by hand may write them.
+    private readonly Dictionary<string, int> _ints = new(StringComparer.OrdinalIgnoreCase);
+    private readonly Dictionary<string, string> _strings = new(StringComparer.OrdinalIgnoreCase);
     private bool _dirty;
     private bool _lastWriteFailed;
 
-    // Set when the file exists but may not be read: writing over it would destroy what it holds.
-    private bool _readRefused;
+    // Set when the file may not be read, or is read-only: writing over it would destroy what it holds, or undo the
+    // player's choice to keep it as it is.
+    private bool _saveRefused;
 
     private readonly TimeProvider? _clock;
 
@@ -76,6 +72,8 @@ public sealed class PreferenceStore
         _strings.Remove(key);
         if (!_ints.TryGetValue(key, out var old) || old != value)
         {
+            // Removed first, so a key read in another case is written in the game's own.
+            _ints.Remove(key);
             _ints[key] = value;
             _dirty = true;
         }
@@ -87,6 +85,7 @@ public sealed class PreferenceStore
         _ints.Remove(key);
         if (!_strings.TryGetValue(key, out var old) || old != value)
         {
+            _strings.Remove(key);
             _strings[key] = value;
             _dirty = true;
         }
@@ -107,7 +106,7 @@ public sealed class PreferenceStore
         {
             return true;
         }
-        if (_readRefused)
+        if (_saveRefused)
         {
             return false;
         }
@@ -181,7 +180,7 @@ public sealed class PreferenceStore
         }
         catch (UnauthorizedAccessException e)
         {
-            _readRefused = true;
+            _saveRefused = true;
             SaveProblem = e.Message;
             Log.Error($"Preferences file {path} may not be read ({e.Message}); it is left as it is and this run saves nothing.");
             return;
@@ -196,28 +195,35 @@ public sealed class PreferenceStore
             KeepAside(path, move: true, $"it could not be read ({e.Message})");
             return;
         }
-        var dropped = new List<string>();
-        try
+        if (bytes.Length == 0)
         {
-            using var document = JsonDocument.Parse(bytes, ReaderOptions);
-            if (document.RootElement.ValueKind != JsonValueKind.Object)
-            {
-                throw new JsonException("it does not hold a JSON object");
-            }
-            foreach (var section in document.RootElement.EnumerateObject())
-            {
-                ReadSection(section, dropped);
-            }
-        }
-        catch (JsonException e)
-        {
-            _ints.Clear();
-            _strings.Clear();
-            var where = e.LineNumber is { } line ? $" (line {line + 1})" : "";
-            KeepAside(path, move: true, bytes.Length == 0 ? "it is empty" : $"it is not valid JSON{where}");
+            KeepAside(path, move: true, "it is empty");
             return;
         }
-        if (dropped.Count > 0)
+        var dropped = new List<string>();
+        if (Utf16Text(bytes) is { } utf8)
+        {
+            bytes = utf8;
+            dropped.Add("written as UTF-16, read as such");
+        }
+        if (PreferenceFileReader.Read(bytes) is not { } file)
+        {
+            KeepAside(path, move: true, "it does not hold a JSON object");
+            return;
+        }
+        if (IsReadOnly(path))
+        {
+            // The rename of a save would replace it all the same; a player who made it read-only wants it kept.
+            _saveRefused = true;
+            SaveProblem = $"{path} is read-only";
+            Log.Warning($"Preferences file {path} is read-only: it is read, and this run saves nothing to it.");
+        }
+        var read = ReadSections(file, dropped);
+        if (read == 0 && dropped.Count > 0)
+        {
+            KeepAside(path, move: true, string.Join(", ", dropped));
+        }
+        else if (dropped.Count > 0)
         {
             KeepAside(path, move: false, $"not all of it could be used: {string.Join(", ", dropped)}");
             // What was read is written back in full soon, so the copy is made once.
@@ -225,87 +231,143 @@ public sealed class PreferenceStore
         }
     }
 
-    private void ReadSection(JsonProperty section, List<string> dropped)
+    /// <summary>How many values were taken.</summary>
+    private int ReadSections(PreferenceFileReader file, List<string> dropped)
     {
-        var isInts = section.Name.Equals(IntsKey, StringComparison.OrdinalIgnoreCase);
-        var isStrings = section.Name.Equals(StringsKey, StringComparison.OrdinalIgnoreCase);
-        if ((!isInts && !isStrings) || section.Value.ValueKind != JsonValueKind.Object)
+        foreach (var section in file.Sections.Distinct(StringComparer.Ordinal))
         {
-            dropped.Add($"unknown entry \"{Shorten(section.Name)}\"");
-            return;
-        }
-        if (section.Name is not (IntsKey or StringsKey))
-        {
-            dropped.Add($"\"{section.Name}\" read as \"{(isInts ? IntsKey : StringsKey)}\"");
-        }
-        foreach (var entry in section.Value.EnumerateObject())
-        {
-            string key;
-            try
+            if (KnownSection(section) is not { } known)
             {
-                key = entry.Name;
+                dropped.Add($"unknown entry \"{Shorten(section)}\"");
             }
-            catch (InvalidOperationException)
+            else if (section != known)
             {
-                dropped.Add("a key that is not valid text");
+                dropped.Add($"\"{Shorten(section)}\" read as \"{known}\"");
+            }
+        }
+        var seen = new HashSet<string>(StringComparer.OrdinalIgnoreCase);
+        foreach (var (section, key, value) in file.Entries)
+        {
+            if (KnownSection(section) is not { } known)
+            {
                 continue;
             }
-            var problem = isInts ? ReadInt(key, entry.Value) : ReadString(key, entry.Value);
+            var isInts = known == IntsKey;
+            if (!seen.Add(key))
+            {
+                dropped.Add($"\"{Shorten(key)}\" appears more than once, the last one is used");
+            }
+            var problem = isInts ? ReadInt(key, value) : ReadString(key, value);
             if (problem is not null)
             {
                 dropped.Add($"\"{Shorten(key)}\" ({problem})");
             }
         }
+        dropped.AddRange(file.NotSections.Select(name => $"unknown entry \"{Shorten(name)}\""));
+        dropped.AddRange(file.Problems);
+        return _ints.Count + _strings.Count;
     }
+
+    private static string? KnownSection(string name) =>
+        name.Equals(IntsKey, StringComparison.OrdinalIgnoreCase) ? IntsKey
+        : name.Equals(StringsKey, StringComparison.OrdinalIgnoreCase) ? StringsKey
+        : null;
 
     /// <summary>Null when the value was taken as it is; otherwise what was wrong with it.</summary>
-    private string? ReadInt(string key, JsonElement value)
+    private string? ReadInt(string key, PreferenceValue value)
     {
-        if (value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out var number))
+        switch (value.Kind)
         {
-            _ints[key] = number;
-            return null;
+            case PreferenceValueKind.Number when WholeNumber(value.Text) is { } number:
+                SetRead(_ints, _strings, key, number);
+                return null;
+            case PreferenceValueKind.Number:
+                return "not a whole number within range";
+            case PreferenceValueKind.String when WholeNumber(value.Text) is { } number:
+                SetRead(_ints, _strings, key, number);
+                return "a whole number written as text, read as one";
+            default:
+                return $"{Describe(value)} where a whole number belongs";
         }
-        if (value.ValueKind == JsonValueKind.String
-            && int.TryParse(TryGetString(value), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out number))
-        {
-            _ints[key] = number;
-            return "a whole number written as text, read as one";
-        }
-        return value.ValueKind == JsonValueKind.Number ? "not a whole number within range" : $"{value.ValueKind.ToString().ToLowerInvariant()} where a whole number belongs";
     }
 
-    private string? ReadString(string key, JsonElement value)
+    private string? ReadString(string key, PreferenceValue value)
     {
-        if (value.ValueKind != JsonValueKind.String)
-        {
-            return $"{value.ValueKind.ToString().ToLowerInvariant()} where a text belongs";
-        }
-        if (TryGetString(value) is not { } text)
+        if (value.Kind == PreferenceValueKind.BadText)
         {
             return "not valid text";
         }
+        if (value.Kind != PreferenceValueKind.String)
+        {
+            return $"{Describe(value)} where a text belongs";
+        }
+        var text = value.Text;
         if (text.Length > MaxStringLength)
         {
             var cut = MaxStringLength - (char.IsHighSurrogate(text[MaxStringLength - 1]) ? 1 : 0);
-            _strings[key] = text[..cut];
+            SetRead(_strings, _ints, key, text[..cut]);
             return $"{text.Length} characters, cut to {cut}";
         }
-        _strings[key] = text;
+        SetRead(_strings, _ints, key, text);
         return null;
     }
 
-    // Bytes that are not UTF-8 and lone surrogates make the text unreadable; the reader says so by throwing.
-    private static string? TryGetString(JsonElement value)
+    // A key read again replaces the first reading's spelling too, and a key is an integer or a text, never both.
+    private static void SetRead<T, TOther>(Dictionary<string, T> into, Dictionary<string, TOther> other, string key, T value)
     {
-        try
+        into.Remove(key);
+        other.Remove(key);
+        into[key] = value;
+    }
+
+    /// <summary>A number as JSON writes it that is a whole number within range, however written: 12, -3, 1e3, 12.0.</summary>
+    private static int? WholeNumber(string text) =>
+        decimal.TryParse(text, NumberStyles.AllowLeadingSign | NumberStyles.AllowDecimalPoint | NumberStyles.AllowExponent, CultureInfo.InvariantCulture, out var number)
+        && number == decimal.Truncate(number) && number is >= int.MinValue and <= int.MaxValue
+            ? (int)number
+            : null;
+
+    private static string Describe(PreferenceValue value) => value.Kind switch
+    {
+        PreferenceValueKind.String => "a text",
+        PreferenceValueKind.Number => "a number",
+        PreferenceValueKind.Object => "an object",
+        PreferenceValueKind.Array => "a list",
+        _ => value.Text.Length == 0 ? "nothing" : $"{Shorten(value.Text)}",
+    };
+
+    /// <summary>The text as UTF-8 when the file is UTF-16 (with a byte-order mark, or ASCII with every other byte 0); null otherwise.</summary>
+    private static byte[]? Utf16Text(byte[] bytes)
+    {
+        System.Text.Encoding? encoding = bytes switch
         {
-            return value.GetString();
-        }
-        catch (InvalidOperationException)
+            [0xFF, 0xFE, ..] or [not 0, 0, ..] => System.Text.Encoding.Unicode,
+            [0xFE, 0xFF, ..] or [0, not 0, ..] => System.Text.Encoding.BigEndianUnicode,
+            _ => null,
+        };
+        return encoding is null ? null : System.Text.Encoding.UTF8.GetBytes(encoding.GetString(bytes).TrimStart('\uFEFF'));
+    }
+
+    /// <summary>
+    /// Says that a value read from the file could not be used as it stood and was corrected by its reader. The file
+    /// as it was is copied aside first, once a run, as for a value the store itself could not read.
+    /// </summary>
+    public void ReportCorrection(string what)
+    {
+        if (FilePath is null || !File.Exists(FilePath))
         {
-            return null;
+            Log.Warning($"Preferences: {what}.");
+            return;
         }
+        MovedAsideTo ??= CopyAside(FilePath, move: false);
+        var kept = MovedAsideTo is null ? "it could not be kept aside" : $"the file as it was is kept as {MovedAsideTo}";
+        Log.Warning($"Preferences file {FilePath}: {what}; {kept}.");
+    }
+
+    private static bool IsReadOnly(string path)
+    {
+        var file = new FileInfo(path);
+        return (file.LinkTarget is null ? file : file.ResolveLinkTarget(returnFinalTarget: true) as FileInfo)?.IsReadOnly == true;
     }
 
     private static string Shorten(string key) => key.Length <= 40 ? key : key[..40] + "…";

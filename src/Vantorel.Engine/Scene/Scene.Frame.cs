@@ -6,6 +6,9 @@ public sealed partial class Scene
     /// <summary>Told around each frame's fixed steps, for measuring them; none by default.</summary>
     public IFixedStepsObserver? FixedStepsObserver { get; set; }
 
+    /// <summary>Told as each part of a frame ends, for measuring them; none by default.</summary>
+    public IFramePhaseObserver? FramePhaseObserver { get; set; }
+
     /// <summary>Runs one frame up to drawing, in the order the class comment gives. The frame time is in real seconds.</summary>
     public void UpdateFrame(float unscaledDeltaTime)
     {
@@ -13,6 +16,7 @@ public sealed partial class Scene
         Current = this;
         Time.BeginFrame(unscaledDeltaTime);
         Input.Latch();
+        FramePhaseObserver?.PhaseEnded(FramePhase.Input);
         FixedStepsObserver?.FixedStepsBegan();
         var steps = 0;
         while (Time.TryBeginFixedStep())
@@ -21,10 +25,12 @@ public sealed partial class Scene
             try
             {
                 ForEachStarted(_fixedStepping, static b => b.InvokeFixedStep());
+                FramePhaseObserver?.PhaseEnded(FramePhase.FixedBehaviours);
                 if (_physics is not null)
                 {
                     Guard(this, static s => s._physics!.FixedStep(s.Time.FixedDeltaTime));
                 }
+                FramePhaseObserver?.PhaseEnded(FramePhase.Physics);
             }
             finally
             {
@@ -35,15 +41,19 @@ public sealed partial class Scene
         StartNewBehaviours();
         DispatchInput();
         ForEachStarted(_updating, static b => b.InvokeUpdate());
+        FramePhaseObserver?.PhaseEnded(FramePhase.Behaviours);
         Guard(Navigation, static n => n.FrameUpdate());
         Guard(Ui, static u => u.AdvanceFades());
         Guard(Ads, static a => a.FrameUpdate());
+        FramePhaseObserver?.PhaseEnded(FramePhase.Services);
         Sequences.ResumeFrame();
         Tweens.Update(Time.FrameDelta);
+        FramePhaseObserver?.PhaseEnded(FramePhase.Sequences);
         StartNewBehaviours();
         ForEachStarted(_afterFrame, static b => b.InvokeAfterFrame());
         // What the frame destroyed is gone before it is drawn: a screen that gives way is not drawn under its successor.
         ProcessDestroys();
+        FramePhaseObserver?.PhaseEnded(FramePhase.AfterFrame);
     }
 
     /// <summary>The live event system, if any, dispatches the frame's pointer and keys; while it is hidden every control is locked.</summary>
@@ -67,6 +77,7 @@ public sealed partial class Scene
         {
             Gui.EndPass();
         }
+        FramePhaseObserver?.PhaseEnded(FramePhase.Gui);
     }
 
     /// <summary>Ends the frame: end-of-frame sequences, deferred destruction, saved values written.</summary>
@@ -75,6 +86,7 @@ public sealed partial class Scene
         Sequences.ResumeEndOfFrame();
         ProcessDestroys();
         Preferences.Flush();
+        FramePhaseObserver?.PhaseEnded(FramePhase.FinishFrame);
     }
 
     /// <summary>A whole frame without drawing, as the headless host runs it.</summary>

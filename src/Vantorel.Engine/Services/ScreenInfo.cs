@@ -10,6 +10,12 @@ public sealed class ScreenInfo
     /// <summary>Whether the surface was made with multisampling (smooth edges); fixed when the window opens.</summary>
     public bool Multisampling { get; set; }
 
+    /// <summary>
+    /// Set by the game while nothing on the screen needs smooth motion (a still menu, the pause): the host may then
+    /// draw only a few frames a second. Headless runs ignore it.
+    /// </summary>
+    public bool Resting { get; set; }
+
     /// <summary>Writes the current frame to a PNG file; false when the host cannot. Call at the end of a frame.</summary>
     public Func<string, bool>? CaptureHandler { get; set; }
 

@@ -29,6 +29,7 @@ public static class StartupScene
         ui.SceneObject.AddComponent<SaveProblemNotice>();
         OverlayScreens.DebugPanel(root).GetComponent<DebugPanelKey>()!.Enabled = false;
         OverlayScreens.Pause(root);
+        scene.CreateObject("ScreenRest", root.Transform).AddComponent<ScreenRest>();
         scene.CreateObject("AdsMananger", root.Transform).AddComponent<AdsMananger>().captureKey = Key.None;
         scene.CreateObject("AdNetworkManager", root.Transform).AddComponent<AdNetworkManager>();
         scene.CreateObject("LocalNotificationManager", root.Transform).AddComponent<LocalNotificationManager>();
@@ -44,7 +45,7 @@ public static class StartupScene
         var dragSurface = UiKit.Screen(scene.CreateObject("DragSurface", root.Transform), 0);
         dragSurface.AddComponent(new Image { Color = new UiColor(0, 0, 0, 0) });
         dragSurface.AddComponent<PlayerEvent>();
-        dragSurface.AddComponent<KeyAndStickSteering>();
+        dragSurface.AddComponent<DeviceSteering>();
         var game = scene.CreateObject("GameManager", root.Transform).AddComponent<GameManager>();
         game.levelScenes = ArenaTemplates.All;
         game.aiCarPrefab = CarTemplates.AiCar;

@@ -10,6 +10,10 @@ public sealed class PreferenceStoreTests : IDisposable
 
     public void Dispose()
     {
+        if (File.Exists(FilePath))
+        {
+            File.SetAttributes(FilePath, FileAttributes.Normal);
+        }
         if (Directory.Exists(_dir))
         {
             Directory.Delete(_dir, recursive: true);
@@ -80,6 +84,26 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Fact]
+    public void A_read_only_file_is_read_and_never_replaced_and_that_is_said()
+    {
+        WriteFile("""{"Ints":{"killCount":500},"Strings":{}}""");
+        File.SetAttributes(FilePath, FileAttributes.ReadOnly);
+        var before = File.ReadAllBytes(FilePath);
+        PreferenceStore store;
+        using (var log = new LogRecorder())
+        {
+            store = new PreferenceStore(FilePath);
+            Assert.Contains("read-only", Assert.Single(log.Lines, l => l.Message.Contains(FilePath, StringComparison.Ordinal)).Message, StringComparison.Ordinal);
+        }
+        Assert.Equal(500, store.GetInt("killCount"));
+        store.SetInt("killCount", 501);
+        Assert.False(store.Flush());
+        Assert.NotNull(store.SaveProblem);
+        Assert.Equal(before, File.ReadAllBytes(FilePath));
+        Assert.True(new FileInfo(FilePath).IsReadOnly);
+    }
+
+    [Fact]
     public void Delete_all_empties_the_store_on_disk()
     {
         var store = new PreferenceStore(FilePath);
@@ -93,10 +117,42 @@ public sealed class PreferenceStoreTests : IDisposable
     private void WriteFile(string json)
     {
         Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
+        if (json.StartsWith(Utf16Le, StringComparison.Ordinal) || json.StartsWith(Utf16Be, StringComparison.Ordinal))
+        {
+            var encoding = json.StartsWith(Utf16Le, StringComparison.Ordinal) ? System.Text.Encoding.Unicode : System.Text.Encoding.BigEndianUnicode;
+            File.WriteAllBytes(FilePath, encoding.GetBytes(json[Utf16Le.Length..]));
+            return;
+        }
         // "<E9>" stands for that single byte, which is not UTF-8 on its own.
         var parts = json.Split("<E9>").Select(System.Text.Encoding.UTF8.GetBytes);
         File.WriteAllBytes(FilePath, [.. parts.Aggregate((a, b) => [.. a, 0xE9, .. b])]);
     }
+
+    // Written in that encoding, as Windows editors save "Unicode" text; a byte-order mark only where the text has one.
+    private const string Utf16Le = "<UTF-16LE>";
+    private const string Utf16Be = "<UTF-16BE>";
+
+    private const string Rest = "\"killCount\":500},\"Strings\":{\"playerName\":\"Ana\"}}";
+
+    /// <summary>Hostile files: each holds a kill count of 500 and the name Ana, which must survive, and one part that cannot be read.</summary>
+    public static TheoryData<string, string> HostileFiles => new()
+    {
+        { $$"""{"Ints":{"playerCarLevel":NaN,{{Rest}}""", "playerCarLevel" },
+        { $$"""{"Ints":{"playerCarLevel":Infinity,{{Rest}}""", "playerCarLevel" },
+        { $$"""{"Ints":{"playerCarLevel":-Infinity,{{Rest}}""", "playerCarLevel" },
+        { $$"""{"Ints":{"playerCarLevel":1e400,{{Rest}}""", "playerCarLevel" },
+        { $$"""{"Ints":{"playerCarLevel":{{new string('[', 100_000)}}1{{new string(']', 100_000)}},{{Rest}}""", "playerCarLevel" },
+        { $$"""{"Deep":{{new string('{', 5_000)}}{{new string('}', 5_000)}},"Ints":{{{Rest}}""", "Deep" },
+        { $$"""{"Ints":{playerCarLevel:3,{{Rest}}""", "unreadable text (line 1)" },
+        { $$"""{"Ints":{"playerCarLevel":--3,{{Rest}}""", "playerCarLevel" },
+        { $$"""{"Ints":{{{Rest}} and then some bytes""", "text after the end of the object (line 1)" },
+        { "{\"Ints\":{" + Rest + "{\"Ints\":{\"playerCarLevel\":9}}", "text after the end of the object" },
+        { "{\"Ints\":{\"killCount\":3," + Rest[..^1] + ",\"Ints\":{\"KILLCOUNT\":500}}", "\"KILLCOUNT\" appears more than once" },
+        { $$"""{"Ints":{{{Rest[..^2]}}""", "the file ends early" },
+        { $$"""{"Ints":{{{Rest[..^1]}}""", "the file ends early" },
+        { Utf16Le + "\uFEFF{\"Ints\":{" + Rest, "UTF-16" },
+        { $$"""{{Utf16Be}}{"Ints":{{{Rest}}""", "UTF-16" },
+    };
 
     [Theory]
     [InlineData("""{"Ints":{"playerCarLevel":5.5,"killCount":500},"Strings":{"playerName":"Ana"}}""", "playerCarLevel")]
@@ -107,6 +163,7 @@ public sealed class PreferenceStoreTests : IDisposable
     [InlineData("""{"Ints":{"killCount":500},"Strings":{"playerName":"Ana","uid":"caf<E9>"}}""", "uid")]
     [InlineData("""{"Ints":{"killCount":500},"Strings":{"playerName":"Ana","uid":7}}""", "uid")]
     [InlineData("""{"Ints":{"killCount":500},"Strings":{"playerName":"Ana"},"Extra":{"a":1}}""", "Extra")]
+    [MemberData(nameof(HostileFiles))]
     public void One_bad_value_costs_only_itself_and_the_file_is_kept_aside(string json, string dropped)
     {
         WriteFile(json);
@@ -129,6 +186,10 @@ public sealed class PreferenceStoreTests : IDisposable
     [InlineData("""{"ints":{"playerCarLevel":7,"killCount":500},"strings":{"playerName":"Ana"}}""", true)]
     [InlineData("""{"Ints":{"playerCarLevel":"7","killCount":500},"Strings":{"playerName":"Ana"}}""", true)]
     [InlineData("""﻿{"Ints":{"playerCarLevel":7,"killCount":500},"Strings":{"playerName":"Ana"}}""", false)]
+    [InlineData("""{"Ints":{"PlayerCarLevel":7,"KILLCOUNT":500},"Strings":{"playername":"Ana"}}""", false)]
+    [InlineData("""{"Ints":{"playerCarLevel":7.0,"killCount":5e2},"Strings":{"playerName":"Ana"}}""", false)]
+    [InlineData("""{"Ints":{"playerCarLevel":0.07E2,"killCount":500E0,},"Strings":{"playerName":"Ana"},}""", false)]
+    [InlineData("{\"Ints\":{\"playerCarLevel\":7, /* last */ \"killCount\":500}, // the name\n\"Strings\":{\"playerName\":\"Ana\"}}", false)]
     public void Keys_in_another_case_numbers_as_text_and_a_byte_order_mark_are_read(string json, bool keptAside)
     {
         WriteFile(json);

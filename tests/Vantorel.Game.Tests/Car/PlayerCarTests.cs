@@ -86,6 +86,7 @@ public class PlayerCarTests
     {
         using var h = Boot();
         Player(h).DoRotate(new Vector3(x, y, 0f));
+        h.Step(2); // taken at the next fixed step
         Assert.Equal(heading, h.Controller.playerCar!.Transform.Heading, 2);
     }
 

@@ -16,17 +16,64 @@ public class SaveManagerTests
     }
 
     [Theory]
-    [InlineData("scenesIndex", 14, 0)]
-    [InlineData("scenesIndex", 99, 0)]
-    [InlineData("scenesIndex", 13, 13)]
     [InlineData("disableShake", 1, 1)]
     [InlineData("disableShake", 2, 0)]
     public void Stored_values_are_read_with_their_corrections(string key, int stored, int expected)
     {
         using var h = GameHarness.Boot(presets: p => p.SetInt(key, stored));
-        var actual = key == "scenesIndex" ? h.Save.scenesIndex : h.Save.disableShake ? 1 : 0;
-        Assert.Equal(expected, actual);
-        Assert.Equal(stored, h.Scene.Preferences.GetInt(key)); // corrections are not written back
+        Assert.Equal(expected, h.Save.disableShake ? 1 : 0);
+        Assert.Equal(stored, h.Scene.Preferences.GetInt(key)); // a switch read as off is not written back
+    }
+
+    [Theory]
+    [InlineData("playerCarLevel", 0, 1)]
+    [InlineData("playerCarLevel", -1, 1)]
+    [InlineData("playerCarLevel", 36, 35)]
+    [InlineData("playerCarLevel", 999, 35)]
+    [InlineData("playerCarLevel", 35, 35)]
+    [InlineData("palyerCarSkin", 0, 1)]
+    [InlineData("palyerCarSkin", 99, 1)]
+    [InlineData("palyeremojiSkin", -5, 1)]
+    [InlineData("palyeremojiSkin", 1000, 1)]
+    [InlineData("scenesIndex", -1, 0)]
+    [InlineData("scenesIndex", 4, 0)]
+    [InlineData("scenesIndex", 14, 0)]
+    [InlineData("scenesIndex", 3, 3)]
+    public void Values_outside_their_range_are_brought_within_it_said_and_saved(string key, int stored, int expected)
+    {
+        using var h = GameHarness.Boot(presets: p => p.SetInt(key, stored));
+        var s = h.Save;
+        var read = key switch
+        {
+            "playerCarLevel" => s.playerLevel,
+            "palyerCarSkin" => s.playerSkin,
+            "palyeremojiSkin" => s.emojiSkin,
+            _ => s.scenesIndex,
+        };
+        Assert.Equal(expected, read);
+        Assert.Equal(expected, h.Scene.Preferences.GetInt(key));
+        Assert.Equal(stored == expected ? 0 : 1, h.Warnings.Count(w => w.Contains(key, StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void A_file_with_values_out_of_range_is_kept_aside_once_and_the_rest_is_used()
+    {
+        var dir = Directory.CreateTempSubdirectory("vantorel-range-").FullName;
+        try
+        {
+            const string stored = """{"Ints":{"playerCarLevel":999,"palyerCarSkin":0,"killCount":40,"scenesIndex":-1},"Strings":{"playerName":"Ana"}}""";
+            File.WriteAllText(Path.Combine(dir, "preferences.json"), stored);
+            using var h = GameHarness.Boot(dataDir: dir);
+            Assert.Equal((35, 1, 40, 0, "Ana"), (h.Save.playerLevel, h.Save.playerSkin, h.Save.killCount, h.Save.scenesIndex, h.Save.playerName));
+            Assert.Equal(3, h.Warnings.Count(w => w.Contains("outside", StringComparison.Ordinal)));
+            Assert.Equal(stored, File.ReadAllText(Assert.Single(Directory.GetFiles(dir, "preferences.json.damaged-*"))));
+            h.Step();
+            Assert.Equal(35, new PreferenceStore(h.PreferencesPath).GetInt("playerCarLevel"));
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
     }
 
     [Fact]

@@ -63,8 +63,9 @@ public class ReplayRoundTests
     {
         var (replay, _) = ReplayRig.Record(22, _ => 1f / 60f, _ => false);
         var frames = replay.Frames.ToArray();
-        // A turn in the thick of the round, where the car drives on the heading it took.
-        var turn = Array.FindIndex(frames, frames.Length / 4, f => f.Turned);
+        // The round's first turn, as the car drives off its mark with nothing in its way: a car coasting after a
+        // shove drives on no heading at all, and a turn then may well change nothing.
+        var turn = Array.FindIndex(frames, replay.Header.StartFrame, f => f.Turned);
         frames[turn] = frames[turn] with { Heading = frames[turn].Heading + 90f };
         var playback = ReplayRig.Play(replay with { Frames = frames });
         Assert.False(playback.Matches);

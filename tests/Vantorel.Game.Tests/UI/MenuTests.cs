@@ -31,12 +31,17 @@ public class MenuTests
     private static WaitingUI Menu(GameHarness h) => h.Ui.activeUIList.Single().GetComponent<WaitingUI>()!;
 
     [Theory]
-    [InlineData(1, "Bronze League 5", 254, 153, 61, 138, 80, 48, "UI/Wating/ranklevel_1")]
-    [InlineData(12, "Gold League 4", 253, 205, 43, 160, 74, 11, "UI/Wating/ranklevel_3")]
-    public void The_badge_is_filled_on_the_first_frame(int level, string text, int r, int g, int b, int or, int og, int ob, string image)
+    [InlineData(1, "Bronze League 5", 254, 153, 61, 138, 80, 48, "UI/Wating/ranklevel_1", 1)]
+    [InlineData(12, "Gold League 4", 253, 205, 43, 160, 74, 11, "UI/Wating/ranklevel_3", 2)]
+    [InlineData(35, "Legend League 1", 254, 95, 255, 133, 35, 170, "UI/Wating/ranklevel_7", 5)]
+    public void The_badge_is_filled_on_the_first_frame(int level, string text, int r, int g, int b, int or, int og, int ob, string image, int reached)
     {
         using var h = Boot(level);
         var menu = Menu(h);
+        // The pips light the league's levels reached, from its first.
+        Assert.Equal(
+            Enumerable.Range(0, 5).Select(i => i < reached ? menu.stepReachedColor : menu.stepAheadColor),
+            menu.levelSteps.Select(s => s.GetComponent<Image>()!.Color));
         var label = menu.levelText!.GetComponent<TextLabel>()!;
         Assert.Equal(text, label.Text);
         Assert.Equal(UiColor.FromBytes(r, g, b), label.Color);
@@ -44,13 +49,17 @@ public class MenuTests
         Assert.Equal(image, menu.levelImage!.GetComponent<Image>()!.Sprite!.TexturePath);
     }
 
-    [Fact]
-    public void A_level_outside_the_table_keeps_the_template_badge()
+    [Theory]
+    [InlineData(999, 35)]
+    [InlineData(0, 1)]
+    public void A_stored_level_outside_the_table_shows_the_badge_of_the_nearest_level(int stored, int nearest)
     {
-        using var h = Boot(99);
-        var menu = Menu(h);
-        Assert.Equal("", menu.levelText!.GetComponent<TextLabel>()!.Text);
-        Assert.Null(menu.levelImage!.GetComponent<Image>()!.Sprite);
+        static (string?, string?) Badge(WaitingUI menu) =>
+            (menu.levelText!.GetComponent<TextLabel>()!.Text, menu.levelImage!.GetComponent<Image>()!.Sprite?.TexturePath);
+        using var outside = Boot(stored);
+        using var within = Boot(nearest);
+        Assert.NotEqual("", Badge(Menu(outside)).Item1);
+        Assert.Equal(Badge(Menu(within)), Badge(Menu(outside)));
     }
 
     [Fact]

@@ -21,13 +21,14 @@ public class ResultCardTests
 
     // Seven cars: the player alone on the platform wins; out first, it is last; out with two opponents left, third.
     [Theory]
-    [InlineData(3, 0, "You won!", "Rank 1 of 7", "League up!", "Bronze League 2")]
-    [InlineData(3, -1, "Round over", "Rank 7 of 7", "League down", "Bronze League 4")]
-    [InlineData(3, 2, "Round over", "Rank 3 of 7", null, null)]
-    [InlineData(1, -1, "Round over", "Rank 7 of 7", null, null)] // already on the lowest level
-    [InlineData(35, 0, "You won!", "Rank 1 of 7", null, null)] // already on the highest level
-    public void The_card_titles_a_win_ranks_out_of_the_round_and_names_a_league_change(
-        int level, int opponentsLeft, string title, string rankOf, string? league, string? badge)
+    [InlineData(3, 0, "You won!", "Rank 1 of 7", "League up!", "Bronze League 2", "2 more wins to Silver League")]
+    [InlineData(3, -1, "Round over", "Rank 7 of 7", "League down", "Bronze League 4", "4 more wins to Silver League")]
+    [InlineData(3, 2, "Round over", "Rank 3 of 7", "", "Bronze League 3", "3 more wins to Silver League")]
+    [InlineData(1, -1, "Round over", "Rank 7 of 7", "", "Bronze League 5", "5 more wins to Silver League")] // already on the lowest level
+    [InlineData(9, 0, "You won!", "Rank 1 of 7", "League up!", "Silver League 1", "1 more win to Gold League")]
+    [InlineData(35, 0, "You won!", "Rank 1 of 7", "", "Legend League 1", "You are in the top league!")] // already on the highest level
+    public void The_card_titles_a_win_ranks_out_of_the_round_and_says_where_the_league_stands(
+        int level, int opponentsLeft, string title, string rankOf, string league, string badge, string next)
     {
         using var h = Boot(level);
         h.PlayRoundToResult(() =>
@@ -44,12 +45,9 @@ public class ResultCardTests
         h.Step();
         var result = Screen<ResultUI>(h);
         Assert.Equal((title, rankOf), (Text(result.titleText), Text(result.rankOfText)));
-        Assert.Equal(league is not null, result.leagueBox!.ActiveInHierarchy);
-        if (league is not null)
-        {
-            Assert.Equal((league, badge), (Text(result.leagueText), Text(result.levelText)));
-            Assert.NotNull(result.levelImage!.GetComponent<Image>()!.Sprite);
-        }
+        Assert.True(result.leagueBox!.ActiveInHierarchy);
+        Assert.Equal((league, badge, next), (Text(result.leagueText), Text(result.levelText), Text(result.nextLeagueText)));
+        Assert.NotNull(result.levelImage!.GetComponent<Image>()!.Sprite);
     }
 
     [Fact]

@@ -35,8 +35,17 @@ public static class ScreenTemplates
         var badge = Panel(image, UiColor.White, shape: ImageShape.Ellipse);
         badge.RaycastTarget = false;
         badge.PreserveAspect = true;
-        var text = Node(box, "LevelText", Center, new Vector2(56f, 0f), new Vector2(236f, 64f));
+        var text = Node(box, "LevelText", Center, new Vector2(56f, 8f), new Vector2(236f, 52f));
         Label(text, "", 34f, UiColor.White, Palette.Ink, 3f);
+        // The levels of the league reached so far, one pip each, under its name.
+        var steps = new SceneObject[5];
+        for (var i = 0; i < steps.Length; i++)
+        {
+            steps[i] = Node(box, "LevelStep" + i, Center, new Vector2(56f + (i - 2) * 38f, -22f), new Vector2(32f, 9f));
+            Panel(steps[i], UiColor.White, 4.5f).RaycastTarget = false;
+        }
+        menu.levelSteps = steps;
+        menu.stepReachedColor = Palette.Gold;
         menu.levelBox = box;
         menu.levelImage = image;
         menu.levelText = text;
@@ -224,19 +233,23 @@ public static class ScreenTemplates
         Label(killer, "", 30f, arena ? Palette.Danger : Palette.Ink);
         ui.killerText = killer;
 
-        // What the round did to the player's league, with the badge it leads to; shown only when the level changed.
-        var league = Node(card, "League", Center, new Vector2(0f, arena ? -126f : -112f), new Vector2(580f, 64f));
+        // The player's league after the round, what the round did to it, and how far the next one is.
+        var league = Node(card, "League", Center, new Vector2(0f, arena ? -122f : -112f), new Vector2(580f, 72f));
         Panel(league, UiColor.FromHex("#1d234012"), 32f).RaycastTarget = false;
         var badge = Node(league, "LevelImage", new Vector2(0f, 0.5f), new Vector2(40f, 0f), new Vector2(64f, 64f));
         Panel(badge, UiColor.White).PreserveAspect = true;
-        var said = Node(league, "LeagueText", new Vector2(0f, 0.5f), new Vector2(190f, 0f), new Vector2(220f, 56f));
-        Label(said, "", 32f, Palette.Play, UiColor.White, 3f);
-        var level = Node(league, "LevelText", new Vector2(1f, 0.5f), new Vector2(-150f, 0f), new Vector2(280f, 56f));
-        Label(level, "", 30f, UiColor.White, Palette.Ink, 3f);
+        // Beside the badge its name and, under it, the way on; a change the round made on the right.
+        var level = Node(league, "LevelText", new Vector2(0f, 0.5f), new Vector2(236f, 15f), new Vector2(300f, 38f));
+        Label(level, "", 28f, UiColor.White, Palette.Ink, 3f, TextAlignment.MiddleLeft);
+        var next = Node(league, "NextLeagueText", new Vector2(0f, 0.5f), new Vector2(326f, -18f), new Vector2(480f, 32f));
+        Label(next, "", 24f, Palette.Ink, alignment: TextAlignment.MiddleLeft);
+        var said = Node(league, "LeagueText", new Vector2(1f, 0.5f), new Vector2(-114f, 15f), new Vector2(190f, 38f));
+        Label(said, "", 28f, Palette.Play, UiColor.White, 3f, TextAlignment.MiddleRight);
         ui.leagueBox = league;
         ui.leagueText = said;
         ui.levelText = level;
         ui.levelImage = badge;
+        ui.nextLeagueText = next;
 
         var bottom = Node(card, "BottomPannel", Bottom, new Vector2(0f, 66f), new Vector2(580f, 100f));
         var continueBtn = Button(bottom, "ContinueBtn", Center, new Vector2(0f, 6f), new Vector2(320f, 90f), Palette.Go, Palette.GoEdge, "result.continue", 46f, Key.Enter);

@@ -5,12 +5,20 @@ using Vantorel.Engine.Rendering;
 
 namespace Vantorel.Game;
 
-/// <summary>The referee of one arena: the cars still in play, the shrinking platform, and who has won.</summary>
+/// <summary>
+/// The referee of one arena: the cars still in play, the players' among them, the shrinking platform, and who has
+/// won. The round is over once no player's car is left or one car is.
+/// </summary>
 public sealed class CarsController : Behaviour
 {
     public List<SceneObject> cars = [];
     public List<CarInfoItem> carInfoList = [];
-    public SceneObject? playerCar;
+
+    /// <summary>The players of this arena, the first being the one at the keyboard.</summary>
+    public List<PlayerSlot> humanSlots = [];
+
+    /// <summary>The first player's car.</summary>
+    public SceneObject? playerCar => humanSlots.Count > 0 ? humanSlots[0].Car : null;
     public SceneObject? mapBox;
     public Dictionary<Vector3, DateTime> collisionEFTime = [];
     public string? killerName = "";
@@ -27,7 +35,36 @@ public sealed class CarsController : Behaviour
     private int _pitchFrame = -1;
     private float _pitch;
 
-    private bool PlayerCarPresent => playerCar is not null && !playerCar.IsDestroyed;
+    private bool PlayerCarPresent => Present(playerCar);
+
+    private static bool Present(SceneObject? car) => car is not null && !car.IsDestroyed;
+
+    private bool AnyHumanPresent()
+    {
+        foreach (var slot in humanSlots)
+        {
+            if (Present(slot.Car))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    /// <summary>Whether the car is one a player drives.</summary>
+    public bool IsHuman(SceneObject car) => SlotOf(car) is not null;
+
+    public PlayerSlot? SlotOf(SceneObject? car)
+    {
+        foreach (var slot in humanSlots)
+        {
+            if (car is not null && slot.Car == car)
+            {
+                return slot;
+            }
+        }
+        return null;
+    }
 
     private static bool ShrinkPaused(GameManager game) =>
         game.gameState is GameState.GameStateWaiting or GameState.GameStateRewardAd or GameState.GameStateReadying || game.timeUp;
@@ -99,7 +136,7 @@ public sealed class CarsController : Behaviour
         {
             var car = carObject.GetComponent<Car>()!;
             car.BeginGame();
-            if (carObject != playerCar)
+            if (!IsHuman(carObject))
             {
                 StartSequence(ExecuteAfterTime(carObject, Random.Range(0, 20) / 10f));
             }
@@ -126,11 +163,31 @@ public sealed class CarsController : Behaviour
 
     public bool GameOver()
     {
-        var over = !PlayerCarPresent || cars.Count == 1;
+        var over = !AnyHumanPresent() || cars.Count == 1;
         return GameManager.Instance.gameMode == GameMode.GameModeArena1 ? over || GameManager.Instance.timeUp : over;
     }
 
+    /// <summary>The first player's car is the last one left.</summary>
     public bool Victory() => IsCarLive(playerCar) && cars.Count == 1;
+
+    public bool Victory(PlayerSlot slot) => IsCarLive(slot.Car) && cars.Count == 1;
+
+    /// <summary>
+    /// A player's place: 1 for a win; a car still in play when the round ended ranks last among those still in
+    /// play; else its place when it left the round. The first player, alone, keeps the count at the round's end.
+    /// </summary>
+    public int RankOf(PlayerSlot slot)
+    {
+        if (Victory(slot))
+        {
+            return 1;
+        }
+        if (IsCarLive(slot.Car))
+        {
+            return cars.Count + (GameManager.Instance.timeUp ? 0 : 1);
+        }
+        return humanSlots.Count == 1 || slot.FallRank == 0 ? cars.Count + 1 : slot.FallRank;
+    }
 
     public bool PlayerIsLive() => IsCarLive(playerCar);
 
@@ -214,6 +271,7 @@ public sealed class CarsController : Behaviour
         }
         car.DidDie();
         cars.Remove(carObject);
+        SlotOf(carObject)?.FallRank = cars.Count + 1;
         Destroy(carObject, 0.8f);
     }
 
@@ -226,7 +284,7 @@ public sealed class CarsController : Behaviour
         foreach (var carObject in cars.ToArray())
         {
             var car = carObject.GetComponent<Car>();
-            if (carObject != playerCar && car is { willDie: false })
+            if (!IsHuman(carObject) && car is { willDie: false })
             {
                 car.CarWillExit();
             }

@@ -7,11 +7,15 @@ using Vantorel.Engine.Rendering;
 namespace Vantorel.Game;
 
 /// <summary>
-/// The car the player drives: straight ahead along its heading, turned by drags; the camera follows it, a tip
-/// shows the points of each knock-out, and the chosen skins are shown and saved.
+/// The car a player drives: straight ahead along its heading, turned by its slot's commands at the fixed step; the
+/// camera follows the first player's, a tip shows the points of each knock-out, and the chosen skins are shown on
+/// the car's own copies of its materials.
 /// </summary>
 public class PlayerCar : Car
 {
+    /// <summary>The player driving it; set when the arena is built.</summary>
+    public PlayerSlot slot = null!;
+
     public float cameraDistance = 40f;
     public float cameraOffset = -1f;
     public SceneObject? killTipGameObject;
@@ -37,7 +41,7 @@ public class PlayerCar : Car
     protected override void OnStart()
     {
         base.OnStart();
-        ca = Camera.Main(Scene);
+        ca = IsFirstPlayer ? Camera.Main(Scene) : null;
         safePositionPadding = 2f;
         if (ca is not null)
         {
@@ -57,14 +61,16 @@ public class PlayerCar : Car
         base.BeginGame();
         carInfoItem = new CarInfoItem
         {
-            Name = SaveManager.Instance.playerName,
+            Name = slot.Name,
             Country = GameManager.Instance.PlayerCountryCode,
             isPlayer = true,
         };
         var name = carInfoItem.Name;
         nameGameObject?.GetComponent<TextMesh>()?.Text = string.IsNullOrWhiteSpace(name) ? Localization.instance.GetText("marker.you") ?? "" : name;
-        waitingForSteer = SaveManager.Instance.gameModeNormalCount == 0;
+        waitingForSteer = IsFirstPlayer && SaveManager.Instance.gameModeNormalCount == 0;
     }
+
+    private bool IsFirstPlayer => slot.Index == 0;
 
     protected override void OnAfterFrame()
     {
@@ -110,7 +116,11 @@ public class PlayerCar : Car
 
     protected override void OnFixedStep()
     {
-        if (!willDie && carsController!.Victory())
+        if (slot.Take() is { Turns: true } command)
+        {
+            TurnTo(command.Heading);
+        }
+        if (!willDie && carsController!.Victory(slot))
         {
             VictoryUpdate();
             return;
@@ -157,7 +167,10 @@ public class PlayerCar : Car
         return false;
     }
 
-    /// <summary>Steers towards a drag's direction on the screen: up the screen is +z, right is +x.</summary>
+    /// <summary>
+    /// Asks to steer towards a drag's direction on the screen (up the screen is +z, right is +x); the car turns at
+    /// its next fixed step.
+    /// </summary>
     public void DoRotate(Vector3 d)
     {
         // Only a request with no direction at all is skipped: a sideways one means sideways.
@@ -170,7 +183,7 @@ public class PlayerCar : Car
         {
             heading += 360f;
         }
-        TurnTo(heading);
+        slot.Submit(PlayerCommand.Turn(heading));
     }
 
     /// <summary>Takes a steering request's heading; a replay gives the car the headings it took, in the same frames.</summary>
@@ -180,7 +193,10 @@ public class PlayerCar : Car
         waitingForSteer = false;
         // While a shove plays out the body still holds the heading it drove with; it must hold the new one instead.
         rb?.TargetHeading = heading;
-        GameManager.Instance.ReportPlayerTurned(heading);
+        if (IsFirstPlayer)
+        {
+            GameManager.Instance.ReportPlayerTurned(heading);
+        }
     }
 
     public override void AddScore(int targetKillNumber, Car targetCar)
@@ -193,7 +209,10 @@ public class PlayerCar : Car
             killTipGameObject.GetComponent<TextMesh>()?.Text = Localization.instance.FormatText(points == 1 ? "tip.point" : "tip.points", points) ?? "+" + points;
             killTipGameObject.SetActive(true);
         }
-        carsController!.killCarInfoList.Add(targetCar.carInfoItem!);
+        if (IsFirstPlayer)
+        {
+            carsController!.killCarInfoList.Add(targetCar.carInfoItem!);
+        }
         Scene.Audio.Play(knockOutSound);
         StopSequence(nameof(DelayHiddenTip));
         StartSequence(nameof(DelayHiddenTip));
@@ -214,7 +233,10 @@ public class PlayerCar : Car
     public override void CarWillExit()
     {
         base.CarWillExit();
-        carsController!.killerName = killerCarInfoItem?.Name ?? "";
+        if (IsFirstPlayer)
+        {
+            carsController!.killerName = killerCarInfoItem?.Name ?? "";
+        }
         Vibrate();
     }
 
@@ -231,24 +253,25 @@ public class PlayerCar : Car
     }
 
     /// <summary>
-    /// Shows the saved skins on the template's shared materials. A saved number outside the textures (say, from a
-    /// build with more skins) leaves that material as it is.
+    /// Shows the player's skins on this car's own copies of its materials, so each player's car keeps its own. A
+    /// number outside the textures (say, saved by a build with more skins) leaves that material as it is.
     /// </summary>
     public void UpdateCarSkin()
     {
-        var materials = carModel?.GetComponentInChildren<MeshRenderer>()?.SharedMaterials;
+        var materials = carModel?.GetComponentInChildren<MeshRenderer>()?.Materials;
         if (materials is null)
         {
             return;
         }
-        var save = SaveManager.Instance;
-        if (save.playerSkin >= 1 && save.playerSkin <= carBodyTextures.Length)
+        var body = slot.Body;
+        var face = slot.Face;
+        if (body >= 1 && body <= carBodyTextures.Length)
         {
-            materials[1].Texture = carBodyTextures[save.playerSkin - 1];
+            materials[1].Texture = carBodyTextures[body - 1];
         }
-        if (save.emojiSkin >= 1 && save.emojiSkin <= carFaceTextures.Length)
+        if (face >= 1 && face <= carFaceTextures.Length)
         {
-            materials[0].Texture = carFaceTextures[save.emojiSkin - 1];
+            materials[0].Texture = carFaceTextures[face - 1];
         }
     }
 
@@ -281,7 +304,7 @@ public class PlayerCar : Car
 
     private void Vibrate()
     {
-        if (!SaveManager.Instance.disableShake)
+        if (IsFirstPlayer && !SaveManager.Instance.disableShake)
         {
             Scene.Device.Vibrate();
         }

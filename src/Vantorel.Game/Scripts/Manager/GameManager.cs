@@ -40,6 +40,9 @@ public sealed class GameManager : Behaviour
     /// <summary>Game seconds the round's play lasted, from GO to its end.</summary>
     public float roundSeconds;
 
+    /// <summary>The players of the running game, each with their device and car; the first is the one at the keyboard.</summary>
+    public readonly List<PlayerSlot> slots = [new(0, PlayerDevice.MouseAndKeyboard)];
+
     /// <summary>Rounds that stopped on an error since a round last completed; an unattended run gives up on a fault that keeps coming back.</summary>
     public int FaultsSinceLastRound { get; private set; }
 
@@ -53,7 +56,7 @@ public sealed class GameManager : Behaviour
     /// <summary>Raised after every state change, once the screens of the new state exist.</summary>
     public event Action<GameState>? StateEntered;
 
-    /// <summary>Raised with every heading the player's car takes from a steering request.</summary>
+    /// <summary>Raised with every heading the first player's car takes from a steering request.</summary>
     public event Action<float>? PlayerTurned;
 
     /// <summary>Raised when an arena round has been chosen, in the frame of the choice: the arena may be rebuilt then.</summary>
@@ -65,6 +68,7 @@ public sealed class GameManager : Behaviour
     {
         CarInfoItem.LoadJson();
         CarLevelItem.LoadJson();
+        SaveManager.Instance.KeepWithin(levelScenes.Length);
         Localization.instance.loaddata();
         Log.Info("通知消息：" + pushContent);
         LocalNotificationManager._inst!.SetNotificationMessage(pushContent, 20, 0, 0, true);
@@ -83,7 +87,7 @@ public sealed class GameManager : Behaviour
     /// 1 for a win, else one more than the cars still in play; a player still driving at an arena round's whistle is
     /// one of those cars, and ranks last among them rather than behind them.
     /// </summary>
-    public int GetRank() => carsController.Victory() ? 1 : carsController.cars.Count + (OutlastedTheClock() ? 0 : 1);
+    public int GetRank() => carsController.RankOf(slots[0]);
 
     public bool Victory() => carsController.Victory();
 
@@ -101,12 +105,24 @@ public sealed class GameManager : Behaviour
 
     public void ChangePlayerCarEmoji(bool next) => carsController.playerCar!.GetComponent<PlayerCar>()!.ChangePalyerEmojiSkin(next);
 
-    /// <summary>Steering from the drag surface; honoured in every state, the menu included, until the round is over.</summary>
+    /// <summary>
+    /// Steering from the drag surface (a person's or the built-in player's), for the first player when the pointer
+    /// drives them; honoured in every state, the menu included, until the round is over.
+    /// </summary>
     public void RotatePlayerCar(Vector3 direction)
     {
-        if (!carsController.GameOver())
+        if (slots[0].Device == PlayerDevice.MouseAndKeyboard)
         {
-            carsController.playerCar!.GetComponent<PlayerCar>()!.DoRotate(direction);
+            RotatePlayerCar(slots[0], direction);
+        }
+    }
+
+    /// <summary>A steering request of one player, taken by their car at its next fixed step.</summary>
+    public void RotatePlayerCar(PlayerSlot slot, Vector3 direction)
+    {
+        if (!carsController.GameOver() && slot.Car?.GetComponent<PlayerCar>() is { } car)
+        {
+            car.DoRotate(direction);
         }
     }
 
@@ -355,9 +371,18 @@ public sealed class GameManager : Behaviour
         var spawnPoints = new List<SceneObject>();
         var usedInfo = new List<CarInfoItem>();
         var count = aiCars.Transform.ChildCount;
+        // Players after the first take the last points of the computer cars' ring, turned to the middle.
+        var computerCars = Math.Max(0, count - (slots.Count - 1));
+        var others = new List<(PlayerSlot Slot, SceneObject Point)>();
         for (var i = 0; i < count; i++)
         {
             var spawnPoint = aiCars.Transform.GetChild(i).SceneObject;
+            spawnPoints.Add(spawnPoint);
+            if (i >= computerCars)
+            {
+                others.Add((slots[1 + i - computerCars], spawnPoint));
+                continue;
+            }
             var carObject = Instantiate(aiCarPrefab!, aiCars.Transform);
             carObject.SetActive(false);
             carObject.Transform.LocalPosition = spawnPoint.Transform.LocalPosition;
@@ -365,21 +390,35 @@ public sealed class GameManager : Behaviour
             car.carsController = carsController;
             car.carInfoItem = GetCarInfo(usedInfo);
             carsController.cars.Add(carObject);
-            spawnPoints.Add(spawnPoint);
+        }
+        carsController.humanSlots = [.. slots];
+        foreach (var (slot, point) in others)
+        {
+            var position = point.Transform.Position;
+            var toMiddle = MathF.Atan2(-position.X, -position.Z) * (180f / MathF.PI);
+            AddPlayerCar(slot, EulerAngles.YawRotation(toMiddle)).Transform.Position = position;
         }
         foreach (var spawnPoint in spawnPoints)
         {
             Destroy(spawnPoint);
         }
         var mark = scene.FindChild("PlayerTemp")!;
-        var playerObject = Instantiate(playerCarPrefab!, scene.Transform);
-        playerObject.GetComponent<PlayerCar>()!.carsController = carsController;
-        playerObject.Transform.LocalPosition = mark.Transform.LocalPosition;
-        playerObject.Transform.Rotation = EulerAngles.ToQuaternion(new Vector3(0f, 180f, 0f));
+        AddPlayerCar(slots[0], EulerAngles.ToQuaternion(new Vector3(0f, 180f, 0f))).Transform.LocalPosition = mark.Transform.LocalPosition;
         Destroy(mark);
-        carsController.cars.Add(playerObject);
-        carsController.playerCar = playerObject;
         carsController.mapBox = scene.FindChild("Map");
+    }
+
+    private SceneObject AddPlayerCar(PlayerSlot slot, Quaternion rotation)
+    {
+        var playerObject = Instantiate(playerCarPrefab!, scene!.Transform);
+        var car = playerObject.GetComponent<PlayerCar>()!;
+        car.carsController = carsController;
+        car.slot = slot;
+        playerObject.Transform.Rotation = rotation;
+        carsController.cars.Add(playerObject);
+        slot.Car = playerObject;
+        slot.FallRank = 0;
+        return playerObject;
     }
 
     private CarInfoItem GetCarInfo(List<CarInfoItem> usedInfo)

@@ -31,9 +31,8 @@ public sealed class SaveManager : Behaviour
         playerLevel = Store.GetInt("playerCarLevel", playerLevel);
         playerName = FitNameField(Store.GetString("playerName", ""));
         disableShake = Store.GetInt("disableShake", disableShake ? 1 : 0) == 1;
-        // The bound is fixed by the saved data's history, not by how many arenas exist; not written back.
-        var storedIndex = Store.GetInt("scenesIndex", scenesIndex);
-        scenesIndex = storedIndex >= 14 ? 0 : storedIndex;
+        // Checked against the arenas once they are known (KeepWithin).
+        scenesIndex = Store.GetInt("scenesIndex", scenesIndex);
         killCount = Store.GetInt("killCount", killCount);
         loginTime = Store.GetString("loginTime", loginTime);
         if (loginTime.Length == 0)
@@ -43,6 +42,46 @@ public sealed class SaveManager : Behaviour
         }
         uid = Store.GetString("uid", uid);
         gameModeNormalCount = Store.GetInt("gameModeNormalCount", gameModeNormalCount);
+    }
+
+    /// <summary>
+    /// Corrects stored values the game cannot use, once the tables they index are loaded: a level the ladder lacks
+    /// goes to the ladder's nearest end, a skin or face outside its list and an arena index outside the arenas go back
+    /// to the first. Each correction is saved and said, and the file as it was is kept aside.
+    /// </summary>
+    public void KeepWithin(int arenaCount)
+    {
+        if (CarLevelItem.items is { Length: > 0 } levels)
+        {
+            var (lowest, highest) = (levels.Min(l => l.id), levels.Max(l => l.id));
+            if (Outside("playerCarLevel", playerLevel, lowest, highest, Math.Clamp(playerLevel, lowest, highest)) is { } level)
+            {
+                SavePlayerLevel(level);
+            }
+        }
+        if (Outside("palyerCarSkin", playerSkin, 1, BodySkinArt.Count, 1) is { } skin)
+        {
+            SavePlayerSkin(skin);
+        }
+        if (Outside("palyeremojiSkin", emojiSkin, 1, FaceArt.Count, 1) is { } face)
+        {
+            SaveEmojiSkin(face);
+        }
+        if (Outside("scenesIndex", scenesIndex, 0, arenaCount - 1, 0) is { } arena)
+        {
+            SaveScenesIndex(arena);
+        }
+    }
+
+    /// <summary>The value to use instead, said in the log; null when the value is within its range.</summary>
+    private int? Outside(string key, int value, int lowest, int highest, int instead)
+    {
+        if (value >= lowest && value <= highest)
+        {
+            return null;
+        }
+        Store.ReportCorrection($"\"{key}\" is {value}, outside {lowest} to {highest}; {instead} is used");
+        return instead;
     }
 
     public void SavePlayerSkin(int value)

@@ -3,8 +3,9 @@ using Vantorel.Engine;
 namespace Vantorel.Game;
 
 /// <summary>
-/// Plays a replay's run: the host steps each frame with the recorded time step, and this gives the player's car the
-/// recorded headings and the round loop the recorded presses, at the point of the frame where they were taken.
+/// Plays a replay's run: the host steps each frame with the recorded time step, and this asks for the recorded
+/// headings for the player's car at the fixed steps they were taken in, and gives the round loop the recorded
+/// presses at the point of the frame where they were taken.
 /// Once the recorded round has completed it holds the round's line and the run's fingerprint.
 /// </summary>
 public sealed class ReplayPlayback : Behaviour
@@ -36,6 +37,8 @@ public sealed class ReplayPlayback : Behaviour
 
     protected override void OnCreated()
     {
+        // Nothing the viewer does may turn the car away from its recorded headings.
+        GameManager.Instance.slots[0].Device = PlayerDevice.Replay;
         GameManager.Instance.StateEntered += OnStateEntered;
         GetComponent<RoundRecorder>()!.RoundCompleted += OnRoundCompleted;
     }
@@ -50,10 +53,6 @@ public sealed class ReplayPlayback : Behaviour
         }
         var frame = replay.Frames[_next];
         var game = GameManager.Instance;
-        if (frame.Turned && game.carsController?.playerCar?.GetComponent<PlayerCar>() is { } car)
-        {
-            car.TurnTo(frame.Heading);
-        }
         switch (frame.Press)
         {
             case ReplayPress.PlayNormal:
@@ -93,6 +92,11 @@ public sealed class ReplayPlayback : Behaviour
         {
             Finished = true;
             Problem = $"the recording ended before round {replay.Header.Round} did";
+        }
+        // A heading recorded in a frame was taken at that frame's first fixed step, so it is asked for now.
+        if (!Finished && replay.Frames[_next] is { Turned: true } next)
+        {
+            GameManager.Instance.slots[0].Submit(PlayerCommand.Turn(next.Heading));
         }
     }
 

@@ -140,8 +140,8 @@ public sealed class AutoPlayer : Behaviour
             return;
         }
         _lastDecision = Time.TimeExact;
-        var player = controller.playerCar!.GetComponent<Car>()!;
-        if (player.willDie)
+        // With other players still driving, the round goes on after its own car has gone.
+        if (controller.playerCar is not { IsDestroyed: false } car || car.GetComponent<Car>() is not { willDie: false } player)
         {
             return;
         }

@@ -5,7 +5,8 @@ namespace Vantorel.Game;
 
 /// <summary>
 /// The latest knock-outs of the round, newest on top, each on a strip that fades out a few seconds after it
-/// happened; the player's own, given or taken, stand out in colour.
+/// happened; the players' own, given or taken, stand out in colour. Alone, the player reads "you"; several players
+/// read their names.
 /// </summary>
 public sealed class KnockOutFeed : Behaviour
 {
@@ -51,7 +52,7 @@ public sealed class KnockOutFeed : Behaviour
             if (!ReferenceEquals(knockOut, _shown[i]) || relabel)
             {
                 _shown[i] = knockOut;
-                label.Text = Describe(knockOut);
+                label.Text = Describe(knockOut, GameManager.Instance.carsController.humanSlots.Count <= 1);
             }
             var fade = (float)Math.Clamp((showSeconds - (now - knockOut.Time)) / fadeSeconds, 0.0, 1.0);
             var panel = knockOut.Knocker.isPlayer ? givenColor : knockOut.Victim.isPlayer ? takenColor : otherColor;
@@ -62,11 +63,11 @@ public sealed class KnockOutFeed : Behaviour
         }
     }
 
-    private static string Describe(KnockOut knockOut)
+    private static string Describe(KnockOut knockOut, bool onePlayer)
     {
         var texts = Localization.instance;
-        var text = knockOut.Knocker.isPlayer ? texts.FormatText("feed.you_knocked", knockOut.Victim.Name)
-            : knockOut.Victim.isPlayer ? texts.FormatText("feed.knocked_you", knockOut.Knocker.Name)
+        var text = onePlayer && knockOut.Knocker.isPlayer ? texts.FormatText("feed.you_knocked", knockOut.Victim.Name)
+            : onePlayer && knockOut.Victim.isPlayer ? texts.FormatText("feed.knocked_you", knockOut.Knocker.Name)
             : texts.FormatText("feed.knocked", knockOut.Knocker.Name, knockOut.Victim.Name);
         return text ?? "";
     }

@@ -7,7 +7,7 @@ namespace Vantorel.Game;
 
 /// <summary>
 /// The result screen: a win titled as one, the rank out of the round's cars, knock-outs, who knocked the player
-/// out, the new league badge when the level changed, and continue. After an arena round it shows the round's score
+/// out, the league badge with how far the next league is (and whether the round moved the player up or down), and continue. After an arena round it shows the round's score
 /// and the best on that arena instead of the knock-outs.
 /// </summary>
 public sealed class ResultUI : Behaviour
@@ -25,6 +25,9 @@ public sealed class ResultUI : Behaviour
     public SceneObject? leagueText;
     public SceneObject? levelText;
     public SceneObject? levelImage;
+
+    /// <summary>How many wins the next league is away, or that this is the top one.</summary>
+    public SceneObject? nextLeagueText;
 
     /// <summary>The best score on the round's arena; only the arena result has it.</summary>
     public SceneObject? bestText;
@@ -138,16 +141,18 @@ public sealed class ResultUI : Behaviour
 
     public void ContinueAction() => UIManager.Instance.hasContinue = true;
 
-    /// <summary>A level gained or lost is named, with the badge it leads to; an unchanged one shows nothing.</summary>
+    /// <summary>The badge the round leaves the player on and the way to the next league; a level gained or lost is named.</summary>
     private void ShowLeague(int before, int now)
     {
-        var row = now == before ? null : CarLevelItem.GetCarLevel(now);
+        var row = CarLevelItem.GetCarLevel(now);
         leagueBox?.SetActive(row is not null);
         if (row is null || leagueBox is null)
         {
             return;
         }
-        leagueText!.GetComponent<TextLabel>()!.Text = Localization.instance.GetText(now > before ? "result.league_up" : "result.league_down");
+        var texts = Localization.instance;
+        leagueText!.GetComponent<TextLabel>()!.Text = now == before ? "" : texts.GetText(now > before ? "result.league_up" : "result.league_down");
         LevelBadge.Fill(row, levelText!, levelImage!);
+        nextLeagueText?.GetComponent<TextLabel>()!.Text = LeagueProgress.Of(now)!.Line(texts);
     }
 }

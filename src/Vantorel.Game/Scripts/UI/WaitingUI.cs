@@ -21,6 +21,11 @@ public sealed class WaitingUI : Behaviour
     public SceneObject? levelBox;
     public SceneObject? levelText;
     public SceneObject? levelImage;
+
+    /// <summary>One pip per level of the badge's league, lit up to the level reached.</summary>
+    public SceneObject[] levelSteps = [];
+    public UiColor stepReachedColor = UiColor.White;
+    public UiColor stepAheadColor = UiColor.White.WithAlpha(0.3f);
     public SceneObject? nameInput;
     public SceneObject? playBtn;
     public SceneObject? arenaBtn;
@@ -73,6 +78,12 @@ public sealed class WaitingUI : Behaviour
             return;
         }
         LevelBadge.Fill(currentPlayerLevel, levelText!, levelImage!);
+        var progress = LeagueProgress.Of(level)!;
+        for (var i = 0; i < levelSteps.Length; i++)
+        {
+            levelSteps[i].SetActive(i < progress.Length);
+            levelSteps[i].GetComponent<Image>()!.Color = i < progress.Reached ? stepReachedColor : stepAheadColor;
+        }
     }
 
     public void PlayAction()

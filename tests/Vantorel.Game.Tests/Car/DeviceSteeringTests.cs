@@ -4,7 +4,7 @@ using Vantorel.Game.Content;
 
 namespace Vantorel.Game.Tests;
 
-public class KeyAndStickSteeringTests
+public class DeviceSteeringTests
 {
     // A heading no row asks for, so every request shows.
     private const float Away = 333f;
@@ -22,6 +22,9 @@ public class KeyAndStickSteeringTests
     }
 
     private static void TurnAway(GameHarness h) => Car(h).Rotation = EulerAngles.YawRotation(Away);
+
+    /// <summary>A frame to ask, and the frames until the next fixed step has taken the request.</summary>
+    private static void UntilTaken(GameHarness h) => h.Step(3);
 
     private static void Stick(GameHarness h, Vector2 stick) => h.Scene.Input.DrivePad(1, new PadReading(true, "Pad", stick, PadButtons.None));
 
@@ -48,13 +51,13 @@ public class KeyAndStickSteeringTests
 
         TurnAway(h);
         Hold(h, keys, true);
-        h.Step();
+        UntilTaken(h);
         Hold(h, keys, false);
         Assert.Equal(heading, Car(h).Heading, 2);
 
         TurnAway(h);
         Stick(h, new Vector2(x, y));
-        h.Step();
+        UntilTaken(h);
         Stick(h, Vector2.Zero);
         Assert.Equal(heading, Car(h).Heading, 2);
 
@@ -64,6 +67,7 @@ public class KeyAndStickSteeringTests
         TurnAway(h);
         var direction = Vector2.Normalize(new Vector2(x, y));
         h.Drag(new Vector2(200f, 200f), new Vector2(200f, 200f) + 90f * direction);
+        h.Step(2);
         Assert.Equal(heading, Car(h).Heading, 2); // a drag steers as the keys and the stick do, sideways too
     }
 
@@ -73,7 +77,7 @@ public class KeyAndStickSteeringTests
         using var h = Boot();
         var skin = h.Save.playerSkin;
         Hold(h, [Key.Right], true);
-        h.Step();
+        UntilTaken(h);
         Hold(h, [Key.Right], false);
         Assert.Equal(180f, Car(h).Heading, 2);
         Assert.Equal(skin, h.Save.playerSkin); // in the menu the arrows move the focus between the controls
@@ -88,11 +92,11 @@ public class KeyAndStickSteeringTests
         field.Focus();
         Stick(h, Vector2.Zero);
         Hold(h, [Key.Left], true);
-        h.Step();
+        UntilTaken(h);
         Assert.Equal(Away, Car(h).Heading, 2); // the arrow moves the caret
         Assert.True(field.IsFocused);
         Stick(h, new Vector2(0f, 1f));
-        h.Step();
+        UntilTaken(h);
         Assert.Equal(0f, Car(h).Heading, 2); // the stick types nothing
     }
 }

@@ -1,0 +1,62 @@
+using Vantorel.Engine;
+
+namespace Vantorel.Game;
+
+/// <summary>
+/// One player of the running game: the device that drives them, the car they drive this round, who they are, and
+/// the command they have asked for since the last fixed step. Every source of control only submits; the car takes
+/// the command at its fixed step.
+/// </summary>
+public sealed class PlayerSlot(int index, PlayerDevice device)
+{
+    public int Index { get; } = index;
+
+    public PlayerDevice Device { get; set; } = device;
+
+    /// <summary>The car this slot drives in the round being built or played; null between arenas.</summary>
+    public SceneObject? Car { get; set; }
+
+    /// <summary>The player at the keyboard plays as the name and skins they saved; any other is given theirs.</summary>
+    public bool UsesSavedIdentity => Index == 0;
+
+    private string _name = "";
+    private int _face = 1;
+    private int _body = 1;
+
+    public string Name
+    {
+        get => UsesSavedIdentity ? SaveManager.Instance.playerName : _name;
+        set => _name = value;
+    }
+
+    public int Face
+    {
+        get => UsesSavedIdentity ? SaveManager.Instance.emojiSkin : _face;
+        set => _face = value;
+    }
+
+    public int Body
+    {
+        get => UsesSavedIdentity ? SaveManager.Instance.playerSkin : _body;
+        set => _body = value;
+    }
+
+    /// <summary>The cars still in play when this slot's car left the round, plus one: its place; 0 while it plays.</summary>
+    public int FallRank { get; set; }
+
+    /// <summary>Asked for since the last fixed step; a later request replaces an earlier one.</summary>
+    public PlayerCommand Pending { get; private set; }
+
+    public void Submit(PlayerCommand command) => Pending = command;
+
+    /// <summary>The command for this fixed step; the slot is empty again after it.</summary>
+    public PlayerCommand Take()
+    {
+        var command = Pending;
+        Pending = PlayerCommand.None;
+        return command;
+    }
+
+    /// <summary>The pad this slot is driven by, or -1.</summary>
+    public int PadIndex => Device is >= PlayerDevice.Pad0 and <= PlayerDevice.Pad3 ? Device - PlayerDevice.Pad0 : -1;
+}
