@@ -8,7 +8,7 @@ namespace Vantorel.Game;
 
 /// <summary>
 /// The car a player drives: straight ahead along its heading, turned by its slot's commands at the fixed step; the
-/// camera follows the first player's, a tip shows the points of each knock-out, and the chosen skins are shown on
+/// camera starts over the first player's, a tip shows the points of each knock-out, and the chosen skins are shown on
 /// the car's own copies of its materials.
 /// </summary>
 public class PlayerCar : Car
@@ -75,12 +75,6 @@ public class PlayerCar : Car
     protected override void OnAfterFrame()
     {
         base.OnAfterFrame();
-        var following = ca is not null && !willDie && GameManager.Instance.gameState == GameState.GameStatePlaying;
-        if (following)
-        {
-            ca!.Transform.Position = Transform.Position + offset;
-        }
-        ca?.Follows = following ? Transform : null;
         var pitch = carsController?.CameraPitch() ?? ca?.Transform.EulerAnglesWorld.X ?? 0f;
         ShowMarker(pitch);
         if (killTipGameObject is not null)

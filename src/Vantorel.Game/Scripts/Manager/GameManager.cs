@@ -200,7 +200,6 @@ public sealed class GameManager : Behaviour
             Log.Exception(e);
             Log.Error("The advertisement after the round failed; the game goes on without it.");
         }
-        SaveManager.Instance.SaveGameModeNormalCountIncrease();
         FaultsSinceLastRound = 0;
         _loop = StartSequence(GameLoop());
     }
@@ -302,8 +301,11 @@ public sealed class GameManager : Behaviour
             }
             while (next == save.scenesIndex);
         }
+        // The round's results and its count change in the same frame, so the one save that ends the frame holds
+        // them all: a game killed on the result screen keeps the round whole.
         save.SaveScenesIndex(next);
         save.SaveKillCount(GetKillNum());
+        save.SaveGameModeNormalCountIncrease();
         if (gameMode == GameMode.GameModeArena1)
         {
             newArenaBest = ArenaBestScores.Record(Scene.Preferences, roundArena, GetArenaScore());
