@@ -23,10 +23,11 @@ internal sealed unsafe class FontFace : IDisposable
     private readonly int _atlasWidth;
     private readonly int _atlasHeight;
 
-    private FontFace(FontFile source, Font font, IReadOnlyCollection<int> requested, Image atlas, TextShaper? shaper = null)
+    private FontFace(FontFile source, Font font, IReadOnlyCollection<int> requested, Image atlas, TextShaper? shaper = null, HashSet<int>? shapedGlyphs = null)
     {
         Source = source;
         Shaper = shaper;
+        _shapedGlyphs = shapedGlyphs;
         _font = font;
         Requested = requested;
         for (var i = 0; i < font.GlyphCount; i++)
@@ -49,8 +50,14 @@ internal sealed unsafe class FontFace : IDisposable
     /// <summary>Shapes this face's runs; null for a face whose script draws one glyph per character.</summary>
     public TextShaper? Shaper { get; }
 
-    // A shaped face holds every glyph of its font (a script that needs shaping has few), or is not shaped.
-    private const int MostShapedGlyphs = 2048;
+    /// <summary>
+    /// A shaped face of at most this many glyphs holds every glyph of its font (a font for a script that needs
+    /// shaping often has a few hundred); a larger one holds the glyphs its characters shape to.
+    /// </summary>
+    internal const int MostShapedGlyphs = 2048;
+
+    // The glyphs a shaped face holds when it holds not all of them.
+    private readonly HashSet<int>? _shapedGlyphs;
 
     /// <summary>The file (and face) for messages.</summary>
     public string Path => Source.ToString();
@@ -61,8 +68,9 @@ internal sealed unsafe class FontFace : IDisposable
     public float Baseline { get; }
 
     /// <summary>Loads the file with these code points; null when raylib cannot load it. Needs no window.</summary>
-    /// <param name="shaped">Whether runs of it are shaped: then every glyph of the font is loaded, for the shaper to pick from.</param>
-    public static FontFace? Load(FontFile source, IReadOnlyCollection<int> codePoints, bool shaped = false)
+    /// <param name="shaped">Whether runs of it are shaped: then the glyphs are loaded by number, for the shaper to pick from.</param>
+    /// <param name="mostGlyphs">The most glyphs a shaped face loads all of.</param>
+    public static FontFace? Load(FontFile source, IReadOnlyCollection<int> codePoints, bool shaped = false, int mostGlyphs = MostShapedGlyphs)
     {
         var path = source.Path;
         if (!FontLocator.IsLoadable(path) || !File.Exists(path) || codePoints.Count == 0)
@@ -75,20 +83,16 @@ internal sealed unsafe class FontFace : IDisposable
         }
         var list = codePoints.ToArray();
         TextShaper? shaper = null;
+        HashSet<int>? shapedGlyphs = null;
         if (shaped)
         {
             shaper = new TextShaper(data);
-            if (shaper.GlyphCount is > 0 and <= MostShapedGlyphs)
+            if (shaper.GlyphCount > mostGlyphs)
             {
-                data = GlyphIdFont.Make(data, shaper.GlyphCount);
-                list = [.. Enumerable.Range(GlyphIdFont.Base, shaper.GlyphCount)];
+                shapedGlyphs = shaper.GlyphsFor(codePoints);
             }
-            else
-            {
-                Log.Info($"Font {source} has {shaper.GlyphCount} glyphs, too many to load them all: its text is drawn unshaped.");
-                shaper.Dispose();
-                shaper = null;
-            }
+            data = GlyphIdFont.Make(data, shaper.GlyphCount);
+            list = shapedGlyphs is null ? [.. Enumerable.Range(GlyphIdFont.Base, shaper.GlyphCount)] : [.. shapedGlyphs.Order().Select(id => GlyphIdFont.Base + id)];
         }
         GlyphInfo* glyphs;
         fixed (byte* file = data)
@@ -121,7 +125,7 @@ internal sealed unsafe class FontFace : IDisposable
         }
         try
         {
-            return new FontFace(source, font, codePoints, atlas, shaper);
+            return new FontFace(source, font, codePoints, atlas, shaper, shapedGlyphs);
         }
         finally
         {
@@ -293,6 +297,9 @@ internal sealed unsafe class FontFace : IDisposable
         }
         return _glyphs.TryGetValue(codePoint, out index);
     }
+
+    /// <summary>Whether the face holds a glyph the shaper chose (drawn or empty).</summary>
+    public bool HoldsShapedGlyph(int glyphId) => glyphId != 0 && (_shapedGlyphs?.Contains(glyphId) ?? glyphId < Shaper?.GlyphCount);
 
     /// <summary>The atlas index of a glyph the shaper chose; false when it is not in the atlas (an empty glyph).</summary>
     public bool TryShapedGlyph(int glyphId, out int index) => _glyphs.TryGetValue(GlyphIdFont.Base + glyphId, out index);

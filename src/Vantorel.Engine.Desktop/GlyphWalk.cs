@@ -98,7 +98,7 @@ internal ref struct GlyphWalk
 
     /// <summary>
     /// Shapes the stretch of the script that starts here with its face; false, to walk it character by character,
-    /// when the face is not loaded, is not shaped, or lacks a character of the stretch.
+    /// when the face is not loaded, is not shaped, lacks a character of the stretch or does not hold a glyph of it.
     /// </summary>
     private bool Shape(FontScript script)
     {
@@ -123,7 +123,7 @@ internal ref struct GlyphWalk
         }
         foreach (var glyph in glyphs)
         {
-            if (glyph.GlyphId == 0)
+            if (!face.HoldsShapedGlyph(glyph.GlyphId))
             {
                 return false;
             }

@@ -1,7 +1,9 @@
 using System.Buffers.Binary;
+using System.Globalization;
 using System.Runtime.InteropServices;
 using HarfBuzzSharp;
 using Buffer = HarfBuzzSharp.Buffer;
+using Rune = System.Text.Rune;
 
 namespace Vantorel.Engine.Desktop;
 
@@ -48,6 +50,57 @@ internal sealed class TextShaper : IDisposable
         var found = _font.TryGetNominalGlyph(codePoint, out var glyph) && glyph != 0;
         glyphId = (int)glyph;
         return found;
+    }
+
+    /// <summary>
+    /// The glyphs these characters can shape to: each one's own, and those of every letter followed by one or two
+    /// marks (a mark moved aside, a tone mark lowered, a letter's tail cut off for the vowel under it).
+    /// </summary>
+    public HashSet<int> GlyphsFor(IReadOnlyCollection<int> codePoints)
+    {
+        var glyphs = new HashSet<int>();
+        var letters = new List<int>();
+        var marks = new List<int>();
+        foreach (var codePoint in codePoints)
+        {
+            if (TryGlyph(codePoint, out var own))
+            {
+                glyphs.Add(own);
+                (Follows(codePoint) ? marks : letters).Add(codePoint);
+            }
+        }
+        Span<char> text = stackalloc char[6];
+        foreach (var letter in letters)
+        {
+            var at = new Rune(letter).EncodeToUtf16(text);
+            foreach (var first in marks)
+            {
+                var second = at + new Rune(first).EncodeToUtf16(text[at..]);
+                Collect(text[..second], glyphs);
+                foreach (var then in marks)
+                {
+                    Collect(text[..(second + new Rune(then).EncodeToUtf16(text[second..]))], glyphs);
+                }
+            }
+        }
+        glyphs.Remove(0);
+        return glyphs;
+    }
+
+    // Marks, and Thai's sara am, which shapes as a mark and a vowel.
+    private static bool Follows(int codePoint) =>
+        codePoint == 0x0E33 || Rune.GetUnicodeCategory(new Rune(codePoint)) is UnicodeCategory.NonSpacingMark or UnicodeCategory.SpacingCombiningMark;
+
+    private void Collect(ReadOnlySpan<char> text, HashSet<int> glyphs)
+    {
+        _buffer.ClearContents();
+        _buffer.AddUtf16(text);
+        _buffer.GuessSegmentProperties();
+        _font.Shape(_buffer);
+        foreach (var info in _buffer.GetGlyphInfoSpan())
+        {
+            glyphs.Add((int)info.Codepoint);
+        }
     }
 
     /// <summary>The run's glyphs, left to right.</summary>

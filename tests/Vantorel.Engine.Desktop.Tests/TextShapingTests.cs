@@ -3,14 +3,17 @@ namespace Vantorel.Engine.Desktop.Tests;
 /// <summary>Thai through the shaper, in the Thai fonts of Debian and the one the game ships.</summary>
 public sealed class TextShapingTests
 {
-    public static TheoryData<string> ThaiFonts => new()
+    /// <summary>Each font loaded whole, and as a font too large for that is: with the glyphs its characters shape to.</summary>
+    public static TheoryData<string, bool> ThaiFonts => new()
     {
-        "/usr/share/fonts/truetype/tlwg/Loma-Bold.ttf",
-        "/usr/share/fonts/truetype/noto/NotoSansThai-Bold.ttf",
+        { "/usr/share/fonts/truetype/tlwg/Loma-Bold.ttf", true },
+        { "/usr/share/fonts/truetype/noto/NotoSansThai-Bold.ttf", true },
+        { "/usr/share/fonts/truetype/tlwg/Loma-Bold.ttf", false },
+        { "/usr/share/fonts/truetype/noto/NotoSansThai-Bold.ttf", false },
     };
 
-    private static FontFace Load(string path, string text) =>
-        FontFace.Load(new FontFile(path), text.EnumerateRunes().Select(r => r.Value).ToHashSet(), shaped: true)!;
+    private static FontFace Load(string path, string text, bool whole) =>
+        FontFace.Load(new FontFile(path), text.EnumerateRunes().Select(r => r.Value).ToHashSet(), shaped: true, mostGlyphs: whole ? FontFace.MostShapedGlyphs : 10)!;
 
     /// <summary>Top and bottom of a shaped glyph's ink, in atlas pixels from the top of the line.</summary>
     private static (float Top, float Bottom) Ink(FontFace face, ShapedGlyph glyph)
@@ -26,9 +29,10 @@ public sealed class TextShapingTests
 
     [Theory]
     [MemberData(nameof(ThaiFonts))]
-    public void A_tone_mark_clears_an_upper_vowel_and_sits_lower_on_a_bare_letter(string path)
+    public void A_tone_mark_clears_an_upper_vowel_and_sits_lower_on_a_bare_letter(string path, bool whole)
     {
-        using var face = Load(path, "ปุ่ปิ่");
+        using var face = Load(path, "ปุ่ปิ่", whole);
+        Assert.All(face.Shaper!.Shape("ปุ่ปิ่"), glyph => Assert.True(face.HoldsShapedGlyph(glyph.GlyphId)));
         var toneOnBare = Marks(face, "ปุ่")[0];
         var (toneOnVowel, vowel) = Marks(face, "ปิ่") is [var first, var second] ? (first, second) : throw new InvalidOperationException("two marks");
 
@@ -38,10 +42,10 @@ public sealed class TextShapingTests
 
     [Theory]
     [MemberData(nameof(ThaiFonts))]
-    public void Letters_keep_their_own_advances_and_marks_take_none(string path)
+    public void Letters_keep_their_own_advances_and_marks_take_none(string path, bool whole)
     {
         const string text = "กขปมทคุณที่";
-        using var face = Load(path, text);
+        using var face = Load(path, text, whole);
         var shaped = face.Shaper!.Shape(text);
 
         var measured = text.EnumerateRunes().Sum(r => face.TryGlyph(r.Value, out var i) ? face.Advance(i, r) : float.NaN);
