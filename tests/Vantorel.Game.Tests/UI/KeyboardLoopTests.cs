@@ -128,12 +128,11 @@ public class KeyboardLoopTests
         });
         h.PressPlay();
         h.StepUntil(() => h.Game.gameState == GameState.GameStatePlaying);
+        // Still steering as the car goes and the card comes up; the system repeats the key, some as repeats and
+        // some (an X server without detectable auto-repeat) as fresh presses.
+        h.Scene.Input.SetKey(key, true);
         h.KnockOutPlayer();
         h.StepUntil(() => h.Game.gameState == GameState.GameStateResult);
-        // Still steering as the card comes up: the key goes down as it is first seen, and the system repeats it,
-        // some as repeats and some (an X server without detectable auto-repeat) as fresh presses.
-        h.Scene.Input.SetKey(key, true);
-        h.Step();
         for (var frame = 0; frame < 40; frame++)
         {
             h.Scene.Input.RepeatKey(key);
