@@ -93,6 +93,8 @@ internal sealed class GameSession : IDisposable
         }
         else
         {
+            // What a kill in the middle of a write left: every file the game writes whole goes through a temporary one.
+            AtomicFile.RemoveLeftovers(dataDir, "*", clock);
             new ReplayShelf(dataDir).RemoveLeftovers(clock);
             replays = tools.AddComponent(new ReplayRecorder { build = GameVersion.Build, seed = seed });
         }

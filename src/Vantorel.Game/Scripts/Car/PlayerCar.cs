@@ -195,10 +195,7 @@ public class PlayerCar : Car
         waitingForSteer = false;
         // While a shove plays out the body still holds the heading it drove with; it must hold the new one instead.
         rb?.TargetHeading = heading;
-        if (IsFirstPlayer)
-        {
-            GameManager.Instance.ReportPlayerTurned(heading);
-        }
+        GameManager.Instance.ReportPlayerTurned(slot, heading);
     }
 
     public override void AddScore(int targetKillNumber, Car targetCar)
