@@ -24,7 +24,7 @@ internal static class DrawSpace
     public static Camera3D CameraOf(Camera camera)
     {
         var t = camera.Transform;
-        var position = Point(camera.DrawnPosition);
+        var position = Point(t.Position);
         return new Camera3D(position, position + Direction(t.Forward), Direction(t.Up), camera.FieldOfView, CameraProjection.Perspective);
     }
 

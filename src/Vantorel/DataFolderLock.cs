@@ -12,26 +12,54 @@ internal sealed class DataFolderLock : IDisposable
 
     private DataFolderLock(FileStream? stream) => _stream = stream;
 
-    /// <summary>The lock, or null when another copy holds it. A folder that cannot hold the file (read-only, say)
-    /// gives a lock that holds nothing: that run saves nothing anyway.</summary>
-    public static DataFolderLock? TryTake(string dataDir)
+    /// <summary>
+    /// The lock, or why this copy must not start: another copy holds it, or the lock file is there but can be neither
+    /// written nor read (a folder in its place, another user's private file), which would leave two copies
+    /// unguarded. A folder that cannot hold the file at all (read-only, missing) gives a lock that holds nothing,
+    /// with a line to say so: that run saves nothing there anyway.
+    /// </summary>
+    public static (DataFolderLock? Lock, string? Refusal, string? Warning) TryTake(string dataDir)
     {
         var path = Path.Combine(dataDir, FileName);
+        var anotherCopy = $"another copy of the game is using {dataDir}; close it first, or give this one another --data-dir.";
         try
         {
             // On Linux and macOS, FileShare.None takes an exclusive advisory lock on the open file.
-            var stream = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
-            return new DataFolderLock(stream);
+            return (new DataFolderLock(new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None)), null, null);
         }
         catch (IOException) when (File.Exists(path) && IsHeldElsewhere(path))
         {
-            return null;
+            return (null, anotherCopy, null);
+        }
+        catch (Exception e) when ((e is IOException or UnauthorizedAccessException) && File.Exists(path))
+        {
+            // Another user's lock file, or a read-only disk: the same exclusive lock holds through a handle for reading.
+            try
+            {
+                return (new DataFolderLock(new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.None)), null, null);
+            }
+            catch (IOException) when (IsHeldElsewhere(path))
+            {
+                return (null, anotherCopy, null);
+            }
+            catch (Exception again) when (again is IOException or UnauthorizedAccessException)
+            {
+                return (null, CannotOpen(path, again), null);
+            }
+        }
+        catch (Exception e) when ((e is IOException or UnauthorizedAccessException) && Directory.Exists(path))
+        {
+            return (null, CannotOpen(path, e), null);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return new DataFolderLock(null);
+            return (new DataFolderLock(null), null,
+                $"{dataDir} cannot hold the lock file {FileName} ({e.Message}); this copy plays without it, and a second copy on the folder would not be refused.");
         }
     }
+
+    private static string CannotOpen(string path, Exception e) =>
+        $"the lock file {path} cannot be opened ({e.Message}), so a second copy could not be kept off the folder; remove it, or give another --data-dir.";
 
     public void Dispose() => _stream?.Dispose();
 

@@ -24,7 +24,11 @@ internal static class Program
             Console.Out.WriteLine($"vantorel {GameVersion.Text}");
             return 0;
         }
-        var dataDir = DataFolder.Resolve(line.DataDir);
+        var (dataDir, noHome) = DataFolder.Resolve(line.DataDir);
+        if (noHome is not null)
+        {
+            Console.Error.WriteLine($"vantorel: warning: {noHome}");
+        }
         if (!line.Headless)
         {
             WindowRunner.KeepCachesIn(dataDir); // before any thread of ours starts
@@ -69,11 +73,16 @@ internal static class Program
             // save, that progress cannot be saved there.
         }
         // A replay saves nothing, so it plays beside the game that recorded it, on the same folder.
-        using var folderLock = replay is null ? DataFolderLock.TryTake(dataDir) : null;
-        if (replay is null && folderLock is null)
+        var (folderLock, refusal, unlocked) = replay is null ? DataFolderLock.TryTake(dataDir) : (null, null, null);
+        using var heldLock = folderLock;
+        if (refusal is not null)
         {
-            Console.Error.WriteLine($"vantorel: another copy of the game is using {dataDir}; close it first, or give this one another --data-dir.");
+            Console.Error.WriteLine($"vantorel: {refusal}");
             return 1;
+        }
+        if (unlocked is not null)
+        {
+            Console.Error.WriteLine($"vantorel: warning: {unlocked}");
         }
         // Held open until the window is up, so that an X server that resets when its last client leaves stays up.
         using var display = line.Headless ? null : WindowRunner.AskDisplay();

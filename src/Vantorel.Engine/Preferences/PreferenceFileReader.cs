@@ -6,13 +6,17 @@ namespace Vantorel.Engine;
 /// <summary>
 /// Reads the preference file's JSON object a piece at a time and skips what it cannot use, so one unreadable part
 /// (a value JSON does not allow such as NaN, a nesting too deep for any reader, text after the object, a file cut
-/// short) costs only that part. Every member of the root object is handed on, with its value as found; each thing
-/// skipped is said in <see cref="Problems"/>. Comments and trailing commas are allowed, as editors write them.
+/// short) costs only that part. Each member of each object at the root (a section) is listed with its value as
+/// found; each thing skipped is said in <see cref="Problems"/>. Comments and trailing commas are allowed, as editors
+/// write them.
 /// </summary>
 internal sealed class PreferenceFileReader
 {
+    private const int MaxProblems = 10;
+
     private readonly byte[] _text;
     private int _at;
+    private bool _endedEarly;
 
     private PreferenceFileReader(byte[] utf8) => _text = utf8;
 
@@ -42,7 +46,7 @@ internal sealed class PreferenceFileReader
         reader.SkipSpace();
         if (reader._at < utf8.Length)
         {
-            reader.Problems.Add($"text after the end of the object ({reader.Where()}), ignored");
+            reader.Skipped("text after the end of the object", ", ignored");
         }
         return reader;
     }
@@ -57,7 +61,12 @@ internal sealed class PreferenceFileReader
             var next = Peek();
             if (next < 0)
             {
-                Problems.Add($"the file ends early ({Where()})");
+                // Said once, by the innermost object; the ones around it end there too.
+                if (!_endedEarly)
+                {
+                    Skipped("the file ends early", "");
+                    _endedEarly = true;
+                }
                 return;
             }
             if (next == '}')
@@ -74,7 +83,7 @@ internal sealed class PreferenceFileReader
             SkipSpace();
             if (next != '"' || Peek() != ':')
             {
-                Problems.Add($"unreadable text ({Where()}), skipped");
+                Skipped("unreadable text", ", skipped");
                 SkipToNextMember();
                 continue;
             }
@@ -82,7 +91,7 @@ internal sealed class PreferenceFileReader
             SkipSpace();
             if (key is null)
             {
-                Problems.Add($"a key that is not valid text ({Where()})");
+                Skipped("a key that is not valid text", "");
                 SkipValue();
             }
             else if (section is null && Peek() == '{')
@@ -222,6 +231,20 @@ internal sealed class PreferenceFileReader
             {
                 return;
             }
+        }
+    }
+
+    // Only the first few are kept, each with its line: a file of a million bad parts must not take a million
+    // searches for line ends, nor one log line of megabytes.
+    private void Skipped(string what, string then)
+    {
+        if (Problems.Count < MaxProblems)
+        {
+            Problems.Add($"{what} ({Where()}){then}");
+        }
+        else if (Problems.Count == MaxProblems)
+        {
+            Problems.Add("more unreadable parts after it");
         }
     }
 

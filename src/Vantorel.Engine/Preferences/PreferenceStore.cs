@@ -28,8 +28,11 @@ public sealed class PreferenceStore
     // Keys are matched in any case, as a player editing the file by hand may write them.
     private readonly Dictionary<string, int> _ints = new(StringComparer.OrdinalIgnoreCase);
     private readonly Dictionary<string, string> _strings = new(StringComparer.OrdinalIgnoreCase);
+    private static readonly TimeSpan RetryInterval = TimeSpan.FromSeconds(1);
+
     private bool _dirty;
     private bool _lastWriteFailed;
+    private DateTimeOffset _retryAt;
 
     // Set when the file may not be read, or is read-only: writing over it would destroy what it holds, or undo the
     // player's choice to keep it as it is.
@@ -98,15 +101,15 @@ public sealed class PreferenceStore
         _dirty = true;
     }
 
-    /// <summary>Writes pending changes to disk. False when they could not be written; they stay pending and the
-    /// next flush tries again.</summary>
+    /// <summary>Writes pending changes to disk. False when they could not be written; they stay pending and a
+    /// flush a second after the failure or later tries again.</summary>
     public bool Flush()
     {
         if (!_dirty || FilePath is null)
         {
             return true;
         }
-        if (_saveRefused)
+        if (_saveRefused || (_lastWriteFailed && _clock!.GetUtcNow() < _retryAt))
         {
             return false;
         }
@@ -130,6 +133,9 @@ public sealed class PreferenceStore
                 Log.Error($"Progress cannot be saved to {FilePath}: {e.Message} The game goes on and keeps trying.");
             }
             _lastWriteFailed = true;
+            // A failing save makes, syncs and removes a temporary file: once a second is often enough to notice
+            // that it works again, where every frame took half the frame's time.
+            _retryAt = _clock!.GetUtcNow() + RetryInterval;
             SaveProblem = e.Message;
             return false;
         }
@@ -221,11 +227,11 @@ public sealed class PreferenceStore
         var read = ReadSections(file, dropped);
         if (read == 0 && dropped.Count > 0)
         {
-            KeepAside(path, move: true, string.Join(", ", dropped));
+            KeepAside(path, move: true, Listed(dropped));
         }
         else if (dropped.Count > 0)
         {
-            KeepAside(path, move: false, $"not all of it could be used: {string.Join(", ", dropped)}");
+            KeepAside(path, move: false, $"not all of it could be used: {Listed(dropped)}");
             // What was read is written back in full soon, so the copy is made once.
             _dirty = true;
         }
@@ -359,10 +365,17 @@ public sealed class PreferenceStore
             Log.Warning($"Preferences: {what}.");
             return;
         }
-        MovedAsideTo ??= CopyAside(FilePath, move: false);
-        var kept = MovedAsideTo is null ? "it could not be kept aside" : $"the file as it was is kept as {MovedAsideTo}";
-        Log.Warning($"Preferences file {FilePath}: {what}; {kept}.");
+        if (!_saveRefused)
+        {
+            MovedAsideTo ??= CopyAside(FilePath, move: false);
+        }
+        Log.Warning($"Preferences file {FilePath}: {what}; {Kept()}.");
     }
+
+    private string Kept() =>
+        _saveRefused && MovedAsideTo is null ? "the file is left as it is"
+        : MovedAsideTo is null ? "it could not be kept aside"
+        : $"the file as it was is kept as {MovedAsideTo}";
 
     private static bool IsReadOnly(string path)
     {
@@ -370,12 +383,17 @@ public sealed class PreferenceStore
         return (file.LinkTarget is null ? file : file.ResolveLinkTarget(returnFinalTarget: true) as FileInfo)?.IsReadOnly == true;
     }
 
+    // The first few things dropped name the problem; a file with thousands of them gets a count, not a huge line.
+    private static string Listed(List<string> dropped) =>
+        dropped.Count <= 20 ? string.Join(", ", dropped) : $"{string.Join(", ", dropped.Take(20))} and {dropped.Count - 20} more";
+
     private static string Shorten(string key) => key.Length <= 40 ? key : key[..40] + "…";
 
     private void KeepAside(string path, bool move, string reason)
     {
-        MovedAsideTo = CopyAside(path, move);
-        var kept = MovedAsideTo is null ? "it could not be kept aside" : $"the file as it was is kept as {MovedAsideTo}";
+        // A file this run never writes stays as it is: a copy would only add another at every start.
+        MovedAsideTo = _saveRefused ? null : CopyAside(path, move);
+        var kept = Kept();
         Log.Warning(move
             ? $"Preferences file {path} could not be read ({reason}); starting with defaults, {kept}."
             : $"Preferences file {path}: {reason}. The rest is used; {kept}.");

@@ -15,16 +15,6 @@ public sealed class Camera : Component
     /// <summary>Vertical field of view in degrees.</summary>
     public float FieldOfView { get; set; } = 60f;
 
-    /// <summary>
-    /// The object the game keeps this camera beside, if any. The camera is drawn moved as that object is drawn
-    /// (<see cref="Transform.DrawnWorldMatrix"/>), so following a body that steps at a fixed rate does not judder
-    /// the whole picture.
-    /// </summary>
-    public Transform? Follows { get; set; }
-
-    /// <summary>Where the camera is drawn from this frame.</summary>
-    public Vector3 DrawnPosition => Follows is { } target ? Transform.Position + target.DrawnPosition - target.Position : Transform.Position;
-
     /// <summary>The first live camera on an object tagged <see cref="MainTag"/>, or null.</summary>
     public static Camera? Main(Scene scene) => scene.FindWithTag(MainTag)?.GetComponent<Camera>();
 

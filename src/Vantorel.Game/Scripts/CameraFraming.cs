@@ -6,11 +6,10 @@ using Vantorel.Engine.Rendering;
 namespace Vantorel.Game;
 
 /// <summary>
-/// Zooms the main camera, which the player's car places and moves, for the window's shape: in the menu it closes
-/// in on the player's car so its skin and face can be seen; from the revive offer or the countdown on the whole
-/// platform is in view.
-/// During play the zoom is the one that fits the platform from where the camera stood at the round's start, so
-/// the platform does not swim as the car drives, and a resize fits it again.
+/// Aims and zooms the main camera for the window's shape. In the menu it closes in on the player's car, which
+/// places the camera, so its skin and face can be seen; in the revive offer and the countdown the whole platform is
+/// in view from there. From the start of play it frames the platform as it is now and the cars still on it or
+/// falling, closing in as the platform shrinks, so the last cars fight up close.
 /// </summary>
 public sealed class CameraFraming : Behaviour
 {
@@ -19,23 +18,36 @@ public sealed class CameraFraming : Behaviour
 
     /// <summary>Screen fractions kept clear at the sides, at the top (for the counters) and at the bottom.</summary>
     public float sideMargin = 0.03f;
-    public float topMargin = 0.1f;
+    public float topMargin = 0.08f;
     public float bottomMargin = 0.04f;
 
-    /// <summary>Time constant of the zoom's ease towards its goal.</summary>
+    /// <summary>Time constant of the camera's ease towards its goal.</summary>
     public float easeSeconds = 0.3f;
 
+    /// <summary>
+    /// The least width and depth of ground the play view shows: cars and their labels keep a size on the screen
+    /// that leaves them room to pass, however small the platform gets.
+    /// </summary>
+    public float minimumGround = 8f;
+
+    /// <summary>How far below the platform's top a falling car is kept in view: its drop, not its whole way to the sea.</summary>
+    public float fallKept = 1.5f;
+
+    /// <summary>Height of the name on a car's label over the point the label is placed at.</summary>
+    public float labelHeight = 1.6f;
+
     private readonly List<Vector3> _platform = [];
+    private readonly List<Vector3> _kept = [];
+    private readonly List<Vector3> _loose = [];
     private readonly Vector3[] _menuBox = new Vector3[8];
     private SceneObject? _arena;
-    private Vector3 _roundStart;
     private bool _eased;
 
     protected override void OnAfterFrame()
     {
         var camera = GetComponent<Camera>();
         var game = GameManager.Instance;
-        if (camera is null || game?.scene is not { } arena || game.carsController?.playerCar is not { } player)
+        if (camera is null || game?.scene is not { } arena || game.carsController is not { playerCar: { } player } controller)
         {
             return;
         }
@@ -46,31 +58,139 @@ public sealed class CameraFraming : Behaviour
         if (arena != _arena)
         {
             _arena = arena;
-            CollectPlatform(arena);
             _eased = false;
         }
+        CollectPlatform(arena);
         var aspect = Scene.Screen.Width / (float)Math.Max(1, Scene.Screen.Height);
+        var eye = camera.Transform.Position;
         float goal;
         if (game.gameState == GameState.GameStateWaiting)
         {
             FillMenuBox(player.Transform.Position, MenuZoomOut());
-            goal = camera.FieldOfViewToFit(_menuBox, camera.Transform.Position, aspect, 0f, 0f, 0f);
+            goal = camera.FieldOfViewToFit(_menuBox, eye, aspect, 0f, 0f, 0f);
+        }
+        else if (game.gameState is GameState.GameStateRewardAd or GameState.GameStateReadying || OverviewMoves(game, controller))
+        {
+            goal = camera.FieldOfViewToFit(CollectionsMarshal.AsSpan(_platform), eye, aspect, sideMargin, topMargin, bottomMargin);
         }
         else
         {
-            // The revive offer already shows the whole arena the round is played on.
-            if (game.gameState is GameState.GameStateRewardAd or GameState.GameStateReadying)
-            {
-                _roundStart = camera.Transform.Position;
-            }
-            goal = camera.FieldOfViewToFit(CollectionsMarshal.AsSpan(_platform), _roundStart, aspect, sideMargin, topMargin, bottomMargin);
+            (eye, goal) = Frame(camera, CollectionsMarshal.AsSpan(_platform), controller.cars, aspect);
         }
-        // A new arena's first frame takes the goal at once; after that the zoom eases, so changes of state glide.
-        camera.FieldOfView = _eased ? goal + (camera.FieldOfView - goal) * MathF.Exp(-Time.UnscaledDeltaTime / easeSeconds) : goal;
+        // A new arena's first frame takes the goal at once; after that the camera eases, so changes glide.
+        var keep = _eased ? MathF.Exp(-Time.UnscaledDeltaTime / easeSeconds) : 0f;
+        camera.FieldOfView = goal + (camera.FieldOfView - goal) * keep;
+        camera.Transform.Position = eye + (camera.Transform.Position - eye) * keep;
         _eased = true;
     }
 
-    /// <summary>The corners of the platform's slabs, top and bottom, as the arena was built.</summary>
+    /// <summary>An arena round's player out for good: the camera is on its way to the arena's overview.</summary>
+    private static bool OverviewMoves(GameManager game, CarsController controller) =>
+        game.gameMode == GameMode.GameModeArena1 && !controller.cars.Contains(controller.playerCar!);
+
+    /// <summary>
+    /// Where the camera, keeping its height and rotation, looks at the given platform points and cars all at once,
+    /// and the field of view that holds them between the margins: the platform and the cars set the framing, nothing
+    /// else does.
+    /// </summary>
+    public (Vector3 Eye, float FieldOfView) Frame(Camera camera, ReadOnlySpan<Vector3> platform, IReadOnlyList<SceneObject> cars, float aspect)
+    {
+        _kept.Clear();
+        _loose.Clear();
+        var deck = float.MinValue;
+        foreach (var point in platform)
+        {
+            deck = MathF.Max(deck, point.Y);
+        }
+        // The deck keeps the margins; the slabs' sides under it need only be on the screen.
+        foreach (var point in platform)
+        {
+            (point.Y >= deck - 0.01f ? _kept : _loose).Add(point);
+        }
+        foreach (var car in cars)
+        {
+            KeepCar(car, deck);
+        }
+        if (_kept.Count == 0)
+        {
+            return (camera.Transform.Position, camera.FieldOfView);
+        }
+        KeepMinimumGround(deck);
+
+        var rotation = camera.Transform.Rotation;
+        var right = Vector3.Transform(Vector3.UnitX, rotation);
+        var up = Vector3.Transform(Vector3.UnitY, rotation);
+        var (leftmost, rightmost, lowest, highest) = (float.MaxValue, float.MinValue, float.MaxValue, float.MinValue);
+        foreach (var point in _kept)
+        {
+            var across = Vector3.Dot(point, right);
+            var upward = Vector3.Dot(point, up);
+            (leftmost, rightmost) = (MathF.Min(leftmost, across), MathF.Max(rightmost, across));
+            (lowest, highest) = (MathF.Min(lowest, upward), MathF.Max(highest, upward));
+        }
+        // The middle of what is kept goes on the camera's axis, moved up or down so that the margins at the top and
+        // the bottom come out as asked; the camera slides over the ground to put it there.
+        var halfHeight = (highest - lowest) / (2f * MathF.Max(0.1f, 1f - topMargin - bottomMargin));
+        var axisAcross = (leftmost + rightmost) / 2f;
+        var axisUp = lowest + halfHeight * (1f - 2f * bottomMargin);
+        var eye = camera.Transform.Position;
+        var ahead = Vector3.Cross(right, Vector3.UnitY);
+        var upPerAhead = Vector3.Dot(ahead, up);
+        eye += right * (axisAcross - Vector3.Dot(eye, right));
+        if (MathF.Abs(upPerAhead) > 0.1f)
+        {
+            eye += ahead * ((axisUp - Vector3.Dot(eye, up)) / upPerAhead);
+        }
+        // Labels and falling cars need only be on the screen: the margins are kept for the ground they stand over.
+        var fieldOfView = MathF.Max(
+            camera.FieldOfViewToFit(CollectionsMarshal.AsSpan(_kept), eye, aspect, sideMargin, topMargin, bottomMargin),
+            _loose.Count == 0 ? 0f : camera.FieldOfViewToFit(CollectionsMarshal.AsSpan(_loose), eye, aspect, 0f, 0f, 0f));
+        return (eye, fieldOfView);
+    }
+
+    /// <summary>
+    /// A car's body and its label over it. A falling car is kept down to <see cref="fallKept"/> under the deck and
+    /// without the margins: it is seen to go, but the deck is not drawn smaller for it.
+    /// </summary>
+    private void KeepCar(SceneObject car, float deck)
+    {
+        var position = car.Transform.DrawnPosition;
+        if (car.GetComponent<Car>() is { willDie: true })
+        {
+            _loose.Add(deck > float.MinValue ? position with { Y = MathF.Max(position.Y, deck - fallKept) } : position);
+            return;
+        }
+        // The body's radius is the car's scale: a radius of 1 in the car's own units.
+        var radius = car.Transform.LocalScale.X;
+        _kept.Add(position + new Vector3(radius, 0f, 0f));
+        _kept.Add(position - new Vector3(radius, 0f, 0f));
+        _kept.Add(position + new Vector3(0f, 0f, radius));
+        _kept.Add(position - new Vector3(0f, 0f, radius));
+        if (car.FindChild("Info") is { ActiveInHierarchy: true } label)
+        {
+            _loose.Add(label.Transform.DrawnPosition + new Vector3(0f, labelHeight, 0f));
+        }
+    }
+
+    /// <summary>Widens what is kept to <see cref="minimumGround"/> each way around its middle, on the deck.</summary>
+    private void KeepMinimumGround(float deck)
+    {
+        var (min, max) = (new Vector2(float.MaxValue), new Vector2(float.MinValue));
+        foreach (var point in _kept)
+        {
+            min = Vector2.Min(min, new Vector2(point.X, point.Z));
+            max = Vector2.Max(max, new Vector2(point.X, point.Z));
+        }
+        var middle = (min + max) / 2f;
+        var half = minimumGround / 2f;
+        var y = deck > float.MinValue ? deck : 0f;
+        _kept.Add(new Vector3(middle.X - half, y, middle.Y - half));
+        _kept.Add(new Vector3(middle.X + half, y, middle.Y + half));
+        _kept.Add(new Vector3(middle.X - half, y, middle.Y + half));
+        _kept.Add(new Vector3(middle.X + half, y, middle.Y - half));
+    }
+
+    /// <summary>The corners of the platform's slabs, top and bottom, as they are now.</summary>
     private void CollectPlatform(SceneObject arena)
     {
         _platform.Clear();
@@ -92,16 +212,15 @@ public sealed class CameraFraming : Behaviour
     }
 
     /// <summary>
-    /// How much more ground the menu shows than in a landscape window. The screens keep a 1280 x 720 area in view,
-    /// so in a tall or narrow window their arrows and captions come out smaller; the car must shrink with them, or
-    /// it would reach over the captions beside it.
+    /// How much more ground the menu shows than in a landscape window. The screens keep their reference area in
+    /// view, so in a window squarer than it their arrows and captions come out smaller; the car must shrink with
+    /// them, or it would reach over the captions beside it.
     /// </summary>
     private float MenuZoomOut()
     {
-        var width = (float)Math.Max(1, Scene.Screen.Width);
-        var height = (float)Math.Max(1, Scene.Screen.Height);
-        var uiScale = MathF.Min(width / 1280f, height / 720f);
-        return MathF.Max(1f, MathF.Min(width, height) / (720f * uiScale));
+        var window = new Vector2(Math.Max(1, Scene.Screen.Width), Math.Max(1, Scene.Screen.Height));
+        var uiScale = Engine.UI.Canvas.ScaleFor(window, new Vector2(1280f, 720f));
+        return MathF.Max(1f, MathF.Min(window.X, window.Y) / (720f * uiScale));
     }
 
     /// <summary>A box on the ground round the car, as tall as a car, for the menu's view.</summary>

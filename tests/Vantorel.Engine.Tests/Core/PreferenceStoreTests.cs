@@ -67,6 +67,26 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Fact]
+    public void While_saving_fails_it_is_tried_again_once_a_second_not_every_frame()
+    {
+        Directory.CreateDirectory(_dir);
+        var blocker = Path.Combine(_dir, "file");
+        File.WriteAllText(blocker, "not a folder");
+        var clock = new FakeTimeProvider();
+        var store = new PreferenceStore(Path.Combine(blocker, "preferences.json"), clock);
+        store.SetInt("a", 1);
+        Assert.False(store.Flush());
+        File.Delete(blocker); // saving would work from here on
+        clock.Advance(TimeSpan.FromSeconds(0.9));
+        Assert.False(store.Flush());
+        Assert.False(Directory.Exists(blocker), "no write was tried within the second");
+        clock.Advance(TimeSpan.FromSeconds(0.1));
+        Assert.True(store.Flush());
+        Assert.Equal(1, new PreferenceStore(Path.Combine(blocker, "preferences.json")).GetInt("a"));
+        Assert.Null(store.SaveProblem);
+    }
+
+    [Fact]
     public void A_failed_write_is_reported_and_kept_pending()
     {
         Directory.CreateDirectory(_dir);
@@ -86,15 +106,22 @@ public sealed class PreferenceStoreTests : IDisposable
     [Fact]
     public void A_read_only_file_is_read_and_never_replaced_and_that_is_said()
     {
-        WriteFile("""{"Ints":{"killCount":500},"Strings":{}}""");
+        WriteFile("""{"Ints":{"killCount":500,"level":NaN},"Strings":{}}""");
         File.SetAttributes(FilePath, FileAttributes.ReadOnly);
         var before = File.ReadAllBytes(FilePath);
         PreferenceStore store;
         using (var log = new LogRecorder())
         {
             store = new PreferenceStore(FilePath);
-            Assert.Contains("read-only", Assert.Single(log.Lines, l => l.Message.Contains(FilePath, StringComparison.Ordinal)).Message, StringComparison.Ordinal);
+            store.ReportCorrection("a value put right");
+            var lines = log.Lines.Where(l => l.Message.Contains(FilePath, StringComparison.Ordinal)).Select(l => l.Message).ToList();
+            Assert.Equal(3, lines.Count);
+            Assert.Contains("read-only", lines[0], StringComparison.Ordinal);
+            // Never written, so never copied aside: a copy at every start would pile up.
+            Assert.All(lines.Skip(1), l => Assert.Contains("left as it is", l, StringComparison.Ordinal));
         }
+        Assert.Null(store.MovedAsideTo);
+        Assert.Single(Directory.GetFiles(Path.GetDirectoryName(FilePath)!));
         Assert.Equal(500, store.GetInt("killCount"));
         store.SetInt("killCount", 501);
         Assert.False(store.Flush());
@@ -171,7 +198,7 @@ public sealed class PreferenceStoreTests : IDisposable
         using (var log = new LogRecorder())
         {
             store = new PreferenceStore(FilePath);
-            var line = Assert.Single(log.Lines, l => l.Kind == LogKind.Warning);
+            var line = Assert.Single(log.Lines, l => l.Kind == LogKind.Warning && l.Message.Contains(FilePath, StringComparison.Ordinal));
             Assert.Contains(dropped, line.Message, StringComparison.Ordinal);
         }
         Assert.Equal(500, store.GetInt("killCount"));
@@ -196,6 +223,18 @@ public sealed class PreferenceStoreTests : IDisposable
         var store = new PreferenceStore(FilePath);
         Assert.Equal((7, 500, "Ana"), (store.GetInt("playerCarLevel"), store.GetInt("killCount"), store.GetString("playerName")));
         Assert.Equal(keptAside, store.MovedAsideTo is not null);
+    }
+
+    [Fact]
+    public void A_file_of_a_hundred_thousand_bad_parts_is_said_in_one_short_line()
+    {
+        WriteFile("{\"Ints\":{\"killCount\":500," + string.Concat(Enumerable.Range(0, 50_000).Select(i => $"x,\n\"k{i}\":NaN,")) + "}}");
+        using var log = new LogRecorder();
+        var store = new PreferenceStore(FilePath);
+        Assert.Equal(500, store.GetInt("killCount"));
+        var line = Assert.Single(log.Lines, l => l.Message.Contains(FilePath, StringComparison.Ordinal)).Message;
+        Assert.InRange(line.Length, 1, 3000);
+        Assert.Contains("more", line, StringComparison.Ordinal);
     }
 
     [Fact]

@@ -22,7 +22,7 @@ public class PlayerCarTests
     [Theory]
     [InlineData(66f, 40f, -1f, 0f, 0f, -16.809f)]
     [InlineData(60f, 30f, 2f, 3f, -3f, -22.321f)]
-    public void The_camera_is_placed_behind_and_above_the_car_then_follows_it_during_play(
+    public void The_camera_is_placed_behind_and_above_the_car(
         float pitch, float distance, float cameraOffset, float carX, float carZ, float cameraZ)
     {
         // The car sets the camera up in the frame the arena is built, from the designer's values and the camera's pitch.
@@ -41,12 +41,7 @@ public class PlayerCarTests
         Assert.Equal(carX, camera.Position.X, 3);
         Assert.Equal(distance, camera.Position.Y, 3);
         Assert.Equal(cameraZ, camera.Position.Z, 2);
-
-        Play(h);
-        h.StepSeconds(1f);
-        var car = h.Controller.playerCar!.Transform.Position;
-        Assert.Equal(car + Player(h).offset, camera.Position);
-        Assert.True(car.Z > carZ + 5f, "the car drives along heading 0 during play");
+        Assert.Equal(camera.Position - h.Controller.playerCar!.Transform.Position, Player(h).offset);
     }
 
     [Theory]
@@ -184,6 +179,11 @@ public class PlayerCarTests
         static int Resolve(int n, int count) => n <= 0 ? count + n : n;
         using var h = Boot(presets: p =>
         {
+            // Every skin earned: how a locked one is stepped over is the unlocks' own test.
+            foreach (var item in Vantorel.Game.Content.UnlockTable.Items)
+            {
+                p.SetInt(item.Key, 1);
+            }
             p.SetInt("palyerCarSkin", Resolve(saved, bodies.Length));
             p.SetInt("palyeremojiSkin", Resolve(saved, faces.Length));
         });

@@ -52,6 +52,54 @@ public class CameraFramingTests
         Assert.InRange(camera.FieldOfView, whole, whole * 1.3f);
     }
 
+    [Theory]
+    [InlineData(2, 1280, 720, 0.5f)]
+    [InlineData(1, 720, 1280, 0.5f)]
+    [InlineData(3, 1280, 720, 0.5f)]
+    // So wide a window holds a square platform whole, between the margins, at 40 % of its width at most.
+    [InlineData(4, 2560, 1080, 0.35f)]
+    public void The_end_of_a_round_is_seen_up_close_with_every_car_in_view(ulong seed, int width, int height, float platformShare)
+    {
+        using var h = GameHarness.Boot(seed, GameHarness.ReturningPlayer);
+        h.Scene.Screen.Width = width;
+        h.Scene.Screen.Height = height;
+        h.Scene.CreateObject("Tools").AddComponent<AutoPlayer>();
+        h.StepUntil(() => h.Game.gameState == GameState.GameStatePlaying);
+        var camera = Camera.Main(h.Scene)!;
+        var start = h.Scene.Time.Time;
+        var frames = new List<(float At, string? Outside, float PlatformWidth)>();
+        while (h.Game.gameState == GameState.GameStatePlaying)
+        {
+            h.Step();
+            var view = new View(camera, width / (float)height);
+            var outside = h.Controller.LiveCar()
+                .SelectMany(car => new[] { car.Transform.Position, car.Transform.Position + new Vector3(0f, 1.2f, 0f) }.Select(p => (car.Name, At: view.OnScreen(p))))
+                .FirstOrDefault(p => MathF.Abs(p.At.X) > 1f || MathF.Abs(p.At.Y) > 1f);
+            var platform = PlatformCorners(h).Select(p => view.OnScreen(p).X).ToArray();
+            frames.Add((h.Scene.Time.Time - start, outside.Name is null ? null : $"{outside.Name} at {outside.At}", (platform.Max() - platform.Min()) / 2f));
+        }
+        var end = frames[^1].At;
+        Assert.True(end > 15f, $"the round lasted {end:0.0} s");
+        var last = frames.Where(f => f.At >= end - 10f).ToList();
+        Assert.All(last, f => Assert.True(f.Outside is null, $"{f.At:0.00} s: {f.Outside}"));
+        var narrowest = last.MinBy(f => f.PlatformWidth);
+        Assert.True(narrowest.PlatformWidth >= platformShare, $"{narrowest.At:0.00} s: the platform fills {narrowest.PlatformWidth:P0} of the view's width");
+    }
+
+    /// <summary>Where a world point is drawn, the screen from -1 to 1 each way.</summary>
+    private readonly struct View(Camera camera, float aspect)
+    {
+        private readonly Quaternion _toCamera = Quaternion.Inverse(camera.Transform.Rotation);
+        private readonly Vector3 _eye = camera.Transform.Position;
+        private readonly float _halfHeight = MathF.Tan(camera.FieldOfView * (MathF.PI / 360f));
+
+        public Vector2 OnScreen(Vector3 world)
+        {
+            var p = Vector3.Transform(world - _eye, _toCamera);
+            return new Vector2(p.X / p.Z / (_halfHeight * aspect), p.Y / p.Z / _halfHeight);
+        }
+    }
+
     private static Vector3[] PlatformCorners(GameHarness h)
     {
         var map = h.Game.scene!.FindChild("Map")!;

@@ -123,6 +123,43 @@ public class RoundLoopTests
         Assert.Equal(13, h.Save.killCount);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_rounds_level_arena_kills_and_count_reach_the_disk_in_one_save(bool win)
+    {
+        using var h = GameHarness.Boot(7, presets: p => p.SetInt("playerCarLevel", 8), configure: g => g.levelScenes = TestArenas.Several(2, 9));
+        (int, int, int, int) OnDisk()
+        {
+            var p = new Vantorel.Engine.PreferenceStore(h.PreferencesPath);
+            return (p.GetInt("playerCarLevel"), p.GetInt("scenesIndex"), p.GetInt("killCount"), p.GetInt("gameModeNormalCount"));
+        }
+        h.StepUntil(() => h.Game.gameState == GameState.GameStateWaiting);
+        h.PressPlay();
+        h.StepUntil(() => h.Game.gameState == GameState.GameStatePlaying);
+        h.Step();
+        var before = OnDisk();
+        h.Controller.killCarInfoList.Add(h.Controller.cars[0].GetComponent<Car>()!.carInfoItem!);
+        if (win)
+        {
+            h.KnockOutOpponents();
+        }
+        else
+        {
+            h.KnockOutPlayer();
+        }
+        var seen = new List<(int, int, int, int)>();
+        h.StepUntil(() =>
+        {
+            seen.Add(OnDisk());
+            return h.Game.gameState == GameState.GameStateResult;
+        });
+        h.Step();
+        seen.Add(OnDisk());
+        // Only ever the state before the round's end or the whole state after it, never a part of it.
+        Assert.Equal([before, (win ? 9 : 7, 1 - before.Item2, 1, 1)], seen.Distinct());
+    }
+
     [Fact]
     public void Every_round_shows_one_interstitial_and_counts_once()
     {
@@ -268,7 +305,8 @@ public class RoundLoopTests
         Assert.Contains(h.ToleratedErrors, e => e.StartsWith("Error:", StringComparison.Ordinal) && e.Contains("a screen broke", StringComparison.Ordinal));
         Assert.Equal(1, h.Game.FaultsSinceLastRound); // what an unattended run counts before it gives up
         h.PlayRound(() => h.KnockOutPlayer());
-        Assert.Equal(1, h.Save.gameModeNormalCount);
+        // The round that broke on its result screen had ended, and was counted with its results.
+        Assert.Equal(2, h.Save.gameModeNormalCount);
         Assert.Equal(0, h.Game.FaultsSinceLastRound);
     }
 

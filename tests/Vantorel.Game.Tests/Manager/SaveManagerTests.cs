@@ -170,7 +170,8 @@ public class SaveManagerTests
     [Fact]
     public void A_folder_that_stops_taking_saves_shows_a_notice_and_saving_resumes_once_it_can()
     {
-        using var h = GameHarness.Boot();
+        var clock = new Microsoft.Extensions.Time.Testing.FakeTimeProvider(DateTimeOffset.UtcNow);
+        using var h = GameHarness.Boot(clock: clock);
         h.TolerateErrors();
         h.PressPlay();
         h.StepUntil(() => h.Game.gameState == GameState.GameStatePlaying);
@@ -186,6 +187,7 @@ public class SaveManagerTests
         h.Step(30);
         File.Delete(h.DataDir);
         Directory.CreateDirectory(h.DataDir);
+        clock.Advance(TimeSpan.FromSeconds(1)); // a failing save is tried again once a second
         h.Step();
         Assert.Equal(5, new PreferenceStore(h.PreferencesPath).GetInt("killCount"));
         Assert.Equal(GameState.GameStatePlaying, h.Game.gameState);

@@ -62,23 +62,26 @@ public class RoundScreenTests
     }
 
     [Fact]
-    public void Each_win_plays_the_victory_confetti_once()
+    public void Every_win_sets_all_the_confetti_flying_over_the_screen()
     {
         using var h = Boot();
-        var confetti = h.Scene.Find("VictoryEF")!.GetComponent<ConfettiEffect>()!;
+        var confetti = h.Scene.Find("VictoryEF")!;
+        var pieces = confetti.Transform.Children.Select(c => c.SceneObject.GetComponent<UIRect>()!).ToArray();
         for (var round = 0; round < 2; round++)
         {
-            h.PlayRoundToResult(() => h.KnockOutOpponents());
-            Assert.False(confetti.IsPlaying); // ended with the victory screen
+            h.PressPlay();
+            h.StepUntil(() => h.Game.gameState == GameState.GameStatePlaying);
+            h.KnockOutOpponents();
+            h.StepUntil(() => h.Game.gameState == GameState.GameStateVictory);
+            h.StepSeconds(0.6f);
+            var size = confetti.GetComponent<UIRect>()!.Canvas!.Size;
+            var flying = pieces.Count(p => p.SceneObject.ActiveInHierarchy && p.AnchoredPosition is { X: >= 0f, Y: >= 0f } at && at.X <= size.X && at.Y <= size.Y);
+            Assert.True(flying == pieces.Length, $"win {round + 1}: {flying} of {pieces.Length} pieces on the screen");
+            h.StepUntil(() => h.Game.gameState == GameState.GameStateResult);
+            Assert.False(confetti.GetComponent<ConfettiEffect>()!.IsPlaying); // ended with the victory screen
             h.PressContinue();
             h.StepUntil(() => h.Game.gameState == GameState.GameStateWaiting);
         }
-        h.PressPlay();
-        h.StepUntil(() => h.Game.gameState == GameState.GameStatePlaying);
-        h.KnockOutOpponents();
-        h.StepUntil(() => h.Game.gameState == GameState.GameStateVictory);
-        h.Step();
-        Assert.True(confetti.IsPlaying);
     }
 
     [Theory]

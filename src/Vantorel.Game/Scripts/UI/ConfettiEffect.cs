@@ -16,15 +16,13 @@ public sealed class ConfettiEffect : Behaviour
 
     public bool IsPlaying => _playing;
 
+    // The first burst comes before this object's first frame: the pieces are collected by then and must not be twice.
     protected override void OnStart() => Collect();
 
     /// <summary>Starts the burst from the beginning.</summary>
     public void Play()
     {
-        if (_pieces.Count == 0)
-        {
-            Collect();
-        }
+        Collect();
         var canvas = SceneObject.GetComponentInChildren<UIRect>()?.Canvas?.Size ?? new Vector2(1280f, 720f);
         foreach (var piece in _pieces)
         {
@@ -74,6 +72,10 @@ public sealed class ConfettiEffect : Behaviour
 
     private void Collect()
     {
+        if (_pieces.Count > 0)
+        {
+            return;
+        }
         var rects = new List<UIRect>();
         SceneObject.GetComponentsInChildren(rects);
         foreach (var rect in rects)
