@@ -287,6 +287,7 @@ public static class ScreenTemplates
         ui.unlockBox = unlocked;
         ui.unlockImage = picture;
         ui.unlockKindText = kind;
+        ui.unlockSound = SoundArt.Unlock;
 
         var bottom = Node(card, "BottomPannel", Bottom, new Vector2(0f, 66f), new Vector2(580f, 100f));
         var continueBtn = Button(bottom, "ContinueBtn", Center, new Vector2(0f, 6f), new Vector2(320f, 90f), Palette.Go, Palette.GoEdge, "result.continue", 46f, Key.Enter);
