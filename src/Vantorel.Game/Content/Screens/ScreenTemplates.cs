@@ -250,7 +250,7 @@ public static class ScreenTemplates
             // Time to see the arena from above once the player's car is out, before the card covers it.
             ui.overviewSeconds = 1.2f;
         }
-        var killer = Node(card, "KillerText", Center, new Vector2(0f, arena ? -76f : -50f), new Vector2(580f, 50f));
+        var killer = Node(card, "KillerText", Center, new Vector2(0f, arena ? -72f : -50f), new Vector2(580f, 50f));
         Label(killer, "", 30f, arena ? Palette.Danger : Palette.Ink);
         ui.killerText = killer;
 
@@ -287,6 +287,7 @@ public static class ScreenTemplates
         ui.unlockBox = unlocked;
         ui.unlockImage = picture;
         ui.unlockKindText = kind;
+        ui.unlockSound = SoundArt.Unlock;
 
         var bottom = Node(card, "BottomPannel", Bottom, new Vector2(0f, 66f), new Vector2(580f, 100f));
         var continueBtn = Button(bottom, "ContinueBtn", Center, new Vector2(0f, 6f), new Vector2(320f, 90f), Palette.Go, Palette.GoEdge, "result.continue", 46f, Key.Enter);
@@ -366,29 +367,19 @@ public static class ScreenTemplates
     {
         Screen(root, 30);
         var ui = root.AddComponent<SettingUI>();
-        var card = Card(root, new Vector2(640f, 640f), "settings.title");
+        var card = Card(root, new Vector2(640f, 700f), "settings.title");
 
-        var volume = Node(card, "Volume", Top, new Vector2(0f, -150f), new Vector2(560f, 70f));
-        Text(Node(volume, "Caption", Top, new Vector2(0f, 0f), new Vector2(560f, 36f)), "Text", "settings.volume", 28f, Palette.Ink);
-        ui.volumeDownBtn = Button(volume, "DownBtn", new Vector2(0f, 0.5f), new Vector2(34f, -26f), new Vector2(60f, 60f), Palette.Sky, Palette.SkyEdge, null, 0f).SceneObject;
-        Text(ui.volumeDownBtn.FindChild("Face")!, "Minus", "settings.volume_down", 44f, UiColor.White, Palette.SkyEdge, 2f);
-        ui.volumeUpBtn = Button(volume, "UpBtn", new Vector2(1f, 0.5f), new Vector2(-34f, -26f), new Vector2(60f, 60f), Palette.Sky, Palette.SkyEdge, null, 0f).SceneObject;
-        Text(ui.volumeUpBtn.FindChild("Face")!, "Plus", "settings.volume_up", 44f, UiColor.White, Palette.SkyEdge, 2f);
-        var bar = Node(volume, "Bar", Center, new Vector2(0f, -26f), new Vector2(380f, 34f));
-        Panel(bar, UiColor.FromHex("#1d234026"), 17f).RaycastTarget = false;
-        var fill = bar.Scene.CreateObject("Fill", bar.Transform);
-        fill.AddComponent(new UIRect()).Set(Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero, Vector2.Zero);
-        Panel(fill, Palette.Play, 17f).RaycastTarget = false;
-        var percent = Fill(bar, "Percent");
-        Label(percent, "", 24f, UiColor.White, Palette.Ink, 2f);
-        ui.volumeFill = fill;
-        ui.volumeText = percent;
+        (ui.volumeDownBtn, ui.volumeUpBtn, ui.volumeFill, ui.volumeText) = VolumeRow(card, "Volume", "settings.volume", -145f);
+        (ui.musicDownBtn, ui.musicUpBtn, ui.musicFill, ui.musicText) = VolumeRow(card, "Music", "settings.music", -262f);
 
-        var mute = Button(card, "MuteBtn", Center, new Vector2(0f, 64f), new Vector2(300f, 70f), Palette.Sky, Palette.SkyEdge, null, 0f);
+        var mute = Button(card, "MuteBtn", Top, new Vector2(-140f, -358f), new Vector2(270f, 56f), Palette.Sky, Palette.SkyEdge, null, 0f);
         ui.muteBtn = mute.SceneObject;
-        ui.muteText = Text(mute.SceneObject.FindChild("Face")!, "Caption", "settings.mute_off", 32f, UiColor.White, Palette.SkyEdge, 2.5f).SceneObject;
+        ui.muteText = Text(mute.SceneObject.FindChild("Face")!, "Caption", "settings.mute_off", 28f, UiColor.White, Palette.SkyEdge, 2.5f).SceneObject;
+        var musicMute = Button(card, "MusicMuteBtn", Top, new Vector2(140f, -358f), new Vector2(270f, 56f), Palette.Sky, Palette.SkyEdge, null, 0f);
+        ui.musicMuteBtn = musicMute.SceneObject;
+        ui.musicMuteText = Text(musicMute.SceneObject.FindChild("Face")!, "Caption", "settings.music_mute_off", 28f, UiColor.White, Palette.SkyEdge, 2.5f).SceneObject;
 
-        var language = Node(card, "Language", Center, new Vector2(0f, -40f), new Vector2(560f, 100f));
+        var language = Node(card, "Language", Top, new Vector2(0f, -466f), new Vector2(560f, 100f));
         Text(Node(language, "Caption", Top, Vector2.Zero, new Vector2(560f, 36f)), "Text", "settings.language", 28f, Palette.Ink);
         ui.languageLeftBtn = Button(language, "LeftBtn", new Vector2(0f, 0.5f), new Vector2(60f, -18f), new Vector2(60f, 60f), Palette.Sky, Palette.SkyEdge, null, 0f).SceneObject;
         Panel(Node(ui.languageLeftBtn.FindChild("Face")!, "Arrow", Center, new Vector2(-2f, 0f), new Vector2(22f, 28f)), UiColor.White, shape: ImageShape.ArrowLeft).RaycastTarget = false;
@@ -398,14 +389,33 @@ public static class ScreenTemplates
         Panel(name, Palette.Soft, 28f).RaycastTarget = false;
         ui.languageText = Text(name, "Text", "settings.language_system", 30f, Palette.Ink).SceneObject;
 
-        var smooth = Button(card, "SmoothEdgesBtn", Center, new Vector2(0f, -140f), new Vector2(380f, 64f), Palette.Sky, Palette.SkyEdge, null, 0f);
+        var smooth = Button(card, "SmoothEdgesBtn", Top, new Vector2(0f, -554f), new Vector2(380f, 64f), Palette.Sky, Palette.SkyEdge, null, 0f);
         ui.smoothEdgesBtn = smooth.SceneObject;
         ui.smoothEdgesText = Label(Fill(smooth.SceneObject.FindChild("Face")!, "Caption"), "", 28f, UiColor.White, Palette.SkyEdge, 2.5f).SceneObject;
-        var next = Node(card, "SmoothEdgesNext", Center, new Vector2(0f, -206f), new Vector2(580f, 30f));
+        var next = Node(card, "SmoothEdgesNext", Top, new Vector2(0f, -604f), new Vector2(580f, 30f));
         Text(next, "Text", "settings.smoothEdges_next", 25f, Palette.Ink);
         ui.smoothEdgesNext = next;
 
-        ui.closeBtn = Button(card, "CloseBtn", Bottom, new Vector2(0f, 58f), new Vector2(260f, 72f), Palette.Go, Palette.GoEdge, "settings.close", 36f, Key.Escape).SceneObject;
+        ui.closeBtn = Button(card, "CloseBtn", Bottom, new Vector2(0f, 42f), new Vector2(260f, 64f), Palette.Go, Palette.GoEdge, "settings.close", 34f, Key.Escape).SceneObject;
+    }
+
+    /// <summary>A volume's caption over its bar, with a button either side to step it.</summary>
+    private static (SceneObject Down, SceneObject Up, SceneObject Fill, SceneObject Percent) VolumeRow(SceneObject card, string name, string captionId, float y)
+    {
+        var row = Node(card, name, Top, new Vector2(0f, y), new Vector2(560f, 70f));
+        Text(Node(row, "Caption", Top, new Vector2(0f, 0f), new Vector2(560f, 36f)), "Text", captionId, 28f, Palette.Ink);
+        var down = Button(row, "DownBtn", new Vector2(0f, 0.5f), new Vector2(34f, -26f), new Vector2(60f, 60f), Palette.Sky, Palette.SkyEdge, null, 0f).SceneObject;
+        Text(down.FindChild("Face")!, "Minus", "settings.volume_down", 44f, UiColor.White, Palette.SkyEdge, 2f);
+        var up = Button(row, "UpBtn", new Vector2(1f, 0.5f), new Vector2(-34f, -26f), new Vector2(60f, 60f), Palette.Sky, Palette.SkyEdge, null, 0f).SceneObject;
+        Text(up.FindChild("Face")!, "Plus", "settings.volume_up", 44f, UiColor.White, Palette.SkyEdge, 2f);
+        var bar = Node(row, "Bar", Center, new Vector2(0f, -26f), new Vector2(380f, 34f));
+        Panel(bar, UiColor.FromHex("#1d234026"), 17f).RaycastTarget = false;
+        var fill = bar.Scene.CreateObject("Fill", bar.Transform);
+        fill.AddComponent(new UIRect()).Set(Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero, Vector2.Zero);
+        Panel(fill, Palette.Play, 17f).RaycastTarget = false;
+        var percent = Fill(bar, "Percent");
+        Label(percent, "", 24f, UiColor.White, Palette.Ink, 2f);
+        return (down, up, fill, percent);
     }
 
     private const int ReplayRows = 6;
