@@ -37,8 +37,8 @@ public static class Program
                     phases.Reset();
                     scene.Navigation.TimesAgents = true;
                     navigationAtStart = scene.Navigation.AgentTicks;
-                    replayAtStart = replays.MicrosecondsPerFrame * replays.Frames;
-                    replayFramesAtStart = replays.Frames;
+                    replayAtStart = replays.MicrosecondsPerFrame * scene.Time.FrameCount;
+                    replayFramesAtStart = scene.Time.FrameCount;
                 }
                 phases.BeginFrame();
                 scene.Frame(FrameTime);
@@ -47,7 +47,7 @@ public static class Program
             var measured = frames - WarmUpFrames;
             var perFrame = 1e6 / scene.Clock.TimestampFrequency / measured;
             var navigation = (scene.Navigation.AgentTicks - navigationAtStart) * perFrame;
-            var replay = (replays.MicrosecondsPerFrame * replays.Frames - replayAtStart) / (replays.Frames - replayFramesAtStart);
+            var replay = (replays.MicrosecondsPerFrame * scene.Time.FrameCount - replayAtStart) / (scene.Time.FrameCount - replayFramesAtStart);
             phases.Print(rounds, measured, perFrame, navigation, replay);
             return 0;
         }

@@ -14,6 +14,7 @@ public sealed class ButtonBar(FontSet fonts) : IDrawLayer
     private const float ButtonHeight = 44f;
     private const float Gap = 10f;
     private const float TextSize = 22f;
+    private const float CaptionWidth = 360f;
 
     private readonly TextDrawer _text = new(fonts);
 
@@ -57,27 +58,45 @@ public sealed class ButtonBar(FontSet fonts) : IDrawLayer
     {
         _width = view.Width;
         _height = view.Height;
-        var top = view.Height - Height;
-        Raylib.DrawRectangle(0, (int)top, view.Width, (int)Height, new Color(20, 24, 40, 200));
-        _text.Draw(Caption(), new Rectangle(16f, top, 360f, Height), TextSize, TextAlignment.MiddleLeft, false, true, Color.White, null, 0f);
+        var (scale, twoRows) = Fit(view.Width, view.Height);
+        var height = Height * scale * (twoRows ? 2f : 1f);
+        var top = view.Height - height;
+        Raylib.DrawRectangle(0, (int)top, view.Width, (int)MathF.Ceiling(height), new Color(20, 24, 40, 200));
+        var caption = twoRows
+            ? new Rectangle(0f, top, view.Width, Height * scale)
+            : new Rectangle(16f * scale, top, CaptionWidth * scale, Height * scale);
+        _text.Draw(Caption(), caption, TextSize * scale, twoRows ? TextAlignment.MiddleCenter : TextAlignment.MiddleLeft, false, true, Color.White, null, 0f);
         foreach (var (entry, box) in Layout(view.Width, view.Height))
         {
             var face = entry.Lit() ? new Color(255, 196, 61, 255) : new Color(86, 162, 255, 255);
             Raylib.DrawRectangleRounded(box, 0.35f, 8, face);
-            _text.Draw(entry.Label(), box, TextSize, TextAlignment.MiddleCenter, false, true, Color.White, new Color(20, 24, 40, 255), 2f);
+            _text.Draw(entry.Label(), box, TextSize * scale, TextAlignment.MiddleCenter, false, true, Color.White, new Color(20, 24, 40, 255), 2f * scale);
         }
     }
 
+    /// <summary>
+    /// The bar is scaled as the game's screens are, so it reads the same in a tall window; where the buttons leave
+    /// no room for the caption beside them, the caption takes a row of its own above them.
+    /// </summary>
+    private (float Scale, bool TwoRows) Fit(int width, int height)
+    {
+        var scale = Canvas.ScaleFor(new Vector2(width, height), new Vector2(1280f, 720f));
+        return (scale, width - (ButtonsWidth + 32f + CaptionWidth) * scale < 0f);
+    }
+
+    private float ButtonsWidth => Buttons.Sum(b => b.Width) + Gap * (Buttons.Count - 1);
+
     private IEnumerable<(Entry Entry, Rectangle Box)> Layout(int width, int height)
     {
-        var total = Buttons.Sum(b => b.Width) + Gap * (Buttons.Count - 1);
-        // At the right, leaving the left to the caption; centred when the window is too narrow for both.
-        var x = width - total - 16f >= 380f ? width - total - 16f : (width - total) * 0.5f;
-        var y = height - Height + (Height - ButtonHeight) * 0.5f;
+        var (scale, twoRows) = Fit(width, height);
+        // At the right, leaving the left to the caption; centred under it when the window is too narrow for both.
+        var total = ButtonsWidth * scale;
+        var x = twoRows ? (width - total) * 0.5f : width - total - 16f * scale;
+        var y = height - (Height + ButtonHeight) * 0.5f * scale;
         foreach (var entry in Buttons)
         {
-            yield return (entry, new Rectangle(x, y, entry.Width, ButtonHeight));
-            x += entry.Width + Gap;
+            yield return (entry, new Rectangle(x, y, entry.Width * scale, ButtonHeight * scale));
+            x += (entry.Width + Gap) * scale;
         }
     }
 

@@ -14,7 +14,7 @@ internal static class GamepadMappings
     public const string FileName = "gamecontrollerdb.txt";
 
     // A mappings file of every pad known is a few hundred kilobytes.
-    private const long LargestFile = 4 << 20;
+    private const int LargestFile = 4 << 20;
     private const int RefusalsLogged = 20;
 
     private static readonly HashSet<string> Targets =
@@ -141,16 +141,17 @@ internal static class GamepadMappings
         try
         {
             var info = new FileInfo(path);
-            if (!info.Exists)
+            if (!info.Exists && !Directory.Exists(path))
             {
                 return;
             }
-            if (info.Length > LargestFile)
+            if (info.Exists && info.Length > LargestFile)
             {
                 Log.Warning($"{path} is {info.Length} bytes, more than any mappings file; it is not read.");
                 return;
             }
-            text = File.ReadAllText(path, Encoding.UTF8);
+            // Only a regular file: a pipe in its place would hang the window's start, a link to a device fill memory.
+            text = Encoding.UTF8.GetString(RegularFile.ReadAllBytes(path, LargestFile)).TrimStart('\uFEFF');
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

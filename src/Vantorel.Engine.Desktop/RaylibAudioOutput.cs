@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using Vantorel.Engine.Audio;
 
@@ -6,16 +8,30 @@ namespace Vantorel.Engine.Desktop;
 /// <summary>
 /// The audio device through raylib. Each clip is uploaded on its first play, once, into a few voices that share
 /// its samples (the sound and its aliases), so that plays of one clip overlap; after that a play allocates nothing.
+/// Music is a stream that raylib's audio thread fills from the mixer, so a long frame never starves it; everything
+/// heard passes a limiter on its way to the device, so that music and effects together never clip.
 /// </summary>
 internal sealed class RaylibAudioOutput : IAudioOutput, IDisposable
 {
     // Enough for a pile-up of bumps; a further play takes over the voice that started longest ago.
     private const int VoicesPerClip = 4;
 
-    private readonly Dictionary<AudioClip, ClipVoices> _clips = [];
+    // raylib mixes in floats, two channels, and the device clips what passes 1.
+    private const int DeviceChannels = 2;
+    private const float Ceiling = 0.97f;
 
-    private RaylibAudioOutput()
+    // raylib's callbacks carry no state of their own; there is one audio device, so one output at a time.
+    private static MusicMixer? s_music;
+    private static PeakLimiter? s_limiter;
+
+    private readonly Dictionary<AudioClip, ClipVoices> _clips = [];
+    private AudioStream? _musicStream;
+
+    private unsafe RaylibAudioOutput()
     {
+        // The device's rate is not known here; at 48 kHz the limiter's release is a little shorter, which no one hears.
+        s_limiter = new PeakLimiter(Ceiling, releaseSeconds: 0.15f, sampleRate: 44100);
+        Raylib.AttachAudioMixedProcessor(&LimitMix);
     }
 
     /// <summary>Opens the default audio device, or answers null, with one line in the log, when there is none.</summary>
@@ -44,10 +60,50 @@ internal sealed class RaylibAudioOutput : IAudioOutput, IDisposable
         Raylib.PlaySound(sound);
     }
 
+    public unsafe void StreamMusic(MusicMixer music)
+    {
+        if (_musicStream is null)
+        {
+            var stream = Raylib.LoadAudioStream(MusicMixer.SampleRate, 32, 1);
+            s_music = music;
+            Raylib.SetAudioStreamCallback(stream, &FillMusic);
+            Raylib.PlayAudioStream(stream);
+            _musicStream = stream;
+        }
+        s_music = music;
+        music.Listen();
+    }
+
     public void SetMasterVolume(float volume) => Raylib.SetMasterVolume(volume);
 
-    public void Dispose()
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static unsafe void FillMusic(void* buffer, uint frames)
     {
+        var samples = new Span<float>(buffer, (int)frames);
+        if (s_music is { } music)
+        {
+            music.Render(samples);
+        }
+        else
+        {
+            samples.Clear();
+        }
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static unsafe void LimitMix(void* buffer, uint frames) =>
+        s_limiter?.Process(new Span<float>(buffer, (int)frames * DeviceChannels), DeviceChannels);
+
+    public unsafe void Dispose()
+    {
+        if (_musicStream is { } stream)
+        {
+            Raylib.StopAudioStream(stream);
+            Raylib.UnloadAudioStream(stream);
+            _musicStream = null;
+        }
+        Raylib.DetachAudioMixedProcessor(&LimitMix);
+        s_music = null;
         foreach (var voices in _clips.Values)
         {
             voices.Unload();

@@ -103,7 +103,7 @@ internal sealed record CommandLine
                     "--fullscreen" => line with { Fullscreen = true },
                     "--msaa" => line with { Msaa = OnOff(flag, Value()) },
                     "--dev" => line with { Dev = true },
-                    "--replay" => line with { Replay = Value() },
+                    "--replay" => line with { Replay = NonEmpty(flag, Value()) },
                     "--verify" => line with { Verify = true },
                     "--kill-camera" => line with { KillCamera = true },
                     "--mode" => line with { Mode = ParseMode(Value()) },
@@ -131,6 +131,9 @@ internal sealed record CommandLine
         }
         return (line, null);
     }
+
+    private static string NonEmpty(string flag, string text) =>
+        text.Length > 0 ? text : throw new FormatException($"{flag} needs a file name, not an empty one");
 
     private static int Positive(string flag, string text) =>
         int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0

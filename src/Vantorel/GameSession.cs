@@ -74,6 +74,8 @@ internal sealed class GameSession : IDisposable
             var own = new PreferenceStore(Path.Combine(dataDir, "preferences.json"), clock);
             scene.Preferences.SetInt(SettingManager.VolumeKey, own.GetInt(SettingManager.VolumeKey, 100));
             scene.Preferences.SetInt(SettingManager.MuteKey, own.GetInt(SettingManager.MuteKey, 0));
+            scene.Preferences.SetInt(SettingManager.MusicVolumeKey, own.GetInt(SettingManager.MusicVolumeKey, SettingManager.DefaultMusicVolume));
+            scene.Preferences.SetInt(SettingManager.MusicMuteKey, own.GetInt(SettingManager.MusicMuteKey, 0));
             scene.Preferences.SetString(SettingManager.LanguageKey, own.GetString(SettingManager.LanguageKey, ""));
         }
         Log.Info($"Vantorel starting: seed {seed}, language {scene.Device.SystemLanguage}, data in {dataDir}");
@@ -93,6 +95,8 @@ internal sealed class GameSession : IDisposable
         }
         else
         {
+            // What a kill in the middle of a write left: every file the game writes whole goes through a temporary one.
+            AtomicFile.RemoveLeftovers(dataDir, "*", clock);
             new ReplayShelf(dataDir).RemoveLeftovers(clock);
             replays = tools.AddComponent(new ReplayRecorder { build = GameVersion.Build, seed = seed });
         }

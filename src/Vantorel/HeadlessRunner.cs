@@ -49,7 +49,7 @@ internal static class HeadlessRunner
         return 0;
     }
 
-    /// <summary>Plays the replay's run with its own time steps and prints the recorded round's line.</summary>
+    /// <summary>Plays the replay's run on frames of 1/60 s and prints the recorded round's line.</summary>
     private static int Replay(GameSession session, CommandLine line)
     {
         var playback = session.Playback!;
@@ -57,7 +57,7 @@ internal static class HeadlessRunner
         while (!playback.Finished)
         {
             bench?.BeginFrame(session.InPlay);
-            session.Scene.Frame(playback.NextDelta);
+            session.Scene.Frame(FrameTime);
             bench?.EndFrame();
         }
         var header = playback.replay.Header;
@@ -67,7 +67,7 @@ internal static class HeadlessRunner
         }
         if (bench is not null)
         {
-            // The run's length is the game time its frames took; the file holds every one of them.
+            // The run's length is the game time its steps took; the file holds every one of them.
             var minutes = session.Scene.Time.TimeExact / 60.0;
             var bytes = new FileInfo(line.Replay!).Length;
             Console.Out.WriteLine(bench.ToJson(playback.Line is null ? 0 : 1, w =>

@@ -7,8 +7,9 @@ namespace Vantorel;
 
 /// <summary>
 /// Plays a replay in the window at the pace it was played, paused, two or four times as fast, or straight to its
-/// end, from a bar of buttons that also answer to keys. It stops on the result screen, before the press that left
-/// it; Escape leaves. As a kill camera it shows only the seconds around the player's fall, at half speed.
+/// end, from a bar of buttons that also answer to keys. The scene runs one fixed step a frame, as many as the time
+/// owed. It stops on the result screen, before the press that left it; Escape leaves. As a kill camera it shows
+/// only the seconds around the player's fall, at half speed.
 /// </summary>
 internal sealed class WindowPlayback : IFrameSchedule
 {
@@ -19,8 +20,9 @@ internal sealed class WindowPlayback : IFrameSchedule
     private const double BeforeFallSeconds = 3.0;
     private const double AfterFallSeconds = 1.5;
 
+    private const double Step = GameTime.FixedStep;
+
     private readonly ReplayPlayback _playback;
-    private readonly ReplayFrame[] _frames;
     private readonly int _end;
     private double _owed;
     private bool _paused;
@@ -31,24 +33,20 @@ internal sealed class WindowPlayback : IFrameSchedule
     public WindowPlayback(ReplayPlayback playback, ButtonBar bar, Func<string, string> text, bool killCamera)
     {
         _playback = playback;
-        _frames = playback.replay.Frames;
+        var ticks = playback.replay.Ticks;
         var header = playback.replay.Header;
-        var leaves = Array.FindLastIndex(_frames, f => f.Press == ReplayPress.Continue);
-        _end = leaves >= header.StartFrame ? leaves : _frames.Length;
-        From = header.StartFrame;
-        var fall = header.FallFrame;
-        killCamera &= fall >= header.StartFrame;
+        var leaves = Array.FindLastIndex(ticks, f => f.Press == ReplayPress.Continue);
+        _end = leaves >= header.StartTick ? leaves : ticks.Length;
+        From = header.StartTick;
+        var fall = header.FallTick;
+        killCamera &= fall >= header.StartTick;
         if (killCamera)
         {
-            From = Math.Max(header.StartFrame, Walk(fall, -1, BeforeFallSeconds));
-            _end = Math.Min(_end, Walk(fall, 1, AfterFallSeconds) + 1);
+            From = Math.Max(header.StartTick, fall - (int)(BeforeFallSeconds / Step));
+            _end = Math.Min(_end, Math.Min(ticks.Length, fall + (int)(AfterFallSeconds / Step) + 1));
             _speed = 0.5;
         }
-        var length = 0.0;
-        for (var i = From; i < _end; i++)
-        {
-            length += _frames[i].Delta;
-        }
+        var length = (_end - From) * Step;
         bar.Buttons.Add(new ButtonBar.Entry(() => text(_paused ? "replay.resume" : "replay.pause"), Key.Space, () => _paused = !_paused) { Width = 130f });
         foreach (var speed in killCamera ? [0.5, 1.0] : (double[])[1.0, 2.0, 4.0])
         {
@@ -70,18 +68,18 @@ internal sealed class WindowPlayback : IFrameSchedule
 
     public ButtonBar Bar { get; }
 
-    /// <summary>The first frame shown; the frames before it are run out of sight.</summary>
+    /// <summary>The first step shown; the steps before it are run out of sight.</summary>
     public int From { get; }
 
     /// <summary>Set once the player asked to leave.</summary>
     public bool Left { get; private set; }
 
-    public float NextDelta => _playback.NextDelta;
+    public float NextDelta => GameTime.FixedStep;
 
     public int FramesBeforeDraw(InputState input, float realSeconds)
     {
         Bar.Update(input);
-        var left = _end - _playback.Frame;
+        var left = _end - _playback.Tick;
         if (Left || left <= 0)
         {
             return 0;
@@ -94,28 +92,14 @@ internal sealed class WindowPlayback : IFrameSchedule
         else if (!_paused)
         {
             _owed = Math.Min(_owed + realSeconds * _speed, MostOwedSeconds * _speed);
-            while (count < left && _frames[_playback.Frame + count].Delta <= _owed)
+            while (count < left && Step <= _owed)
             {
-                _owed -= _frames[_playback.Frame + count].Delta;
+                _owed -= Step;
                 count++;
             }
         }
-        for (var i = 0; i < count; i++)
-        {
-            _played += _frames[_playback.Frame + i].Delta;
-        }
+        _played += count * Step;
         return count;
-    }
-
-    /// <summary>The frame that many recorded seconds away from <paramref name="frame"/>, going one way.</summary>
-    private int Walk(int frame, int step, double seconds)
-    {
-        while (seconds > 0 && frame + step >= 0 && frame + step < _frames.Length)
-        {
-            frame += step;
-            seconds -= _frames[frame].Delta;
-        }
-        return frame;
     }
 
     private static string Clock(double seconds) =>

@@ -136,9 +136,9 @@ internal static class WindowRunner
         scene.Screen.Width = line.Width;
         scene.Screen.Height = line.Height;
         var playback = new WindowPlayback(replay, new ButtonBar(fonts), id => Localization.instance.GetText(id) ?? id, line.KillCamera);
-        while (replay.Frame < playback.From && !replay.Finished)
+        while (replay.Tick < playback.From && !replay.Finished)
         {
-            scene.Frame(replay.NextDelta);
+            scene.Frame(GameTime.FixedStep);
         }
         return playback;
     }

@@ -13,5 +13,10 @@ internal sealed class AudioRecorder : IAudioOutput
 
     public void Play(AudioClip clip, float volume, float pitch) => Plays.Add((clip, volume, pitch));
 
+    /// <summary>The mixer it was handed; it never listens, so no music is made.</summary>
+    public MusicMixer? Music { get; private set; }
+
+    public void StreamMusic(MusicMixer music) => Music = music;
+
     public void SetMasterVolume(float volume) => MasterVolume = volume;
 }

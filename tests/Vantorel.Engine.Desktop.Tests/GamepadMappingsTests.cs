@@ -38,4 +38,24 @@ public class GamepadMappingsTests
         Assert.Equal([$"{Guid},Good,a:b0,", $"{Guid},Also good,b:b1,"], accepted);
         Assert.Equal(4, Assert.Single(refused).Line);
     }
+
+    public static TheoryData<string> NotAFileKinds => NotAFile.Kinds;
+
+    [Theory]
+    [MemberData(nameof(NotAFileKinds))]
+    public async Task A_pipe_device_or_folder_in_place_of_the_file_is_never_read(string kind)
+    {
+        var folder = Directory.CreateTempSubdirectory("vantorel-pads-").FullName;
+        try
+        {
+            NotAFile.Make(Path.Combine(folder, GamepadMappings.FileName), kind);
+            using var log = new LogRecorder();
+            await Task.Run(() => GamepadMappings.LoadFrom(folder)).WaitAsync(TimeSpan.FromSeconds(10));
+            Assert.Single(log.Lines, l => l.Kind == LogKind.Warning && l.Message.Contains("not a regular file", StringComparison.Ordinal) && l.Message.Contains(folder, StringComparison.Ordinal));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
 }

@@ -1,8 +1,8 @@
 namespace Vantorel.Engine.Audio;
 
 /// <summary>
-/// Plays clips on the host's audio output under one master volume. Without an output (headless, tests, a machine
-/// with no audio device) requests are forgotten.
+/// Plays clips and music on the host's audio output under one master volume. Without an output (headless, tests, a
+/// machine with no audio device) plays are forgotten and no music is made.
 /// </summary>
 public sealed class AudioPlayer
 {
@@ -11,8 +11,9 @@ public sealed class AudioPlayer
 
     private IAudioOutput? _output;
     private float _masterVolume = 1f;
+    private IAudioOutput? _streamingTo;
 
-    /// <summary>Set by the host once its device is open; the master volume is handed to it at once.</summary>
+    /// <summary>Set by the host once its device is open; the master volume and the music are handed to it at once.</summary>
     public IAudioOutput? Output
     {
         get => _output;
@@ -20,8 +21,17 @@ public sealed class AudioPlayer
         {
             _output = value;
             _output?.SetMasterVolume(_masterVolume);
+            // An output given again keeps the stream it has.
+            if (_output is not null && _output != _streamingTo)
+            {
+                _streamingTo = _output;
+                _output.StreamMusic(Music);
+            }
         }
     }
+
+    /// <summary>The music, under the master volume with a volume of its own.</summary>
+    public MusicMixer Music { get; } = new();
 
     /// <summary>0 to 1; applies to sounds already playing as well.</summary>
     public float MasterVolume

@@ -2,12 +2,12 @@ namespace Vantorel.Engine.Navigation;
 
 /// <summary>
 /// The scene's navigation system (<see cref="Scene.Navigation"/>): one <see cref="NavMeshSurfaceRegistry"/> that
-/// agents and builders share. It counts frames and lets the registry swap in the builds due at each one, so swaps
-/// happen at fixed frames.
+/// agents and builders share. It counts fixed steps and lets the registry swap in the builds due at each one, so
+/// swaps happen at fixed steps whatever the frame rate.
 /// </summary>
 public sealed class NavMeshWorld
 {
-    private long _frame;
+    private long _step;
 
     internal NavMeshWorld()
     {
@@ -24,5 +24,5 @@ public sealed class NavMeshWorld
     /// <summary>Clock ticks the agents' path planning and steering took while <see cref="TimesAgents"/> was on.</summary>
     public long AgentTicks { get; internal set; }
 
-    internal void FrameUpdate() => Surface.Update(++_frame);
+    internal void FixedStepUpdate() => Surface.Update(++_step);
 }

@@ -392,7 +392,7 @@ public sealed class PreferenceStore
     private void KeepAside(string path, bool move, string reason)
     {
         // A file this run never writes stays as it is: a copy would only add another at every start.
-        MovedAsideTo = move || !_saveRefused ? CopyAside(path, move) : null;
+        MovedAsideTo = _saveRefused ? null : CopyAside(path, move);
         var kept = Kept();
         Log.Warning(move
             ? $"Preferences file {path} could not be read ({reason}); starting with defaults, {kept}."

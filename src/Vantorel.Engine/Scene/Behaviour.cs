@@ -151,19 +151,39 @@ public abstract class Behaviour : Component
         return StartSequence(routine, methodName);
     }
 
-    private SequenceHandle StartSequence(IEnumerator routine, string? name)
+    /// <summary>
+    /// Starts a sequence resumed at the end of each fixed step instead of each frame, so that a rule it times takes
+    /// the same steps at any frame rate; it runs at once up to its first wait.
+    /// </summary>
+    public SequenceHandle StartFixedSequence(IEnumerator routine) => StartSequence(routine, null, Scene.FixedSequences);
+
+    /// <summary>The fixed-step form of <see cref="StartSequence(string)"/>.</summary>
+    public SequenceHandle StartFixedSequence(string methodName)
+    {
+        var type = GetType();
+        var method = SequenceMethodTable.Of(type, methodName) ?? throw new MissingMethodException(type.Name, methodName);
+        var routine = method.Invoke(this, null) as IEnumerator
+            ?? throw new InvalidOperationException($"{type.Name}.{methodName} does not return an enumerator.");
+        return StartSequence(routine, methodName, Scene.FixedSequences);
+    }
+
+    private SequenceHandle StartSequence(IEnumerator routine, string? name, SequenceRunner? runner = null)
     {
         if (!SceneObject.ActiveInHierarchy || IsDestroyed)
         {
             throw new InvalidOperationException($"{GetType().Name} on {SceneObject.Name} is not live; it cannot start a sequence.");
         }
-        return Scene.Sequences.Start(this, routine, name);
+        return (runner ?? Scene.Sequences).Start(this, routine, name);
     }
 
     public void StopSequence(SequenceHandle? handle) => handle?.Stop();
 
-    /// <summary>Stops every sequence of this behaviour started by this method name.</summary>
-    public void StopSequence(string methodName) => Scene.Sequences.StopByName(this, methodName);
+    /// <summary>Stops every sequence of this behaviour started by this method name, on frames or fixed steps.</summary>
+    public void StopSequence(string methodName)
+    {
+        Scene.Sequences.StopByName(this, methodName);
+        Scene.FixedSequences.StopByName(this, methodName);
+    }
 
     /// <summary>Destroys an object at the end of this frame, or after a delay in game seconds.</summary>
     public void Destroy(SceneObject target, float delaySeconds = 0f) => Scene.Destroy(target, delaySeconds);
@@ -175,6 +195,7 @@ public abstract class Behaviour : Component
         if (!active)
         {
             Scene.Sequences.StopAll(this);
+            Scene.FixedSequences.StopAll(this);
         }
     }
 }

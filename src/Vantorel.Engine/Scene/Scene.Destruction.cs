@@ -156,6 +156,7 @@ public sealed partial class Scene
         if (c is Behaviour b)
         {
             Sequences.StopAll(b);
+            FixedSequences.StopAll(b);
             if (b.IsCreated)
             {
                 Guard(b, static b => b.InvokeDestroyed());

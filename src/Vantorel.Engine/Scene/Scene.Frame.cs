@@ -6,6 +6,12 @@ public sealed partial class Scene
     /// <summary>Told around each frame's fixed steps, for measuring them; none by default.</summary>
     public IFixedStepsObserver? FixedStepsObserver { get; set; }
 
+    /// <summary>
+    /// Raised as each fixed step begins, before any behaviour's: where the players' commands for the step are
+    /// recorded and played back.
+    /// </summary>
+    public event Action? FixedStepBeginning;
+
     /// <summary>Told as each part of a frame ends, for measuring them; none by default.</summary>
     public IFramePhaseObserver? FramePhaseObserver { get; set; }
 
@@ -17,6 +23,8 @@ public sealed partial class Scene
         Time.BeginFrame(unscaledDeltaTime);
         Input.Latch();
         FramePhaseObserver?.PhaseEnded(FramePhase.Input);
+        // What was made since the last frame takes part in its first fixed step, at any frame rate.
+        StartNewBehaviours();
         FixedStepsObserver?.FixedStepsBegan();
         var steps = 0;
         while (Time.TryBeginFixedStep())
@@ -24,6 +32,7 @@ public sealed partial class Scene
             steps++;
             try
             {
+                FixedStepBeginning?.Invoke();
                 ForEachStarted(_fixedStepping, static b => b.InvokeFixedStep());
                 FramePhaseObserver?.PhaseEnded(FramePhase.FixedBehaviours);
                 if (_physics is not null)
@@ -31,18 +40,22 @@ public sealed partial class Scene
                     Guard(this, static s => s._physics!.FixedStep(s.Time.FixedDeltaTime));
                 }
                 FramePhaseObserver?.PhaseEnded(FramePhase.Physics);
+                FixedTweens.Update(Time.FixedDeltaTime);
+                FixedSequences.ResumeFrame();
+                Guard(Navigation, static n => n.FixedStepUpdate());
             }
             finally
             {
                 Time.EndFixedStep();
             }
+            // What the step created takes part in the next one, however many steps the frame holds.
+            StartNewBehaviours();
         }
         FixedStepsObserver?.FixedStepsEnded(steps);
         StartNewBehaviours();
         DispatchInput();
         ForEachStarted(_updating, static b => b.InvokeUpdate());
         FramePhaseObserver?.PhaseEnded(FramePhase.Behaviours);
-        Guard(Navigation, static n => n.FrameUpdate());
         Guard(Ui, static u => u.AdvanceFades());
         Guard(Ads, static a => a.FrameUpdate());
         FramePhaseObserver?.PhaseEnded(FramePhase.Services);

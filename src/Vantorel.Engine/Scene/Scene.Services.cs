@@ -15,7 +15,13 @@ public sealed partial class Scene
 
     public SequenceRunner Sequences { get; }
 
+    /// <summary>Sequences resumed at the end of each fixed step: rules timed in steps, not frames.</summary>
+    public SequenceRunner FixedSequences { get; }
+
     public TweenRunner Tweens { get; } = new();
+
+    /// <summary>Tweens advanced by each fixed step: changes the physics sees, such as a body's size.</summary>
+    public TweenRunner FixedTweens { get; } = new();
 
     public InputState Input { get; } = new();
 

@@ -54,6 +54,7 @@ public sealed partial class Scene
     {
         target.SetActive(false);
         Tweens.Kill(target.Transform);
+        FixedTweens.Kill(target.Transform);
         target.Transform.Detach();
         target.IsSpare = true;
         target.Incarnation++;

@@ -10,12 +10,15 @@ namespace Vantorel.Engine;
 /// The world of one run: objects, their behaviours, the systems that serve them and the clock that drives them.
 /// The host writes the input, then one frame is <see cref="UpdateFrame"/>:
 /// <list type="number">
-/// <item>the pointer is latched: every reader in the frame sees the same pointer, pressed and released once;</item>
-/// <item>fixed steps due, each: behaviours' fixed steps → physics step → its trigger and contact events;</item>
+/// <item>the pointer and pads are latched: every reader in the frame sees the same input, pressed and released once;</item>
+/// <item>first-active steps of what was made since the last frame;</item>
+/// <item>fixed steps due, each: players' commands (<see cref="FixedStepBeginning"/>) → behaviours' fixed steps →
+/// physics step → its trigger and contact events → fixed-step tweens → fixed-step sequences → navigation swaps the
+/// builds due at this step → first-active steps of what the step created;</item>
 /// <item>first-active steps;</item>
 /// <item>input dispatch: the UI's event system turns the pointer and keys into control events;</item>
 /// <item>behaviours' frame updates;</item>
-/// <item>navigation swaps the builds due at this frame → UI cross-fades → ad notices due;</item>
+/// <item>UI cross-fades → ad notices due;</item>
 /// <item>timed sequences → tweens → first-active steps of what they created → after-frame updates;</item>
 /// <item>deferred destruction due;</item>
 /// </list>
@@ -39,6 +42,7 @@ public sealed partial class Scene
         Clock = clock ?? TimeProvider.System;
         Random = new RandomSource(seed);
         Sequences = new SequenceRunner(Time);
+        FixedSequences = new SequenceRunner(Time, onFixedSteps: true);
         Navigation = new NavMeshWorld();
         Ui = new UiSystem(this);
         Ads = new AdSdk(Time);

@@ -3,7 +3,8 @@ using System.Collections;
 namespace Vantorel.Engine;
 
 /// <summary>
-/// A running timed sequence. Yield <c>null</c> for the next frame, a <see cref="WaitSeconds"/>, the
+/// A running timed sequence. Yield <c>null</c> for the next frame (the next fixed step for one started on fixed
+/// steps), a <see cref="WaitSeconds"/>, the
 /// <see cref="WaitEndOfFrame"/> instance, or another handle to wait until that sequence has finished.
 /// </summary>
 public sealed class SequenceHandle
@@ -33,7 +34,7 @@ public sealed class SequenceHandle
 
     internal SequenceWait Wait { get; set; }
 
-    internal int WaitFrame { get; set; }
+    internal long WaitFrame { get; set; }
 
     internal double WaitUntil { get; set; }
 

@@ -2,15 +2,26 @@ using System.Collections;
 
 namespace Vantorel.Engine;
 
-/// <summary>Runs the scene's timed sequences on game time, in the order they were started.</summary>
+/// <summary>
+/// Runs the scene's timed sequences on game time, in the order they were started: one runner resumes them each
+/// frame, another each fixed step, for the rules whose timing must not depend on the frame rate.
+/// </summary>
 public sealed class SequenceRunner
 {
     private readonly GameTime _time;
+    private readonly bool _onFixedSteps;
     private readonly List<SequenceHandle> _running = [];
     private readonly List<SequenceHandle> _snapshot = [];
     private long _nextOrder;
 
-    internal SequenceRunner(GameTime time) => _time = time;
+    internal SequenceRunner(GameTime time, bool onFixedSteps = false)
+    {
+        _time = time;
+        _onFixedSteps = onFixedSteps;
+    }
+
+    // A sequence waiting for the next step is not resumed in the step it waited in.
+    private long Step => _onFixedSteps ? _time.FixedStepCount : _time.FrameCount;
 
     public int RunningCount => _running.Count;
 
@@ -53,13 +64,13 @@ public sealed class SequenceRunner
         }
     }
 
-    /// <summary>Resumes the sequences whose frame or time wait is over.</summary>
+    /// <summary>Resumes the sequences whose frame (or fixed step) or time wait is over.</summary>
     internal void ResumeFrame()
     {
         TakeSnapshot();
         foreach (var handle in _snapshot)
         {
-            if (handle.IsDone || _time.FrameCount <= handle.WaitFrame)
+            if (handle.IsDone || Step <= handle.WaitFrame)
             {
                 continue;
             }
@@ -115,7 +126,7 @@ public sealed class SequenceRunner
                 Finish(handle);
                 return;
             }
-            handle.WaitFrame = _time.FrameCount;
+            handle.WaitFrame = Step;
             switch (handle.Routine.Current)
             {
                 case WaitSeconds wait:

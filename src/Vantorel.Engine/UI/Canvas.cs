@@ -4,8 +4,10 @@ namespace Vantorel.Engine.UI;
 
 /// <summary>
 /// The root of a UI tree, laid over the window. Its units are those of the reference resolution, scaled by
-/// the same factor on both axes so that the reference area fits inside any window; the longer side of the
-/// window gets the extra room, so anchored elements spread and centred ones keep their size.
+/// the same factor on both axes so that the reference area, turned to the window's orientation, fits inside any
+/// window: a tall window is scaled by its width against the reference's shorter side, so its text is as large as
+/// a wide window's. The longer side of the window gets the extra room, so anchored elements spread and centred ones
+/// keep their size; a screen must fit a canvas as narrow as the reference's shorter side.
 /// </summary>
 public sealed class Canvas : Component
 {
@@ -30,9 +32,16 @@ public sealed class Canvas : Component
 
     internal void Fit(Vector2 screenPixels)
     {
-        var scale = MathF.Min(screenPixels.X / ReferenceResolution.X, screenPixels.Y / ReferenceResolution.Y);
-        ScaleFactor = scale > 0f ? scale : 1f;
+        ScaleFactor = ScaleFor(screenPixels, ReferenceResolution);
         Size = screenPixels / ScaleFactor;
+    }
+
+    /// <summary>Window pixels per canvas unit for a window of this size and a reference resolution.</summary>
+    public static float ScaleFor(Vector2 screenPixels, Vector2 reference)
+    {
+        var (shortSide, longSide) = (MathF.Min(screenPixels.X, screenPixels.Y), MathF.Max(screenPixels.X, screenPixels.Y));
+        var scale = MathF.Min(shortSide / MathF.Min(reference.X, reference.Y), longSide / MathF.Max(reference.X, reference.Y));
+        return scale > 0f ? scale : 1f;
     }
 
     internal override void ActivationChanged(bool active)

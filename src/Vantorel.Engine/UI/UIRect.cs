@@ -19,6 +19,12 @@ public sealed class UIRect : Component
 
     public Vector2 SizeDelta { get; set; } = new(100f, 100f);
 
+    /// <summary>
+    /// The widest the rectangle is laid out, as a share of its parent's width: a line laid out for a wide window
+    /// narrows (and its text wraps or shrinks) in a tall one instead of running off its sides.
+    /// </summary>
+    public float MaxWidthShare { get; set; } = float.PositiveInfinity;
+
     /// <summary>The pivot's offset from the anchors' reference point: the transform's local x and y.</summary>
     public Vector2 AnchoredPosition
     {

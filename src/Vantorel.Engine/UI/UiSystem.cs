@@ -155,6 +155,7 @@ public sealed class UiSystem
             var anchorMin = frame.Min + rect.AnchorMin * frame.Size;
             var anchorMax = frame.Min + rect.AnchorMax * frame.Size;
             var size = anchorMax - anchorMin + rect.SizeDelta;
+            size.X = MathF.Min(size.X, rect.MaxWidthShare * frame.Size.X);
             var pivotAt = anchorMin + (anchorMax - anchorMin) * rect.Pivot + rect.AnchoredPosition;
             var t = child.Transform;
             var axis = Vector3.Transform(Vector3.UnitX, t.LocalRotation);

@@ -24,6 +24,11 @@ public static class StartupScene
         ui.settingPrefab = ScreenTemplates.Setting;
         ui.replayListPrefab = ScreenTemplates.ReplayList;
         scene.CreateObject("SettingManager", root.Transform).AddComponent<SettingManager>();
+        var music = scene.CreateObject("MusicManager", root.Transform).AddComponent<MusicManager>();
+        music.menuTheme = MusicArt.Menu;
+        music.roundLoop = MusicArt.Round;
+        music.buildLayer = MusicArt.RoundBuildLayer;
+        music.finalLayer = MusicArt.RoundFinalLayer;
         var eventSystem = OverlayScreens.EventSystem(root);
         ui.hud = OverlayScreens.Hud(root, eventSystem);
         ui.SceneObject.AddComponent<SaveProblemNotice>();

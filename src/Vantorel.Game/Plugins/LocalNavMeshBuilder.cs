@@ -56,7 +56,8 @@ public sealed class LocalNavMeshBuilder : Behaviour
         }
     }
 
-    protected override void OnStart() => StartSequence(RebuildLoop());
+    // On fixed steps, so the builds start and swap at the same steps at any frame rate.
+    protected override void OnStart() => StartFixedSequence(RebuildLoop());
 
     private IEnumerator RebuildLoop()
     {

@@ -212,16 +212,15 @@ public sealed class CameraFraming : Behaviour
     }
 
     /// <summary>
-    /// How much more ground the menu shows than in a landscape window. The screens keep a 1280 x 720 area in view,
-    /// so in a tall or narrow window their arrows and captions come out smaller; the car must shrink with them, or
-    /// it would reach over the captions beside it.
+    /// How much more ground the menu shows than in a landscape window. The screens keep their reference area in
+    /// view, so in a window squarer than it their arrows and captions come out smaller; the car must shrink with
+    /// them, or it would reach over the captions beside it.
     /// </summary>
     private float MenuZoomOut()
     {
-        var width = (float)Math.Max(1, Scene.Screen.Width);
-        var height = (float)Math.Max(1, Scene.Screen.Height);
-        var uiScale = MathF.Min(width / 1280f, height / 720f);
-        return MathF.Max(1f, MathF.Min(width, height) / (720f * uiScale));
+        var window = new Vector2(Math.Max(1, Scene.Screen.Width), Math.Max(1, Scene.Screen.Height));
+        var uiScale = Engine.UI.Canvas.ScaleFor(window, new Vector2(1280f, 720f));
+        return MathF.Max(1f, MathF.Min(window.X, window.Y) / (720f * uiScale));
     }
 
     /// <summary>A box on the ground round the car, as tall as a car, for the menu's view.</summary>

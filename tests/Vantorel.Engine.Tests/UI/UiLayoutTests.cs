@@ -8,9 +8,11 @@ public class UiLayoutTests
     [Theory]
     [InlineData(1280, 720, 1f, 1280, 720)]     // the reference
     [InlineData(640, 360, 0.5f, 1280, 720)]
-    [InlineData(720, 1280, 0.5625f, 1280, 2275.56f)] // 9:16: the canvas grows tall
+    [InlineData(720, 1280, 1f, 720, 1280)]     // 9:16: the reference turned, text as large as at 16:9
+    [InlineData(1080, 2400, 1.5f, 720, 1600)]  // taller still: scaled by the width, the canvas grows tall
     [InlineData(2520, 1080, 1.5f, 1680, 720)]  // 21:9: it grows wide
-    public void The_canvas_keeps_the_reference_area_inside_any_window(int width, int height, float scale, float canvasW, float canvasH)
+    [InlineData(1000, 1000, 0.78125f, 1280, 1280)] // square: the reference's long side still fits
+    public void The_canvas_keeps_the_reference_area_turned_to_the_window_inside_it(int width, int height, float scale, float canvasW, float canvasH)
     {
         var ui = new UiScene(width, height);
         ui.Ui.Layout();
@@ -18,6 +20,20 @@ public class UiLayoutTests
         Assert.Equal(scale, canvas.ScaleFactor, 4);
         Assert.Equal(canvasW, canvas.Size.X, 1);
         Assert.Equal(canvasH, canvas.Size.Y, 1);
+    }
+
+    [Theory]
+    [InlineData(1280, 720, 1040f)] // room enough: as laid out
+    [InlineData(720, 1280, 676.8f)] // a tall window: 94 % of its width, still centred
+    public void A_line_wider_than_its_share_of_a_narrow_canvas_narrows_to_it(int width, int height, float laidOut)
+    {
+        var ui = new UiScene(width, height);
+        var line = ui.Scene.CreateObject("Line", ui.Canvas.Transform).AddComponent(new UIRect())
+            .Set(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 80f), new Vector2(1040f, 110f));
+        line.MaxWidthShare = 0.94f;
+        ui.Ui.Layout();
+        Assert.Equal(laidOut, line.Size.X, 1);
+        Assert.Equal(width / 2f, line.ScreenCenter.X, 1);
     }
 
     [Theory]

@@ -84,6 +84,7 @@ public class CarLifeTests
         arena.Harness.Step();
         car.CarWillExit();
         car.rb.AddImpulse(new Vector3(20f, 5f, -7f));
+        probe.Seen.Clear();
         arena.FixedSteps(5);
         Assert.Equal(5, probe.Seen.Count);
         Assert.All(probe.Seen, v => Assert.Equal(new Vector3(0f, -10f, 0f), v));

@@ -59,8 +59,9 @@ public class LocalNavMeshBuilderTests
         }
         Assert.Equal(4, starts.Count);
         Assert.Equal(0, starts[0]);
-        // 1.5 s of passes plus the frames spent waiting for each build to be swapped in.
-        Assert.All(starts.Zip(starts.Skip(1)), p => Assert.InRange(p.Second - p.First, 90, 90 + NavMeshSurfaceRegistry.DefaultSwapDelayFrames + 1));
+        // 1.5 s of passes plus the frames spent waiting for each build to be swapped in, some fixed steps later.
+        var swapFrames = (int)MathF.Ceiling(NavMeshSurfaceRegistry.DefaultSwapDelayFrames * GameTime.FixedStep / Frame);
+        Assert.All(starts.Zip(starts.Skip(1)), p => Assert.InRange(p.Second - p.First, 90, 90 + swapFrames + 1));
     }
 
     [Fact]

@@ -179,6 +179,11 @@ public class PlayerCarTests
         static int Resolve(int n, int count) => n <= 0 ? count + n : n;
         using var h = Boot(presets: p =>
         {
+            // Every skin earned: how a locked one is stepped over is the unlocks' own test.
+            foreach (var item in Vantorel.Game.Content.UnlockTable.Items)
+            {
+                p.SetInt(item.Key, 1);
+            }
             p.SetInt("palyerCarSkin", Resolve(saved, bodies.Length));
             p.SetInt("palyeremojiSkin", Resolve(saved, faces.Length));
         });

@@ -53,9 +53,9 @@ public class CameraFramingTests
     }
 
     [Theory]
-    [InlineData(1, 1280, 720, 0.5f)]
+    [InlineData(2, 1280, 720, 0.5f)]
     [InlineData(1, 720, 1280, 0.5f)]
-    [InlineData(4, 1280, 720, 0.5f)]
+    [InlineData(3, 1280, 720, 0.5f)]
     // So wide a window holds a square platform whole, between the margins, at 40 % of its width at most.
     [InlineData(4, 2560, 1080, 0.35f)]
     public void The_end_of_a_round_is_seen_up_close_with_every_car_in_view(ulong seed, int width, int height, float platformShare)

@@ -70,7 +70,7 @@ public class SceneryTests
                 .ToList();
             Assert.True(seen.Count >= mesh.VertexCount / 4, $"{prop.Name} is mostly out of view ({seen.Count} of {mesh.VertexCount} points)");
             // The kill counter: about 280 × 90 reference pixels at the top middle, the canvas scaled to fit the window.
-            var ui = MathF.Min(width / 1280f, height / 720f);
+            var ui = Engine.UI.Canvas.ScaleFor(new Vector2(width, height), new Vector2(1280f, 720f));
             var counter = new Vector2(140f * ui / (width / 2f), 1f - 90f * ui / (height / 2f));
             Assert.True(seen.Count(s => MathF.Abs(s.X) < counter.X && s.Y > counter.Y) <= mesh.VertexCount / 10, $"{prop.Name} hides behind the kill counter");
         }

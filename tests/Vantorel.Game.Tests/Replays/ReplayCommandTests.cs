@@ -21,7 +21,7 @@ public class ReplayCommandTests
             // A file that claims another outcome: the run does not come to it.
             var (replay, _) = ReplayFile.Read(file, build: null);
             var forged = Path.Combine(dir, "forged.replay");
-            File.WriteAllBytes(forged, ReplayFile.Encode(replay!.Header with { Line = replay.Header.Line.Replace("\"round\":1", "\"round\":1 ") }, replay.Frames));
+            File.WriteAllBytes(forged, ReplayFile.Encode(replay!.Header with { Line = replay.Header.Line.Replace("\"round\":1", "\"round\":1 ") }, replay.Ticks, replay.Headings));
             var mismatch = Run("--headless", "--replay", forged, "--verify", "--data-dir", dir);
             Assert.Equal(1, mismatch.Exit);
             Assert.Contains("does not match", mismatch.Error);

@@ -11,72 +11,145 @@ public class ReplayFileTests
         Seed = ulong.MaxValue,
         Name = "Ana Lee 张伟",
         Round = 2,
-        StartFrame = 3,
-        Frames = 300,
+        Others = [new("Bo", 2, 3)],
+        StartTick = 3,
+        EndTick = 299,
+        Ticks = 300,
         Line = "{\"round\":2}",
         Fingerprint = "00ff",
     };
 
-    /// <summary>Long quiet stretches, a frozen frame, turns to the same heading again, every press.</summary>
-    private static ReplayFrame[] Frames() =>
-    [
-        .. Enumerable.Range(0, 300).Select(i => i switch
-        {
-            < 200 => new ReplayFrame(1f / 60f, false, 0f, ReplayPress.None),
-            200 => new ReplayFrame(0f, true, 90f, ReplayPress.PlayNormal),
-            < 210 => new ReplayFrame(1f / 144f + i * 1e-6f, true, 90f, ReplayPress.None),
-            210 => new ReplayFrame(0.25f, true, -0f, ReplayPress.PlayArena, 3),
-            250 => new ReplayFrame(0.25f, false, 0f, ReplayPress.OneLife),
-            251 => new ReplayFrame(0.25f, true, 12f, ReplayPress.TwoLives),
-            299 => new ReplayFrame(0.25f, false, 0f, ReplayPress.Continue),
-            _ => new ReplayFrame(0.25f, i % 3 == 0, i % 3 == 0 ? i * 1.5f : 0f, ReplayPress.None),
-        }),
-    ];
-
-    [Fact]
-    public void A_file_gives_back_its_header_and_every_frame_exactly()
+    /// <summary>Long quiet stretches, turns of one player and of both, turns to the same heading again, every press.</summary>
+    private static (ReplayTick[] Ticks, float[] Headings) Steps()
     {
-        var bytes = ReplayFile.Encode(Header, Frames());
-        var (replay, error) = ReplayFile.Decode(bytes, ReplayRig.Build, "r");
-        Assert.Null(error);
-        Assert.Equal(Header, replay!.Header);
-        Assert.Equal(Frames(), replay.Frames);
-        // The quiet stretch is a couple of bytes, not a frame's worth each.
-        Assert.True(bytes.Length < 600, $"{bytes.Length} bytes");
+        var ticks = new ReplayTick[300];
+        var headings = new List<float>();
+        for (var i = 0; i < ticks.Length; i++)
+        {
+            (ticks[i], var taken) = i switch
+            {
+                < 200 => (new ReplayTick(0, ReplayPress.None), (float[])[]),
+                200 => (new ReplayTick(1, ReplayPress.PlayNormal), [90f]),
+                < 210 => (new ReplayTick(3, ReplayPress.None), [90f, i * 2f]),
+                210 => (new ReplayTick(2, ReplayPress.PlayArena, 3), [-0f]),
+                250 => (new ReplayTick(0, ReplayPress.OneLife), []),
+                251 => (new ReplayTick(1, ReplayPress.TwoLives), [12f]),
+                299 => (new ReplayTick(0, ReplayPress.Continue), []),
+                _ => i % 3 == 0 ? (new ReplayTick(1, ReplayPress.None), [i * 1.5f]) : (new ReplayTick(0, ReplayPress.None), []),
+            };
+            headings.AddRange(taken);
+        }
+        return (ticks, [.. headings]);
+    }
+
+    private static byte[] Good()
+    {
+        var (ticks, headings) = Steps();
+        return ReplayFile.Encode(Header, ticks, headings);
     }
 
     [Fact]
-    public void What_a_log_gave_stays_the_frames_it_had_while_it_keeps_coding_and_grows()
+    public void A_file_gives_back_its_header_and_every_step_exactly()
     {
-        // Every frame turns somewhere new, so the log outgrows its first buffer; quiet runs end between takes.
-        var frames = Enumerable.Range(0, 20_000)
-            .Select(i => i % 50 < 30 ? new ReplayFrame(1f / 60f, false, 0f, ReplayPress.None) : new ReplayFrame(1f / 60f + i, true, i * 0.5f, ReplayPress.None))
-            .ToArray();
+        var bytes = Good();
+        var (replay, error) = ReplayFile.Decode(bytes, ReplayRig.Build, "r");
+        Assert.Null(error);
+        Assert.Equal(Header with { Others = [] }, replay!.Header with { Others = [] });
+        Assert.Equal(Header.Others, replay.Header.Others);
+        var (ticks, headings) = Steps();
+        Assert.Equal(ticks, replay.Ticks);
+        Assert.Equal(headings, replay.Headings);
+        // The quiet stretch is a couple of bytes, not a step's worth each.
+        Assert.True(bytes.Length < 700, $"{bytes.Length} bytes");
+    }
+
+    [Fact]
+    public void What_a_log_gave_stays_the_steps_it_had_while_it_keeps_coding_and_grows()
+    {
+        // Two players turn somewhere new every few steps, so the log outgrows its first buffer; quiet runs end between takes.
         var log = new ReplayLog();
-        var taken = new List<ReplayCoded>();
-        foreach (var frame in frames)
+        var ticks = new List<ReplayTick>();
+        var headings = new List<float>();
+        var taken = new List<(ReplayCoded Coded, int Headings)>();
+        for (var i = 0; i < 30_000; i++)
         {
-            log.Add(frame);
+            var tick = i % 50 < 30 ? new ReplayTick(0, ReplayPress.None) : new ReplayTick((byte)(1 + i % 3), ReplayPress.None);
+            float[] now = [i * 0.5f % 360f, i * 0.25f % 360f];
+            log.Add(tick, now);
+            ticks.Add(tick);
+            for (var slot = 0; slot < 2; slot++)
+            {
+                if ((tick.Turned & (1 << slot)) != 0)
+                {
+                    headings.Add(now[slot]);
+                }
+            }
             if (log.Count % 777 == 0)
             {
-                taken.Add(log.Take());
+                taken.Add((log.Take(), headings.Count));
             }
         }
-        foreach (var coded in taken)
+        foreach (var (coded, count) in taken)
         {
-            Assert.Equal(frames[..coded.Frames], ReplayCodec.Decode(coded.ToArray(), coded.Frames));
+            var decoded = ReplayCodec.Decode(coded.ToArray(), coded.Frames, 2)!.Value;
+            Assert.Equal(ticks[..coded.Frames], decoded.Ticks);
+            Assert.Equal(headings[..count], decoded.Headings);
         }
+    }
+
+    /// <summary>A file of the header and these coded steps, whatever they hold.</summary>
+    private static byte[] Forged(ReplayHeader header, params byte[] coded) => ReplayFile.Encode(header, coded);
+
+    private static byte[] Float(float value) => BitConverter.GetBytes(value);
+
+    /// <summary>Files made to take the reader's memory or time, or to feed the game values no run has.</summary>
+    public static TheoryData<string, byte[], string> Hostile()
+    {
+        var one = Header with { Others = [], Ticks = 1, StartTick = 0, EndTick = 0 };
+        return new()
+        {
+            { "old format", OldFormat(), "format 1; this build plays format 2 only" },
+            { "step count beyond any run", Forged(one with { Ticks = int.MaxValue }, 0x80), "header cannot be read" },
+            { "more steps than the bytes can hold", Forged(one with { Ticks = 1_000_000, EndTick = 5 }, 0x80), "steps do not add up" },
+            { "a bomb of coded bytes", Forged(one, new byte[(16 << 20) + 1]), "damaged" },
+            { "NaN heading", Forged(one, [0x01, 0x11, .. Float(float.NaN)]), "value no run can" },
+            { "infinite heading", Forged(one, [0x01, 0x11, .. Float(float.PositiveInfinity)]), "value no run can" },
+            { "heading out of range", Forged(one, [0x01, 0x11, .. Float(1e9f)]), "value no run can" },
+            { "a turn of a player not in the round", Forged(one, [0x01, 0x22, .. Float(1f)]), "value no run can" },
+            { "a press past the last", Forged(one, 0x38), "value no run can" },
+            { "a negative arena", Forged(Header with { Arena = -1 }, 0x80), "header cannot be read" },
+            { "more players than a replay holds", Forged(one with { Others = [.. Enumerable.Repeat(new ReplayPlayer("x", 1, 1), 4)] }, 0x80), "header cannot be read" },
+        };
+    }
+
+    /// <summary>A file of the earlier format, as the previous build wrote it: the format number says so.</summary>
+    private static byte[] OldFormat()
+    {
+        var file = Good();
+        BitConverter.TryWriteBytes(file.AsSpan(8), (ushort)1);
+        return file;
+    }
+
+    [Theory]
+    [MemberData(nameof(Hostile))]
+    public void A_hostile_file_is_refused_at_once_with_one_line(string why, byte[] bytes, string expected)
+    {
+        var (replay, error) = ReplayFile.Decode(bytes, ReplayRig.Build, "r");
+        Assert.True(replay is null, why);
+        Assert.True(error?.Contains(expected) == true, $"{why}: {error}");
+        Assert.DoesNotContain('\n', error);
     }
 
     [Fact]
     public void A_damaged_cut_or_foreign_file_is_refused_with_a_reason_and_never_read_as_a_replay()
     {
-        var good = ReplayFile.Encode(Header, Frames());
+        var good = Good();
+        var (ticks, headings) = Steps();
         var cases = new List<(string Why, byte[] Bytes, string Expected)>
         {
             ("empty", [], "not a replay"),
             ("other file", "PNG not a replay at all"u8.ToArray(), "not a replay"),
-            ("other build", ReplayFile.Encode(Header with { Build = "older" }, Frames()), "recorded by build older"),
+            ("other build", ReplayFile.Encode(Header with { Build = "older" }, ticks, headings), "recorded by build older"),
         };
         var future = good.ToArray();
         BinaryPrimitives.WriteUInt16LittleEndian(future.AsSpan(8), ReplayHeader.CurrentFormat + 1);

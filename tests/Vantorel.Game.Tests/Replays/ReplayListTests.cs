@@ -13,12 +13,12 @@ public class ReplayListTests
         var watched = new List<string>();
         recorder.watcher = (path, _) => watched.Add(path);
         var shelf = new ReplayShelf(h.DataDir);
-        var header = new ReplayHeader { Build = ReplayRig.Build, Round = 1, Frames = 1, Arena = 2, Rank = 3, Kills = 4 };
-        var frames = new[] { new ReplayFrame(1f / 60f, false, 0f, ReplayPress.None) };
+        var header = new ReplayHeader { Build = ReplayRig.Build, StartLevel = 1, Round = 1, Ticks = 1, Arena = 2, Rank = 3, Kills = 4 };
+        ReplayTick[] frames = [new(0, ReplayPress.None)];
         var start = new DateTime(2026, 1, 1, 0, 0, 0, DateTimeKind.Utc);
-        var good = ReplayFile.Encode(header, frames);
+        var good = ReplayFile.Encode(header, frames, []);
         shelf.Save(good[..^10], start, 1);
-        shelf.Save(ReplayFile.Encode(header with { Build = "older" }, frames), start.AddMinutes(1), 2);
+        shelf.Save(ReplayFile.Encode(header with { Build = "older" }, frames, []), start.AddMinutes(1), 2);
         var playable = shelf.Save(good, start.AddMinutes(2), 3);
 
         h.Click("ReplayListBtn");

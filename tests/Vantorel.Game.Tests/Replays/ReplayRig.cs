@@ -38,8 +38,11 @@ internal static class ReplayRig
         return (replay, lines);
     }
 
-    /// <summary>Plays the replay's run from its start in a fresh game, as the game's replay command does.</summary>
-    public static ReplayPlayback Play(Replay replay)
+    /// <summary>
+    /// Plays the replay's run from its start in a fresh game, as the game's replay command does, stepping frame i
+    /// with <paramref name="frameTime"/>(i), 1/60 s by default.
+    /// </summary>
+    public static ReplayPlayback Play(Replay replay, Func<int, float>? frameTime = null)
     {
         ReplayPlayback playback = null!;
         using var h = GameHarness.Boot(replay.Header.Seed, presets: store => ReplayStart.Preset(store, replay.Header), configure: game =>
@@ -48,9 +51,9 @@ internal static class ReplayRig
             tools.AddComponent<RoundRecorder>();
             playback = tools.AddComponent(new ReplayPlayback { replay = replay });
         });
-        while (!playback.Finished)
+        for (var i = 1; !playback.Finished; i++)
         {
-            h.Scene.Frame(playback.NextDelta);
+            h.Scene.Frame(frameTime?.Invoke(i) ?? GameHarness.FrameTime);
         }
         return playback;
     }

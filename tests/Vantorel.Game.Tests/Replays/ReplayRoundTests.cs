@@ -17,14 +17,17 @@ public class ReplayRoundTests
         };
     }
 
-    public static TheoryData<string, int, GameMode> Cases => new()
+    /// <summary>The frame times a round is recorded at, and those it is played back at.</summary>
+    public static TheoryData<string, string, int, GameMode> Cases => new()
     {
-        { "30 Hz", 1, GameMode.GameModeNormal },
-        { "60 Hz", 1, GameMode.GameModeNormal },
-        { "144 Hz", 1, GameMode.GameModeNormal },
-        { "jittered", 2, GameMode.GameModeNormal },
+        { "60 Hz", "30 Hz", 1, GameMode.GameModeNormal },
+        { "60 Hz", "60 Hz", 1, GameMode.GameModeNormal },
+        { "60 Hz", "144 Hz", 1, GameMode.GameModeNormal },
+        { "60 Hz", "jittered", 1, GameMode.GameModeNormal },
+        { "jittered", "60 Hz", 2, GameMode.GameModeNormal },
+        { "144 Hz", "30 Hz", 1, GameMode.GameModeNormal },
         // Three arena rounds: the offer is answered with no video ready, declined, and watched to the end.
-        { "jittered", 3, GameMode.GameModeArena1 },
+        { "jittered", "144 Hz", 3, GameMode.GameModeArena1 },
     };
 
     private static Func<int, float> FrameTime(string name) => name switch
@@ -37,21 +40,21 @@ public class ReplayRoundTests
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public void A_recorded_round_plays_back_to_the_same_line_and_state(string frameTimes, int rounds, GameMode mode)
+    public void A_recorded_round_plays_back_to_the_same_line_and_state_at_any_frame_rate(string recordedAt, string playedAt, int rounds, GameMode mode)
     {
-        // The arrow key steers now and then on top of the built-in player's drags: two steering paths in one run.
-        var (replay, lines) = ReplayRig.Record(21, FrameTime(frameTimes), i => i % 300 < 40, rounds, mode);
+        // The arrow key steers now and then on top of the built-in player: two steering paths in one run.
+        var (replay, lines) = ReplayRig.Record(21, FrameTime(recordedAt), i => i % 300 < 40, rounds, mode);
         Assert.Equal(rounds, replay.Header.Round);
         Assert.Equal(lines[^1], replay.Header.Line);
-        Assert.Contains(replay.Frames, f => f.Turned);
-        Assert.Contains(replay.Frames, f => f.Press == ReplayPress.Continue);
+        Assert.Contains(replay.Ticks, f => f.Turned != 0);
+        Assert.Contains(replay.Ticks, f => f.Press == ReplayPress.Continue);
         // The round begins with its own arena: its play press, and no other, lies after its start.
         var arena = mode == GameMode.GameModeArena1;
-        Assert.Single(replay.Frames[replay.Header.StartFrame..], f => f.Press == (arena ? ReplayPress.PlayArena : ReplayPress.PlayNormal));
+        Assert.Single(replay.Ticks[replay.Header.StartTick..], f => f.Press == (arena ? ReplayPress.PlayArena : ReplayPress.PlayNormal));
         Assert.Equal(arena ? [ReplayPress.OneLife, ReplayPress.OneLife, ReplayPress.TwoLives] : [],
-            replay.Frames.Select(f => f.Press).Where(p => p is ReplayPress.OneLife or ReplayPress.TwoLives));
+            replay.Ticks.Select(f => f.Press).Where(p => p is ReplayPress.OneLife or ReplayPress.TwoLives));
 
-        var playback = ReplayRig.Play(replay);
+        var playback = ReplayRig.Play(replay, FrameTime(playedAt));
         Assert.Null(playback.Problem);
         Assert.Equal(replay.Header.Line, playback.Line);
         Assert.Equal(replay.Header.Fingerprint, playback.Fingerprint);
@@ -62,12 +65,13 @@ public class ReplayRoundTests
     public void A_replay_with_one_heading_changed_is_not_taken_for_the_recorded_round()
     {
         var (replay, _) = ReplayRig.Record(22, _ => 1f / 60f, _ => false);
-        var frames = replay.Frames.ToArray();
         // The round's first turn, as the car drives off its mark with nothing in its way: a car coasting after a
         // shove drives on no heading at all, and a turn then may well change nothing.
-        var turn = Array.FindIndex(frames, replay.Header.StartFrame, f => f.Turned);
-        frames[turn] = frames[turn] with { Heading = frames[turn].Heading + 90f };
-        var playback = ReplayRig.Play(replay with { Frames = frames });
+        var turn = Array.FindIndex(replay.Ticks, replay.Header.StartTick, f => f.Turned != 0);
+        var index = replay.Ticks[..turn].Sum(t => System.Numerics.BitOperations.PopCount(t.Turned));
+        var headings = replay.Headings.ToArray();
+        headings[index] += 90f;
+        var playback = ReplayRig.Play(replay with { Headings = headings });
         Assert.False(playback.Matches);
     }
 }

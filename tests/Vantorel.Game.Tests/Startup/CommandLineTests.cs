@@ -10,6 +10,9 @@ public class CommandLineTests
     [InlineData(0, "--lang xx-YY is not a language", "--lang", "xx-YY", "--frames", "3")]
     [InlineData(2, "--mode takes normal or arena, not \"battle\"", "--mode", "battle")]
     [InlineData(2, "--mode chooses the built-in player's mode", "--mode", "arena", "--replay", "FILE")]
+    [InlineData(2, "--replay needs a file name", "--replay", "")]
+    [InlineData(2, "it is a folder, not a regular file", "--replay", "DIR")]
+    [InlineData(2, "is not a replay file", "--replay", "FILE")]
     public void Unusable_values_are_said_at_start(int exit, string said, params string[] arguments)
     {
         var dir = Directory.CreateTempSubdirectory("vantorel-line-").FullName;
@@ -17,7 +20,7 @@ public class CommandLineTests
         {
             var file = Path.Combine(dir, "a-file");
             File.WriteAllText(file, "");
-            var (code, _, error) = GameProcess.Run(["--headless", "--data-dir", Path.Combine(dir, "data"), .. arguments.Select(a => a == "FILE" ? file : a)]);
+            var (code, _, error) = GameProcess.Run(["--headless", "--data-dir", Path.Combine(dir, "data"), .. arguments.Select(a => a switch { "FILE" => file, "DIR" => dir, _ => a })]);
             Assert.Equal(exit, code);
             Assert.Contains(said, error, StringComparison.Ordinal);
         }

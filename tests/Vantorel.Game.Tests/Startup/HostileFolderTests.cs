@@ -46,6 +46,9 @@ public sealed class HostileFolderTests : IDisposable
         File.WriteAllBytes(fresh, [1, 2, 3]);
         var watching = Path.Combine(replays, "watching-1.partial");
         File.WriteAllBytes(watching, [1, 2, 3]);
+        var identifier = Path.Combine(_dir, "device-id.1-0c.tmp");
+        File.WriteAllBytes(identifier, [1, 2, 3]);
+        File.SetLastWriteTimeUtc(identifier, DateTime.UtcNow.AddHours(-2));
 
         var (exit, output, error, _) = Run("--headless", "--seed", "5", "--rounds", "1", "--data-dir", _dir);
 
@@ -57,6 +60,7 @@ public sealed class HostileFolderTests : IDisposable
         Assert.DoesNotContain(lines, l => l.Contains("Unhandled", StringComparison.Ordinal));
         Assert.False(File.Exists(leftover));
         Assert.False(File.Exists(watching));
+        Assert.False(File.Exists(identifier));
         Assert.True(File.Exists(fresh), "a temporary file younger than any write could be another process's write in progress");
         Assert.True(File.Exists(Path.Combine(_dir, "preferences.json")), "the store saves again in its own file");
     }

@@ -28,6 +28,47 @@ public class MenuTests
         return h;
     }
 
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(720, 1280)]
+    [InlineData(2560, 1080)]
+    public void The_menu_controls_stay_apart_and_inside_the_window(int width, int height)
+    {
+        using var h = GameHarness.Boot(7, configure: g => g.levelScenes = TestArenas.Several(1, 3));
+        h.Scene.Screen.Width = width;
+        h.Scene.Screen.Height = height;
+        h.Step(2);
+        h.Scene.Ui.Layout();
+        var menu = h.Ui.activeUIList.Single(s => s.GetComponent<WaitingUI>() is not null);
+        var rects = new List<UIRect>();
+        menu.GetComponentsInChildren(rects);
+        var controls = rects
+            .Where(r => r.SceneObject.ActiveInHierarchy && (r.GetComponent<Button>() is not null || r.GetComponent<TextInput>() is not null))
+            .Select(r => (r.SceneObject.Name, Box: ScreenBox(r)))
+            .ToList();
+        Assert.True(controls.Count >= 8, $"{controls.Count} controls");
+        foreach (var (name, box) in controls)
+        {
+            Assert.True(box.Min.X >= 0f && box.Min.Y >= 0f && box.Max.X <= width && box.Max.Y <= height, $"{name} at {box} leaves the window");
+            foreach (var (other, otherBox) in controls.Where(c => c.Name != name))
+            {
+                var meet = box.Min.X < otherBox.Max.X && otherBox.Min.X < box.Max.X && box.Min.Y < otherBox.Max.Y && otherBox.Min.Y < box.Max.Y;
+                Assert.False(meet, $"{name} {box} meets {other} {otherBox}");
+            }
+        }
+        // As readable as in a wide window: the play button is as many pixels tall as at 1280 x 720, or more.
+        var play = controls.Single(c => c.Name == "PlayBtn").Box;
+        Assert.True(play.Max.Y - play.Min.Y >= 115f, $"play is {play.Max.Y - play.Min.Y:0} pixels tall");
+    }
+
+    private static (System.Numerics.Vector2 Min, System.Numerics.Vector2 Max) ScreenBox(UIRect rect)
+    {
+        var scale = rect.Canvas!.ScaleFactor;
+        var a = System.Numerics.Vector2.Transform(rect.LocalMin, rect.LocalToCanvas) * scale;
+        var b = System.Numerics.Vector2.Transform(rect.LocalMin + rect.Size, rect.LocalToCanvas) * scale;
+        return (System.Numerics.Vector2.Min(a, b), System.Numerics.Vector2.Max(a, b));
+    }
+
     private static WaitingUI Menu(GameHarness h) => h.Ui.activeUIList.Single().GetComponent<WaitingUI>()!;
 
     [Theory]

@@ -3,7 +3,7 @@ using Vantorel.Engine.Rendering;
 
 namespace Vantorel.Game.Content;
 
-/// <summary>Registers the painted pictures the game loads by path: the flags, the grade badges and the heart of the lives.</summary>
+/// <summary>Registers the painted pictures the game loads by path: the flags, the grade badges, the heart of the lives and the padlock.</summary>
 public static class ArtResources
 {
     public const string FlagPath = "UI/Guoqi/";
@@ -38,5 +38,6 @@ public static class ArtResources
         .. FlagArt.Codes.AsParallel().AsOrdered().Select(code => (FlagPath + code, FlagArt.Paint(code)!)),
         .. Enumerable.Range(1, BadgeArt.Count).AsParallel().AsOrdered().Select(icon => (BadgePath + icon, BadgeArt.Paint(icon))),
         (HeartArt.Path, HeartArt.Paint()),
+        (LockArt.Path, LockArt.Paint()),
     ];
 }

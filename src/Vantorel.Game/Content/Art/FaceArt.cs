@@ -34,7 +34,19 @@ public static class FaceArt
         ("dizzy", new(170, 220, 90), Dizzy),
         ("starry", Yellow, Starry),
         ("devil", new(160, 90, 215), Devil),
+        // Earned by play; the faces above are open from the start.
+        ("cat", new(250, 168, 72), Cat),
+        ("robot", new(176, 190, 206), Robot),
+        ("frog", new(120, 200, 80), Frog),
+        ("alien", new(160, 232, 150), Alien),
+        ("pirate", Yellow, Pirate),
+        ("ninja", new(40, 44, 70), Ninja),
+        ("panda", new(246, 246, 246), Panda),
+        ("gent", Yellow, Gent),
     ];
+
+    /// <summary>How many faces are open from the start; the rest are earned.</summary>
+    public const int StarterCount = 12;
 
     public static int Count => Faces.Length;
 
@@ -230,5 +242,143 @@ public static class FaceArt
         c.Paint(64f, 138f, 192f, 186f, mouth, Mouth);
         c.Paint(64f, 138f, 192f, 186f, p => MathF.Max(mouth(p) + 1.5f, p.Y - 154f), White);
         c.Arc(128f, 100f, 74f, 60f, 120f, 0.1f, Ink);
+    }
+
+    /// <summary>An ellipse turned by <paramref name="degrees"/> (clockwise on screen).</summary>
+    private static Func<Vector2, float> Tilted(Vector2 center, Vector2 radii, float degrees)
+    {
+        var (sin, cos) = MathF.SinCos(-degrees * MathF.PI / 180f);
+        return p =>
+        {
+            var d = p - center;
+            return Shapes.Ellipse(new Vector2(d.X * cos - d.Y * sin, d.X * sin + d.Y * cos), Vector2.Zero, radii);
+        };
+    }
+
+    private static void Cat(Canvas c)
+    {
+        var dark = new Rgba32(200, 110, 40);
+        var pink = new Rgba32(255, 150, 170);
+        c.Polygon([new(30f, 70f), new(40f, 6f), new(96f, 40f)], dark).Polygon([new(44f, 56f), new(48f, 22f), new(80f, 42f)], pink);
+        c.Polygon([new(226f, 70f), new(216f, 6f), new(160f, 40f)], dark).Polygon([new(212f, 56f), new(208f, 22f), new(176f, 42f)], pink);
+        foreach (var x in new[] { 92f, 164f })
+        {
+            c.Ellipse(x, 108f, 15f, 21f, new(60, 150, 60)).Ellipse(x, 108f, 5f, 18f, Ink).Circle(x + 5f, 100f, 4f, White);
+        }
+        c.Polygon([new(116f, 140f), new(140f, 140f), new(128f, 154f)], pink);
+        c.Arc(116f, 156f, 12f, 20f, 160f, 6f, Ink).Arc(140f, 156f, 12f, 20f, 160f, 6f, Ink);
+        foreach (var side in new[] { -1f, 1f })
+        {
+            foreach (var dy in new[] { -8f, 6f })
+            {
+                c.Line(new(128f + side * 40f, 150f + dy * 0.4f), new(128f + side * 100f, 146f + dy), 3.5f, Ink);
+            }
+        }
+    }
+
+    private static void Robot(Canvas c)
+    {
+        var steel = new Rgba32(120, 134, 150);
+        var glow = new Rgba32(70, 230, 250);
+        c.Paint(40f, 80f, 216f, 136f, p => Shapes.Box(p, new(128f, 108f), new(84f, 24f)) - 4f, new(30, 36, 50));
+        foreach (var x in new[] { 90f, 166f })
+        {
+            c.Paint(x - 26f, 92f, x + 26f, 124f, p => Shapes.Box(p, new(x, 108f), new(20f, 10f)) - 4f, glow);
+            c.Rect(x - 14f, 102f, x - 4f, 106f, White);
+        }
+        c.Paint(72f, 152f, 184f, 196f, p => Shapes.Box(p, new(128f, 174f), new(52f, 18f)) - 3f, steel);
+        for (var i = 0; i < 5; i++)
+        {
+            c.Rect(86f + i * 18f, 160f, 94f + i * 18f, 188f, new(40, 46, 60));
+        }
+        foreach (var (x, y) in new[] { (30f, 60f), (226f, 60f), (30f, 200f), (226f, 200f) })
+        {
+            c.Circle(x, y, 7f, steel).Circle(x - 2f, y - 2f, 2.5f, White);
+        }
+    }
+
+    private static void Frog(Canvas c)
+    {
+        foreach (var x in new[] { 80f, 176f })
+        {
+            c.Circle(x, 62f, 40f, new(96, 176, 60)).Circle(x, 62f, 32f, White).Circle(x + 4f, 66f, 16f, Ink).Circle(x + 10f, 58f, 5f, White);
+        }
+        c.Arc(128f, 112f, 78f, 30f, 150f, 10f, new(40, 90, 30));
+        c.Ellipse(56f, 150f, 18f, 11f, Blush).Ellipse(200f, 150f, 18f, 11f, Blush);
+        c.Circle(114f, 128f, 4f, new(40, 90, 30)).Circle(142f, 128f, 4f, new(40, 90, 30));
+    }
+
+    private static void Alien(Canvas c)
+    {
+        var eye = new Rgba32(20, 24, 40);
+        c.Paint(40f, 60f, 124f, 150f, Tilted(new(84f, 106f), new(36f, 24f), 35f), eye);
+        c.Paint(132f, 60f, 216f, 150f, Tilted(new(172f, 106f), new(36f, 24f), -35f), eye);
+        c.Paint(56f, 80f, 100f, 110f, Tilted(new(74f, 96f), new(11f, 6f), 35f), new(255, 255, 255, 200));
+        c.Paint(148f, 80f, 192f, 110f, Tilted(new(162f, 96f), new(11f, 6f), -35f), new(255, 255, 255, 200));
+        c.Arc(128f, 150f, 22f, 30f, 150f, 6f, new(50, 110, 60));
+        c.Line(new(96f, 34f), new(84f, 4f), 5f, new(90, 170, 90)).Circle(84f, 6f, 8f, new(255, 90, 160));
+        c.Line(new(160f, 34f), new(172f, 4f), 5f, new(90, 170, 90)).Circle(172f, 6f, 8f, new(255, 90, 160));
+    }
+
+    private static void Pirate(Canvas c)
+    {
+        var red = new Rgba32(210, 36, 46);
+        c.Rect(0f, 0f, Flat, 54f, red);
+        foreach (var x in new[] { 30f, 80f, 130f, 180f, 230f })
+        {
+            c.Circle(x, 28f, 7f, White);
+        }
+        c.Line(new(20f, 64f), new(236f, 124f), 6f, new(30, 30, 30));
+        c.Ellipse(164f, 108f, 26f, 22f, new(30, 30, 30));
+        c.Ellipse(92f, 106f, 13f, 20f, Ink).Circle(96f, 98f, 4.5f, White);
+        c.Line(new(70f, 78f), new(112f, 84f), 8f, Ink);
+        var mouth = OpenMouth(148f, 54f, 34f);
+        c.Paint(70f, 144f, 186f, 186f, mouth, Mouth);
+        c.Paint(70f, 144f, 186f, 186f, p => MathF.Max(mouth(p) + 1.5f, p.Y - 160f), White);
+        c.Rect(132f, 148f, 148f, 160f, new(250, 200, 40));
+    }
+
+    private static void Ninja(Canvas c)
+    {
+        var skin = Yellow;
+        c.Paint(0f, 80f, Flat, 140f, p => Shapes.Box(p, new(128f, 110f), new(106f, 26f)) - 10f, skin);
+        c.Rect(0f, 40f, Flat, 62f, new(220, 40, 50));
+        c.Polygon([new(206f, 44f), new(250f, 20f), new(244f, 56f)], new(220, 40, 50));
+        foreach (var (x, tilt) in new[] { (92f, 1f), (164f, -1f) })
+        {
+            c.Ellipse(x, 114f, 12f, 11f, Ink).Circle(x + 3f, 110f, 3.5f, White);
+            c.Line(new(x - 24f, 94f - tilt * 6f), new(x + 20f, 96f + tilt * 6f), 8f, Ink);
+        }
+    }
+
+    private static void Panda(Canvas c)
+    {
+        var black = new Rgba32(34, 34, 40);
+        c.Circle(34f, 30f, 30f, black).Circle(222f, 30f, 30f, black);
+        c.Paint(52f, 70f, 132f, 150f, Tilted(new(90f, 110f), new(30f, 24f), 50f), black);
+        c.Paint(124f, 70f, 204f, 150f, Tilted(new(166f, 110f), new(30f, 24f), -50f), black);
+        foreach (var x in new[] { 94f, 162f })
+        {
+            c.Circle(x, 108f, 11f, White).Circle(x, 110f, 6f, black).Circle(x + 2f, 106f, 2.5f, White);
+        }
+        c.Ellipse(128f, 146f, 14f, 9f, black);
+        c.Arc(116f, 160f, 12f, 20f, 160f, 5f, black).Arc(140f, 160f, 12f, 20f, 160f, 5f, black);
+        c.Ellipse(58f, 160f, 16f, 9f, new(255, 150, 170, 110)).Ellipse(198f, 160f, 16f, 9f, new(255, 150, 170, 110));
+    }
+
+    private static void Gent(Canvas c)
+    {
+        var brown = new Rgba32(110, 64, 30);
+        var gold = new Rgba32(220, 170, 40);
+        Eyes(c);
+        c.Ring(164f, 104f, 26f, 5f, gold).Line(new(188f, 114f), new(206f, 170f), 3f, gold);
+        c.Line(new(70f, 76f), new(112f, 72f), 9f, brown).Line(new(144f, 72f), new(186f, 76f), 9f, brown);
+        foreach (var side in new[] { -1f, 1f })
+        {
+            var x = 128f + side * 34f;
+            c.Paint(x - 40f, 134f, x + 40f, 172f, Tilted(new(x, 150f), new(34f, 13f), side * -12f), brown);
+            c.Arc(128f + side * 70f, 138f, 14f, side > 0 ? -60f : 60f, side > 0 ? 120f : 240f, 9f, brown);
+        }
+        c.Arc(128f, 156f, 26f, 40f, 140f, 7f, Mouth);
     }
 }

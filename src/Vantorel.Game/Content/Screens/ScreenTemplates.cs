@@ -53,6 +53,8 @@ public static class ScreenTemplates
         // Name, top centre.
         var name = Input(root, "NameInput", Top, new Vector2(0f, -78f), new Vector2(440f, 70f), "menu.name_placeholder", NameCharacterLimit);
         menu.nameInput = name.SceneObject;
+        // A tall window has no room beside the badge: the name goes under the top row.
+        Narrow(name.SceneObject, Top, new Vector2(0f, -232f), new Vector2(520f, 70f));
 
         // Vibration switch and settings, top right.
         // A sliding switch: the track shows the state in colour, the knob sits at the end it is switched to.
@@ -82,15 +84,30 @@ public static class ScreenTemplates
         menu.skinLeftBtn = Arrow(root, "SkinLeftBtn", new Vector2(-300f, -40f), false, "menu.skin");
         menu.skinRightBtn = Arrow(root, "SkinRightBtn", new Vector2(300f, -40f), true, null);
 
+        // Under the car's caption while a chooser shows a face or skin still to earn.
+        var locked = Node(root, "LockBox", Center, new Vector2(0f, -152f), new Vector2(520f, 52f));
+        Panel(locked, Palette.Shade, 26f).RaycastTarget = false;
+        var padlock = Panel(Node(locked, "Lock", new Vector2(0f, 0.5f), new Vector2(34f, 0f), new Vector2(34f, 34f)), Palette.Gold);
+        padlock.Sprite = new Sprite(LockArt.Path, Palette.Gold);
+        padlock.RaycastTarget = false;
+        padlock.PreserveAspect = true;
+        var rule = Node(locked, "LockText", Center, new Vector2(22f, 0f), new Vector2(450f, 44f));
+        Label(rule, "", 26f, UiColor.White, Palette.Ink, 2.5f);
+        locked.SetActive(false);
+        menu.lockBox = locked;
+        menu.lockText = rule;
+
         // Play at the bottom, the arena mode beside it: the pair sits in the middle, under the car.
         var play = Button(root, "PlayBtn", Bottom, new Vector2(-140f, 104f), new Vector2(400f, 116f), Palette.Play, Palette.PlayEdge, "menu.play", 64f, Key.Enter);
         play.FocusOnOpen = true;
         menu.playBtn = play.SceneObject;
+        Narrow(play.SceneObject, Bottom, new Vector2(0f, 104f), new Vector2(440f, 116f));
         var arena = Button(root, "ArenaBtn", Bottom, new Vector2(220f, 104f), new Vector2(280f, 116f), Palette.Sky, Palette.SkyEdge, null, 0f);
         var arenaFace = arena.SceneObject.FindChild("Face")!;
         Text(Node(arenaFace, "Caption", Center, new Vector2(0f, 14f), new Vector2(250f, 60f)), "Text", "menu.arena", 46f, UiColor.White, Palette.SkyEdge, 3f);
         Text(Node(arenaFace, "Rule", Center, new Vector2(0f, -30f), new Vector2(250f, 30f)), "Text", "menu.arena_rule", 24f, UiColor.White);
         menu.arenaBtn = arena.SceneObject;
+        Narrow(arena.SceneObject, Bottom, new Vector2(0f, 246f), new Vector2(280f, 116f));
     }
 
     private static SceneObject Arrow(SceneObject root, string name, Vector2 position, bool right, string? captionId)
@@ -113,6 +130,7 @@ public static class ScreenTemplates
         var ui = root.AddComponent<ReadyingUI>();
         // Below the player's car, which the camera holds in the middle, so the word covers neither it nor its name.
         var word = Node(root, "TextObj", Center, new Vector2(0f, -140f), new Vector2(900f, 170f));
+        word.GetComponent<UIRect>()!.MaxWidthShare = 0.94f;
         Label(word, "READY?", 128f, Palette.Gold, Palette.GoldEdge, 7f);
         var bottom = Node(root, "BottomPannel", Bottom, new Vector2(0f, 60f), new Vector2(560f, 64f));
         Panel(bottom, Palette.Shade, 32f);
@@ -169,6 +187,7 @@ public static class ScreenTemplates
 
         // A first round's coach line, where the countdown's steering hint sits in later rounds.
         var coach = Node(root, "Coach", Bottom, new Vector2(0f, 80f), new Vector2(1040f, 110f)).AddComponent<CoachLine>();
+        coach.GetComponent<UIRect>()!.MaxWidthShare = 0.94f;
         var line = Fill(coach.SceneObject, "Line");
         Panel(line, Palette.Shade, 40f);
         line.AddComponent<TouchIgnore>();
@@ -183,8 +202,10 @@ public static class ScreenTemplates
         var ui = root.AddComponent<VictoryUI>();
         // Title high and tip low, so the winning car in the middle of the screen stays in view between them.
         var title = Node(root, "Title", Top, new Vector2(0f, -170f), new Vector2(1000f, 180f));
+        title.GetComponent<UIRect>()!.MaxWidthShare = 0.94f;
         Text(title, "Text", "victory.title", 130f, Palette.Gold, Palette.GoldEdge, 8f);
         var tip = Node(root, "VictoryTip", Bottom, new Vector2(0f, 110f), new Vector2(760f, 70f));
+        tip.GetComponent<UIRect>()!.MaxWidthShare = 0.94f;
         Panel(tip, Palette.Shade, 35f);
         Text(tip, "Text", "victory.tip", 34f, UiColor.White);
         ui.victoryTipGameObject = tip;
@@ -250,6 +271,22 @@ public static class ScreenTemplates
         ui.levelText = level;
         ui.levelImage = badge;
         ui.nextLeagueText = next;
+
+        // A face or skin the round earned, over the scores for a moment; last among the card's parts, so on top.
+        var unlocked = Node(card, "UnlockBox", Center, new Vector2(0f, 66f + lines), new Vector2(560f, 176f));
+        Panel(unlocked, Palette.Gold, 28f).RaycastTarget = false;
+        Panel(Node(unlocked, "Inner", Center, Vector2.Zero, new Vector2(548f, 164f)), UiColor.FromHex("#fff6dc"), 22f).RaycastTarget = false;
+        var picture = Node(unlocked, "Picture", new Vector2(0f, 0.5f), new Vector2(100f, 0f), new Vector2(136f, 136f));
+        var pictureImage = Panel(picture, UiColor.White, 18f);
+        pictureImage.RaycastTarget = false;
+        pictureImage.PreserveAspect = true;
+        Text(Node(unlocked, "Title", Center, new Vector2(84f, 26f), new Vector2(360f, 70f)), "Text", "unlock.unlocked", 56f, Palette.Gold, Palette.GoldEdge, 4f);
+        var kind = Node(unlocked, "Kind", Center, new Vector2(84f, -38f), new Vector2(360f, 44f));
+        Label(kind, "", 32f, Palette.Ink);
+        unlocked.SetActive(false);
+        ui.unlockBox = unlocked;
+        ui.unlockImage = picture;
+        ui.unlockKindText = kind;
 
         var bottom = Node(card, "BottomPannel", Bottom, new Vector2(0f, 66f), new Vector2(580f, 100f));
         var continueBtn = Button(bottom, "ContinueBtn", Center, new Vector2(0f, 6f), new Vector2(320f, 90f), Palette.Go, Palette.GoEdge, "result.continue", 46f, Key.Enter);
@@ -329,29 +366,19 @@ public static class ScreenTemplates
     {
         Screen(root, 30);
         var ui = root.AddComponent<SettingUI>();
-        var card = Card(root, new Vector2(640f, 640f), "settings.title");
+        var card = Card(root, new Vector2(640f, 700f), "settings.title");
 
-        var volume = Node(card, "Volume", Top, new Vector2(0f, -150f), new Vector2(560f, 70f));
-        Text(Node(volume, "Caption", Top, new Vector2(0f, 0f), new Vector2(560f, 36f)), "Text", "settings.volume", 28f, Palette.Ink);
-        ui.volumeDownBtn = Button(volume, "DownBtn", new Vector2(0f, 0.5f), new Vector2(34f, -26f), new Vector2(60f, 60f), Palette.Sky, Palette.SkyEdge, null, 0f).SceneObject;
-        Text(ui.volumeDownBtn.FindChild("Face")!, "Minus", "settings.volume_down", 44f, UiColor.White, Palette.SkyEdge, 2f);
-        ui.volumeUpBtn = Button(volume, "UpBtn", new Vector2(1f, 0.5f), new Vector2(-34f, -26f), new Vector2(60f, 60f), Palette.Sky, Palette.SkyEdge, null, 0f).SceneObject;
-        Text(ui.volumeUpBtn.FindChild("Face")!, "Plus", "settings.volume_up", 44f, UiColor.White, Palette.SkyEdge, 2f);
-        var bar = Node(volume, "Bar", Center, new Vector2(0f, -26f), new Vector2(380f, 34f));
-        Panel(bar, UiColor.FromHex("#1d234026"), 17f).RaycastTarget = false;
-        var fill = bar.Scene.CreateObject("Fill", bar.Transform);
-        fill.AddComponent(new UIRect()).Set(Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero, Vector2.Zero);
-        Panel(fill, Palette.Play, 17f).RaycastTarget = false;
-        var percent = Fill(bar, "Percent");
-        Label(percent, "", 24f, UiColor.White, Palette.Ink, 2f);
-        ui.volumeFill = fill;
-        ui.volumeText = percent;
+        (ui.volumeDownBtn, ui.volumeUpBtn, ui.volumeFill, ui.volumeText) = VolumeRow(card, "Volume", "settings.volume", -145f);
+        (ui.musicDownBtn, ui.musicUpBtn, ui.musicFill, ui.musicText) = VolumeRow(card, "Music", "settings.music", -262f);
 
-        var mute = Button(card, "MuteBtn", Center, new Vector2(0f, 64f), new Vector2(300f, 70f), Palette.Sky, Palette.SkyEdge, null, 0f);
+        var mute = Button(card, "MuteBtn", Top, new Vector2(-140f, -358f), new Vector2(270f, 56f), Palette.Sky, Palette.SkyEdge, null, 0f);
         ui.muteBtn = mute.SceneObject;
-        ui.muteText = Text(mute.SceneObject.FindChild("Face")!, "Caption", "settings.mute_off", 32f, UiColor.White, Palette.SkyEdge, 2.5f).SceneObject;
+        ui.muteText = Text(mute.SceneObject.FindChild("Face")!, "Caption", "settings.mute_off", 28f, UiColor.White, Palette.SkyEdge, 2.5f).SceneObject;
+        var musicMute = Button(card, "MusicMuteBtn", Top, new Vector2(140f, -358f), new Vector2(270f, 56f), Palette.Sky, Palette.SkyEdge, null, 0f);
+        ui.musicMuteBtn = musicMute.SceneObject;
+        ui.musicMuteText = Text(musicMute.SceneObject.FindChild("Face")!, "Caption", "settings.music_mute_off", 28f, UiColor.White, Palette.SkyEdge, 2.5f).SceneObject;
 
-        var language = Node(card, "Language", Center, new Vector2(0f, -40f), new Vector2(560f, 100f));
+        var language = Node(card, "Language", Top, new Vector2(0f, -466f), new Vector2(560f, 100f));
         Text(Node(language, "Caption", Top, Vector2.Zero, new Vector2(560f, 36f)), "Text", "settings.language", 28f, Palette.Ink);
         ui.languageLeftBtn = Button(language, "LeftBtn", new Vector2(0f, 0.5f), new Vector2(60f, -18f), new Vector2(60f, 60f), Palette.Sky, Palette.SkyEdge, null, 0f).SceneObject;
         Panel(Node(ui.languageLeftBtn.FindChild("Face")!, "Arrow", Center, new Vector2(-2f, 0f), new Vector2(22f, 28f)), UiColor.White, shape: ImageShape.ArrowLeft).RaycastTarget = false;
@@ -361,14 +388,33 @@ public static class ScreenTemplates
         Panel(name, Palette.Soft, 28f).RaycastTarget = false;
         ui.languageText = Text(name, "Text", "settings.language_system", 30f, Palette.Ink).SceneObject;
 
-        var smooth = Button(card, "SmoothEdgesBtn", Center, new Vector2(0f, -140f), new Vector2(380f, 64f), Palette.Sky, Palette.SkyEdge, null, 0f);
+        var smooth = Button(card, "SmoothEdgesBtn", Top, new Vector2(0f, -554f), new Vector2(380f, 64f), Palette.Sky, Palette.SkyEdge, null, 0f);
         ui.smoothEdgesBtn = smooth.SceneObject;
         ui.smoothEdgesText = Label(Fill(smooth.SceneObject.FindChild("Face")!, "Caption"), "", 28f, UiColor.White, Palette.SkyEdge, 2.5f).SceneObject;
-        var next = Node(card, "SmoothEdgesNext", Center, new Vector2(0f, -206f), new Vector2(580f, 30f));
+        var next = Node(card, "SmoothEdgesNext", Top, new Vector2(0f, -604f), new Vector2(580f, 30f));
         Text(next, "Text", "settings.smoothEdges_next", 25f, Palette.Ink);
         ui.smoothEdgesNext = next;
 
-        ui.closeBtn = Button(card, "CloseBtn", Bottom, new Vector2(0f, 58f), new Vector2(260f, 72f), Palette.Go, Palette.GoEdge, "settings.close", 36f, Key.Escape).SceneObject;
+        ui.closeBtn = Button(card, "CloseBtn", Bottom, new Vector2(0f, 42f), new Vector2(260f, 64f), Palette.Go, Palette.GoEdge, "settings.close", 34f, Key.Escape).SceneObject;
+    }
+
+    /// <summary>A volume's caption over its bar, with a button either side to step it.</summary>
+    private static (SceneObject Down, SceneObject Up, SceneObject Fill, SceneObject Percent) VolumeRow(SceneObject card, string name, string captionId, float y)
+    {
+        var row = Node(card, name, Top, new Vector2(0f, y), new Vector2(560f, 70f));
+        Text(Node(row, "Caption", Top, new Vector2(0f, 0f), new Vector2(560f, 36f)), "Text", captionId, 28f, Palette.Ink);
+        var down = Button(row, "DownBtn", new Vector2(0f, 0.5f), new Vector2(34f, -26f), new Vector2(60f, 60f), Palette.Sky, Palette.SkyEdge, null, 0f).SceneObject;
+        Text(down.FindChild("Face")!, "Minus", "settings.volume_down", 44f, UiColor.White, Palette.SkyEdge, 2f);
+        var up = Button(row, "UpBtn", new Vector2(1f, 0.5f), new Vector2(-34f, -26f), new Vector2(60f, 60f), Palette.Sky, Palette.SkyEdge, null, 0f).SceneObject;
+        Text(up.FindChild("Face")!, "Plus", "settings.volume_up", 44f, UiColor.White, Palette.SkyEdge, 2f);
+        var bar = Node(row, "Bar", Center, new Vector2(0f, -26f), new Vector2(380f, 34f));
+        Panel(bar, UiColor.FromHex("#1d234026"), 17f).RaycastTarget = false;
+        var fill = bar.Scene.CreateObject("Fill", bar.Transform);
+        fill.AddComponent(new UIRect()).Set(Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero, Vector2.Zero);
+        Panel(fill, Palette.Play, 17f).RaycastTarget = false;
+        var percent = Fill(bar, "Percent");
+        Label(percent, "", 24f, UiColor.White, Palette.Ink, 2f);
+        return (down, up, fill, percent);
     }
 
     private const int ReplayRows = 6;

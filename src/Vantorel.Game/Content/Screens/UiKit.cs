@@ -32,6 +32,15 @@ internal static class UiKit
         return obj;
     }
 
+    /// <summary>Where the element goes instead on a canvas too narrow for the wide layout (a tall window).</summary>
+    public static void Narrow(SceneObject obj, Vector2 anchor, Vector2 position, Vector2 size)
+    {
+        var place = obj.AddComponent<NarrowPlacement>();
+        place.anchor = anchor;
+        place.position = position;
+        place.size = size;
+    }
+
     /// <summary>A node stretched over its parent, inset by a margin.</summary>
     public static SceneObject Fill(SceneObject parent, string name, float margin = 0f)
     {

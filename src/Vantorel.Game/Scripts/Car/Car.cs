@@ -218,7 +218,7 @@ public class Car : Behaviour
         }
         rb.AddImpulse(Util.GetForceByAngles(heading, magnitude));
         PlayBump(other, magnitude);
-        StartSequence(nameof(resumeAuto));
+        StartFixedSequence(nameof(resumeAuto));
     }
 
     /// <summary>The bump of a touch, once for the pair, louder and higher the harder this car is shoved.</summary>
@@ -285,7 +285,8 @@ public class Car : Behaviour
             return;
         }
         var s = scaleRate * scoreNumber + 0.5f;
-        Transform.ScaleTo(new Vector3(s), 0.5f);
+        // On fixed steps: the body's colliders follow the scale.
+        Scene.FixedTweens.Scale(Transform, new Vector3(s), 0.5f);
         carExit.LocalScale = new Vector3(1f, MathF.Max(0.6f / s, 0.5f), 1f);
         rb.Mass = messRate * scoreNumber + 1f;
         WidenTrail();
@@ -312,7 +313,7 @@ public class Car : Behaviour
         if (lastCollisionCar is { IsDestroyed: false } && lastCollisionCar.GetComponent<Car>() is { } killer)
         {
             killerCarInfoItem = killer.carInfoItem;
-            StartSequence(CreditKnockOut(killer));
+            StartFixedSequence(CreditKnockOut(killer));
         }
         BodyCollider.IsTrigger = true;
     }

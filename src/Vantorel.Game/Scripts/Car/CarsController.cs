@@ -35,15 +35,15 @@ public sealed class CarsController : Behaviour
     private int _pitchFrame = -1;
     private float _pitch;
 
-    private bool PlayerCarPresent => Present(playerCar);
+    private bool PlayerCarPresent => humanSlots.Count > 0 && Present(humanSlots[0]);
 
-    private static bool Present(SceneObject? car) => car is not null && !car.IsDestroyed;
+    private static bool Present(PlayerSlot slot) => slot.Car is { IsDestroyed: false } && !slot.Left;
 
     private bool AnyHumanPresent()
     {
         foreach (var slot in humanSlots)
         {
-            if (Present(slot.Car))
+            if (Present(slot))
             {
                 return true;
             }
@@ -80,7 +80,8 @@ public sealed class CarsController : Behaviour
         localNavMesh?.expectedScale = ExpectedMapScale;
     }
 
-    protected override void OnUpdate()
+    // On fixed steps, so the platform and the clock reach each size and second at the same step at any frame rate.
+    protected override void OnFixedStep()
     {
         var game = GameManager.Instance;
         if (ShrinkPaused(game))
@@ -138,10 +139,20 @@ public sealed class CarsController : Behaviour
             car.BeginGame();
             if (!IsHuman(carObject))
             {
-                StartSequence(ExecuteAfterTime(carObject, Random.Range(0, 20) / 10f));
+                StartFixedSequence(ExecuteAfterTime(carObject, Random.Range(0, 20) / 10f));
             }
             carInfoList.Add(car.carInfoItem!);
         }
+    }
+
+    private IEnumerator LeaveRound(PlayerSlot slot, SceneObject carObject)
+    {
+        yield return new WaitSeconds(0.8f);
+        if (slot.Car == carObject)
+        {
+            slot.Left = true;
+        }
+        Destroy(carObject);
     }
 
     public IEnumerator ExecuteAfterTime(SceneObject car, float time)
@@ -271,8 +282,16 @@ public sealed class CarsController : Behaviour
         }
         car.DidDie();
         cars.Remove(carObject);
-        SlotOf(carObject)?.FallRank = cars.Count + 1;
-        Destroy(carObject, 0.8f);
+        if (SlotOf(carObject) is { } slot)
+        {
+            slot.FallRank = cars.Count + 1;
+            // Counted in fixed steps: the round ends when the player's car has gone, at the same step at any frame rate.
+            StartFixedSequence(LeaveRound(slot, carObject));
+        }
+        else
+        {
+            Destroy(carObject, 0.8f);
+        }
     }
 
     public int PlayerLeftLife() => PlayerCarPresent ? playerCar!.GetComponent<Car>()!.leftLife : 0;

@@ -38,6 +38,8 @@ public class PlayerCar : Car
 
     private bool _heldFast;
 
+    private Unlockable? _shownLocked;
+
     protected override void OnStart()
     {
         base.OnStart();
@@ -59,6 +61,12 @@ public class PlayerCar : Car
     public override void BeginGame()
     {
         base.BeginGame();
+        // A locked skin looked at in the menu is not driven: the round is played in the saved one.
+        if (_shownLocked is not null)
+        {
+            _shownLocked = null;
+            UpdateCarSkin();
+        }
         carInfoItem = new CarInfoItem
         {
             Name = slot.Name,
@@ -187,10 +195,7 @@ public class PlayerCar : Car
         waitingForSteer = false;
         // While a shove plays out the body still holds the heading it drove with; it must hold the new one instead.
         rb?.TargetHeading = heading;
-        if (IsFirstPlayer)
-        {
-            GameManager.Instance.ReportPlayerTurned(heading);
-        }
+        GameManager.Instance.ReportPlayerTurned(slot, heading);
     }
 
     public override void AddScore(int targetKillNumber, Car targetCar)
@@ -248,7 +253,8 @@ public class PlayerCar : Car
 
     /// <summary>
     /// Shows the player's skins on this car's own copies of its materials, so each player's car keeps its own. A
-    /// number outside the textures (say, saved by a build with more skins) leaves that material as it is.
+    /// number outside the textures (say, saved by a build with more skins) leaves that material as it is. A locked
+    /// skin or face the menu's chooser has stepped onto is shown in place of the saved one.
     /// </summary>
     public void UpdateCarSkin()
     {
@@ -257,8 +263,8 @@ public class PlayerCar : Car
         {
             return;
         }
-        var body = slot.Body;
-        var face = slot.Face;
+        var body = _shownLocked?.Kind == UnlockKind.Body ? _shownLocked.Number : slot.Body;
+        var face = _shownLocked?.Kind == UnlockKind.Face ? _shownLocked.Number : slot.Face;
         if (body >= 1 && body <= carBodyTextures.Length)
         {
             materials[1].Texture = carBodyTextures[body - 1];
@@ -269,15 +275,36 @@ public class PlayerCar : Car
         }
     }
 
-    public void ChangePalyerCarSkin(bool next)
-    {
-        SaveManager.Instance.SavePlayerSkin(Step(SaveManager.Instance.playerSkin, next, carBodyTextures.Length));
-        UpdateCarSkin();
-    }
+    /// <summary>The locked face or skin the chooser shows on this car, with what earns it; none once it steps on to an open one.</summary>
+    public Unlockable? ShownLocked => _shownLocked;
 
-    public void ChangePalyerEmojiSkin(bool next)
+    public void ChangePalyerCarSkin(bool next) => Choose(UnlockKind.Body, next);
+
+    public void ChangePalyerEmojiSkin(bool next) => Choose(UnlockKind.Face, next);
+
+    /// <summary>
+    /// Steps the chooser over every skin, locked ones too, so the player sees what there is to earn; only an open
+    /// one is saved and worn. The saved choice stays the last open one, and is what the round is played in.
+    /// </summary>
+    private void Choose(UnlockKind kind, bool next)
     {
-        SaveManager.Instance.SaveEmojiSkin(Step(SaveManager.Instance.emojiSkin, next, carFaceTextures.Length));
+        var save = SaveManager.Instance;
+        var face = kind == UnlockKind.Face;
+        var current = _shownLocked?.Kind == kind ? _shownLocked.Number : face ? save.emojiSkin : save.playerSkin;
+        var chosen = Step(current, next, face ? carFaceTextures.Length : carBodyTextures.Length);
+        _shownLocked = null;
+        if (!Unlocks.IsOpen(Scene.Preferences, kind, chosen))
+        {
+            _shownLocked = Unlocks.Find(kind, chosen);
+        }
+        else if (face)
+        {
+            save.SaveEmojiSkin(chosen);
+        }
+        else
+        {
+            save.SavePlayerSkin(chosen);
+        }
         UpdateCarSkin();
     }
 

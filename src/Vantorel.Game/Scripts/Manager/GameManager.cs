@@ -6,7 +6,8 @@ namespace Vantorel.Game;
 
 /// <summary>
 /// The spine of the game: loads the tables, then runs the round loop (menu, countdown, play, ending, result)
-/// forever, builds each round's arena and answers the game-wide queries through the arena's controller.
+/// forever, builds each round's arena and answers the game-wide queries through the arena's controller. The loop
+/// runs on fixed steps, so a round's waits and presses fall on the same steps at any frame rate.
 /// </summary>
 public sealed class GameManager : Behaviour
 {
@@ -37,6 +38,9 @@ public sealed class GameManager : Behaviour
     /// <summary>Whether the arena round just ended set a new best score on its arena.</summary>
     public bool newArenaBest;
 
+    /// <summary>The faces and skins the round just ended earned, for the result screen to show.</summary>
+    public List<Unlockable> roundUnlocks = [];
+
     /// <summary>Game seconds the round's play lasted, from GO to its end.</summary>
     public float roundSeconds;
 
@@ -49,15 +53,15 @@ public sealed class GameManager : Behaviour
     private SequenceHandle? _loop;
     private SequenceHandle? _routine;
 
-    /// <summary>The index of the arena the current scene was built from, and the frame it was built in.</summary>
+    /// <summary>The index of the arena the current scene was built from, and the fixed step it was built in.</summary>
     private int _builtArena = -1;
-    private int _builtFrame = -1;
+    private long _builtStep = -1;
 
     /// <summary>Raised after every state change, once the screens of the new state exist.</summary>
     public event Action<GameState>? StateEntered;
 
-    /// <summary>Raised with every heading the first player's car takes from a steering request.</summary>
-    public event Action<float>? PlayerTurned;
+    /// <summary>Raised with every heading a player's car takes from a steering request, at the fixed step it takes it.</summary>
+    public event Action<PlayerSlot, float>? PlayerTurned;
 
     /// <summary>Raised when an arena round has been chosen, in the frame of the choice: the arena may be rebuilt then.</summary>
     public event Action<int>? ArenaChosen;
@@ -72,7 +76,7 @@ public sealed class GameManager : Behaviour
         Localization.instance.loaddata();
         Log.Info("通知消息：" + pushContent);
         LocalNotificationManager._inst!.SetNotificationMessage(pushContent, 20, 0, 0, true);
-        _loop = StartSequence(GameLoop());
+        _loop = StartFixedSequence(GameLoop());
     }
 
     public int GetKillNum() => carsController.killCarInfoList.Count;
@@ -153,7 +157,7 @@ public sealed class GameManager : Behaviour
         ArenaChosen?.Invoke(arenaIndex);
     }
 
-    public void ReportPlayerTurned(float heading) => PlayerTurned?.Invoke(heading);
+    public void ReportPlayerTurned(PlayerSlot slot, float heading) => PlayerTurned?.Invoke(slot, heading);
 
     public void DebugVictory() => carsController.DebugVictory();
 
@@ -162,7 +166,7 @@ public sealed class GameManager : Behaviour
     {
         _loop?.Stop();
         _routine?.Stop();
-        _loop = StartSequence(GameLoop());
+        _loop = StartFixedSequence(GameLoop());
     }
 
     // The loop's own steps are few and plain; should one throw all the same, the game must not sit on a dead screen.
@@ -201,7 +205,7 @@ public sealed class GameManager : Behaviour
             Log.Error("The advertisement after the round failed; the game goes on without it.");
         }
         FaultsSinceLastRound = 0;
-        _loop = StartSequence(GameLoop());
+        _loop = StartFixedSequence(GameLoop());
     }
 
     /// <summary>The routines of one round, in order; the menu's choice of mode decides whether the revive offer comes.</summary>
@@ -226,7 +230,7 @@ public sealed class GameManager : Behaviour
         DebugReload();
     }
 
-    private SequenceHandle Run(IEnumerator routine) => _routine = StartSequence(routine);
+    private SequenceHandle Run(IEnumerator routine) => _routine = StartFixedSequence(routine);
 
     private IEnumerator RoundWaiting()
     {
@@ -245,8 +249,8 @@ public sealed class GameManager : Behaviour
         {
             yield return null;
         }
-        // An arena rebuilt by a choice made during this frame's input has not had its first frame: its cars are not set up yet.
-        while (Time.FrameCount == _builtFrame)
+        // An arena rebuilt by a choice made in this step has not had a step of its own: its cars are not set up yet.
+        while (Time.FixedStepCount == _builtStep)
         {
             yield return null;
         }
@@ -271,6 +275,7 @@ public sealed class GameManager : Behaviour
             player.rb.TargetHeading = 0f;
         }
         roundLevel = SaveManager.Instance.playerLevel;
+        roundUnlocks = [];
         roundArena = SaveManager.Instance.scenesIndex;
         newArenaBest = false;
         UpdateGameState(GameState.GameStateReadying);
@@ -310,7 +315,8 @@ public sealed class GameManager : Behaviour
         {
             newArenaBest = ArenaBestScores.Record(Scene.Preferences, roundArena, GetArenaScore());
         }
-        if (carsController.Victory())
+        var won = carsController.Victory();
+        if (won)
         {
             var nextLevel = CarLevelItem.GetCarLevel(save.playerLevel + 1);
             if (nextLevel is not null)
@@ -318,6 +324,11 @@ public sealed class GameManager : Behaviour
                 levelUP = nextLevel.upgrade == 1;
                 save.SavePlayerLevel(nextLevel.id);
             }
+            save.SaveWin();
+        }
+        roundUnlocks = Unlocks.Earn(save, Scene.Preferences, levelScenes.Length);
+        if (won)
+        {
             victoryCm?.SetActive(true);
             UpdateGameState(GameState.GameStateVictory);
             yield return new WaitSeconds(3f);
@@ -365,7 +376,7 @@ public sealed class GameManager : Behaviour
         }
         var index = SaveManager.Instance.scenesIndex;
         _builtArena = index >= 0 && index < levelScenes.Length ? index : 0;
-        _builtFrame = Time.FrameCount;
+        _builtStep = Time.FixedStepCount;
         scene = Instantiate(levelScenes[_builtArena]);
         scene.Transform.LocalPosition = Vector3.Zero;
         var aiCars = scene.FindChild("AiCars")!;
@@ -420,6 +431,7 @@ public sealed class GameManager : Behaviour
         carsController.cars.Add(playerObject);
         slot.Car = playerObject;
         slot.FallRank = 0;
+        slot.Left = false;
         return playerObject;
     }
 

@@ -19,6 +19,12 @@ public sealed class SaveManager : Behaviour
     public string uid = "";
     public string loginTime = "";
     public int gameModeNormalCount;
+
+    /// <summary>Rounds won, in either mode; play earns faces and skins by it.</summary>
+    public int winCount;
+
+    /// <summary>The highest level ever reached; a league reached counts for good.</summary>
+    public int bestPlayerLevel = 1;
     public string? debugProxyAddress;
 
     private PreferenceStore Store => Scene.Preferences;
@@ -42,12 +48,15 @@ public sealed class SaveManager : Behaviour
         }
         uid = Store.GetString("uid", uid);
         gameModeNormalCount = Store.GetInt("gameModeNormalCount", gameModeNormalCount);
+        winCount = Store.GetInt("winCount", winCount);
+        // Saved data from before the best was kept starts it at the level the player is on.
+        bestPlayerLevel = Math.Max(Store.GetInt("bestPlayerLevel", bestPlayerLevel), playerLevel);
     }
 
     /// <summary>
     /// Corrects stored values the game cannot use, once the tables they index are loaded: a level the ladder lacks
-    /// goes to the ladder's nearest end, a skin or face outside its list and an arena index outside the arenas go back
-    /// to the first. Each correction is saved and said, and the file as it was is kept aside.
+    /// goes to the ladder's nearest end, a skin or face outside its list or not yet earned and an arena index outside
+    /// the arenas go back to the first. Each correction is saved and said, and the file as it was is kept aside.
     /// </summary>
     public void KeepWithin(int arenaCount)
     {
@@ -58,6 +67,7 @@ public sealed class SaveManager : Behaviour
             {
                 SavePlayerLevel(level);
             }
+            bestPlayerLevel = Math.Clamp(bestPlayerLevel, playerLevel, highest);
         }
         if (Outside("palyerCarSkin", playerSkin, 1, BodySkinArt.Count, 1) is { } skin)
         {
@@ -70,6 +80,18 @@ public sealed class SaveManager : Behaviour
         if (Outside("scenesIndex", scenesIndex, 0, arenaCount - 1, 0) is { } arena)
         {
             SaveScenesIndex(arena);
+        }
+        // Play saved before these prizes existed earns them now, quietly; a prize not earned cannot be worn.
+        Unlocks.Earn(this, Store, arenaCount);
+        if (!Unlocks.IsOpen(Store, UnlockKind.Body, playerSkin))
+        {
+            Log.Warning($"The saved car skin {playerSkin} is not earned yet; the first is used.");
+            SavePlayerSkin(1);
+        }
+        if (!Unlocks.IsOpen(Store, UnlockKind.Face, emojiSkin))
+        {
+            Log.Warning($"The saved face {emojiSkin} is not earned yet; the first is used.");
+            SaveEmojiSkin(1);
         }
     }
 
@@ -100,6 +122,17 @@ public sealed class SaveManager : Behaviour
     {
         playerLevel = value;
         Store.SetInt("playerCarLevel", value);
+        if (value > bestPlayerLevel)
+        {
+            bestPlayerLevel = value;
+            Store.SetInt("bestPlayerLevel", value);
+        }
+    }
+
+    public void SaveWin()
+    {
+        winCount = Saturated(winCount + 1L);
+        Store.SetInt("winCount", winCount);
     }
 
     public void SavePlayerName(string value)

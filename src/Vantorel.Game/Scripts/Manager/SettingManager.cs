@@ -3,13 +3,18 @@ using Vantorel.Engine;
 namespace Vantorel.Game;
 
 /// <summary>
-/// The player's settings: master volume, mute, a language that overrides the system's and smooth edges. Each is
-/// saved under a key of its own the moment it changes.
+/// The player's settings: master volume and mute, the music's own volume and mute under them, a language that
+/// overrides the system's and smooth edges. Each is saved under a key of its own the moment it changes.
 /// </summary>
 public sealed class SettingManager : Behaviour
 {
     public const string VolumeKey = "settingMasterVolume";
     public const string MuteKey = "settingMute";
+    public const string MusicVolumeKey = "settingMusicVolume";
+    public const string MusicMuteKey = "settingMusicMute";
+
+    /// <summary>Under the effects at first: music a player hears for hours should sit back until they turn it up.</summary>
+    public const int DefaultMusicVolume = 70;
     public const string LanguageKey = "settingLanguage";
     public const string SmoothEdgesKey = "settingSmoothEdges";
 
@@ -22,6 +27,10 @@ public sealed class SettingManager : Behaviour
     public int masterVolume = 100;
     public bool mute;
 
+    /// <summary>0 to 100, under the master volume.</summary>
+    public int musicVolume = DefaultMusicVolume;
+    public bool musicMute;
+
     /// <summary>A culture name, or empty to follow the system.</summary>
     public string language = "";
 
@@ -33,6 +42,9 @@ public sealed class SettingManager : Behaviour
     /// <summary>The volume to play at, 0 to 1, mute included.</summary>
     public float EffectiveVolume => mute ? 0f : masterVolume / 100f;
 
+    /// <summary>The music's own volume, 0 to 1, its mute included; the master volume applies on top.</summary>
+    public float EffectiveMusicVolume => musicMute ? 0f : musicVolume / 100f;
+
     protected override void OnCreated()
     {
         Instance = this;
@@ -40,6 +52,8 @@ public sealed class SettingManager : Behaviour
         _systemLanguage = Scene.Device.SystemLanguage;
         masterVolume = Math.Clamp(store.GetInt(VolumeKey, masterVolume), 0, 100);
         mute = store.GetInt(MuteKey, 0) == 1;
+        musicVolume = Math.Clamp(store.GetInt(MusicVolumeKey, musicVolume), 0, 100);
+        musicMute = store.GetInt(MusicMuteKey, 0) == 1;
         language = store.GetString(LanguageKey, "");
         smoothEdges = store.GetInt(SmoothEdgesKey, -1) switch { 0 => false, 1 => true, _ => null };
         ApplyLanguage();
@@ -58,6 +72,18 @@ public sealed class SettingManager : Behaviour
         mute = value;
         Scene.Preferences.SetInt(MuteKey, value ? 1 : 0);
         ApplyVolume();
+    }
+
+    public void SaveMusicVolume(int value)
+    {
+        musicVolume = Math.Clamp(value, 0, 100);
+        Scene.Preferences.SetInt(MusicVolumeKey, musicVolume);
+    }
+
+    public void SaveMusicMute(bool value)
+    {
+        musicMute = value;
+        Scene.Preferences.SetInt(MusicMuteKey, value ? 1 : 0);
     }
 
     /// <summary>Chooses the texts' language; empty goes back to the system's.</summary>

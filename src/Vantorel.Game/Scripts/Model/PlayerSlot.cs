@@ -41,6 +41,9 @@ public sealed class PlayerSlot(int index, PlayerDevice device)
         set => _body = value;
     }
 
+    /// <summary>This round's car has fallen and gone: the slot plays no more this round.</summary>
+    public bool Left { get; set; }
+
     /// <summary>The cars still in play when this slot's car left the round, plus one: its place; 0 while it plays.</summary>
     public int FallRank { get; set; }
 

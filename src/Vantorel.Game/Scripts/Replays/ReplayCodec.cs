@@ -3,37 +3,54 @@ using System.Buffers.Binary;
 namespace Vantorel.Game;
 
 /// <summary>
-/// Codes frames compactly. A time step or heading is written only when it differs from the last one; a stretch of
-/// frames that take nothing new is one byte per 128 frames. Each frame is one tag byte:
-/// bit 7 set: a run of (bits 0-6) + 1 quiet frames (the last time step, nothing else);
-/// otherwise bit 0: a new time step follows (4 bytes), bit 1: the car turned, bit 2: to a new heading that follows
-/// (4 bytes; without it, to the heading of its last turn), bits 3-5: the press; a press of an arena round is
-/// followed by one byte, the arena's index.
+/// Codes fixed steps compactly. A heading is written only when it differs from that player's last one; a stretch of
+/// steps that take nothing is one byte per 128 steps. Each step is one tag byte:
+/// bit 7 set: a run of (bits 0-6) + 1 quiet steps;
+/// otherwise bit 0: players' cars turned, and a mask byte follows: its low four bits say whose, its high four bits
+/// whose heading is new (4 bytes each follow, by player; the others take the heading of their last turn); bits 3-5:
+/// the press; a press of an arena round is followed by one byte, the arena's index.
 /// </summary>
 public static class ReplayCodec
 {
+    /// <summary>Players a replay can hold: the mask byte's four bits.</summary>
+    public const int MostPlayers = 4;
+
+    /// <summary>Beyond any heading a car is given (they lie within a turn either side of zero); anything past it is damage.</summary>
+    public const float LargestHeading = 720f;
+
     private const byte Run = 0x80;
-    internal const byte NewDelta = 0x01;
-    internal const byte Turned = 0x02;
-    internal const byte NewHeading = 0x04;
+    internal const byte Turned = 0x01;
     internal const int PressShift = 3;
     private const byte PressMask = 0x07 << PressShift;
     private const int LongestRun = 128;
 
-    public static byte[] Encode(ReadOnlySpan<ReplayFrame> frames)
+    /// <summary>The coded stream of the steps and their headings (in order of step, then of player).</summary>
+    public static byte[] Encode(ReadOnlySpan<ReplayTick> ticks, ReadOnlySpan<float> headings)
     {
         var log = new ReplayLog();
-        foreach (var frame in frames)
+        Span<float> taken = stackalloc float[MostPlayers];
+        var next = 0;
+        foreach (var tick in ticks)
         {
-            log.Add(frame);
+            for (var slot = 0; slot < MostPlayers; slot++)
+            {
+                if ((tick.Turned & (1 << slot)) != 0)
+                {
+                    taken[slot] = headings[next++];
+                }
+            }
+            log.Add(tick, taken);
         }
         return log.Take().ToArray();
     }
 
-    /// <summary>Bytes that a run of <paramref name="quiet"/> quiet frames takes.</summary>
+    /// <summary>Bytes that a run of <paramref name="quiet"/> quiet steps takes.</summary>
     internal static int RunBytes(int quiet) => (quiet + LongestRun - 1) / LongestRun;
 
-    /// <summary>Writes a run of quiet frames; returns the bytes written.</summary>
+    /// <summary>The most steps a coded stream of this length can hold.</summary>
+    public static long MostTicks(int codedLength) => (long)codedLength * LongestRun;
+
+    /// <summary>Writes a run of quiet steps; returns the bytes written.</summary>
     internal static int WriteRun(Span<byte> into, int quiet)
     {
         var at = 0;
@@ -46,17 +63,22 @@ public static class ReplayCodec
         return at;
     }
 
-    /// <summary>The frames, or null when the bytes are not a whole, well-formed stream of exactly that many frames.</summary>
-    public static ReplayFrame[]? Decode(ReadOnlySpan<byte> bytes, int frameCount)
+    /// <summary>
+    /// The steps and the headings, or null when the bytes are not a whole, well-formed stream of exactly that many
+    /// steps for that many players, every heading a finite number within <see cref="LargestHeading"/>.
+    /// </summary>
+    public static (ReplayTick[] Ticks, float[] Headings)? Decode(ReadOnlySpan<byte> bytes, int tickCount, int players)
     {
-        if (frameCount < 0)
+        if (tickCount < 0 || tickCount > MostTicks(bytes.Length) || players is < 1 or > MostPlayers)
         {
             return null;
         }
-        var frames = new ReplayFrame[frameCount];
+        var ticks = new ReplayTick[tickCount];
+        var headings = new List<float>();
+        Span<float> last = stackalloc float[MostPlayers];
+        last.Clear();
+        var allowed = (1 << players) - 1;
         var count = 0;
-        var delta = 0f;
-        var heading = 0f;
         var at = 0;
         while (at < bytes.Length)
         {
@@ -64,34 +86,52 @@ public static class ReplayCodec
             if ((tag & Run) != 0)
             {
                 var n = (tag & 0x7F) + 1;
-                if (count + n > frameCount)
+                if (count + n > tickCount)
                 {
                     return null;
                 }
-                for (var i = 0; i < n; i++)
-                {
-                    frames[count++] = new ReplayFrame(delta, false, 0f, ReplayPress.None);
-                }
+                count += n; // the array's own zeros are quiet steps
                 continue;
             }
             var press = (tag & PressMask) >> PressShift;
-            if (count == frameCount || (tag & ~(NewDelta | Turned | NewHeading | PressMask)) != 0 || press > (int)ReplayPress.TwoLives
-                || ((tag & NewHeading) != 0 && (tag & Turned) == 0))
+            if (count == tickCount || (tag & ~(Turned | PressMask)) != 0 || press > (int)ReplayPress.TwoLives)
             {
                 return null;
             }
-            if ((tag & NewDelta) != 0)
+            byte turned = 0;
+            if ((tag & Turned) != 0)
             {
-                if (!Read(bytes, ref at, out delta))
+                if (at >= bytes.Length)
                 {
                     return null;
                 }
-            }
-            if ((tag & NewHeading) != 0)
-            {
-                if (!Read(bytes, ref at, out heading))
+                var mask = bytes[at++];
+                turned = (byte)(mask & 0x0F);
+                var changed = mask >> 4;
+                if (turned == 0 || (turned & ~allowed) != 0 || (changed & ~turned) != 0)
                 {
                     return null;
+                }
+                for (var slot = 0; slot < players; slot++)
+                {
+                    if ((changed & (1 << slot)) != 0)
+                    {
+                        if (at + 4 > bytes.Length)
+                        {
+                            return null;
+                        }
+                        var heading = BinaryPrimitives.ReadSingleLittleEndian(bytes[at..]);
+                        at += 4;
+                        if (!float.IsFinite(heading) || MathF.Abs(heading) > LargestHeading)
+                        {
+                            return null;
+                        }
+                        last[slot] = heading;
+                    }
+                    if ((turned & (1 << slot)) != 0)
+                    {
+                        headings.Add(last[slot]);
+                    }
                 }
             }
             byte arena = 0;
@@ -103,21 +143,8 @@ public static class ReplayCodec
                 }
                 arena = bytes[at++];
             }
-            var turned = (tag & Turned) != 0;
-            frames[count++] = new ReplayFrame(delta, turned, turned ? heading : 0f, (ReplayPress)press, arena);
+            ticks[count++] = new ReplayTick(turned, (ReplayPress)press, arena);
         }
-        return count == frameCount ? frames : null;
-    }
-
-    private static bool Read(ReadOnlySpan<byte> bytes, ref int at, out float value)
-    {
-        if (at + 4 > bytes.Length)
-        {
-            value = 0f;
-            return false;
-        }
-        value = BinaryPrimitives.ReadSingleLittleEndian(bytes[at..]);
-        at += 4;
-        return true;
+        return count == tickCount ? (ticks, [.. headings]) : null;
     }
 }

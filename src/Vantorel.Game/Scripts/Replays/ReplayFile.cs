@@ -7,8 +7,10 @@ using Vantorel.Engine;
 namespace Vantorel.Game;
 
 /// <summary>
-/// The replay file: a mark, the format number, the header as JSON, the coded frames compressed, and a SHA-256 of
-/// all of it, so a damaged or cut file is never played as if it were whole.
+/// The replay file: a mark, the format number, the header as JSON, the coded steps compressed, and a SHA-256 of
+/// all of it, so a damaged or cut file is never played as if it were whole. Every length and count in it is checked
+/// against a cap before anything is made for it, so no file, however forged, makes the reader take more than a few
+/// tens of megabytes or more than a moment.
 /// </summary>
 public static class ReplayFile
 {
@@ -19,11 +21,13 @@ public static class ReplayFile
     private const int ChecksumBytes = 32;
 
     // Far beyond any run; a length above it can only come from a damaged file.
-    private const int LongestPart = 256 << 20;
+    private const int LongestFile = 64 << 20;
+    private const int LongestHeader = 64 << 10;
+    private const int LongestCoded = 16 << 20;
 
-    public static byte[] Encode(ReplayHeader header, ReadOnlySpan<ReplayFrame> frames) => Encode(header, ReplayCodec.Encode(frames));
+    public static byte[] Encode(ReplayHeader header, ReadOnlySpan<ReplayTick> ticks, ReadOnlySpan<float> headings) => Encode(header, ReplayCodec.Encode(ticks, headings));
 
-    /// <summary>The file of a header and its frames as <see cref="ReplayCodec"/> codes them.</summary>
+    /// <summary>The file of a header and its steps as <see cref="ReplayCodec"/> codes them.</summary>
     public static byte[] Encode(ReplayHeader header, byte[] coded)
     {
         var headerBytes = HeaderBytes(header);
@@ -58,7 +62,7 @@ public static class ReplayFile
         byte[] bytes;
         try
         {
-            bytes = RegularFile.ReadAllBytes(path, LongestPart);
+            bytes = RegularFile.ReadAllBytes(path, LongestFile);
         }
         catch (NotRegularFileException e)
         {
@@ -93,7 +97,7 @@ public static class ReplayFile
             return (null, damaged + " (its checksum does not match)");
         }
         var at = Mark.Length + 2;
-        if (!Part(body, ref at, out var headerStart, out var headerLength))
+        if (!Part(body, ref at, LongestHeader, out var headerStart, out var headerLength))
         {
             return (null, damaged);
         }
@@ -112,20 +116,26 @@ public static class ReplayFile
         }
         var codedLength = BinaryPrimitives.ReadInt32LittleEndian(body[at..]);
         at += 4;
-        if (codedLength < 0 || codedLength > LongestPart || !Part(body, ref at, out var compressedStart, out var compressedLength) || at != body.Length)
+        if (codedLength < 0 || codedLength > LongestCoded || !Part(body, ref at, LongestFile, out var compressedStart, out var compressedLength) || at != body.Length)
         {
             return (null, damaged);
+        }
+        // The steps are counted before any room is made for them: a quiet step takes at least 1/128 of a byte.
+        if (header.Ticks > ReplayCodec.MostTicks(codedLength))
+        {
+            return (null, damaged + " (its steps do not add up)");
         }
         var coded = new byte[codedLength];
         if (!BrotliDecoder.TryDecompress(body.Slice(compressedStart, compressedLength), coded, out var written) || written != codedLength)
         {
-            return (null, damaged + " (its frames cannot be unpacked)");
+            return (null, damaged + " (its steps cannot be unpacked)");
         }
-        var frames = ReplayCodec.Decode(coded, header.Frames);
-        return frames is null ? (null, damaged + " (its frames do not add up)") : (new Replay(header, frames), null);
+        return ReplayCodec.Decode(coded, header.Ticks, header.Players) is var (ticks, headings)
+            ? (new Replay(header, ticks, headings), null)
+            : (null, damaged + " (its steps do not add up, or hold a value no run can)");
     }
 
-    private static bool Part(ReadOnlySpan<byte> body, ref int at, out int start, out int length)
+    private static bool Part(ReadOnlySpan<byte> body, ref int at, int longest, out int start, out int length)
     {
         start = at + 4;
         length = 0;
@@ -134,7 +144,7 @@ public static class ReplayFile
             return false;
         }
         length = BinaryPrimitives.ReadInt32LittleEndian(body[at..]);
-        if (length < 0 || length > LongestPart || start + length > body.Length)
+        if (length < 0 || length > longest || start + length > body.Length)
         {
             return false;
         }

@@ -4,13 +4,14 @@ using System.Text.Json;
 namespace Vantorel.Game;
 
 /// <summary>
-/// What a replay needs besides its frames: the build and seed it was played with, the saved values the run began
-/// with that change play, which recorded round it is and where that round begins, and what the round came to.
+/// What a replay needs besides its steps: the build and seed it was played with, the saved values the run began
+/// with that change play, the players beside the first, which recorded round it is and the steps where that round
+/// begins and ends, and what the round came to.
 /// </summary>
 public sealed record ReplayHeader
 {
     /// <summary>Version of the file layout and of the frame coding.</summary>
-    public const int CurrentFormat = 1;
+    public const int CurrentFormat = 2;
 
     public int Format { get; init; } = CurrentFormat;
 
@@ -35,16 +36,24 @@ public sealed record ReplayHeader
 
     public int Body { get; init; } = 1;
 
-    /// <summary>The round's number in its run, and the frame at which its arena was built.</summary>
+    /// <summary>The players after the first (who plays as the saved name and skins), in slot order.</summary>
+    public IReadOnlyList<ReplayPlayer> Others { get; init; } = [];
+
+    public int Players => 1 + Others.Count;
+
+    /// <summary>The round's number in its run, and the fixed step in which its arena was built.</summary>
     public int Round { get; init; }
 
-    public int StartFrame { get; init; }
+    public int StartTick { get; init; }
 
-    /// <summary>The frame in which the player's car went over the edge in the round, or -1.</summary>
-    public int FallFrame { get; init; } = -1;
+    /// <summary>The fixed step in which the first player's car went over the edge in the round, or -1.</summary>
+    public int FallTick { get; init; } = -1;
 
-    /// <summary>Frames from the start of the run to the end of the round.</summary>
-    public int Frames { get; init; }
+    /// <summary>The fixed step in which the round ended, back at the menu.</summary>
+    public int EndTick { get; init; }
+
+    /// <summary>Fixed steps recorded from the start of the run, up to the round's end at least.</summary>
+    public int Ticks { get; init; }
 
     public int Arena { get; init; }
 
@@ -71,16 +80,54 @@ public sealed record ReplayHeader
         json.WriteString("name", Name);
         json.WriteNumber("face", Face);
         json.WriteNumber("body", Body);
+        json.WriteStartArray("others");
+        foreach (var other in Others)
+        {
+            json.WriteStartObject();
+            json.WriteString("name", other.Name);
+            json.WriteNumber("face", other.Face);
+            json.WriteNumber("body", other.Body);
+            json.WriteEndObject();
+        }
+        json.WriteEndArray();
         json.WriteNumber("round", Round);
-        json.WriteNumber("start_frame", StartFrame);
-        json.WriteNumber("fall_frame", FallFrame);
-        json.WriteNumber("frames", Frames);
+        json.WriteNumber("start_tick", StartTick);
+        json.WriteNumber("fall_tick", FallTick);
+        json.WriteNumber("end_tick", EndTick);
+        json.WriteNumber("ticks", Ticks);
         json.WriteNumber("arena", Arena);
         json.WriteNumber("rank", Rank);
         json.WriteNumber("kills", Kills);
         json.WriteString("line", Line);
         json.WriteString("fingerprint", Fingerprint);
         json.WriteEndObject();
+    }
+
+    /// <summary>
+    /// Every number within what a run can hold, so nothing read from a damaged or forged file is trusted further:
+    /// the steps in order, the saved values within their ranges.
+    /// </summary>
+    private bool Sound =>
+        Ticks is >= 0 and <= MostTicks && StartTick >= 0 && StartTick <= EndTick && EndTick < Math.Max(Ticks, 1)
+        && FallTick >= -1 && FallTick < Ticks && Players <= ReplayCodec.MostPlayers
+        && StartLevel is >= 0 and <= 10_000 && StartArena is >= 0 and <= 255 && Arena is >= 0 and <= 255 && StartRounds >= 0
+        && Round >= 1 && Face is >= 0 and <= 255 && Body is >= 0 and <= 255 && Others.All(o => o.Face is >= 0 and <= 255 && o.Body is >= 0 and <= 255);
+
+    /// <summary>Far beyond any session (90 hours of play); a count above it can only come from a damaged file.</summary>
+    public const int MostTicks = 16_000_000;
+
+    private static List<ReplayPlayer> ReadOthers(JsonElement others)
+    {
+        var list = new List<ReplayPlayer>();
+        foreach (var other in others.EnumerateArray())
+        {
+            if (list.Count == ReplayCodec.MostPlayers)
+            {
+                throw new FormatException("more players than a replay holds");
+            }
+            list.Add(new ReplayPlayer(other.GetProperty("name").GetString() ?? "", other.GetProperty("face").GetInt32(), other.GetProperty("body").GetInt32()));
+        }
+        return list;
     }
 
     /// <summary>The header, or null when the text is not a whole header.</summary>
@@ -102,17 +149,19 @@ public sealed record ReplayHeader
                 Name = root.GetProperty("name").GetString() ?? "",
                 Face = root.GetProperty("face").GetInt32(),
                 Body = root.GetProperty("body").GetInt32(),
+                Others = ReadOthers(root.GetProperty("others")),
                 Round = root.GetProperty("round").GetInt32(),
-                StartFrame = root.GetProperty("start_frame").GetInt32(),
-                FallFrame = root.GetProperty("fall_frame").GetInt32(),
-                Frames = root.GetProperty("frames").GetInt32(),
+                StartTick = root.GetProperty("start_tick").GetInt32(),
+                FallTick = root.GetProperty("fall_tick").GetInt32(),
+                EndTick = root.GetProperty("end_tick").GetInt32(),
+                Ticks = root.GetProperty("ticks").GetInt32(),
                 Arena = root.GetProperty("arena").GetInt32(),
                 Rank = root.GetProperty("rank").GetInt32(),
                 Kills = root.GetProperty("kills").GetInt32(),
                 Line = root.GetProperty("line").GetString() ?? "",
                 Fingerprint = root.GetProperty("fingerprint").GetString() ?? "",
             };
-            return header.Frames >= 0 && header.StartFrame >= 0 && header.StartFrame <= header.Frames && header.FallFrame < header.Frames ? header : null;
+            return header.Sound ? header : null;
         }
         catch (Exception e) when (e is JsonException or KeyNotFoundException or InvalidOperationException or FormatException)
         {

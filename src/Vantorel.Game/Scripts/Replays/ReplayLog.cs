@@ -3,74 +3,66 @@ using System.Buffers.Binary;
 namespace Vantorel.Game;
 
 /// <summary>
-/// The frames of a run, coded as they come in <see cref="ReplayCodec"/>'s form: a frame that takes nothing new costs
-/// a count, one that does a few bytes, so a long session takes well under a byte a frame. The buffer doubles when
-/// full, which is rare and never frame after frame. Written on the main thread only; what <see cref="Take"/> gives
-/// stays valid while later frames are added, so another thread may read it.
+/// The fixed steps of a run, coded as they come in <see cref="ReplayCodec"/>'s form: a step that takes nothing new
+/// costs a count, one that does a few bytes, so a long session takes well under a byte a step. The buffer doubles
+/// when full, which is rare and never step after step. Written on the main thread only; what <see cref="Take"/>
+/// gives stays valid while later steps are added, so another thread may read it.
 /// </summary>
 public sealed class ReplayLog
 {
-    // About a hundred thousand frames of play before the first growth.
+    // About a hundred thousand steps of play before the first growth.
     private const int InitialBytes = 1 << 16;
 
     private byte[] _bytes = new byte[InitialBytes];
     private int _length;
     private int _quiet;
-    private float _delta;
-    private float _heading;
+    private readonly float[] _last = new float[ReplayCodec.MostPlayers];
 
     public int Count { get; private set; }
 
-    public void Add(in ReplayFrame frame)
+    /// <param name="headings">The heading of each player whose bit <paramref name="tick"/> sets, by player.</param>
+    public void Add(in ReplayTick tick, ReadOnlySpan<float> headings)
     {
-        var tag = (byte)((int)frame.Press << ReplayCodec.PressShift);
-        var deltaChanged = BitConverter.SingleToUInt32Bits(frame.Delta) != BitConverter.SingleToUInt32Bits(_delta);
-        var headingChanged = frame.Turned && BitConverter.SingleToUInt32Bits(frame.Heading) != BitConverter.SingleToUInt32Bits(_heading);
-        if (deltaChanged)
-        {
-            tag |= ReplayCodec.NewDelta;
-        }
-        if (frame.Turned)
-        {
-            tag |= ReplayCodec.Turned;
-        }
-        if (headingChanged)
-        {
-            tag |= ReplayCodec.NewHeading;
-        }
         Count++;
-        if (tag == 0)
+        if (tick.Turned == 0 && tick.Press == ReplayPress.None)
         {
             _quiet++;
             return;
         }
-        // Room for the waiting run, the tag, two values and an arena.
-        Reserve(ReplayCodec.RunBytes(_quiet) + 10);
+        // Room for the waiting run, the tag, the mask, four headings and an arena.
+        Reserve(ReplayCodec.RunBytes(_quiet) + 3 + 4 * ReplayCodec.MostPlayers);
         _length += ReplayCodec.WriteRun(_bytes.AsSpan(_length), _quiet);
         _quiet = 0;
+        var tag = (byte)((int)tick.Press << ReplayCodec.PressShift);
+        if (tick.Turned != 0)
+        {
+            tag |= ReplayCodec.Turned;
+        }
         _bytes[_length++] = tag;
-        if (deltaChanged)
+        if (tick.Turned != 0)
         {
-            BinaryPrimitives.WriteSingleLittleEndian(_bytes.AsSpan(_length), frame.Delta);
-            _length += 4;
-            _delta = frame.Delta;
+            var maskAt = _length++;
+            var changed = 0;
+            for (var slot = 0; slot < ReplayCodec.MostPlayers; slot++)
+            {
+                if ((tick.Turned & (1 << slot)) == 0 || BitConverter.SingleToUInt32Bits(headings[slot]) == BitConverter.SingleToUInt32Bits(_last[slot]))
+                {
+                    continue;
+                }
+                changed |= 1 << slot;
+                BinaryPrimitives.WriteSingleLittleEndian(_bytes.AsSpan(_length), headings[slot]);
+                _length += 4;
+                _last[slot] = headings[slot];
+            }
+            _bytes[maskAt] = (byte)(tick.Turned | (changed << 4));
         }
-        if (headingChanged)
+        if (tick.Press == ReplayPress.PlayArena)
         {
-            BinaryPrimitives.WriteSingleLittleEndian(_bytes.AsSpan(_length), frame.Heading);
-            _length += 4;
-        }
-        if (frame.Turned)
-        {
-            _heading = frame.Heading;
-        }
-        if (frame.Press == ReplayPress.PlayArena)
-        {
-            _bytes[_length++] = frame.Arena;
+            _bytes[_length++] = tick.Arena;
         }
     }
 
-    /// <summary>The frames added so far.</summary>
+    /// <summary>The steps added so far.</summary>
     public ReplayCoded Take() => new(new ReadOnlyMemory<byte>(_bytes, 0, _length), _quiet, Count);
 
     private void Reserve(int bytes)

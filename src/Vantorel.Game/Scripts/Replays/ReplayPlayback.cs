@@ -3,9 +3,8 @@ using Vantorel.Engine;
 namespace Vantorel.Game;
 
 /// <summary>
-/// Plays a replay's run: the host steps each frame with the recorded time step, and this asks for the recorded
-/// headings for the player's car at the fixed steps they were taken in, and gives the round loop the recorded
-/// presses at the point of the frame where they were taken.
+/// Plays a replay's run: as each fixed step begins it asks for the headings the players' cars took at that step and
+/// gives the round loop the press it took, so the run goes the same way at whatever frame rate the host runs it.
 /// Once the recorded round has completed it holds the round's line and the run's fingerprint.
 /// </summary>
 public sealed class ReplayPlayback : Behaviour
@@ -13,16 +12,16 @@ public sealed class ReplayPlayback : Behaviour
     public Replay replay = null!;
 
     private readonly RunFingerprint _fingerprint = new();
+    private GameState _state = (GameState)(-1);
     private int _next;
-    private bool _completedThisFrame;
+    private int _heading;
+    private int _roundsEnded;
+    private int _endTick = -1;
 
-    /// <summary>The index of the frame the next step plays.</summary>
-    public int Frame => _next;
+    /// <summary>The index of the step the next fixed step plays.</summary>
+    public int Tick => _next;
 
     public bool Finished { get; private set; }
-
-    /// <summary>The time step the next frame must be run with.</summary>
-    public float NextDelta => replay.Frames[_next].Delta;
 
     /// <summary>The recorded round's line as this run printed it; null until it completes.</summary>
     public string? Line { get; private set; }
@@ -37,66 +36,65 @@ public sealed class ReplayPlayback : Behaviour
 
     protected override void OnCreated()
     {
-        // Nothing the viewer does may turn the car away from its recorded headings.
-        GameManager.Instance.slots[0].Device = PlayerDevice.Replay;
-        GameManager.Instance.StateEntered += OnStateEntered;
+        var game = GameManager.Instance;
+        // The recorded players, and nothing the viewer does may turn their cars away from their recorded headings.
+        game.slots[0].Device = PlayerDevice.Replay;
+        foreach (var other in replay.Header.Others)
+        {
+            game.slots.Add(new PlayerSlot(game.slots.Count, PlayerDevice.Replay) { Name = other.Name, Face = other.Face, Body = other.Body });
+        }
+        game.StateEntered += OnStateEntered;
+        Scene.FixedStepBeginning += OnFixedStepBeginning;
         GetComponent<RoundRecorder>()!.RoundCompleted += OnRoundCompleted;
     }
 
-    protected override void OnDestroyed() => GameManager.Instance.StateEntered -= OnStateEntered;
+    protected override void OnDestroyed()
+    {
+        GameManager.Instance.StateEntered -= OnStateEntered;
+        Scene.FixedStepBeginning -= OnFixedStepBeginning;
+    }
 
-    protected override void OnUpdate()
+    private void OnFixedStepBeginning()
     {
         if (Finished)
         {
             return;
         }
-        var frame = replay.Frames[_next];
+        if (_next == replay.Ticks.Length)
+        {
+            // Past the recording's end only the wait for the round's line is left, once the round has ended.
+            if (_endTick < 0)
+            {
+                Finished = true;
+                Problem = $"the recording ended before round {replay.Header.Round} did";
+            }
+            return;
+        }
+        var tick = replay.Ticks[_next++];
         var game = GameManager.Instance;
-        switch (frame.Press)
+        for (var slot = 0; slot < ReplayCodec.MostPlayers; slot++)
+        {
+            if ((tick.Turned & (1 << slot)) != 0)
+            {
+                game.slots[slot].Submit(PlayerCommand.Turn(replay.Headings[_heading++]));
+            }
+        }
+        switch (tick.Press)
         {
             case ReplayPress.PlayNormal:
                 game.gameMode = GameMode.GameModeNormal;
                 UIManager.Instance.hasReady = true;
                 break;
             case ReplayPress.PlayArena:
-                game.PlayArena(frame.Arena);
+                game.PlayArena(tick.Arena);
                 break;
             case ReplayPress.OneLife:
             case ReplayPress.TwoLives:
-                OfferScreen()?.BeginGame(frame.Press == ReplayPress.TwoLives ? 2 : 1);
+                OfferScreen()?.BeginGame(tick.Press == ReplayPress.TwoLives ? 2 : 1);
                 break;
             case ReplayPress.Continue:
                 UIManager.Instance.hasContinue = true;
                 break;
-        }
-    }
-
-    protected override void OnAfterFrame()
-    {
-        if (Finished)
-        {
-            return;
-        }
-        if (_completedThisFrame)
-        {
-            Finished = true;
-            Fingerprint = _fingerprint.Hex;
-            if (_next != replay.Frames.Length - 1)
-            {
-                Problem = $"round {replay.Header.Round} ended at frame {_next + 1}, the recording at frame {replay.Frames.Length}";
-            }
-        }
-        _next++;
-        if (!Finished && _next == replay.Frames.Length)
-        {
-            Finished = true;
-            Problem = $"the recording ended before round {replay.Header.Round} did";
-        }
-        // A heading recorded in a frame was taken at that frame's first fixed step, so it is asked for now.
-        if (!Finished && replay.Frames[_next] is { Turned: true } next)
-        {
-            GameManager.Instance.slots[0].Submit(PlayerCommand.Turn(next.Heading));
         }
     }
 
@@ -112,14 +110,28 @@ public sealed class ReplayPlayback : Behaviour
         return null;
     }
 
-    private void OnStateEntered(GameState state) => _fingerprint.Mix(Scene, state);
+    private void OnStateEntered(GameState state)
+    {
+        _fingerprint.Mix(Scene, state);
+        if (state == GameState.GameStateWaiting && _state == GameState.GameStateResult && ++_roundsEnded == replay.Header.Round)
+        {
+            _endTick = _next - 1;
+        }
+        _state = state;
+    }
 
     private void OnRoundCompleted(RoundReport report)
     {
-        if (report.Round == replay.Header.Round && !Finished)
+        if (report.Round != replay.Header.Round || Finished)
         {
-            Line = report.ToJson();
-            _completedThisFrame = true;
+            return;
+        }
+        Line = report.ToJson();
+        Fingerprint = _fingerprint.Hex;
+        Finished = true;
+        if (_endTick != replay.Header.EndTick)
+        {
+            Problem = $"round {replay.Header.Round} ended at step {_endTick}, the recording at step {replay.Header.EndTick}";
         }
     }
 }

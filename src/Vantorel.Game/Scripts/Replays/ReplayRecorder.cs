@@ -3,8 +3,9 @@ using Vantorel.Engine;
 namespace Vantorel.Game;
 
 /// <summary>
-/// Records what the simulation takes in every frame of the run, and when a round has completed writes the run up to
-/// there as that round's replay, on a worker thread. A frame costs a few bytes of a coded log at most and allocates nothing.
+/// Records what the simulation takes at every fixed step of the run (the headings the players' cars took, the press
+/// the round loop took), and when a round has completed writes the run up to there as that round's replay, on a
+/// worker thread. A step costs a few bytes of a coded log at most and allocates nothing.
 /// </summary>
 public sealed class ReplayRecorder : Behaviour
 {
@@ -16,18 +17,23 @@ public sealed class ReplayRecorder : Behaviour
 
     private readonly ReplayLog _log = new();
     private readonly RunFingerprint _fingerprint = new();
+    private readonly float[] _headings = new float[ReplayCodec.MostPlayers];
     private GameState _state = (GameState)(-1);
-    private bool _turned;
-    private float _heading;
+    // The step begun last has not been written yet: what it takes comes in during the step.
+    private bool _open;
+    private byte _turned;
     private ReplayPress _press;
     private byte _arena;
+    // A press taken between two steps (an arena chosen in the frame's input) belongs to the next one.
+    private ReplayPress _pressBetween;
+    private byte _arenaBetween;
     private int _roundStart;
     private PlayerCar? _player;
-    private int _fallFrame = -1;
-    // Where the round that ended last began and fell: its line comes once the next round's arena is built.
+    private int _fallTick = -1;
+    // Where the round that ended last began, fell and ended: its line comes once the next round's arena is built.
     private int _endedRoundStart;
-    private int _endedFallFrame = -1;
-    private bool _roundStartsThisFrame;
+    private int _endedFallTick = -1;
+    private int _endedRoundEnd;
     private RoundReport? _completed;
     private int _startLevel;
     private int _startArena;
@@ -49,10 +55,14 @@ public sealed class ReplayRecorder : Behaviour
     /// <summary>The newest replay written, once its file is complete.</summary>
     public string? LastSaved => _savedPath;
 
-    public int Frames => _log.Count;
+    /// <summary>Fixed steps recorded.</summary>
+    public int Ticks => _log.Count;
 
-    /// <summary>Time the frames' recording took, per frame, in microseconds.</summary>
-    public double MicrosecondsPerFrame => _log.Count == 0 ? 0 : _recordingTicks * 1e6 / Scene.Clock.TimestampFrequency / _log.Count;
+    /// <summary>Time the steps' recording took, per frame of the run, in microseconds.</summary>
+    public double MicrosecondsPerFrame => Time.FrameCount == 0 ? 0 : _recordingTicks * 1e6 / Scene.Clock.TimestampFrequency / Time.FrameCount;
+
+    // The step being recorded: the log holds the ones before it.
+    private int Step => _log.Count;
 
     protected override void OnCreated()
     {
@@ -60,6 +70,7 @@ public sealed class ReplayRecorder : Behaviour
         game.StateEntered += OnStateEntered;
         game.PlayerTurned += OnPlayerTurned;
         game.ArenaChosen += OnArenaChosen;
+        Scene.FixedStepBeginning += OnFixedStepBeginning;
         GetComponent<RoundRecorder>()!.RoundCompleted += OnRoundCompleted;
         var save = SaveManager.Instance;
         _startLevel = save.playerLevel;
@@ -72,50 +83,65 @@ public sealed class ReplayRecorder : Behaviour
         GameManager.Instance.StateEntered -= OnStateEntered;
         GameManager.Instance.PlayerTurned -= OnPlayerTurned;
         GameManager.Instance.ArenaChosen -= OnArenaChosen;
+        Scene.FixedStepBeginning -= OnFixedStepBeginning;
     }
 
     /// <summary>Waits until every replay asked for is on disk.</summary>
     public void Flush() => _writing.GetAwaiter().GetResult();
 
-    protected override void OnAfterFrame()
+    private void OnFixedStepBeginning()
     {
         var started = Scene.Clock.GetTimestamp();
-        _log.Add(new ReplayFrame(Time.FrameDelta, _turned, _turned ? _heading : 0f, _press, _press == ReplayPress.PlayArena ? _arena : (byte)0));
-        _turned = false;
+        Close();
+        _open = true;
+        _press = _pressBetween;
+        _arena = _arenaBetween;
+        _pressBetween = ReplayPress.None;
+        if (_fallTick < 0 && _player is { willDie: true })
+        {
+            _fallTick = Step - 1;
+        }
+        _recordingTicks += Scene.Clock.GetTimestamp() - started;
+    }
+
+    /// <summary>Writes the step begun last, once it is over.</summary>
+    private void Close()
+    {
+        if (!_open)
+        {
+            return;
+        }
+        _log.Add(new ReplayTick(_turned, _press, _press == ReplayPress.PlayArena ? _arena : (byte)0), _headings);
+        _open = false;
+        _turned = 0;
         _press = ReplayPress.None;
+    }
+
+    protected override void OnAfterFrame()
+    {
         if (_completed is { } report)
         {
             _completed = null;
             Save(report);
-        }
-        if (_fallFrame < 0 && _player is { willDie: true })
-        {
-            _fallFrame = _log.Count - 1;
-        }
-        if (_roundStartsThisFrame)
-        {
-            _roundStartsThisFrame = false;
-            _roundStart = _log.Count - 1;
         }
         if (_failure is { } failure)
         {
             _failure = null;
             Log.Warning(failure);
         }
-        _recordingTicks += Scene.Clock.GetTimestamp() - started;
     }
 
     /// <summary>Whether a replay can be shown to the player.</summary>
     public bool CanWatch => watcher is not null;
 
     /// <summary>Whether the player's car has gone over the edge in this round.</summary>
-    public bool PlayerFell => _fallFrame >= 0;
+    public bool PlayerFell => _fallTick >= 0 || _player is { willDie: true };
 
     /// <summary>Shows a saved replay.</summary>
     public void Watch(string path) => watcher?.Invoke(path, false);
 
     /// <summary>
-    /// Shows the round being played, from its start to this frame, or only the seconds before the player's fall:
+    /// Shows the round being played, from its start to this step, or only the seconds before the player's fall:
     /// the run so far is written aside and played.
     /// </summary>
     public void WatchRound(bool fall = false)
@@ -124,7 +150,9 @@ public sealed class ReplayRecorder : Behaviour
         {
             return;
         }
-        var header = Header(GetComponent<RoundRecorder>()!.CompletedRounds + 1, null, _roundStart, _fallFrame);
+        Close();
+        var fallTick = _fallTick >= 0 || _player is not { willDie: true } ? _fallTick : Step - 1;
+        var header = Header(GetComponent<RoundRecorder>()!.CompletedRounds + 1, null, _roundStart, fallTick, Math.Max(Step - 1, _roundStart));
         try
         {
             watcher(new ReplayShelf(Scene.Device.DataPath).SaveAside(ReplayFile.Encode(header, _log.Take().ToArray())), fall);
@@ -135,17 +163,27 @@ public sealed class ReplayRecorder : Behaviour
         }
     }
 
-    private void OnPlayerTurned(float heading)
+    private void OnPlayerTurned(PlayerSlot slot, float heading)
     {
-        _turned = true;
-        _heading = heading;
+        if (slot.Index < ReplayCodec.MostPlayers)
+        {
+            _turned |= (byte)(1 << slot.Index);
+            _headings[slot.Index] = heading;
+        }
     }
 
-    // Kept in the frame of the choice, not of the state change: a rebuilt arena makes the loop wait a frame for it.
     private void OnArenaChosen(int arena)
     {
-        _press = ReplayPress.PlayArena;
-        _arena = (byte)arena;
+        if (Time.InFixedStep)
+        {
+            _press = ReplayPress.PlayArena;
+            _arena = (byte)arena;
+        }
+        else
+        {
+            _pressBetween = ReplayPress.PlayArena;
+            _arenaBetween = (byte)arena;
+        }
     }
 
     private void OnStateEntered(GameState state)
@@ -173,10 +211,11 @@ public sealed class ReplayRecorder : Behaviour
                 _press = ReplayPress.Continue;
             }
             _endedRoundStart = _roundStart;
-            _endedFallFrame = _fallFrame;
-            _roundStartsThisFrame = true;
+            _endedFallTick = _fallTick;
+            _endedRoundEnd = Step;
+            _roundStart = Step;
             _player = null;
-            _fallFrame = -1;
+            _fallTick = -1;
         }
         else if (state == GameState.GameStatePlaying)
         {
@@ -188,7 +227,7 @@ public sealed class ReplayRecorder : Behaviour
 
     private void OnRoundCompleted(RoundReport report) => _completed = report;
 
-    private ReplayHeader Header(int round, RoundReport? report, int start, int fall) => new()
+    private ReplayHeader Header(int round, RoundReport? report, int start, int fall, int end) => new()
     {
         Build = build,
         RecordedUtc = Scene.Clock.GetUtcNow().UtcDateTime,
@@ -199,10 +238,12 @@ public sealed class ReplayRecorder : Behaviour
         Name = _name,
         Face = _face,
         Body = _body,
+        Others = [.. GameManager.Instance.slots.Skip(1).Select(s => new ReplayPlayer(s.Name, s.Face, s.Body))],
         Round = round,
-        StartFrame = start,
-        FallFrame = fall,
-        Frames = _log.Count,
+        StartTick = start,
+        FallTick = fall,
+        EndTick = end,
+        Ticks = _log.Count,
         Arena = report?.Arena ?? 0,
         Rank = report?.Rank ?? 0,
         Kills = report?.Kills ?? 0,
@@ -212,14 +253,15 @@ public sealed class ReplayRecorder : Behaviour
 
     private void Save(RoundReport report)
     {
-        var header = Header(report.Round, report, _endedRoundStart, _endedFallFrame);
-        var frames = _log.Take();
+        Close();
+        var header = Header(report.Round, report, _endedRoundStart, _endedFallTick, _endedRoundEnd);
+        var steps = _log.Take();
         var shelf = new ReplayShelf(Scene.Device.DataPath);
         _writing = _writing.ContinueWith(_ =>
         {
             try
             {
-                _savedPath = shelf.Save(ReplayFile.Encode(header, frames.ToArray()), header.RecordedUtc, header.Round);
+                _savedPath = shelf.Save(ReplayFile.Encode(header, steps.ToArray()), header.RecordedUtc, header.Round);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {

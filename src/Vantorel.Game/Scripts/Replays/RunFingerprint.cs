@@ -4,8 +4,8 @@ using Vantorel.Engine;
 namespace Vantorel.Game;
 
 /// <summary>
-/// A running hash of a run's state, mixed at every round-state change: the random source, the clock and every
-/// car's pose. Two runs that end with the same fingerprint went the same way at every step of every round.
+/// A running hash of a run's state, mixed at every round-state change: the random source, the fixed steps run and
+/// every car's pose. Two runs that end with the same fingerprint went the same way at every step of every round.
 /// </summary>
 public sealed class RunFingerprint
 {
@@ -21,10 +21,10 @@ public sealed class RunFingerprint
         Mix(b);
         Mix(c);
         Mix(d);
-        var time = BitConverter.DoubleToUInt64Bits(scene.Time.TimeExact);
-        Mix((uint)time);
-        Mix((uint)(time >> 32));
-        Mix((uint)scene.Time.FrameCount);
+        // Steps, not frames or frame time: a run played at another frame rate takes the same steps.
+        var steps = scene.Time.FixedStepCount;
+        Mix((uint)steps);
+        Mix((uint)(steps >> 32));
         if (GameManager.Instance.carsController is not { } controller)
         {
             return;

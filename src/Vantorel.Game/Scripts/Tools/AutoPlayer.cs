@@ -1,13 +1,12 @@
-using System.Numerics;
 using Vantorel.Engine;
 
 namespace Vantorel.Game;
 
 /// <summary>
-/// A built-in player for unattended runs. It clicks play and continue through the real buttons, and drives by
-/// holding one drag on the screen, as a person would: the pointer goes down in the middle of the screen and
-/// circles the point where the drag began, so the real drag surface turns the car. Where to head it leaves to a
-/// <see cref="HeadingPlanner"/>, which sees what a player sees: the platform and the cars on it.
+/// A built-in player for unattended runs. It clicks play and continue through the real buttons, and steers the
+/// first player's car with the commands a drag would submit. Where to head it leaves to a
+/// <see cref="HeadingPlanner"/>, which sees what a player sees: the platform and the cars on it. It looks and acts
+/// on fixed steps, so a seed plays the same in a window at any frame rate as headless.
 /// </summary>
 public sealed class AutoPlayer : Behaviour
 {
@@ -23,27 +22,23 @@ public sealed class AutoPlayer : Behaviour
     /// </summary>
     public GameMode mode = GameMode.GameModeNormal;
 
-    // Beyond the drag surface's threshold, so the drag begins with the first move.
-    private const float StartMove = 12f;
-    private const float Reach = 80f;
     private const double PatientSeconds = 30.0;
 
     private GameState _seenState = (GameState)(-1);
     private double _stateSince;
     private double _lastDecision = double.NegativeInfinity;
-    private bool _holding;
-    private bool _dragBegun;
-    private Vector2 _dragStart;
     private readonly HeadingPlanner _planner = new();
     private double _duelSince = double.NaN;
 
-    protected override void OnUpdate()
+    protected override void OnFixedStep()
     {
         var game = GameManager.Instance;
         if (game.gameState != _seenState)
         {
             _seenState = game.gameState;
             _stateSince = Time.TimeExact;
+            // Its first turn comes one decision after GO.
+            _lastDecision = _stateSince;
             if (game.gameState == GameState.GameStateReadying)
             {
                 _planner.Platform.Read(game.carsController.mapBox);
@@ -54,7 +49,6 @@ public sealed class AutoPlayer : Behaviour
             Steer(game.carsController);
             return;
         }
-        Release();
         if (Time.TimeExact - _stateSince < thinkSeconds)
         {
             return;
@@ -126,16 +120,7 @@ public sealed class AutoPlayer : Behaviour
 
     private void Steer(CarsController controller)
     {
-        var screen = new Vector2(Scene.Screen.Width, Scene.Screen.Height);
-        if (!_holding)
-        {
-            _holding = true;
-            _dragBegun = false;
-            _dragStart = screen / 2f;
-            Scene.Input.DrivePointer(_dragStart, true);
-            return;
-        }
-        if (Time.TimeExact - _lastDecision < decideSeconds)
+        if (Time.TimeExact - _lastDecision < decideSeconds - 1e-6)
         {
             return;
         }
@@ -146,17 +131,7 @@ public sealed class AutoPlayer : Behaviour
             return;
         }
         var heading = _planner.Choose(controller, player, Boldness(controller));
-        var direction = new Vector2(MathF.Sin(heading * (MathF.PI / 180f)), MathF.Cos(heading * (MathF.PI / 180f)));
-        if (!_dragBegun)
-        {
-            _dragBegun = true;
-            // The drag begins where this first move ends; from then on the pointer circles that point.
-            _dragStart += direction * StartMove;
-            Scene.Input.DrivePointer(_dragStart, true);
-            _lastDecision = double.NegativeInfinity;
-            return;
-        }
-        Scene.Input.DrivePointer(_dragStart + direction * Reach, true);
+        GameManager.Instance.slots[0].Submit(PlayerCommand.Turn(heading));
     }
 
     /// <summary>
@@ -175,14 +150,5 @@ public sealed class AutoPlayer : Behaviour
             _duelSince = Time.TimeExact;
         }
         return Math.Max(0f, (float)((Time.TimeExact - _duelSince - PatientSeconds) / PatientSeconds));
-    }
-
-    private void Release()
-    {
-        if (_holding)
-        {
-            _holding = false;
-            Scene.Input.ReleaseDrivenPointer();
-        }
     }
 }

@@ -15,6 +15,7 @@ public sealed class RoundRecorder : Behaviour
     private double _playStarted;
     private RoundReport? _pending;
     private RoundReport? _unsaved;
+    private int _unsavedFrame;
 
     public event Action<RoundReport>? RoundCompleted;
 
@@ -27,7 +28,7 @@ public sealed class RoundRecorder : Behaviour
     // The preference store writes at the end of every frame, so by the next frame's updates the count is on disk.
     protected override void OnUpdate()
     {
-        if (_unsaved is { } report)
+        if (_unsaved is { } report && Time.FrameCount > _unsavedFrame)
         {
             _unsaved = null;
             _completed++;
@@ -43,6 +44,7 @@ public sealed class RoundRecorder : Behaviour
         {
             case GameState.GameStateWaiting when _pending is not null:
                 _unsaved = _pending;
+                _unsavedFrame = Time.FrameCount;
                 _pending = null;
                 break;
             case GameState.GameStateReadying:

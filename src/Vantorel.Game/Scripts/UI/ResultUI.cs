@@ -44,6 +44,14 @@ public sealed class ResultUI : Behaviour
     /// </summary>
     public float overviewSeconds;
 
+    /// <summary>"Unlocked!" with the picture of a face or skin the round earned, shown for a moment over the card.</summary>
+    public SceneObject? unlockBox;
+    public SceneObject? unlockImage;
+    public SceneObject? unlockKindText;
+
+    /// <summary>Seconds each earned item is shown for, once it has popped up.</summary>
+    public float unlockSeconds = 2.4f;
+
     /// <summary>Plays the round again from its start; shown only where a replay can be shown.</summary>
     public SceneObject? watchAgainBtn;
 
@@ -103,9 +111,14 @@ public sealed class ResultUI : Behaviour
             knockOutBtn.GetComponent<Button>()!.OnClick.AddListener(KnockOutAction);
             knockOutBtn.SetActive(fell);
         }
-        if (overviewSeconds > 0f && !GameManager.Instance.Victory() && !GameManager.Instance.OutlastedTheClock())
+        var holdsBack = overviewSeconds > 0f && !GameManager.Instance.Victory() && !GameManager.Instance.OutlastedTheClock();
+        if (holdsBack)
         {
             StartSequence(HoldBackForTheOverview());
+        }
+        if (GameManager.Instance.roundUnlocks is { Count: > 0 } earned && unlockBox is not null)
+        {
+            StartSequence(ShowUnlocks([.. earned], holdsBack ? overviewSeconds : 0f));
         }
         // Side by side when both show; alone, the one button keeps the middle.
         if (fell && watchAgainBtn?.GetComponent<UIRect>() is { } watchRect && knockOutBtn!.GetComponent<UIRect>() is { } knockOutRect)
@@ -132,6 +145,28 @@ public sealed class ResultUI : Behaviour
         foreach (var part in shown)
         {
             part.SetActive(true);
+        }
+    }
+
+    /// <summary>Each earned item in turn: it pops up over the card, stays a moment, and goes, leaving the card as it was.</summary>
+    private IEnumerator ShowUnlocks(List<Unlockable> earned, float after)
+    {
+        yield return new WaitSeconds(after + 0.5f);
+        var box = unlockBox!.Transform;
+        var tweens = Scene.Tweens;
+        foreach (var item in earned)
+        {
+            unlockImage!.GetComponent<Image>()!.Sprite = Content.UnlockArt.Picture(Scene, item);
+            unlockKindText!.GetComponent<TextLabel>()!.Text = Localization.instance.GetText(item.Kind == UnlockKind.Face ? "unlock.new_face" : "unlock.new_car");
+            box.LocalScale = new System.Numerics.Vector3(0.3f, 0.3f, 1f);
+            unlockBox.SetActive(true);
+            tweens.Sequence()
+                .Append(tweens.Scale(box, new System.Numerics.Vector3(1.12f, 1.12f, 1f), 0.2f).SetEase(Ease.OutQuad))
+                .Append(tweens.Scale(box, System.Numerics.Vector3.One, 0.12f).SetEase(Ease.InQuad));
+            yield return new WaitSeconds(unlockSeconds);
+            tweens.Scale(box, new System.Numerics.Vector3(0.2f, 0.2f, 1f), 0.2f).SetEase(Ease.InQuad);
+            yield return new WaitSeconds(0.2f);
+            unlockBox.SetActive(false);
         }
     }
 

@@ -5,7 +5,7 @@ using Vantorel.Engine.UI;
 
 namespace Vantorel.Game;
 
-/// <summary>The settings screen over the menu: master volume, mute, the language and smooth edges. It closes itself.</summary>
+/// <summary>The settings screen over the menu: master volume and mute, the music's volume and mute, the language and smooth edges. It closes itself.</summary>
 public sealed class SettingUI : Behaviour
 {
     public const int VolumeStep = 10;
@@ -16,6 +16,12 @@ public sealed class SettingUI : Behaviour
     public SceneObject? volumeText;
     public SceneObject? muteBtn;
     public SceneObject? muteText;
+    public SceneObject? musicDownBtn;
+    public SceneObject? musicUpBtn;
+    public SceneObject? musicFill;
+    public SceneObject? musicText;
+    public SceneObject? musicMuteBtn;
+    public SceneObject? musicMuteText;
     public SceneObject? languageLeftBtn;
     public SceneObject? languageRightBtn;
     public SceneObject? languageText;
@@ -31,6 +37,9 @@ public sealed class SettingUI : Behaviour
         Bind(volumeDownBtn, () => VolumeAction(-VolumeStep));
         Bind(volumeUpBtn, () => VolumeAction(VolumeStep));
         Bind(muteBtn, MuteAction);
+        Bind(musicDownBtn, () => MusicVolumeAction(-VolumeStep));
+        Bind(musicUpBtn, () => MusicVolumeAction(VolumeStep));
+        Bind(musicMuteBtn, MusicMuteAction);
         Bind(languageLeftBtn, () => LanguageAction(false));
         Bind(languageRightBtn, () => LanguageAction(true));
         Bind(smoothEdgesBtn, SmoothEdgesAction);
@@ -48,6 +57,19 @@ public sealed class SettingUI : Behaviour
     public void MuteAction()
     {
         SettingManager.Instance.SaveMute(!SettingManager.Instance.mute);
+        Refresh();
+    }
+
+    public void MusicVolumeAction(int change)
+    {
+        var settings = SettingManager.Instance;
+        settings.SaveMusicVolume(settings.musicVolume + change);
+        Refresh();
+    }
+
+    public void MusicMuteAction()
+    {
+        SettingManager.Instance.SaveMusicMute(!SettingManager.Instance.musicMute);
         Refresh();
     }
 
@@ -77,10 +99,10 @@ public sealed class SettingUI : Behaviour
     private void Refresh()
     {
         var settings = SettingManager.Instance;
-        var fill = volumeFill!.GetComponent<UIRect>()!;
-        fill.AnchorMax = new Vector2(settings.masterVolume / 100f, 1f);
-        volumeText!.GetComponent<TextLabel>()!.Text = settings.masterVolume.ToString(CultureInfo.InvariantCulture) + "%";
+        ShowLevel(volumeFill, volumeText, settings.masterVolume);
+        ShowLevel(musicFill, musicText, settings.musicVolume);
         Show(muteText, settings.mute ? "settings.mute_on" : "settings.mute_off");
+        Show(musicMuteText, settings.musicMute ? "settings.music_mute_on" : "settings.music_mute_off");
         Show(languageText, settings.language.Length == 0 ? "settings.language_system" : "language." + settings.language);
         var texts = Localization.instance;
         smoothEdgesText!.GetComponent<TextLabel>()!.Text =
@@ -102,6 +124,12 @@ public sealed class SettingUI : Behaviour
             }
         }
         _texts.Clear();
+    }
+
+    private static void ShowLevel(SceneObject? fill, SceneObject? text, int percent)
+    {
+        fill!.GetComponent<UIRect>()!.AnchorMax = new Vector2(percent / 100f, 1f);
+        text!.GetComponent<TextLabel>()!.Text = percent.ToString(CultureInfo.InvariantCulture) + "%";
     }
 
     private static void Show(SceneObject? obj, string textId)

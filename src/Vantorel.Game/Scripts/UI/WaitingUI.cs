@@ -27,12 +27,18 @@ public sealed class WaitingUI : Behaviour
     public UiColor stepReachedColor = UiColor.White;
     public UiColor stepAheadColor = UiColor.White.WithAlpha(0.3f);
     public SceneObject? nameInput;
+
+    /// <summary>Under the car while a chooser shows a locked face or skin: the padlock and what earns it.</summary>
+    public SceneObject? lockBox;
+    public SceneObject? lockText;
     public SceneObject? playBtn;
     public SceneObject? arenaBtn;
 
     private int playerLevelID;
     private CarLevelItem? currentPlayerLevel;
     private string? _badgeLanguage;
+    private Unlockable? _lockShown;
+    private string? _lockLanguage;
 
     public CarLevelItem? CurrentPlayerLevel => currentPlayerLevel;
 
@@ -59,7 +65,35 @@ public sealed class WaitingUI : Behaviour
         ArenaPlanArt.Prepare(Scene, GameManager.Instance.levelScenes);
     }
 
-    protected override void OnUpdate() => RefreshBadge();
+    protected override void OnUpdate()
+    {
+        RefreshBadge();
+        RefreshLock();
+    }
+
+    private void RefreshLock()
+    {
+        var shown = GameManager.Instance.carsController?.playerCar?.GetComponent<PlayerCar>()?.ShownLocked;
+        var language = Scene.Device.SystemLanguage;
+        if (shown == _lockShown && language == _lockLanguage)
+        {
+            return;
+        }
+        _lockShown = shown;
+        _lockLanguage = language;
+        lockBox?.SetActive(shown is not null);
+        if (shown is null || lockText is null)
+        {
+            return;
+        }
+        var save = SaveManager.Instance;
+        var progress = Math.Min(Unlocks.Progress(save, Scene.Preferences, shown.Measure, GameManager.Instance.levelScenes.Length), shown.Target);
+        var rule = Unlocks.RuleText(shown, Localization.instance);
+        // A league is reached or not; a count shows how far along it is.
+        lockText.GetComponent<TextLabel>()!.Text = shown.Measure == UnlockMeasure.League
+            ? rule
+            : string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{rule}  {progress}/{shown.Target}");
+    }
 
     private void RefreshBadge()
     {

@@ -1,0 +1,89 @@
+using Vantorel.Engine;
+using Vantorel.Engine.Audio;
+
+namespace Vantorel.Game;
+
+/// <summary>
+/// Chooses the music for where the game is: the menu theme at the menu; silence through the countdown so its ticks
+/// stand out; the round loop from GO, bringing its layers in as the round closes (the last cars, an arena round's
+/// last seconds) and keeping them for the rest of the round; silence from the round's end, so the result and its
+/// fanfare are heard clean. The music ducks under a shown ad and the pause, at the settings' music volume.
+/// </summary>
+public sealed class MusicManager : Behaviour
+{
+    public MusicTrack? menuTheme;
+    public MusicTrack? roundLoop;
+    public int buildLayer = 1;
+    public int finalLayer = 2;
+
+    /// <summary>Cars still driving, the player's among them, at which the round's music builds and reaches its finale.</summary>
+    public int buildCars = 4;
+    public int finalCars = 2;
+
+    /// <summary>Seconds left on an arena round's clock at which its music builds and reaches its finale.</summary>
+    public int buildSecondsLeft = 30;
+    public int finalSecondsLeft = 10;
+
+    /// <summary>What is left of the music's volume under a shown ad and under the pause.</summary>
+    public float adDuck = 0.12f;
+    public float pauseDuck = 0.45f;
+
+    /// <summary>The music waits this long after start-up, so that making it never competes with the first frames.</summary>
+    public float startDelaySeconds = 1f;
+
+    public float menuFadeSeconds = 1.5f;
+    public float roundEndFadeSeconds = 0.8f;
+
+    private PauseUI? _pause;
+    private bool _built;
+    private bool _final;
+
+    protected override void OnStart() => _pause = Scene.FindObjectOfType<PauseUI>();
+
+    protected override void OnUpdate()
+    {
+        var music = Scene.Audio.Music;
+        var game = GameManager.Instance;
+        var duck = Scene.Ads.ActiveOverlay is not null ? adDuck : _pause?.IsPaused == true ? pauseDuck : 1f;
+        music.Volume = SettingManager.Instance.EffectiveMusicVolume * duck;
+        if (Time.UnscaledTime < startDelaySeconds)
+        {
+            return;
+        }
+        switch (game.gameState)
+        {
+            case GameState.GameStateWaiting:
+                music.Play(menuTheme, menuFadeSeconds);
+                if (roundLoop is not null)
+                {
+                    music.Prepare(roundLoop);
+                }
+                break;
+            case GameState.GameStatePlaying when !game.carsController.GameOver():
+                PlayRound(music, game);
+                break;
+            case GameState.GameStatePlaying or GameState.GameStateVictory or GameState.GameStateResult:
+                music.Play(null, roundEndFadeSeconds);
+                break;
+            default:
+                music.Play(null, 1f);
+                break;
+        }
+    }
+
+    private void PlayRound(MusicMixer music, GameManager game)
+    {
+        if (music.Track != roundLoop)
+        {
+            _built = _final = false;
+        }
+        var cars = game.carsController.LiveCarCount();
+        var arena = game.gameMode == GameMode.GameModeArena1;
+        _final |= cars <= finalCars || (arena && game.leftTime <= finalSecondsLeft);
+        _built |= _final || cars <= buildCars || (arena && game.leftTime <= buildSecondsLeft);
+        music.SetLayerLevel(buildLayer, _built ? 1f : 0f);
+        music.SetLayerLevel(finalLayer, _final ? 1f : 0f);
+        // The layers are set first: a new loop starts with the levels it is meant to have.
+        music.Play(roundLoop, 0.02f);
+    }
+}
