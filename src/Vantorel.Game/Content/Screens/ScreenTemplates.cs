@@ -250,7 +250,7 @@ public static class ScreenTemplates
             // Time to see the arena from above once the player's car is out, before the card covers it.
             ui.overviewSeconds = 1.2f;
         }
-        var killer = Node(card, "KillerText", Center, new Vector2(0f, arena ? -76f : -50f), new Vector2(580f, 50f));
+        var killer = Node(card, "KillerText", Center, new Vector2(0f, arena ? -72f : -50f), new Vector2(580f, 50f));
         Label(killer, "", 30f, arena ? Palette.Danger : Palette.Ink);
         ui.killerText = killer;
 
