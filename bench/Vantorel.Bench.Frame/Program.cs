@@ -10,7 +10,7 @@ namespace Vantorel.Bench.Frame;
 /// Plays seeded headless rounds as the headless game does (replay recording included) and prints where a frame's time
 /// goes: each part of the frame, the physics step split into what Jitter2 does (broad phase, narrow phase, solver, the
 /// rest) and what the engine does around it, the navigation agents' steering and the replay recording, in
-/// microseconds per frame after a warm-up, with their shares. Usage: [rounds, default 20] [seed, default 1]
+/// microseconds per frame after a warm-up, with their shares, and the bytes each part allocates per frame. Usage: [rounds, default 20] [seed, default 1]
 /// </summary>
 public static class Program
 {
@@ -78,6 +78,8 @@ public static class Program
     {
         private readonly Scene _scene;
         private readonly long[] _ticks = new long[Enum.GetValues<FramePhase>().Length];
+        private readonly long[] _bytes = new long[Enum.GetValues<FramePhase>().Length];
+        private long _allocated;
         private double _broad;
         private double _narrow;
         private double _solve;
@@ -94,17 +96,25 @@ public static class Program
         public void Reset()
         {
             Array.Clear(_ticks);
+            Array.Clear(_bytes);
             _broad = _narrow = _solve = _otherJitter = 0;
             _steps = 0;
         }
 
-        public void BeginFrame() => _mark = _scene.Clock.GetTimestamp();
+        public void BeginFrame()
+        {
+            _allocated = GC.GetAllocatedBytesForCurrentThread();
+            _mark = _scene.Clock.GetTimestamp();
+        }
 
         public void PhaseEnded(FramePhase phase)
         {
             var now = _scene.Clock.GetTimestamp();
             _ticks[(int)phase] += now - _mark;
-            _mark = now;
+            var allocated = GC.GetAllocatedBytesForCurrentThread();
+            _bytes[(int)phase] += allocated - _allocated;
+            _allocated = allocated;
+            _mark = _scene.Clock.GetTimestamp();
             if (phase == FramePhase.Physics)
             {
                 var (broad, narrow, solve, other) = _scene.Physics.LastStepMilliseconds;
@@ -122,31 +132,35 @@ public static class Program
             var total = us.Sum();
             var perFrame = 1000.0 / frames;
             var jitter = (_broad + _narrow + _solve + _otherJitter) * perFrame;
-            var rows = new List<(string Name, double Us)>
+            var bytes = _bytes.Select(b => b / (double)frames).ToArray();
+            double? Bytes(FramePhase phase) => bytes[(int)phase];
+            var rows = new List<(string Name, double Us, double? Bytes)>
             {
-                ("frame", total),
-                ("  fixed-step behaviours (navigation agents included)", us[(int)FramePhase.FixedBehaviours]),
-                ("    navigation agents' steering", navigation),
-                ("  physics step", us[(int)FramePhase.Physics]),
-                ("    Jitter2 broad phase (bounds tree)", _broad * perFrame),
-                ("    Jitter2 narrow phase (pair walk, pair filter, contacts)", _narrow * perFrame),
-                ("    Jitter2 solver", _solve * perFrame),
-                ("    Jitter2 other (arbiters, contact and body updates)", _otherJitter * perFrame),
-                ("    engine around the step (poses, refits, steering, events)", us[(int)FramePhase.Physics] - jitter),
-                ("  frame updates (input dispatch, behaviours)", us[(int)FramePhase.Behaviours]),
-                ("  navigation swaps, UI fades, ads", us[(int)FramePhase.Services]),
-                ("  sequences and tweens", us[(int)FramePhase.Sequences]),
-                ("  after-frame updates, destruction (replay recording included)", us[(int)FramePhase.AfterFrame]),
-                ("    replay recording", replay),
-                ("  immediate-mode GUI", us[(int)FramePhase.Gui]),
-                ("  end of frame (preferences written)", us[(int)FramePhase.FinishFrame]),
-                ("  clock and pointer", us[(int)FramePhase.Input]),
+                ("frame", total, bytes.Sum()),
+                ("  fixed-step behaviours (navigation agents included)", us[(int)FramePhase.FixedBehaviours], Bytes(FramePhase.FixedBehaviours)),
+                ("    navigation agents' steering", navigation, null),
+                ("  physics step", us[(int)FramePhase.Physics], Bytes(FramePhase.Physics)),
+                ("    Jitter2 broad phase (bounds tree)", _broad * perFrame, null),
+                ("    Jitter2 narrow phase (pair walk, pair filter, contacts)", _narrow * perFrame, null),
+                ("    Jitter2 solver", _solve * perFrame, null),
+                ("    Jitter2 other (arbiters, contact and body updates)", _otherJitter * perFrame, null),
+                ("    engine around the step (poses, refits, steering, events)", us[(int)FramePhase.Physics] - jitter, null),
+                ("  frame updates (input dispatch, behaviours)", us[(int)FramePhase.Behaviours], Bytes(FramePhase.Behaviours)),
+                ("  navigation swaps, UI fades, ads", us[(int)FramePhase.Services], Bytes(FramePhase.Services)),
+                ("  sequences and tweens", us[(int)FramePhase.Sequences], Bytes(FramePhase.Sequences)),
+                ("  after-frame updates, destruction (replay recording included)", us[(int)FramePhase.AfterFrame], Bytes(FramePhase.AfterFrame)),
+                ("    replay recording", replay, null),
+                ("  immediate-mode GUI", us[(int)FramePhase.Gui], Bytes(FramePhase.Gui)),
+                ("  end of frame (preferences written)", us[(int)FramePhase.FinishFrame], Bytes(FramePhase.FinishFrame)),
+                ("  clock and pointer", us[(int)FramePhase.Input], Bytes(FramePhase.Input)),
             };
             var text = new StringBuilder();
-            text.Append(CultureInfo.InvariantCulture, $"{rounds} rounds, {frames} frames measured, {_steps / (double)frames:0.00} physics steps a frame; microseconds per frame:\n");
-            foreach (var (name, value) in rows)
+            text.Append(CultureInfo.InvariantCulture, $"{rounds} rounds, {frames} frames measured, {_steps / (double)frames:0.00} physics steps a frame; per frame:\n");
+            text.Append(CultureInfo.InvariantCulture, $"{"",-66} {"µs",8} {"share",8} {"bytes",8}\n");
+            foreach (var (name, value, allocated) in rows)
             {
-                text.Append(CultureInfo.InvariantCulture, $"{name,-66} {value,8:0.00} {100 * value / total,6:0.0} %\n");
+                var b = allocated is { } a ? a.ToString("0.0", CultureInfo.InvariantCulture) : "";
+                text.Append(CultureInfo.InvariantCulture, $"{name,-66} {value,8:0.00} {100 * value / total,6:0.0} % {b,8}\n");
             }
             Console.Write(text.ToString());
         }

@@ -23,9 +23,11 @@ internal sealed unsafe class FontFace : IDisposable
     private readonly int _atlasWidth;
     private readonly int _atlasHeight;
 
-    private FontFace(string path, Font font, IReadOnlyCollection<int> requested, Image atlas)
+    private FontFace(FontFile source, Font font, IReadOnlyCollection<int> requested, Image atlas, TextShaper? shaper = null, HashSet<int>? shapedGlyphs = null)
     {
-        Path = path;
+        Source = source;
+        Shaper = shaper;
+        _shapedGlyphs = shapedGlyphs;
         _font = font;
         Requested = requested;
         for (var i = 0; i < font.GlyphCount; i++)
@@ -43,7 +45,22 @@ internal sealed unsafe class FontFace : IDisposable
         _atlas = MipChain.Build(new ReadOnlySpan<byte>(atlas.Data, atlas.Width * atlas.Height * 2), atlas.Width, atlas.Height, 2);
     }
 
-    public string Path { get; }
+    public FontFile Source { get; }
+
+    /// <summary>Shapes this face's runs; null for a face whose script draws one glyph per character.</summary>
+    public TextShaper? Shaper { get; }
+
+    /// <summary>
+    /// A shaped face of at most this many glyphs holds every glyph of its font (a font for a script that needs
+    /// shaping often has a few hundred); a larger one holds the glyphs its characters shape to.
+    /// </summary>
+    internal const int MostShapedGlyphs = 2048;
+
+    // The glyphs a shaped face holds when it holds not all of them.
+    private readonly HashSet<int>? _shapedGlyphs;
+
+    /// <summary>The file (and face) for messages.</summary>
+    public string Path => Source.ToString();
 
     public IReadOnlyCollection<int> Requested { get; }
 
@@ -51,28 +68,32 @@ internal sealed unsafe class FontFace : IDisposable
     public float Baseline { get; }
 
     /// <summary>Loads the file with these code points; null when raylib cannot load it. Needs no window.</summary>
-    public static FontFace? Load(string path, IReadOnlyCollection<int> codePoints)
+    /// <param name="shaped">Whether runs of it are shaped: then the glyphs are loaded by number, for the shaper to pick from.</param>
+    /// <param name="mostGlyphs">The most glyphs a shaped face loads all of.</param>
+    public static FontFace? Load(FontFile source, IReadOnlyCollection<int> codePoints, bool shaped = false, int mostGlyphs = MostShapedGlyphs)
     {
+        var path = source.Path;
         if (!FontLocator.IsLoadable(path) || !File.Exists(path) || codePoints.Count == 0)
         {
             return null;
         }
-        byte[] data;
-        try
+        if (Read(source) is not { } data)
         {
-            data = File.ReadAllBytes(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Warning($"Font {path} could not be read: {e.Message}");
-            return null;
-        }
-        if (SfntCheck.Problem(data) is { } problem)
-        {
-            Log.Warning($"Font {path} is skipped: {problem}.");
             return null;
         }
         var list = codePoints.ToArray();
+        TextShaper? shaper = null;
+        HashSet<int>? shapedGlyphs = null;
+        if (shaped)
+        {
+            shaper = new TextShaper(data);
+            if (shaper.GlyphCount > mostGlyphs)
+            {
+                shapedGlyphs = shaper.GlyphsFor(codePoints);
+            }
+            data = GlyphIdFont.Make(data, shaper.GlyphCount);
+            list = shapedGlyphs is null ? [.. Enumerable.Range(GlyphIdFont.Base, shaper.GlyphCount)] : [.. shapedGlyphs.Order().Select(id => GlyphIdFont.Base + id)];
+        }
         GlyphInfo* glyphs;
         fixed (byte* file = data)
         fixed (int* points = list)
@@ -81,6 +102,7 @@ internal sealed unsafe class FontFace : IDisposable
         }
         if (glyphs == null)
         {
+            shaper?.Dispose();
             return null;
         }
         var font = new Font
@@ -103,7 +125,7 @@ internal sealed unsafe class FontFace : IDisposable
         }
         try
         {
-            return new FontFace(path, font, codePoints, atlas);
+            return new FontFace(source, font, codePoints, atlas, shaper, shapedGlyphs);
         }
         finally
         {
@@ -154,12 +176,41 @@ internal sealed unsafe class FontFace : IDisposable
         }
         try
         {
-            return new FontFace(BuiltInPath, font, values, atlas);
+            return new FontFace(new FontFile(BuiltInPath), font, values, atlas);
         }
         finally
         {
             Raylib.UnloadImage(atlas);
         }
+    }
+
+    /// <summary>
+    /// The font's bytes as raylib can read them (a collection's face copied out on its own), or null, with a
+    /// warning, when the file cannot be read or fails the check that keeps damaged files from raylib.
+    /// </summary>
+    internal static byte[]? Read(FontFile source)
+    {
+        byte[] data;
+        try
+        {
+            data = File.ReadAllBytes(source.Path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Font {source} could not be read: {e.Message}");
+            return null;
+        }
+        string? problem = null;
+        if (FontCollection.IsCollection(data))
+        {
+            data = FontCollection.Face(data, source.Index, source.FaceName, out problem) ?? [];
+        }
+        if ((problem ?? SfntCheck.Problem(data)) is { } found)
+        {
+            Log.Warning($"Font {source} is skipped: {found}.");
+            return null;
+        }
+        return data;
     }
 
     /// <summary>What <see cref="Path"/> says for raylib's built-in font.</summary>
@@ -223,7 +274,7 @@ internal sealed unsafe class FontFace : IDisposable
         return new Image { Data = pixels, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
     }
 
-    public bool Has(int codePoint) => _glyphs.ContainsKey(codePoint);
+    public bool Has(int codePoint) => TryGlyph(codePoint, out _);
 
     public bool HasAll(string sample)
     {
@@ -237,7 +288,21 @@ internal sealed unsafe class FontFace : IDisposable
         return true;
     }
 
-    public bool TryGlyph(int codePoint, out int index) => _glyphs.TryGetValue(codePoint, out index);
+    public bool TryGlyph(int codePoint, out int index)
+    {
+        if (Shaper is { } shaper)
+        {
+            index = -1;
+            return shaper.TryGlyph(codePoint, out var glyphId) && _glyphs.TryGetValue(GlyphIdFont.Base + glyphId, out index);
+        }
+        return _glyphs.TryGetValue(codePoint, out index);
+    }
+
+    /// <summary>Whether the face holds a glyph the shaper chose (drawn or empty).</summary>
+    public bool HoldsShapedGlyph(int glyphId) => glyphId != 0 && (_shapedGlyphs?.Contains(glyphId) ?? glyphId < Shaper?.GlyphCount);
+
+    /// <summary>The atlas index of a glyph the shaper chose; false when it is not in the atlas (an empty glyph).</summary>
+    public bool TryShapedGlyph(int glyphId, out int index) => _glyphs.TryGetValue(GlyphIdFont.Base + glyphId, out index);
 
     /// <summary>How far the pen moves after this glyph, in atlas pixels; combining marks do not move it.</summary>
     public float Advance(int index, Rune rune)
@@ -263,7 +328,7 @@ internal sealed unsafe class FontFace : IDisposable
     }
 
     /// <summary>Height of a capital 'H' in atlas pixels, or null when the face has none.</summary>
-    public float? CapHeight => _glyphs.TryGetValue('H', out var i) && _font.Recs[i].Height > 0 ? _font.Recs[i].Height : null;
+    public float? CapHeight => TryGlyph('H', out var i) && _font.Recs[i].Height > 0 ? _font.Recs[i].Height : null;
 
     /// <summary>Draws a glyph with its top-of-line origin at <paramref name="pen"/> (window pixels, y down).</summary>
     public void Draw(int index, Vector2 pen, float scale, Color color)
@@ -315,7 +380,7 @@ internal sealed unsafe class FontFace : IDisposable
     }
 
     private float? BaselineOf(int codePoint) =>
-        _glyphs.TryGetValue(codePoint, out var i) && _font.Recs[i].Height > 0 ? _font.Glyphs[i].OffsetY + _font.Recs[i].Height : null;
+        TryGlyph(codePoint, out var i) && _font.Recs[i].Height > 0 ? _font.Glyphs[i].OffsetY + _font.Recs[i].Height : null;
 
     public void Dispose()
     {
@@ -331,5 +396,6 @@ internal sealed unsafe class FontFace : IDisposable
         }
         _font = default;
         _atlas = null;
+        Shaper?.Dispose();
     }
 }

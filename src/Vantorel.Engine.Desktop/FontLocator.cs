@@ -3,8 +3,9 @@ using System.Runtime.InteropServices;
 namespace Vantorel.Engine.Desktop;
 
 /// <summary>
-/// Asks fontconfig, in this process, which font files could draw a script: its best match first, then every file
-/// that has the sample characters. Without fontconfig there are no candidates.
+/// Which font files could draw a script. On Windows and macOS, the system's own files from their table; elsewhere
+/// fontconfig is asked, in this process: its best match first, then every file that has the sample characters.
+/// The fonts shipped with the game come last everywhere.
 /// </summary>
 internal static partial class FontLocator
 {
@@ -16,11 +17,16 @@ internal static partial class FontLocator
 
     private static bool? s_ready;
 
+    private static readonly FontFolders s_folders = FontFolders.Current();
+
     /// <summary>
     /// The best match first; the other files only when the caller goes on past it (listing every font with the
     /// characters costs several times more than the match), the heavier sans faces before the rest.
     /// </summary>
-    public static IEnumerable<string> Candidates(FontScript script)
+    public static IEnumerable<FontFile> Candidates(FontScript script) =>
+        OperatingSystem.IsWindows() || OperatingSystem.IsMacOS() ? s_folders.Candidates(script) : Fontconfig(script).Concat(s_folders.ShippedCandidates(script));
+
+    private static IEnumerable<FontFile> Fontconfig(FontScript script)
     {
         if (!Ready())
         {
@@ -33,9 +39,9 @@ internal static partial class FontLocator
             yield return best;
         }
         var others = List($":charset={charset}:weight=bold").Concat(List($":charset={charset}"))
-            .Distinct(StringComparer.Ordinal)
-            .Where(path => path != best)
-            .OrderByDescending(Score)
+            .Distinct()
+            .Where(file => file != best)
+            .OrderByDescending(file => Score(file.Path))
             .ToList();
         foreach (var path in others)
         {
@@ -43,9 +49,10 @@ internal static partial class FontLocator
         }
     }
 
-    /// <summary>raylib loads only .ttf and .otf; collections (.ttc) silently give its built-in font.</summary>
+    /// <summary>TrueType and OpenType fonts and their collections; other kinds (bitmap fonts, Type 1) are not read.</summary>
     public static bool IsLoadable(string path) =>
-        path.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase) || path.EndsWith(".otf", StringComparison.OrdinalIgnoreCase);
+        path.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase) || path.EndsWith(".otf", StringComparison.OrdinalIgnoreCase)
+        || path.EndsWith(".ttc", StringComparison.OrdinalIgnoreCase) || path.EndsWith(".otc", StringComparison.OrdinalIgnoreCase);
 
     // A clean, heavy sans reads best over the arena; serif, mono, slanted and decorative faces last.
     private static int Score(string path)
@@ -96,7 +103,7 @@ internal static partial class FontLocator
     }
 
     /// <summary>The file of fontconfig's best match for a pattern in its text form (as fc-match takes it).</summary>
-    private static string? Match(string pattern)
+    private static FontFile? Match(string pattern)
     {
         var parsed = FcNameParse(pattern);
         if (parsed == IntPtr.Zero)
@@ -126,9 +133,9 @@ internal static partial class FontLocator
     }
 
     /// <summary>The files of every font that matches a pattern in its text form (as fc-list takes it), in fontconfig's order.</summary>
-    private static unsafe List<string> List(string pattern)
+    private static unsafe List<FontFile> List(string pattern)
     {
-        var found = new List<string>();
+        var found = new List<FontFile>();
         var parsed = FcNameParse(pattern);
         if (parsed == IntPtr.Zero)
         {
@@ -137,7 +144,7 @@ internal static partial class FontLocator
         var objects = FcObjectSetCreate();
         try
         {
-            if (objects == IntPtr.Zero || FcObjectSetAdd(objects, "file") == 0)
+            if (objects == IntPtr.Zero || FcObjectSetAdd(objects, "file") == 0 || FcObjectSetAdd(objects, "index") == 0)
             {
                 return found;
             }
@@ -166,8 +173,16 @@ internal static partial class FontLocator
         }
     }
 
-    private static string? FileOf(IntPtr pattern) =>
-        FcPatternGetString(pattern, "file", 0, out var file) == ResultMatch && file != IntPtr.Zero ? Marshal.PtrToStringUTF8(file) : null;
+    /// <summary>A pattern's file, with its face's number in a collection.</summary>
+    private static FontFile? FileOf(IntPtr pattern)
+    {
+        if (FcPatternGetString(pattern, "file", 0, out var file) != ResultMatch || file == IntPtr.Zero || Marshal.PtrToStringUTF8(file) is not { } path)
+        {
+            return null;
+        }
+        // The index's upper bits name a variable font's instance; the lower 16 are the face.
+        return new FontFile(path, FcPatternGetInteger(pattern, "index", 0, out var index) == ResultMatch ? index & 0xFFFF : 0);
+    }
 
     /// <summary>fontconfig's FcFontSet: the count, the room, the patterns.</summary>
     [StructLayout(LayoutKind.Sequential)]
@@ -198,6 +213,9 @@ internal static partial class FontLocator
 
     [LibraryImport(Library, StringMarshalling = StringMarshalling.Utf8)]
     private static partial int FcPatternGetString(IntPtr pattern, string name, int index, out IntPtr value);
+
+    [LibraryImport(Library, StringMarshalling = StringMarshalling.Utf8)]
+    private static partial int FcPatternGetInteger(IntPtr pattern, string name, int index, out int value);
 
     [LibraryImport(Library)]
     private static partial IntPtr FcObjectSetCreate();

@@ -4,7 +4,7 @@ using Raylib_cs;
 namespace Vantorel.Engine.Desktop;
 
 /// <summary>
-/// One font per script (Latin with Cyrillic, Chinese and Japanese, Korean, Thai), found through fontconfig and
+/// One font per script (Latin with Cyrillic, Chinese and Japanese, Korean, Thai), found as <see cref="FontLocator"/> finds them and
 /// loaded with just the code points the game's texts need. Latin and the scripts of the player's language load
 /// up front; another script loads when its first character is about to be drawn (a name typed in it, the
 /// language list in its own scripts), together with every character of the game's texts in it. Code points met
@@ -17,7 +17,7 @@ public sealed class FontSet : IDisposable
 {
     private readonly Dictionary<FontScript, FontFace?> _faces = [];
     private readonly Dictionary<FontScript, HashSet<int>> _wanted = [];
-    private readonly Dictionary<FontScript, string> _paths = [];
+    private readonly Dictionary<FontScript, FontFile> _paths = [];
     private readonly HashSet<int> _pending = [];
     private readonly HashSet<int> _unavailable = [];
     private readonly HashSet<FontScript> _warned = [];
@@ -109,6 +109,9 @@ public sealed class FontSet : IDisposable
     /// <summary>Whether characters asked for since the last load wait for <see cref="LoadPending"/>.</summary>
     public bool HasPending => _pending.Count > 0;
 
+    /// <summary>The script's own face, when it has loaded one.</summary>
+    internal FontFace? FaceOf(FontScript script) => _faces.GetValueOrDefault(script);
+
     /// <summary>The face whose metrics set a line's baseline and height: the Latin one, or any there is.</summary>
     internal FontFace? Primary
     {
@@ -186,7 +189,7 @@ public sealed class FontSet : IDisposable
         }
         var first = !_faces.ContainsKey(script);
         var face = _paths.TryGetValue(script, out var known)
-            ? known == FontFace.BuiltInPath ? FontFace.BuiltIn() : FontFace.Load(known, codePoints)
+            ? known.Path == FontFace.BuiltInPath ? FontFace.BuiltIn() : FontFace.Load(known, codePoints, script.Shaped)
             : Find(FontLocator.Candidates(script), script, codePoints);
         if (face is null && script == FontScript.Latin)
         {
@@ -214,7 +217,7 @@ public sealed class FontSet : IDisposable
             }
             return;
         }
-        _paths[script] = face.Path;
+        _paths[script] = face.Source;
         // Latin first: punctuation and digits in other scripts' text look best in the Latin face.
         if (script == FontScript.Latin)
         {
@@ -235,17 +238,12 @@ public sealed class FontSet : IDisposable
         }
     }
 
-    private static FontFace? Find(IEnumerable<string> candidates, FontScript script, HashSet<int> codePoints)
+    /// <summary>The first candidate that loads and has the script's sample.</summary>
+    internal static FontFace? Find(IEnumerable<FontFile> candidates, FontScript script, HashSet<int> codePoints)
     {
-        var skippedCollections = false;
-        foreach (var path in candidates)
+        foreach (var file in candidates)
         {
-            if (!FontLocator.IsLoadable(path))
-            {
-                skippedCollections = true;
-                continue;
-            }
-            var face = FontFace.Load(path, codePoints);
+            var face = FontFace.Load(file, codePoints, script.Shaped);
             if (face is null)
             {
                 continue;
@@ -255,10 +253,6 @@ public sealed class FontSet : IDisposable
                 return face;
             }
             face.Dispose();
-        }
-        if (skippedCollections)
-        {
-            Log.Info($"Font collections (.ttc) for {script.Name} were skipped: raylib loads only .ttf and .otf files.");
         }
         return null;
     }

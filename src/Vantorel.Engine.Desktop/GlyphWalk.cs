@@ -4,13 +4,22 @@ namespace Vantorel.Engine.Desktop;
 
 /// <summary>
 /// Steps through a run of text across a font set's faces, glyph by glyph, keeping the pen: the one glyph loop
-/// behind the UI's labels, the GUI's text and the names in the world. Allocates nothing.
+/// behind the UI's labels, the GUI's text and the names in the world. A stretch of a script that is shaped (Thai)
+/// goes through its face's shaper, which places the glyphs; every other character is its own glyph. Allocates
+/// nothing once a stretch has been shaped.
 /// </summary>
 internal ref struct GlyphWalk
 {
     private readonly FontSet _fonts;
     private readonly int _missing;
-    private SpanRuneEnumerator _runes;
+    private readonly ReadOnlySpan<char> _text;
+    private int _next;
+
+    // The shaped stretch being walked: its glyphs, the next one, where it starts in the text and the pen there.
+    private ShapedGlyph[]? _shaped;
+    private FontFace? _shapedFace;
+    private int _shapedAt;
+    private int _shapedStart;
 
     /// <param name="size">Line height in pixels.</param>
     /// <param name="missing">A character drawn instead of one no face on this machine has; 0 draws nothing.</param>
@@ -18,7 +27,7 @@ internal ref struct GlyphWalk
     {
         _fonts = fonts;
         _missing = missing;
-        _runes = text.EnumerateRunes();
+        _text = text;
         Scale = size / FontFace.LoadSize;
     }
 
@@ -30,13 +39,16 @@ internal ref struct GlyphWalk
 
     public int Index { get; private set; }
 
-    /// <summary>Pen x before the current glyph, in pixels from the run's start.</summary>
+    /// <summary>Where the current glyph is drawn, in pixels from the run's start: the pen, moved as the shaper places a mark.</summary>
     public float X { get; private set; }
+
+    /// <summary>How far the current glyph is drawn below the line, in pixels (a shaped mark moved down, say).</summary>
+    public float Y { get; private set; }
 
     /// <summary>Pen x after the current glyph.</summary>
     public float PenX { get; private set; }
 
-    /// <summary>UTF-16 characters walked, the current one included.</summary>
+    /// <summary>UTF-16 characters walked, the current one included (a shaped glyph's whole cluster).</summary>
     public int Offset { get; private set; }
 
     /// <summary>Whether some character walked so far has no glyph yet but will have one after the set's next load.</summary>
@@ -44,13 +56,26 @@ internal ref struct GlyphWalk
 
     public bool MoveNext()
     {
-        if (!_runes.MoveNext())
+        if (_shaped is not null && _shapedAt < _shaped.Length)
+        {
+            StepShaped();
+            return true;
+        }
+        _shaped = null;
+        if (_next >= _text.Length)
         {
             return false;
         }
-        var rune = _runes.Current;
-        Offset += rune.Utf16SequenceLength;
+        Rune.DecodeFromUtf16(_text[_next..], out var rune, out var length);
+        if (FontScript.Of(rune.Value) is { Shaped: true } script && Shape(script))
+        {
+            StepShaped();
+            return true;
+        }
+        _next += length;
+        Offset = _next;
         X = PenX;
+        Y = 0f;
         Face = null;
         Index = -1;
         if (Rune.IsControl(rune))
@@ -69,5 +94,58 @@ internal ref struct GlyphWalk
             Waiting = true;
         }
         return true;
+    }
+
+    /// <summary>
+    /// Shapes the stretch of the script that starts here with its face; false, to walk it character by character,
+    /// when the face is not loaded, is not shaped, lacks a character of the stretch or does not hold a glyph of it.
+    /// </summary>
+    private bool Shape(FontScript script)
+    {
+        if (_fonts.FaceOf(script) is not { Shaper: { } shaper } face)
+        {
+            return false;
+        }
+        var end = _next;
+        while (end < _text.Length)
+        {
+            Rune.DecodeFromUtf16(_text[end..], out var rune, out var length);
+            if (Rune.IsControl(rune) || FontScript.Of(rune.Value) != script)
+            {
+                break;
+            }
+            end += length;
+        }
+        var glyphs = shaper.Shape(_text[_next..end]);
+        if (glyphs.Length == 0)
+        {
+            return false;
+        }
+        foreach (var glyph in glyphs)
+        {
+            if (!face.HoldsShapedGlyph(glyph.GlyphId))
+            {
+                return false;
+            }
+        }
+        _shaped = glyphs;
+        _shapedFace = face;
+        _shapedAt = 0;
+        _shapedStart = _next;
+        _next = end;
+        return true;
+    }
+
+    private void StepShaped()
+    {
+        var glyph = _shaped![_shapedAt++];
+        var face = _shapedFace!;
+        X = PenX + glyph.OffsetX * Scale;
+        Y = glyph.OffsetY * Scale;
+        PenX += glyph.Advance * Scale;
+        Offset = _shapedStart + glyph.End;
+        var drawn = face.TryShapedGlyph(glyph.GlyphId, out var index);
+        Face = drawn ? face : null;
+        Index = drawn ? index : -1;
     }
 }

@@ -66,7 +66,7 @@ internal sealed class LabelCache(FontSet fonts) : IDisposable
             if (walk.Face is { } face)
             {
                 var ink = face.Ink(walk.Index);
-                var y = primary.Baseline - face.Baseline + ink.Y;
+                var y = primary.Baseline - face.Baseline + walk.Y + ink.Y;
                 left = MathF.Min(left, walk.X + ink.X);
                 right = MathF.Max(right, walk.X + ink.X + ink.Width);
                 top = MathF.Min(top, y);
@@ -91,7 +91,7 @@ internal sealed class LabelCache(FontSet fonts) : IDisposable
         {
             if (walk.Face is { } face)
             {
-                var origin = pen + new Vector2(walk.X, primary.Baseline - face.Baseline);
+                var origin = pen + new Vector2(walk.X, primary.Baseline - face.Baseline + walk.Y);
                 face.DrawInto(ref glyphs, walk.Index, origin, fill);
                 face.DrawInto(ref shadow, walk.Index, origin, edge);
             }

@@ -207,7 +207,7 @@ internal sealed class TextDrawer(FontSet fonts, OutlinedTextCache? cache = null)
         {
             if (walk.Face is { } face)
             {
-                face.Draw(walk.Index, new Vector2(baselineStart.X + walk.X, baselineStart.Y - face.Baseline * walk.Scale), walk.Scale, color);
+                face.Draw(walk.Index, new Vector2(baselineStart.X + walk.X, baselineStart.Y - face.Baseline * walk.Scale + walk.Y), walk.Scale, color);
             }
             if (walk.Offset == caretIndex)
             {

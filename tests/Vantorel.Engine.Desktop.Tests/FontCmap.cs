@@ -5,9 +5,10 @@ namespace Vantorel.Engine.Desktop.Tests;
 /// <summary>The characters a TrueType or OpenType file maps to glyphs, read from its Unicode character map.</summary>
 internal static class FontCmap
 {
-    public static HashSet<int> Read(string path)
+    public static HashSet<int> Read(string path) => Read(File.ReadAllBytes(path));
+
+    public static HashSet<int> Read(byte[] data)
     {
-        var data = File.ReadAllBytes(path);
         var tables = U16(data, 4);
         for (var t = 0; t < tables; t++)
         {

@@ -8,7 +8,7 @@ public class FontCoverageTests(ITestOutputHelper output)
 {
     /// <summary>
     /// Every character of every text the game can show is drawn by the font of its script, found as the game finds
-    /// it: the first loadable file fontconfig offers that has the script's sample. A character the font lacks would
+    /// it: the first loadable file the locator offers that has the script's sample. A character the font lacks would
     /// show as a blank. A script without a font on this machine is left out, and said so.
     /// </summary>
     [Fact]
@@ -26,8 +26,10 @@ public class FontCoverageTests(ITestOutputHelper output)
         {
             var sample = script.Sample.EnumerateRunes().Select(r => r.Value).ToArray();
             var picked = FontLocator.Candidates(script)
-                .Where(path => FontLocator.IsLoadable(path) && File.Exists(path))
-                .Select(path => (Path: path, Has: FontCmap.Read(path)))
+                .Where(file => FontLocator.IsLoadable(file.Path) && File.Exists(file.Path))
+                .Select(file => (file.Path, Data: FontFace.Read(file)))
+                .Where(font => font.Data is not null)
+                .Select(font => (font.Path, Has: FontCmap.Read(font.Data!)))
                 .FirstOrDefault(font => sample.All(font.Has.Contains));
             if (picked.Path is null)
             {

@@ -42,7 +42,7 @@ internal sealed class GuiText(FontSet fonts) : IGuiText
         {
             if (walk.Face is { } face)
             {
-                face.Draw(walk.Index, new Vector2(topLeft.X + walk.X, baseline - face.Baseline * walk.Scale), walk.Scale, color);
+                face.Draw(walk.Index, new Vector2(topLeft.X + walk.X, baseline - face.Baseline * walk.Scale + walk.Y), walk.Scale, color);
             }
         }
     }

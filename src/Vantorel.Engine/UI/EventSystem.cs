@@ -210,6 +210,7 @@ public sealed class EventSystem : Behaviour
             return;
         }
         _shortcuts.Input = input;
+        _shortcuts.Navigator = _navigator;
         _shortcuts.Found = null;
         _shortcuts.Front = Ui.FrontSortOrder;
         Ui.Layout(_shortcuts);
@@ -244,6 +245,7 @@ public sealed class EventSystem : Behaviour
     private sealed class ShortcutVisitor : IUiVisitor
     {
         public InputState? Input;
+        public FocusNavigator? Navigator;
         public Button? Found;
         public int Front;
 
@@ -258,8 +260,11 @@ public sealed class EventSystem : Behaviour
         }
 
         private bool WasPressed(Key key) =>
-            Input!.WasKeyPressed(key)
-            || (key == Key.Escape && Input.WasKeyPressed(Key.GamepadB))
-            || (key == Key.Enter && Input.WasKeyPressed(Key.GamepadA));
+            Pressed(key)
+            || (key == Key.Escape && Pressed(Key.GamepadB))
+            || (key == Key.Enter && Pressed(Key.GamepadA));
+
+        // A key held since the screen came up is no press for it either.
+        private bool Pressed(Key key) => Input!.WasKeyPressed(key) && Navigator?.IsHeld(key) != true;
     }
 }

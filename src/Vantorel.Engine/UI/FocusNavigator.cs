@@ -8,12 +8,18 @@ namespace Vantorel.Engine.UI;
 /// press the focused one (a text input starts its edit). A screen that opens in front takes the focus to its
 /// <see cref="Button.FocusOnOpen"/> control, else its first; when it goes away the focus returns to where it was.
 /// The pointer leaves the focus alone: after a click elsewhere, Enter still presses what the keys were on.
+/// Keys held down when a screen takes the focus (arrows still held from steering, say) act on it only once they
+/// have been let go and pressed again.
 /// </summary>
 internal sealed class FocusNavigator : IUiVisitor
 {
     private readonly List<UIRect> _candidates = [];
     private readonly List<SceneObject> _behind = [];
+    private readonly List<Key> _held = [];
     private int _front;
+
+    private static readonly Key[] NavigationKeys =
+        [Key.Enter, Key.Space, Key.GamepadA, Key.Tab, Key.Up, Key.Down, Key.Left, Key.Right, Key.GamepadUp, Key.GamepadDown, Key.GamepadLeft, Key.GamepadRight];
 
     public SceneObject? Focused { get; private set; }
 
@@ -21,6 +27,13 @@ internal sealed class FocusNavigator : IUiVisitor
     public bool Update(UiSystem ui, InputState input)
     {
         _front = ui.FrontSortOrder;
+        for (var i = _held.Count - 1; i >= 0; i--)
+        {
+            if (!input.IsKeyDown(_held[i]))
+            {
+                _held.RemoveAt(i);
+            }
+        }
         var valid = IsValid(Focused);
         if (valid && !input.AnyKeyPressed)
         {
@@ -30,18 +43,23 @@ internal sealed class FocusNavigator : IUiVisitor
         ui.Layout(this);
         if (!valid)
         {
+            var before = Focused;
             Refocus();
+            if (Focused is not null && Focused != before)
+            {
+                HoldKeysDown(input);
+            }
         }
         if (Focused is null || !input.AnyKeyPressed)
         {
             return false;
         }
-        if (input.WasKeyPressed(Key.Enter) || input.WasKeyPressed(Key.Space) || input.WasKeyPressed(Key.GamepadA))
+        if (Pressed(input, Key.Enter) || Pressed(input, Key.Space) || Pressed(input, Key.GamepadA))
         {
             Activate(Focused);
             return true;
         }
-        if (input.WasKeyPressed(Key.Tab))
+        if (Pressed(input, Key.Tab))
         {
             var backwards = input.IsKeyDown(Key.LeftShift) || input.IsKeyDown(Key.RightShift);
             Cycle(backwards ? -1 : 1);
@@ -60,7 +78,26 @@ internal sealed class FocusNavigator : IUiVisitor
     {
         Focused = null;
         _behind.Clear();
+        _held.Clear();
     }
+
+    private void HoldKeysDown(InputState input)
+    {
+        foreach (var key in NavigationKeys)
+        {
+            if (input.IsKeyDown(key) && !_held.Contains(key))
+            {
+                _held.Add(key);
+            }
+        }
+    }
+
+    /// <summary>Whether the key has been down since the focus came to the screen in front, and so does not act on it.</summary>
+    public bool IsHeld(Key key) => _held.Contains(key);
+
+    private bool Pressed(InputState input, Key key) => input.WasKeyPressed(key) && !_held.Contains(key);
+
+    private bool PressedOrRepeated(InputState input, Key key) => input.WasKeyPressedOrRepeated(key) && !_held.Contains(key);
 
     void IUiVisitor.Visit(UIRect rect)
     {
@@ -136,21 +173,21 @@ internal sealed class FocusNavigator : IUiVisitor
         Focused = _candidates[((index + step) % _candidates.Count + _candidates.Count) % _candidates.Count].SceneObject;
     }
 
-    private static Vector2 Direction(InputState input)
+    private Vector2 Direction(InputState input)
     {
-        if (input.WasKeyPressedOrRepeated(Key.Up) || input.WasKeyPressed(Key.GamepadUp))
+        if (PressedOrRepeated(input, Key.Up) || Pressed(input, Key.GamepadUp))
         {
             return Vector2.UnitY;
         }
-        if (input.WasKeyPressedOrRepeated(Key.Down) || input.WasKeyPressed(Key.GamepadDown))
+        if (PressedOrRepeated(input, Key.Down) || Pressed(input, Key.GamepadDown))
         {
             return -Vector2.UnitY;
         }
-        if (input.WasKeyPressedOrRepeated(Key.Left) || input.WasKeyPressed(Key.GamepadLeft))
+        if (PressedOrRepeated(input, Key.Left) || Pressed(input, Key.GamepadLeft))
         {
             return -Vector2.UnitX;
         }
-        if (input.WasKeyPressedOrRepeated(Key.Right) || input.WasKeyPressed(Key.GamepadRight))
+        if (PressedOrRepeated(input, Key.Right) || Pressed(input, Key.GamepadRight))
         {
             return Vector2.UnitX;
         }

@@ -9,7 +9,7 @@ public class SoundArtTests
 
     private static readonly Dictionary<string, AudioClip> Named = new[]
     {
-        SoundArt.Bump, SoundArt.Fall, SoundArt.Splash, SoundArt.Tick, SoundArt.Go, SoundArt.KnockOut, SoundArt.Victory, SoundArt.Click,
+        SoundArt.Bump, SoundArt.Fall, SoundArt.Splash, SoundArt.Tick, SoundArt.Go, SoundArt.KnockOut, SoundArt.Victory, SoundArt.Click, SoundArt.Unlock,
     }.ToDictionary(c => c.Name);
 
     [Theory]

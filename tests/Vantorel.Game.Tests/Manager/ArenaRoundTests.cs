@@ -105,6 +105,34 @@ public class ArenaRoundTests
         Assert.Equal((lives, GameConfig.arenaTime), (h.Game.PlayerLeftLife(), h.Game.leftTime));
     }
 
+    [Theory]
+    [InlineData("watched", false)]
+    [InlineData("skipped", true)]
+    [InlineData("decline", true)]
+    public void The_break_after_a_watched_video_gets_no_interstitial(string answer, bool interstitial)
+    {
+        var dataDir = Directory.CreateTempSubdirectory("vantorel-arena-ads-").FullName;
+        try
+        {
+            // No cap but the one after a rewarded video, which is the network's own.
+            File.WriteAllText(Path.Combine(dataDir, AdSettings.FileName), """{"interstitialEverySeconds": 0, "interstitialMinimumRoundSeconds": 0}""");
+            using var h = Boot(dataDir: dataDir);
+            h.StepSeconds(16f); // past the manager's first request, which replaces the loaded ads
+            Answer(h, OpenOffer(h), answer);
+            h.StepUntil(() => h.Game.gameState == GameState.GameStatePlaying, 60 * 10);
+            h.HoldCarsStill();
+            h.StepUntil(() => h.Game.gameState == GameState.GameStateResult, 60 * 70);
+            h.PressContinue();
+            h.StepUntil(() => h.Game.gameState == GameState.GameStateWaiting);
+            h.StepSeconds(0.5f);
+            Assert.Equal(interstitial, h.Scene.Ads.ActiveOverlay is { Kind: AdKind.Interstitial });
+        }
+        finally
+        {
+            Directory.Delete(dataDir, recursive: true);
+        }
+    }
+
     [Fact]
     public void The_clock_ends_the_round_after_a_minute_with_every_car_stopped_where_it_stands()
     {

@@ -124,5 +124,14 @@ public class UnlocksTests
         Assert.Equal((1, 1), (h.Save.playerSkin, h.Save.emojiSkin));
     }
 
+    [Fact]
+    public void A_replay_shows_the_car_in_the_skins_it_was_driven_in()
+    {
+        using var h = GameHarness.Boot(7,
+            presets: store => ReplayStart.Preset(store, new ReplayHeader { StartLevel = 1, Name = "Ana", Body = 12, Face = 18 }),
+            configure: g => g.levelScenes = TestArenas.Several(1, spawnPoints: 6));
+        Assert.Equal((12, 18), (h.Save.playerSkin, h.Save.emojiSkin));
+    }
+
     private static Material[] Materials(PlayerCar car) => car.carModel!.GetComponentInChildren<MeshRenderer>()!.Materials;
 }

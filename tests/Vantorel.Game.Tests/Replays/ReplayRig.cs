@@ -10,9 +10,11 @@ internal static class ReplayRig
     /// <summary>
     /// Plays until the rounds asked for have completed, stepping frame i with <paramref name="frameTime"/>(i) and
     /// holding the left arrow whenever <paramref name="holdLeft"/>(i) says, over the built-in player's drags.
-    /// Returns the replay of the last round and every round line printed.
+    /// Returns the replay of the last round and every round line printed. <paramref name="players"/> may add players
+    /// to the game before its first frame, and <paramref name="input"/> drive their devices before frame i.
     /// </summary>
-    public static (Replay Replay, List<string> Lines) Record(ulong seed, Func<int, float> frameTime, Func<int, bool> holdLeft, int rounds = 1, GameMode mode = GameMode.GameModeNormal)
+    public static (Replay Replay, List<string> Lines) Record(ulong seed, Func<int, float> frameTime, Func<int, bool> holdLeft, int rounds = 1,
+        GameMode mode = GameMode.GameModeNormal, Action<GameManager>? players = null, Action<InputState, int>? input = null)
     {
         RoundRecorder roundRecorder = null!;
         ReplayRecorder recorder = null!;
@@ -22,6 +24,7 @@ internal static class ReplayRig
             roundRecorder = tools.AddComponent<RoundRecorder>();
             recorder = tools.AddComponent(new ReplayRecorder { build = Build, seed = seed });
             tools.AddComponent(new AutoPlayer { mode = mode });
+            players?.Invoke(game);
         });
         var lines = new List<string>();
         roundRecorder.RoundCompleted += r => lines.Add(r.ToJson());
@@ -29,6 +32,7 @@ internal static class ReplayRig
         {
             Assert.True(i < 200_000, "the rounds did not end");
             h.Scene.Input.SetKey(Key.Left, holdLeft(i));
+            input?.Invoke(h.Scene.Input, i);
             h.Scene.Frame(frameTime(i));
             h.Scene.Input.BeginFrame();
         }

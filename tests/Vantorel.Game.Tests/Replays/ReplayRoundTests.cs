@@ -1,3 +1,5 @@
+using Vantorel.Engine;
+
 namespace Vantorel.Game.Tests;
 
 public class ReplayRoundTests
@@ -59,6 +61,27 @@ public class ReplayRoundTests
         Assert.Equal(replay.Header.Line, playback.Line);
         Assert.Equal(replay.Header.Fingerprint, playback.Fingerprint);
         Assert.True(playback.Matches);
+    }
+
+    [Fact]
+    public void A_round_of_two_players_plays_back_with_each_players_own_headings()
+    {
+        // The second player leans pad 2's stick a new way every 90 frames.
+        static System.Numerics.Vector2 Lean(int frame) => new(MathF.Sin(frame / 90 * 2.4f), MathF.Cos(frame / 90 * 2.4f));
+        var (replay, lines) = ReplayRig.Record(23, FrameTime("jittered"), _ => false,
+            players: game => game.slots.Add(new PlayerSlot(1, PlayerDevice.Pad2) { Name = "Bo", Face = 2, Body = 3 }),
+            input: (input, i) => input.DrivePad(2, new PadReading(true, "Pad", Lean(i), PadButtons.None)));
+        Assert.Equal(2, replay.Header.Players);
+        Assert.Equal(new ReplayPlayer("Bo", 2, 3), Assert.Single(replay.Header.Others));
+        Assert.Contains(replay.Ticks, t => (t.Turned & 2) != 0);
+        Assert.Contains(replay.Ticks, t => (t.Turned & 1) != 0);
+
+        var playback = ReplayRig.Play(replay, FrameTime("144 Hz"));
+        Assert.True(playback.Matches, playback.Problem ?? $"{playback.Line} / {lines[^1]}");
+
+        // The second player's turns are its own: given to the first player instead, the round goes another way.
+        var swapped = replay.Ticks.Select(t => t with { Turned = (byte)((t.Turned & 1) << 1 | (t.Turned & 2) >> 1) }).ToArray();
+        Assert.False(ReplayRig.Play(replay with { Ticks = swapped }).Matches);
     }
 
     [Fact]

@@ -112,4 +112,46 @@ public class KeyboardLoopTests
         Assert.Equal("NameInput", Focused(h));
         Assert.False(h.Ui.hasReady);
     }
+
+    [Theory]
+    [InlineData(Key.Down)]
+    [InlineData(Key.Enter)]
+    public void Keys_held_from_steering_act_on_the_result_only_once_let_go(Key key)
+    {
+        using var h = GameHarness.Boot(7, GameHarness.ReturningPlayer, g =>
+        {
+            g.levelScenes = TestArenas.Several(1, 3);
+            // A replay to watch puts a control under the card's continue.
+            var tools = g.Scene.CreateObject("Tools");
+            tools.AddComponent<RoundRecorder>();
+            tools.AddComponent(new ReplayRecorder { build = ReplayRig.Build, watcher = (_, _) => { } });
+        });
+        h.PressPlay();
+        h.StepUntil(() => h.Game.gameState == GameState.GameStatePlaying);
+        // Still steering as the car goes and the card comes up; the system repeats the key, some as repeats and
+        // some (an X server without detectable auto-repeat) as fresh presses.
+        h.Scene.Input.SetKey(key, true);
+        h.KnockOutPlayer();
+        h.StepUntil(() => h.Game.gameState == GameState.GameStateResult);
+        for (var frame = 0; frame < 40; frame++)
+        {
+            h.Scene.Input.RepeatKey(key);
+            h.Scene.Input.PressKey(key);
+            h.Step();
+        }
+        Assert.Equal(("ContinueBtn", false, GameState.GameStateResult), (Focused(h), h.Ui.hasContinue, h.Game.gameState));
+
+        h.Scene.Input.SetKey(key, false);
+        h.Step();
+        h.Scene.Input.SetKey(key, true);
+        h.Step();
+        if (key == Key.Enter)
+        {
+            Assert.True(h.Ui.hasContinue || h.Game.gameState == GameState.GameStateWaiting, "a new press of Enter continues");
+        }
+        else
+        {
+            Assert.Equal("WatchAgainBtn", Focused(h));
+        }
+    }
 }

@@ -52,10 +52,55 @@ public class PauseTests
             Press(h, Key.Escape);
         }
         Assert.False(Pause(h).IsPaused);
+        h.StepSeconds(3.5f); // the count before the round goes on
         Assert.Equal(0.5f, h.Scene.Time.TimeScale);
-        h.StepSeconds(0.5f);
         Assert.True(h.Scene.Time.Time > time);
         Assert.True(CarPosition(h).Z > position.Z + 0.5f);
+    }
+
+    [Fact]
+    public void Resuming_a_round_counts_three_two_one_before_the_cars_move_and_a_pause_in_the_count_starts_it_again()
+    {
+        using var h = Boot();
+        h.PressPlay();
+        h.StepUntil(() => h.Game.gameState == GameState.GameStatePlaying);
+        h.StepSeconds(2f); // every car released and driving
+        Press(h, Key.Escape);
+        var time = h.Scene.Time.Time;
+        var position = CarPosition(h);
+        Press(h, Key.Escape);
+        var count = h.Find("ResumeCount");
+        var shown = new List<string?>();
+        for (var frame = 0; frame < 100 || Pause(h).IsCounting; frame++)
+        {
+            shown.Add(count.ActiveInHierarchy ? count.GetComponentInChildren<TextLabel>()!.Text : null);
+            Assert.Equal((time, position), (h.Scene.Time.Time, CarPosition(h)));
+            h.Step();
+            if (frame == 100)
+            {
+                // Paused again at "2" and resumed: the count starts over, and time still stands.
+                Press(h, Key.Escape);
+                Assert.True(Pause(h).IsPaused);
+                Assert.False(count.ActiveInHierarchy);
+                Press(h, Key.Escape);
+            }
+        }
+        Assert.Equal(["3", "2", "3", "2", "1"], shown.Where((text, i) => i == 0 || text != shown[i - 1]).OfType<string>());
+        Assert.InRange(shown.Count, 100 + 175, 100 + 185); // the second count took its 3 s
+        h.StepSeconds(0.5f);
+        Assert.False(count.ActiveInHierarchy);
+        Assert.True(h.Scene.Time.Time > time + 0.3f);
+        Assert.True(Vector3.Distance(position, CarPosition(h)) > 0.5f);
+    }
+
+    [Fact]
+    public void Outside_a_round_resume_lets_time_run_on_at_once()
+    {
+        using var h = Boot();
+        Press(h, Key.Escape);
+        Press(h, Key.Escape);
+        Assert.False(h.Find("ResumeCount").ActiveInHierarchy);
+        Assert.Equal(1f, h.Scene.Time.TimeScale);
     }
 
     [Fact]

@@ -76,6 +76,13 @@ internal static class OverlayScreens
         pause.resumeBtn = resume.SceneObject;
         pause.quitBtn = Button(card, "QuitBtn", Bottom, new Vector2(0f, 70f), new Vector2(320f, 76f), Palette.Danger, Palette.Ink, "pause.quit", 36f).SceneObject;
         pause.overlay = overlay;
+
+        // The count before a round goes on, big in the middle over the frozen round.
+        var count = Screen(parent.Scene.CreateObject("ResumeCount", parent.Transform), 190);
+        Label(Node(count, "Number", Center, new Vector2(0f, 40f), new Vector2(400f, 260f)), "3", 220f, Palette.Gold, Palette.GoldEdge, 10f);
+        count.SetActive(false);
+        pause.countObj = count;
+        pause.tickSound = SoundArt.Tick;
         return pause;
     }
 

@@ -250,7 +250,7 @@ public static class ScreenTemplates
             // Time to see the arena from above once the player's car is out, before the card covers it.
             ui.overviewSeconds = 1.2f;
         }
-        var killer = Node(card, "KillerText", Center, new Vector2(0f, arena ? -76f : -50f), new Vector2(580f, 50f));
+        var killer = Node(card, "KillerText", Center, new Vector2(0f, arena ? -72f : -50f), new Vector2(580f, 50f));
         Label(killer, "", 30f, arena ? Palette.Danger : Palette.Ink);
         ui.killerText = killer;
 
@@ -287,6 +287,7 @@ public static class ScreenTemplates
         ui.unlockBox = unlocked;
         ui.unlockImage = picture;
         ui.unlockKindText = kind;
+        ui.unlockSound = SoundArt.Unlock;
 
         var bottom = Node(card, "BottomPannel", Bottom, new Vector2(0f, 66f), new Vector2(580f, 100f));
         var continueBtn = Button(bottom, "ContinueBtn", Center, new Vector2(0f, 6f), new Vector2(320f, 90f), Palette.Go, Palette.GoEdge, "result.continue", 46f, Key.Enter);

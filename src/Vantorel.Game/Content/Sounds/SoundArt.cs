@@ -52,6 +52,10 @@ public static class SoundArt
     /// <summary>A fanfare: a rising arpeggio landing on a held major chord with a gentle vibrato.</summary>
     public static readonly AudioClip Victory = Fanfare(new SoundSketch(1.9f)).Finish("victory", 0.8f);
 
+    /// <summary>Something earned: three chimes climbing a major chord, each dying away before the clip ends.</summary>
+    public static readonly AudioClip Unlock = Chime(Chime(Chime(new SoundSketch(0.9f), 0f, 0.9f, G5, 0.12f), 0.1f, 0.8f, C6, 0.12f), 0.2f, 0.7f, E6, 0.16f)
+        .Finish("unlock", 0.75f);
+
     /// <summary>A button: a tiny wooden pop.</summary>
     public static readonly AudioClip Click = new SoundSketch(0.05f, seed: 5)
         .Tone(0f, 0.05f, t => 1500f - 700f * MathF.Min(1f, t / 0.02f), Envelope.Strike(1f, 0.0015f, 0.009f))
@@ -79,6 +83,12 @@ public static class SoundArt
         .Tone(start, 0.4f, _ => 2f * hertz, Envelope.Strike(0.35f, 0.002f, 0.12f))
         .Tone(start, 0.3f, _ => 2.76f * hertz, Envelope.Strike(0.2f, 0.002f, 0.06f))
         .Tone(start, 0.2f, _ => 5.4f * hertz, Envelope.Strike(0.08f, 0.001f, 0.03f));
+
+    /// <summary>A bell's partials that ring on to the end of the clip, so no partial stops while it can be heard.</summary>
+    private static SoundSketch Chime(SoundSketch sketch, float start, float length, float hertz, float decay) => sketch
+        .Tone(start, length, _ => hertz, Envelope.Strike(1f, 0.002f, decay))
+        .Tone(start, length, _ => 2f * hertz, Envelope.Strike(0.35f, 0.002f, decay * 0.5f))
+        .Tone(start, length, _ => 2.76f * hertz, Envelope.Strike(0.2f, 0.002f, decay * 0.25f));
 
     private static SoundSketch Fanfare(SoundSketch sketch)
     {

@@ -13,6 +13,14 @@ public static class ReplayStart
         store.SetString("playerName", header.Name);
         store.SetInt("palyerCarSkin", header.Body);
         store.SetInt("palyeremojiSkin", header.Face);
+        // The car is shown as it was driven, in a face or skin it had earned, whatever this store has earned.
+        foreach (var earned in new[] { Unlocks.Find(UnlockKind.Body, header.Body), Unlocks.Find(UnlockKind.Face, header.Face) })
+        {
+            if (earned is not null)
+            {
+                store.SetInt(earned.Key, 1);
+            }
+        }
         // Advertisements never change how a round goes, and nobody would close them.
         store.SetInt(AdsMananger.noadsIapSucssKey, 1);
     }

@@ -1,11 +1,13 @@
 using Vantorel.Engine;
+using Vantorel.Engine.Audio;
 using Vantorel.Engine.UI;
 
 namespace Vantorel.Game;
 
 /// <summary>
 /// The pause overlay: Escape (when no screen in front takes it), the pad's Start or the window losing the keyboard
-/// stops game time and shows it; Resume, Escape or Start again lets time run on, Quit closes the game.
+/// stops game time and shows it; Resume, Escape or Start again lets time run on, Quit closes the game. In the middle
+/// of a round time runs on only after a count of 3, 2, 1, so the player has hands on the keys when the cars move.
 /// </summary>
 public sealed class PauseUI : Behaviour
 {
@@ -15,14 +17,23 @@ public sealed class PauseUI : Behaviour
     public SceneObject? resumeBtn;
     public SceneObject? quitBtn;
 
+    /// <summary>Carries the label that counts down before a round goes on.</summary>
+    public SceneObject? countObj;
+    public float countSeconds = 3f;
+    public AudioClip? tickSound;
+
     /// <summary>Off for unattended runs, whose window may never have the keyboard.</summary>
     public bool pauseWhenUnfocused = true;
 
     private float _timeScaleBefore = 1f;
+    private float _countLeft;
     // A window that opens behind another has nothing to lose yet: only focus it once had pauses by going.
     private bool _wasFocused;
 
     public bool IsPaused => overlay!.ActiveSelf;
+
+    /// <summary>Resumed, and counting down before game time runs on.</summary>
+    public bool IsCounting => _countLeft > 0f;
 
     protected override void OnStart()
     {
@@ -50,6 +61,10 @@ public sealed class PauseUI : Behaviour
             Pause();
         }
         _wasFocused = focused;
+        if (IsCounting)
+        {
+            Count(_countLeft - Time.UnscaledDeltaTime);
+        }
     }
 
     public void Pause()
@@ -62,7 +77,15 @@ public sealed class PauseUI : Behaviour
         }
         // Keys typed while paused would land in a field nobody sees.
         ui.FocusedInput?.Unfocus();
-        _timeScaleBefore = Time.TimeScale;
+        if (IsCounting)
+        {
+            // Time has stood still since the first pause; what it ran at before that is still to come back.
+            StopCount();
+        }
+        else
+        {
+            _timeScaleBefore = Time.TimeScale;
+        }
         Time.TimeScale = 0f;
         overlay!.SetActive(true);
     }
@@ -74,7 +97,37 @@ public sealed class PauseUI : Behaviour
             return;
         }
         overlay!.SetActive(false);
+        if (countObj is not null && GameManager.Instance?.gameState == GameState.GameStatePlaying)
+        {
+            Count(countSeconds);
+            return;
+        }
         Time.TimeScale = _timeScaleBefore;
+    }
+
+    /// <summary>Shows the whole seconds left, with a tick as each one begins; at 0 game time runs on.</summary>
+    private void Count(float left)
+    {
+        if (left <= 0f)
+        {
+            StopCount();
+            Time.TimeScale = _timeScaleBefore;
+            return;
+        }
+        var shown = (int)MathF.Ceiling(left);
+        if (!IsCounting || shown != (int)MathF.Ceiling(_countLeft))
+        {
+            countObj!.GetComponentInChildren<TextLabel>()!.Text = shown.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            Scene.Audio.Play(tickSound);
+        }
+        _countLeft = left;
+        countObj!.SetActive(true);
+    }
+
+    private void StopCount()
+    {
+        _countLeft = 0f;
+        countObj?.SetActive(false);
     }
 
     /// <summary>Saved values are already written at the end of each frame; the host stops after this one.</summary>

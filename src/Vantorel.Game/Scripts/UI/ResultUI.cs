@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using Vantorel.Engine;
+using Vantorel.Engine.Audio;
 using Vantorel.Engine.UI;
 
 namespace Vantorel.Game;
@@ -48,6 +49,8 @@ public sealed class ResultUI : Behaviour
     public SceneObject? unlockBox;
     public SceneObject? unlockImage;
     public SceneObject? unlockKindText;
+
+    public AudioClip? unlockSound;
 
     /// <summary>Seconds each earned item is shown for, once it has popped up.</summary>
     public float unlockSeconds = 2.4f;
@@ -160,6 +163,10 @@ public sealed class ResultUI : Behaviour
             unlockKindText!.GetComponent<TextLabel>()!.Text = Localization.instance.GetText(item.Kind == UnlockKind.Face ? "unlock.new_face" : "unlock.new_car");
             box.LocalScale = new System.Numerics.Vector3(0.3f, 0.3f, 1f);
             unlockBox.SetActive(true);
+            if (unlockSound is not null)
+            {
+                Scene.Audio.Play(unlockSound);
+            }
             tweens.Sequence()
                 .Append(tweens.Scale(box, new System.Numerics.Vector3(1.12f, 1.12f, 1f), 0.2f).SetEase(Ease.OutQuad))
                 .Append(tweens.Scale(box, System.Numerics.Vector3.One, 0.12f).SetEase(Ease.InQuad));
