@@ -16,12 +16,13 @@ internal static class ReplayRig
     public static (Replay Replay, List<string> Lines) Record(ulong seed, Func<int, float> frameTime, Func<int, bool> holdLeft, int rounds = 1,
         GameMode mode = GameMode.GameModeNormal, Action<GameManager>? players = null, Action<InputState, int>? input = null)
     {
-        var (replays, lines) = RecordEach(seed, frameTime, holdLeft, rounds, mode);
+        var (replays, lines) = RecordEach(seed, frameTime, holdLeft, rounds, mode, players, input);
         return (replays[^1], lines);
     }
 
     /// <summary>As <see cref="Record"/>, with the replay of every round, in order, each read back from its file.</summary>
-    public static (List<Replay> Replays, List<string> Lines) RecordEach(ulong seed, Func<int, float> frameTime, Func<int, bool> holdLeft, int rounds, GameMode mode = GameMode.GameModeNormal)
+    public static (List<Replay> Replays, List<string> Lines) RecordEach(ulong seed, Func<int, float> frameTime, Func<int, bool> holdLeft, int rounds,
+        GameMode mode = GameMode.GameModeNormal, Action<GameManager>? players = null, Action<InputState, int>? input = null)
     {
         RoundRecorder roundRecorder = null!;
         ReplayRecorder recorder = null!;
