@@ -55,9 +55,6 @@ public sealed class ReplayRecorder : Behaviour
     /// <summary>The newest replay written, once its file is complete.</summary>
     public string? LastSaved => _savedPath;
 
-    /// <summary>Fixed steps recorded.</summary>
-    public int Ticks => _log.Count;
-
     /// <summary>Time the steps' recording took, per frame of the run, in microseconds.</summary>
     public double MicrosecondsPerFrame => Time.FrameCount == 0 ? 0 : _recordingTicks * 1e6 / Scene.Clock.TimestampFrequency / Time.FrameCount;
 
