@@ -16,6 +16,14 @@ internal static class ReplayRig
     public static (Replay Replay, List<string> Lines) Record(ulong seed, Func<int, float> frameTime, Func<int, bool> holdLeft, int rounds = 1,
         GameMode mode = GameMode.GameModeNormal, Action<GameManager>? players = null, Action<InputState, int>? input = null)
     {
+        var (replays, lines) = RecordEach(seed, frameTime, holdLeft, rounds, mode, players, input);
+        return (replays[^1], lines);
+    }
+
+    /// <summary>As <see cref="Record"/>, with the replay of every round, in order, each read back from its file.</summary>
+    public static (List<Replay> Replays, List<string> Lines) RecordEach(ulong seed, Func<int, float> frameTime, Func<int, bool> holdLeft, int rounds,
+        GameMode mode = GameMode.GameModeNormal, Action<GameManager>? players = null, Action<InputState, int>? input = null)
+    {
         RoundRecorder roundRecorder = null!;
         ReplayRecorder recorder = null!;
         using var h = GameHarness.Boot(seed, configure: game =>
@@ -27,7 +35,15 @@ internal static class ReplayRig
             players?.Invoke(game);
         });
         var lines = new List<string>();
-        roundRecorder.RoundCompleted += r => lines.Add(r.ToJson());
+        var replays = new List<Replay>();
+        roundRecorder.RoundCompleted += r =>
+        {
+            lines.Add(r.ToJson());
+            // The line promises the file: it is whole by now.
+            var (replay, error) = ReplayFile.Read(recorder.LastSaved!, Build);
+            Assert.True(replay is not null, error);
+            replays.Add(replay);
+        };
         for (var i = 1; roundRecorder.CompletedRounds < rounds; i++)
         {
             Assert.True(i < 200_000, "the rounds did not end");
@@ -36,10 +52,7 @@ internal static class ReplayRig
             h.Scene.Frame(frameTime(i));
             h.Scene.Input.BeginFrame();
         }
-        recorder.Flush();
-        var (replay, error) = ReplayFile.Read(recorder.LastSaved!, Build);
-        Assert.True(replay is not null, error);
-        return (replay, lines);
+        return (replays, lines);
     }
 
     /// <summary>
