@@ -36,13 +36,13 @@ internal sealed class WindowPlayback : IFrameSchedule
         var ticks = playback.replay.Ticks;
         var header = playback.replay.Header;
         var leaves = Array.FindLastIndex(ticks, f => f.Press == ReplayPress.Continue);
-        _end = leaves >= header.StartTick ? leaves : ticks.Length;
-        From = header.StartTick;
+        // A round watched from its result screen has no press that left it yet.
+        _end = leaves >= 0 ? leaves : ticks.Length;
         var fall = header.FallTick;
-        killCamera &= fall >= header.StartTick;
+        killCamera &= fall >= 0;
         if (killCamera)
         {
-            From = Math.Max(header.StartTick, fall - (int)(BeforeFallSeconds / Step));
+            From = Math.Max(0, fall - (int)(BeforeFallSeconds / Step));
             _end = Math.Min(_end, Math.Min(ticks.Length, fall + (int)(AfterFallSeconds / Step) + 1));
             _speed = 0.5;
         }

@@ -44,6 +44,9 @@ public sealed class PhysicsWorld : IDisposable
 
     internal PhysicsEvents Events { get; } = new();
 
+    /// <summary>Whether no body or collider is in the world.</summary>
+    internal bool IsEmpty => _bodies.Count == 0 && _colliders.Count == 0;
+
     /// <summary>Slots in Jitter's table of possible pairs, which it walks every step.</summary>
     internal int PairSlots => _world.DynamicTree.HashSetInfo.TotalSize;
 

@@ -27,6 +27,18 @@ public sealed class RandomSource
         _s3 = (uint)(b >> 32);
     }
 
+    /// <summary>
+    /// The seed of one of a run's streams: each stream of one seed is its own sequence, and the same seed and
+    /// stream always give the same one.
+    /// </summary>
+    public static ulong Derive(ulong seed, ulong stream)
+    {
+        var x = seed;
+        var a = SplitMix(ref x);
+        x = a ^ (stream * 0xD1B54A32D192ED03UL);
+        return SplitMix(ref x);
+    }
+
     private static ulong SplitMix(ref ulong x)
     {
         x += 0x9E3779B97F4A7C15UL;

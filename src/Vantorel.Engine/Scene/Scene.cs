@@ -40,6 +40,7 @@ public sealed partial class Scene
     public Scene(ulong seed = 0, TimeProvider? clock = null)
     {
         Clock = clock ?? TimeProvider.System;
+        Seed = seed;
         Random = new RandomSource(seed);
         Sequences = new SequenceRunner(Time);
         FixedSequences = new SequenceRunner(Time, onFixedSteps: true);
@@ -47,6 +48,33 @@ public sealed partial class Scene
         Ui = new UiSystem(this);
         Ads = new AdSdk(Time);
         Current = this;
+    }
+
+    /// <summary>The seed the run was made with; <see cref="BeginRound"/> derives each round's stream from it.</summary>
+    public ulong Seed { get; }
+
+    /// <summary>
+    /// Starts a round that depends on nothing before it but the seed and its number: the random source is reseeded
+    /// for that round, a physics world left empty is replaced by a fresh one (its caches, counters and tables
+    /// start over) and the kept instances of reusable templates are dropped. Call once the last round's objects
+    /// have been hidden and before the new ones are made; a world still holding something is kept.
+    /// </summary>
+    public void BeginRound(int round)
+    {
+        Random.Reseed(RandomSource.Derive(Seed, (ulong)round));
+        if (_physics is { IsEmpty: true })
+        {
+            _physics.Dispose();
+            _physics = null;
+        }
+        foreach (var spares in _spares.Values)
+        {
+            foreach (var spare in spares)
+            {
+                DestroyTree(spare);
+            }
+        }
+        _spares.Clear();
     }
 
     /// <summary>The scene created last; for plain game objects that have no component to reach it through.</summary>

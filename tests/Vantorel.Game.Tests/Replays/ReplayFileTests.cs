@@ -12,7 +12,6 @@ public class ReplayFileTests
         Name = "Ana Lee 张伟",
         Round = 2,
         Others = [new("Bo", 2, 3)],
-        StartTick = 3,
         EndTick = 299,
         Ticks = 300,
         Line = "{\"round\":2}",
@@ -91,8 +90,8 @@ public class ReplayFileTests
         }
         foreach (var (coded, count) in taken)
         {
-            var decoded = ReplayCodec.Decode(coded.ToArray(), coded.Frames, 2)!.Value;
-            Assert.Equal(ticks[..coded.Frames], decoded.Ticks);
+            var decoded = ReplayCodec.Decode(coded.ToArray(), coded.Ticks, 2)!.Value;
+            Assert.Equal(ticks[..coded.Ticks], decoded.Ticks);
             Assert.Equal(headings[..count], decoded.Headings);
         }
     }
@@ -105,10 +104,10 @@ public class ReplayFileTests
     /// <summary>Files made to take the reader's memory or time, or to feed the game values no run has.</summary>
     public static TheoryData<string, byte[], string> Hostile()
     {
-        var one = Header with { Others = [], Ticks = 1, StartTick = 0, EndTick = 0 };
+        var one = Header with { Others = [], Ticks = 1, EndTick = 0 };
         return new()
         {
-            { "old format", OldFormat(), "format 1; this build plays format 2 only" },
+            { "old format", OldFormat(), "format 1; this build plays format 3 only" },
             { "step count beyond any run", Forged(one with { Ticks = int.MaxValue }, 0x80), "header cannot be read" },
             { "more steps than the bytes can hold", Forged(one with { Ticks = 1_000_000, EndTick = 5 }, 0x80), "steps do not add up" },
             { "a bomb of coded bytes", Forged(one, new byte[(16 << 20) + 1]), "damaged" },

@@ -1,3 +1,5 @@
+using Vantorel.Engine;
+
 namespace Vantorel.Game.Tests;
 
 public class ReplayRoundTests
@@ -47,11 +49,12 @@ public class ReplayRoundTests
         Assert.Equal(rounds, replay.Header.Round);
         Assert.Equal(lines[^1], replay.Header.Line);
         Assert.Contains(replay.Ticks, f => f.Turned != 0);
-        Assert.Contains(replay.Ticks, f => f.Press == ReplayPress.Continue);
-        // The round begins with its own arena: its play press, and no other, lies after its start.
+        // The file holds its own round only: one play press, and the press that left it as its last step.
         var arena = mode == GameMode.GameModeArena1;
-        Assert.Single(replay.Ticks[replay.Header.StartTick..], f => f.Press == (arena ? ReplayPress.PlayArena : ReplayPress.PlayNormal));
-        Assert.Equal(arena ? [ReplayPress.OneLife, ReplayPress.OneLife, ReplayPress.TwoLives] : [],
+        Assert.Single(replay.Ticks, f => f.Press == (arena ? ReplayPress.PlayArena : ReplayPress.PlayNormal));
+        Assert.Single(replay.Ticks, f => f.Press == ReplayPress.Continue);
+        Assert.Equal(ReplayPress.Continue, replay.Ticks[replay.Header.EndTick].Press);
+        Assert.Equal(arena ? [ReplayPress.TwoLives] : [],
             replay.Ticks.Select(f => f.Press).Where(p => p is ReplayPress.OneLife or ReplayPress.TwoLives));
 
         var playback = ReplayRig.Play(replay, FrameTime(playedAt));
@@ -62,16 +65,58 @@ public class ReplayRoundTests
     }
 
     [Fact]
+    public void A_round_of_two_players_plays_back_with_each_players_own_headings()
+    {
+        // The second player leans pad 2's stick a new way every 90 frames.
+        static System.Numerics.Vector2 Lean(int frame) => new(MathF.Sin(frame / 90 * 2.4f), MathF.Cos(frame / 90 * 2.4f));
+        var (replay, lines) = ReplayRig.Record(23, FrameTime("jittered"), _ => false,
+            players: game => game.slots.Add(new PlayerSlot(1, PlayerDevice.Pad2) { Name = "Bo", Face = 2, Body = 3 }),
+            input: (input, i) => input.DrivePad(2, new PadReading(true, "Pad", Lean(i), PadButtons.None)));
+        Assert.Equal(2, replay.Header.Players);
+        Assert.Equal(new ReplayPlayer("Bo", 2, 3), Assert.Single(replay.Header.Others));
+        Assert.Contains(replay.Ticks, t => (t.Turned & 2) != 0);
+        Assert.Contains(replay.Ticks, t => (t.Turned & 1) != 0);
+
+        var playback = ReplayRig.Play(replay, FrameTime("144 Hz"));
+        Assert.True(playback.Matches, playback.Problem ?? $"{playback.Line} / {lines[^1]}");
+
+        // The second player's turns are its own: given to the first player instead, the round goes another way.
+        var swapped = replay.Ticks.Select(t => t with { Turned = (byte)((t.Turned & 1) << 1 | (t.Turned & 2) >> 1) }).ToArray();
+        Assert.False(ReplayRig.Play(replay with { Ticks = swapped }).Matches);
+    }
+
+    [Fact]
     public void A_replay_with_one_heading_changed_is_not_taken_for_the_recorded_round()
     {
         var (replay, _) = ReplayRig.Record(22, _ => 1f / 60f, _ => false);
         // The round's first turn, as the car drives off its mark with nothing in its way: a car coasting after a
         // shove drives on no heading at all, and a turn then may well change nothing.
-        var turn = Array.FindIndex(replay.Ticks, replay.Header.StartTick, f => f.Turned != 0);
+        var turn = Array.FindIndex(replay.Ticks, f => f.Turned != 0);
         var index = replay.Ticks[..turn].Sum(t => System.Numerics.BitOperations.PopCount(t.Turned));
         var headings = replay.Headings.ToArray();
         headings[index] += 90f;
         var playback = ReplayRig.Play(replay with { Headings = headings });
         Assert.False(playback.Matches);
+    }
+
+    [Fact]
+    public void Each_round_of_a_session_is_replayed_alone_from_its_own_file()
+    {
+        var (replays, lines) = ReplayRig.RecordEach(23, _ => 1f / 60f, _ => false, 5);
+        Assert.Equal([1, 2, 3, 4, 5], replays.Select(r => r.Header.Round));
+        foreach (var replay in replays)
+        {
+            // Its round's steps only, from its menu to the press that left its result.
+            Assert.Single(replay.Ticks, f => f.Press == ReplayPress.PlayNormal);
+            Assert.Equal(ReplayPress.Continue, replay.Ticks[^1].Press);
+        }
+        // The later rounds began from what the earlier ones saved, and are still played from their header alone.
+        Assert.True(replays[4].Header.StartRounds == 4 && replays[4].Header.StartLevel >= 1);
+        foreach (var round in (int[])[1, 2, 5])
+        {
+            var playback = ReplayRig.Play(replays[round - 1]);
+            Assert.True(playback.Matches, $"round {round}: {playback.Problem} {playback.Line} / {lines[round - 1]}");
+            Assert.Equal(lines[round - 1], playback.Line);
+        }
     }
 }

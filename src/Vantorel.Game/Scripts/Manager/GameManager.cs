@@ -47,6 +47,15 @@ public sealed class GameManager : Behaviour
     /// <summary>The players of the running game, each with their device and car; the first is the one at the keyboard.</summary>
     public readonly List<PlayerSlot> slots = [new(0, PlayerDevice.MouseAndKeyboard)];
 
+    /// <summary>
+    /// The round being played, or whose menu is up, counted from 1 in the run; a replay sets the round it plays.
+    /// Each round starts from a world rebuilt from this number, the run's seed and the saved values alone.
+    /// </summary>
+    public int round = 1;
+
+    // Set once the round reached its result: the next menu is the next round's.
+    private bool _roundEnded;
+
     /// <summary>Rounds that stopped on an error since a round last completed; an unattended run gives up on a fault that keeps coming back.</summary>
     public int FaultsSinceLastRound { get; private set; }
 
@@ -239,6 +248,11 @@ public sealed class GameManager : Behaviour
         ui.hasContinue = false;
         ui.hasRewardAD = false;
         timeUp = false;
+        if (_roundEnded)
+        {
+            _roundEnded = false;
+            round++;
+        }
         UpdateGameState(GameState.GameStateWaiting);
         if (levelUP)
         {
@@ -360,19 +374,28 @@ public sealed class GameManager : Behaviour
         gameState = state;
         if (state == GameState.GameStateWaiting)
         {
-            CreateScene();
+            CreateScene(newRound: true);
+        }
+        else if (state is GameState.GameStateVictory or GameState.GameStateResult)
+        {
+            _roundEnded = true;
         }
         UIManager.Instance.UpdateGameState(state);
         StateEntered?.Invoke(state);
     }
 
-    private void CreateScene()
+    /// <param name="newRound">A round's first arena: the world it is built in starts over for the round.</param>
+    private void CreateScene(bool newRound = false)
     {
         if (scene is not null)
         {
             // Hidden at once, so its platform, navigation mesh and bodies are gone before the new arena's first build.
             scene.SetActive(false);
             Destroy(scene);
+        }
+        if (newRound)
+        {
+            Scene.BeginRound(round);
         }
         var index = SaveManager.Instance.scenesIndex;
         _builtArena = index >= 0 && index < levelScenes.Length ? index : 0;

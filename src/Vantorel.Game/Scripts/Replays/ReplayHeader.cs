@@ -4,14 +4,14 @@ using System.Text.Json;
 namespace Vantorel.Game;
 
 /// <summary>
-/// What a replay needs besides its steps: the build and seed it was played with, the saved values the run began
-/// with that change play, the players beside the first, which recorded round it is and the steps where that round
-/// begins and ends, and what the round came to.
+/// What a replay needs besides its steps: the build and seed it was played with, which round of the run it is, the
+/// saved values the round began with, the players beside the first, the steps where the first player fell and the
+/// round ended, and what the round came to. A round is rebuilt from these alone, whatever came before it.
 /// </summary>
 public sealed record ReplayHeader
 {
     /// <summary>Version of the file layout and of the frame coding.</summary>
-    public const int CurrentFormat = 2;
+    public const int CurrentFormat = 3;
 
     public int Format { get; init; } = CurrentFormat;
 
@@ -22,13 +22,20 @@ public sealed record ReplayHeader
 
     public ulong Seed { get; init; }
 
-    /// <summary>The player's level and the arena index saved when the run began.</summary>
+    /// <summary>The player's level and the arena index saved when the round began.</summary>
     public int StartLevel { get; init; }
 
     public int StartArena { get; init; }
 
-    /// <summary>Rounds played before the run began: a player's first round goes differently.</summary>
+    /// <summary>Rounds played before this one: a player's first round goes differently.</summary>
     public int StartRounds { get; init; }
+
+    /// <summary>The knock-outs, wins and best level saved when the round began: what the round's end earns.</summary>
+    public int StartKills { get; init; }
+
+    public int StartWins { get; init; }
+
+    public int StartBestLevel { get; init; } = 1;
 
     public string Name { get; init; } = "";
 
@@ -41,18 +48,16 @@ public sealed record ReplayHeader
 
     public int Players => 1 + Others.Count;
 
-    /// <summary>The round's number in its run, and the fixed step in which its arena was built.</summary>
+    /// <summary>The round's number in its run: with the seed, it gives the round's random numbers.</summary>
     public int Round { get; init; }
 
-    public int StartTick { get; init; }
-
-    /// <summary>The fixed step in which the first player's car went over the edge in the round, or -1.</summary>
+    /// <summary>The fixed step of the round in which the first player's car went over the edge, or -1.</summary>
     public int FallTick { get; init; } = -1;
 
-    /// <summary>The fixed step in which the round ended, back at the menu.</summary>
+    /// <summary>The fixed step of the round in which it ended, back at the menu.</summary>
     public int EndTick { get; init; }
 
-    /// <summary>Fixed steps recorded from the start of the run, up to the round's end at least.</summary>
+    /// <summary>Fixed steps recorded from the round's start (its arena built), up to its end at least.</summary>
     public int Ticks { get; init; }
 
     public int Arena { get; init; }
@@ -77,6 +82,9 @@ public sealed record ReplayHeader
         json.WriteNumber("start_level", StartLevel);
         json.WriteNumber("start_arena", StartArena);
         json.WriteNumber("start_rounds", StartRounds);
+        json.WriteNumber("start_kills", StartKills);
+        json.WriteNumber("start_wins", StartWins);
+        json.WriteNumber("start_best_level", StartBestLevel);
         json.WriteString("name", Name);
         json.WriteNumber("face", Face);
         json.WriteNumber("body", Body);
@@ -91,7 +99,6 @@ public sealed record ReplayHeader
         }
         json.WriteEndArray();
         json.WriteNumber("round", Round);
-        json.WriteNumber("start_tick", StartTick);
         json.WriteNumber("fall_tick", FallTick);
         json.WriteNumber("end_tick", EndTick);
         json.WriteNumber("ticks", Ticks);
@@ -108,12 +115,13 @@ public sealed record ReplayHeader
     /// the steps in order, the saved values within their ranges.
     /// </summary>
     private bool Sound =>
-        Ticks is >= 0 and <= MostTicks && StartTick >= 0 && StartTick <= EndTick && EndTick < Math.Max(Ticks, 1)
+        Ticks is >= 0 and <= MostTicks && EndTick >= 0 && EndTick < Math.Max(Ticks, 1)
         && FallTick >= -1 && FallTick < Ticks && Players <= ReplayCodec.MostPlayers
         && StartLevel is >= 0 and <= 10_000 && StartArena is >= 0 and <= 255 && Arena is >= 0 and <= 255 && StartRounds >= 0
+        && StartKills >= 0 && StartWins >= 0 && StartBestLevel is >= 0 and <= 10_000
         && Round >= 1 && Face is >= 0 and <= 255 && Body is >= 0 and <= 255 && Others.All(o => o.Face is >= 0 and <= 255 && o.Body is >= 0 and <= 255);
 
-    /// <summary>Far beyond any session (90 hours of play); a count above it can only come from a damaged file.</summary>
+    /// <summary>Far beyond any round (90 hours of play); a count above it can only come from a damaged file.</summary>
     public const int MostTicks = 16_000_000;
 
     private static List<ReplayPlayer> ReadOthers(JsonElement others)
@@ -146,12 +154,14 @@ public sealed record ReplayHeader
                 StartLevel = root.GetProperty("start_level").GetInt32(),
                 StartArena = root.GetProperty("start_arena").GetInt32(),
                 StartRounds = root.GetProperty("start_rounds").GetInt32(),
+                StartKills = root.GetProperty("start_kills").GetInt32(),
+                StartWins = root.GetProperty("start_wins").GetInt32(),
+                StartBestLevel = root.GetProperty("start_best_level").GetInt32(),
                 Name = root.GetProperty("name").GetString() ?? "",
                 Face = root.GetProperty("face").GetInt32(),
                 Body = root.GetProperty("body").GetInt32(),
                 Others = ReadOthers(root.GetProperty("others")),
                 Round = root.GetProperty("round").GetInt32(),
-                StartTick = root.GetProperty("start_tick").GetInt32(),
                 FallTick = root.GetProperty("fall_tick").GetInt32(),
                 EndTick = root.GetProperty("end_tick").GetInt32(),
                 Ticks = root.GetProperty("ticks").GetInt32(),

@@ -3,10 +3,10 @@ using System.Buffers.Binary;
 namespace Vantorel.Game;
 
 /// <summary>
-/// The fixed steps of a run, coded as they come in <see cref="ReplayCodec"/>'s form: a step that takes nothing new
-/// costs a count, one that does a few bytes, so a long session takes well under a byte a step. The buffer doubles
-/// when full, which is rare and never step after step. Written on the main thread only; what <see cref="Take"/>
-/// gives stays valid while later steps are added, so another thread may read it.
+/// The fixed steps of a round, coded as they come in <see cref="ReplayCodec"/>'s form: a step that takes nothing new
+/// costs a count, one that does a few bytes, so a round takes well under a byte a step. The buffer doubles when
+/// full, which is rare and never step after step. Written on the main thread only; what <see cref="Take"/> gives
+/// stays valid while later steps are added (not after <see cref="Clear"/>), so another thread may read it.
 /// </summary>
 public sealed class ReplayLog
 {
@@ -60,6 +60,15 @@ public sealed class ReplayLog
         {
             _bytes[_length++] = tick.Arena;
         }
+    }
+
+    /// <summary>Starts over for the next round, keeping the buffer.</summary>
+    public void Clear()
+    {
+        _length = 0;
+        _quiet = 0;
+        Count = 0;
+        Array.Clear(_last);
     }
 
     /// <summary>The steps added so far.</summary>

@@ -3,19 +3,19 @@ using Vantorel.Engine;
 namespace Vantorel.Game;
 
 /// <summary>
-/// Plays a replay's run: as each fixed step begins it asks for the headings the players' cars took at that step and
-/// gives the round loop the press it took, so the run goes the same way at whatever frame rate the host runs it.
-/// Once the recorded round has completed it holds the round's line and the run's fingerprint.
+/// Plays a replay's round: the run starts at that round, built from the header alone, and as each fixed step begins
+/// it asks for the headings the players' cars took at that step and gives the round loop the press it took, so the
+/// round goes the same way at whatever frame rate the host runs it. Once the round has completed it holds the
+/// round's line and fingerprint.
 /// </summary>
 public sealed class ReplayPlayback : Behaviour
 {
     public Replay replay = null!;
 
     private readonly RunFingerprint _fingerprint = new();
-    private GameState _state = (GameState)(-1);
     private int _next;
     private int _heading;
-    private int _roundsEnded;
+    private bool _begun;
     private int _endTick = -1;
 
     /// <summary>The index of the step the next fixed step plays.</summary>
@@ -37,6 +37,8 @@ public sealed class ReplayPlayback : Behaviour
     protected override void OnCreated()
     {
         var game = GameManager.Instance;
+        // Before the round loop starts: the round's random numbers come from its number.
+        game.round = replay.Header.Round;
         // The recorded players, and nothing the viewer does may turn their cars away from their recorded headings.
         game.slots[0].Device = PlayerDevice.Replay;
         foreach (var other in replay.Header.Others)
@@ -112,12 +114,24 @@ public sealed class ReplayPlayback : Behaviour
 
     private void OnStateEntered(GameState state)
     {
-        _fingerprint.Mix(Scene, state);
-        if (state == GameState.GameStateWaiting && _state == GameState.GameStateResult && ++_roundsEnded == replay.Header.Round)
+        if (state == GameState.GameStateWaiting)
         {
-            _endTick = _next - 1;
+            if (_begun && _endTick < 0)
+            {
+                // The next round's menu: the played one is over, at the step just played.
+                _endTick = _next - 1;
+                Fingerprint = _fingerprint.Hex;
+            }
+            else if (!_begun)
+            {
+                _begun = true;
+                _fingerprint.Begin(Scene);
+            }
         }
-        _state = state;
+        if (_endTick < 0)
+        {
+            _fingerprint.Mix(Scene, state);
+        }
     }
 
     private void OnRoundCompleted(RoundReport report)
@@ -127,7 +141,6 @@ public sealed class ReplayPlayback : Behaviour
             return;
         }
         Line = report.ToJson();
-        Fingerprint = _fingerprint.Hex;
         Finished = true;
         if (_endTick != replay.Header.EndTick)
         {

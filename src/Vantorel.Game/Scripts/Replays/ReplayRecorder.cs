@@ -3,9 +3,11 @@ using Vantorel.Engine;
 namespace Vantorel.Game;
 
 /// <summary>
-/// Records what the simulation takes at every fixed step of the run (the headings the players' cars took, the press
-/// the round loop took), and when a round has completed writes the run up to there as that round's replay, on a
-/// worker thread. A step costs a few bytes of a coded log at most and allocates nothing.
+/// Records what the simulation takes at every fixed step of a round (the headings the players' cars took, the press
+/// the round loop took) and, when the round has ended, writes it as that round's replay on a worker thread: its
+/// header (the seed, the round's number and the saved values it began with) and its own steps only, so the file
+/// stays small and plays at once however long the session. The round's line waits until the file is on disk. A
+/// step costs a few bytes of a coded log at most and allocates nothing.
 /// </summary>
 public sealed class ReplayRecorder : Behaviour
 {
@@ -27,17 +29,16 @@ public sealed class ReplayRecorder : Behaviour
     // A press taken between two steps (an arena chosen in the frame's input) belongs to the next one.
     private ReplayPress _pressBetween;
     private byte _arenaBetween;
-    private int _roundStart;
     private PlayerCar? _player;
     private int _fallTick = -1;
-    // Where the round that ended last began, fell and ended: its line comes once the next round's arena is built.
-    private int _endedRoundStart;
-    private int _endedFallTick = -1;
-    private int _endedRoundEnd;
-    private RoundReport? _completed;
+    // The saved values the round began with; the name and skins are those it was played in, taken at its start.
+    private int _round;
     private int _startLevel;
     private int _startArena;
     private int _startRounds;
+    private int _startKills;
+    private int _startWins;
+    private int _startBestLevel = 1;
     private string _name = "";
     private int _face = 1;
     private int _body = 1;
@@ -55,7 +56,7 @@ public sealed class ReplayRecorder : Behaviour
     /// <summary>The newest replay written, once its file is complete.</summary>
     public string? LastSaved => _savedPath;
 
-    /// <summary>Fixed steps recorded.</summary>
+    /// <summary>Fixed steps recorded in the round being played.</summary>
     public int Ticks => _log.Count;
 
     /// <summary>Time the steps' recording took, per frame of the run, in microseconds.</summary>
@@ -71,11 +72,8 @@ public sealed class ReplayRecorder : Behaviour
         game.PlayerTurned += OnPlayerTurned;
         game.ArenaChosen += OnArenaChosen;
         Scene.FixedStepBeginning += OnFixedStepBeginning;
+        // Before the host's own handler, which prints the round's line: the line promises the file.
         GetComponent<RoundRecorder>()!.RoundCompleted += OnRoundCompleted;
-        var save = SaveManager.Instance;
-        _startLevel = save.playerLevel;
-        _startArena = save.scenesIndex;
-        _startRounds = save.gameModeNormalCount;
     }
 
     protected override void OnDestroyed()
@@ -119,11 +117,6 @@ public sealed class ReplayRecorder : Behaviour
 
     protected override void OnAfterFrame()
     {
-        if (_completed is { } report)
-        {
-            _completed = null;
-            Save(report);
-        }
         if (_failure is { } failure)
         {
             _failure = null;
@@ -142,7 +135,7 @@ public sealed class ReplayRecorder : Behaviour
 
     /// <summary>
     /// Shows the round being played, from its start to this step, or only the seconds before the player's fall:
-    /// the run so far is written aside and played.
+    /// the round so far is written aside and played.
     /// </summary>
     public void WatchRound(bool fall = false)
     {
@@ -152,7 +145,7 @@ public sealed class ReplayRecorder : Behaviour
         }
         Close();
         var fallTick = _fallTick >= 0 || _player is not { willDie: true } ? _fallTick : Step - 1;
-        var header = Header(GetComponent<RoundRecorder>()!.CompletedRounds + 1, null, _roundStart, fallTick, Math.Max(Step - 1, _roundStart));
+        var header = Header(null, fallTick, Math.Max(Step - 1, 0));
         try
         {
             watcher(new ReplayShelf(Scene.Device.DataPath).SaveAside(ReplayFile.Encode(header, _log.Take().ToArray())), fall);
@@ -210,12 +203,13 @@ public sealed class ReplayRecorder : Behaviour
             {
                 _press = ReplayPress.Continue;
             }
-            _endedRoundStart = _roundStart;
-            _endedFallTick = _fallTick;
-            _endedRoundEnd = Step;
-            _roundStart = Step;
-            _player = null;
-            _fallTick = -1;
+            // The step that left the last round is its last; the next one is this round's first.
+            Close();
+            if (GetComponent<RoundRecorder>()!.Ended is { } ended && _log.Count > 0)
+            {
+                Save(ended);
+            }
+            BeginRound();
         }
         else if (state == GameState.GameStatePlaying)
         {
@@ -225,9 +219,26 @@ public sealed class ReplayRecorder : Behaviour
         _state = state;
     }
 
-    private void OnRoundCompleted(RoundReport report) => _completed = report;
+    private void BeginRound()
+    {
+        _log.Clear();
+        _player = null;
+        _fallTick = -1;
+        _round = GameManager.Instance.round;
+        var save = SaveManager.Instance;
+        _startLevel = save.playerLevel;
+        _startArena = save.scenesIndex;
+        _startRounds = save.gameModeNormalCount;
+        _startKills = save.killCount;
+        _startWins = save.winCount;
+        _startBestLevel = save.bestPlayerLevel;
+        _fingerprint.Begin(Scene);
+    }
 
-    private ReplayHeader Header(int round, RoundReport? report, int start, int fall, int end) => new()
+    // The file was asked for a frame earlier, at the next round's start; it is small, so this rarely waits.
+    private void OnRoundCompleted(RoundReport report) => Flush();
+
+    private ReplayHeader Header(RoundReport? report, int fall, int end) => new()
     {
         Build = build,
         RecordedUtc = Scene.Clock.GetUtcNow().UtcDateTime,
@@ -235,12 +246,14 @@ public sealed class ReplayRecorder : Behaviour
         StartLevel = _startLevel,
         StartArena = _startArena,
         StartRounds = _startRounds,
+        StartKills = _startKills,
+        StartWins = _startWins,
+        StartBestLevel = _startBestLevel,
         Name = _name,
         Face = _face,
         Body = _body,
         Others = [.. GameManager.Instance.slots.Skip(1).Select(s => new ReplayPlayer(s.Name, s.Face, s.Body))],
-        Round = round,
-        StartTick = start,
+        Round = _round,
         FallTick = fall,
         EndTick = end,
         Ticks = _log.Count,
@@ -253,15 +266,15 @@ public sealed class ReplayRecorder : Behaviour
 
     private void Save(RoundReport report)
     {
-        Close();
-        var header = Header(report.Round, report, _endedRoundStart, _endedFallTick, _endedRoundEnd);
-        var steps = _log.Take();
+        var header = Header(report, _fallTick, _log.Count - 1);
+        // Copied now: the log starts over for the next round while the worker writes this one.
+        var steps = _log.Take().ToArray();
         var shelf = new ReplayShelf(Scene.Device.DataPath);
         _writing = _writing.ContinueWith(_ =>
         {
             try
             {
-                _savedPath = shelf.Save(ReplayFile.Encode(header, steps.ToArray()), header.RecordedUtc, header.Round);
+                _savedPath = shelf.Save(ReplayFile.Encode(header, steps), header.RecordedUtc, header.Round);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {

@@ -2,14 +2,25 @@ using Vantorel.Engine;
 
 namespace Vantorel.Game;
 
-/// <summary>The saved values a replay's run must begin with, written into the (in-memory) store it plays on.</summary>
+/// <summary>The saved values a replay's round must begin with, written into the (in-memory) store it plays on.</summary>
 public static class ReplayStart
 {
     public static void Preset(PreferenceStore store, ReplayHeader header)
     {
+        // The round was played with this face and body, so they were the player's to choose.
+        foreach (var item in new[] { Unlocks.Find(UnlockKind.Face, header.Face), Unlocks.Find(UnlockKind.Body, header.Body) })
+        {
+            if (item is not null)
+            {
+                store.SetInt(item.Key, 1);
+            }
+        }
         store.SetInt("playerCarLevel", header.StartLevel);
         store.SetInt("scenesIndex", header.StartArena);
         store.SetInt("gameModeNormalCount", header.StartRounds);
+        store.SetInt("killCount", header.StartKills);
+        store.SetInt("winCount", header.StartWins);
+        store.SetInt("bestPlayerLevel", header.StartBestLevel);
         store.SetString("playerName", header.Name);
         store.SetInt("palyerCarSkin", header.Body);
         store.SetInt("palyeremojiSkin", header.Face);

@@ -4,12 +4,23 @@ using Vantorel.Engine;
 namespace Vantorel.Game;
 
 /// <summary>
-/// A running hash of a run's state, mixed at every round-state change: the random source, the fixed steps run and
-/// every car's pose. Two runs that end with the same fingerprint went the same way at every step of every round.
+/// A running hash of a round's state, mixed at every round-state change: the random source, the fixed steps run
+/// since the round began and every car's pose. Two rounds that end with the same fingerprint went the same way at
+/// every step.
 /// </summary>
 public sealed class RunFingerprint
 {
-    private ulong _hash = 14695981039346656037UL;
+    private const ulong Empty = 14695981039346656037UL;
+
+    private ulong _hash = Empty;
+    private long _firstStep;
+
+    /// <summary>Starts over for a round whose first step is the scene's next one.</summary>
+    public void Begin(Scene scene)
+    {
+        _hash = Empty;
+        _firstStep = scene.Time.FixedStepCount;
+    }
 
     public string Hex => _hash.ToString("x16", CultureInfo.InvariantCulture);
 
@@ -22,7 +33,7 @@ public sealed class RunFingerprint
         Mix(c);
         Mix(d);
         // Steps, not frames or frame time: a run played at another frame rate takes the same steps.
-        var steps = scene.Time.FixedStepCount;
+        var steps = scene.Time.FixedStepCount - _firstStep;
         Mix((uint)steps);
         Mix((uint)(steps >> 32));
         if (GameManager.Instance.carsController is not { } controller)

@@ -19,7 +19,11 @@ public sealed class RoundRecorder : Behaviour
 
     public event Action<RoundReport>? RoundCompleted;
 
+    /// <summary>Rounds this run has completed (a replay's run completes only the round it plays).</summary>
     public int CompletedRounds => _completed;
+
+    /// <summary>The round that has just ended, from its next menu's start until it is reported.</summary>
+    public RoundReport? Ended => _unsaved;
 
     protected override void OnCreated() => GameManager.Instance.StateEntered += OnStateEntered;
 
@@ -58,7 +62,7 @@ public sealed class RoundRecorder : Behaviour
             case GameState.GameStateVictory:
             case GameState.GameStateResult when _pending is null:
                 _pending = new RoundReport(
-                    _completed + 1,
+                    game.round,
                     game.Victory(),
                     game.GetRank(),
                     game.GetKillNum(),
