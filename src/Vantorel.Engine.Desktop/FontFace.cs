@@ -276,6 +276,12 @@ internal sealed unsafe class FontFace : IDisposable
 
     public bool Has(int codePoint) => TryGlyph(codePoint, out _);
 
+    /// <summary>How many glyphs the face loaded.</summary>
+    internal int GlyphCount => _font.GlyphCount;
+
+    /// <summary>The atlas's size in pixels (two bytes each, and a third more for its smaller levels).</summary>
+    internal int AtlasPixels => _atlasWidth * _atlasHeight;
+
     public bool HasAll(string sample)
     {
         foreach (var rune in sample.EnumerateRunes())

@@ -20,7 +20,7 @@ public class MusicTests
     }
 
     [Fact]
-    public void The_menu_plays_its_theme_the_countdown_is_silent_and_the_round_builds_to_its_last_cars_then_stops_at_the_result()
+    public void The_menu_plays_its_theme_the_countdown_is_silent_and_the_round_builds_to_its_last_cars_then_stops_at_the_result_and_the_next_takes_the_other_loop()
     {
         using var h = Boot();
         StepInto(h, GameState.GameStateWaiting);
@@ -53,7 +53,8 @@ public class MusicTests
         Assert.Same(MusicArt.Menu, Music(h).Track);
         h.PressPlay();
         StepInto(h, GameState.GameStatePlaying);
-        Assert.Equal([1f, 0f, 0f], Layers(h)); // a new round starts from the groove again
+        Assert.Same(MusicArt.Seaside, Music(h).Track); // the loops take turns
+        Assert.Equal([1f, 0f, 0f], Layers(h));           // and a new round starts from the groove again
     }
 
     [Fact]
