@@ -76,7 +76,7 @@ public class MusicTests
     }
 
     [Fact]
-    public void The_music_ducks_under_an_ad_and_the_pause_at_its_own_saved_volume()
+    public void The_music_ducks_under_an_ad_and_the_pause_is_silent_while_the_window_is_away_at_its_own_saved_volume()
     {
         using var h = Boot(p =>
         {
@@ -92,6 +92,16 @@ public class MusicTests
         Assert.Equal(0.5f * 0.45f, Music(h).Volume, 1e-6f);
         Assert.True(h.Click("ResumeBtn"));
         h.Step();
+        Assert.Equal(0.5f, Music(h).Volume, 1e-6f);
+
+        // Another window has the keyboard (a replay being watched, say): silent until it comes back.
+        h.Scene.Input.WindowFocused = false;
+        h.Step();
+        Assert.Equal(0f, Music(h).Volume);
+        h.Scene.Input.WindowFocused = true;
+        Assert.True(h.Click("ResumeBtn"));
+        h.Step();
+        Assert.Equal(0.5f, Music(h).Volume, 1e-6f);
 
         // The revive offer's video.
         h.PressArena();

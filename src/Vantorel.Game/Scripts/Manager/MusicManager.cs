@@ -7,7 +7,8 @@ namespace Vantorel.Game;
 /// Chooses the music for where the game is: the menu theme at the menu; silence through the countdown so its ticks
 /// stand out; a round loop from GO (the loops in turn, one a round), bringing its layers in as the round closes (the last cars, an arena round's
 /// last seconds) and keeping them for the rest of the round; silence from the round's end, so the result and its
-/// fanfare are heard clean. The music ducks under a shown ad and the pause, at the settings' music volume.
+/// fanfare are heard clean. The music ducks under a shown ad and the pause and is silent while the window is
+/// away, at the settings' music volume.
 /// </summary>
 public sealed class MusicManager : Behaviour
 {
@@ -50,7 +51,9 @@ public sealed class MusicManager : Behaviour
     {
         var music = Scene.Audio.Music;
         var game = GameManager.Instance;
-        var duck = Scene.Ads.ActiveOverlay is not null ? adDuck : _pause?.IsPaused == true ? pauseDuck : 1f;
+        // A window without the keyboard is silent: the player is elsewhere, perhaps watching a replay in its own window.
+        var away = !Scene.Input.WindowFocused && _pause?.pauseWhenUnfocused == true;
+        var duck = away ? 0f : Scene.Ads.ActiveOverlay is not null ? adDuck : _pause?.IsPaused == true ? pauseDuck : 1f;
         music.Volume = SettingManager.Instance.EffectiveMusicVolume * duck;
         if (Time.UnscaledTime < startDelaySeconds)
         {
