@@ -9,7 +9,7 @@ namespace Vantorel.Game;
 /// Aims and zooms the main camera for the window's shape. In the menu it closes in on the player's car, which
 /// places the camera, so its skin and face can be seen; in the revive offer and the countdown the whole platform is
 /// in view from there. From the start of play it frames the platform as it is now and the cars still on it or
-/// falling, closing in as the platform shrinks, so the last cars fight up close.
+/// falling, closing in as the platform shrinks, so the last cars fight up close; when the round is over it stays.
 /// </summary>
 public sealed class CameraFraming : Behaviour
 {
@@ -74,6 +74,10 @@ public sealed class CameraFraming : Behaviour
         else if (game.gameState is GameState.GameStateRewardAd or GameState.GameStateReadying || OverviewMoves(game, controller))
         {
             goal = camera.FieldOfViewToFit(CollectionsMarshal.AsSpan(_platform), eye, aspect, sideMargin, topMargin, bottomMargin);
+        }
+        else if (game.gameState is GameState.GameStateVictory or GameState.GameStateResult)
+        {
+            return; // the round is over: the camera stays where play left it, on the winner
         }
         else
         {
