@@ -53,11 +53,8 @@ public static class Program
                     ["Ints"] = new JsonObject { ["playerCarLevel"] = level, ["scenesIndex"] = (seed - 1) % Arenas },
                     ["Strings"] = new JsonObject(),
                 }.ToJsonString());
-            using var process = GameProcess.Start("--headless", "--seed", seed.ToString(), "--rounds", "1", "--frames", FrameCap, "--data-dir", dir);
-            var output = process.StandardOutput.ReadToEndAsync();
-            _ = process.StandardError.ReadToEndAsync();
-            process.WaitForExit();
-            foreach (var line in output.Result.Split('\n', StringSplitOptions.RemoveEmptyEntries))
+            var output = GameProcess.Run("--headless", "--seed", seed.ToString(), "--rounds", "1", "--frames", FrameCap, "--data-dir", dir).Out;
+            foreach (var line in output.Split('\n', StringSplitOptions.RemoveEmptyEntries))
             {
                 var round = JsonNode.Parse(line);
                 if (round?["round"] is not null)

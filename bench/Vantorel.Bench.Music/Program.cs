@@ -14,7 +14,7 @@ public static class Program
 {
     public static void Main(string[] args)
     {
-        foreach (var track in (ReadOnlySpan<MusicTrack>)[MusicArt.Menu, MusicArt.Round])
+        foreach (var track in (ReadOnlySpan<MusicTrack>)[MusicArt.Menu, .. MusicArt.RoundLoops])
         {
             var clock = Stopwatch.StartNew();
             var layers = track.MakeNow();

@@ -84,9 +84,9 @@ internal sealed unsafe class FontFace : IDisposable
         var list = codePoints.ToArray();
         TextShaper? shaper = null;
         HashSet<int>? shapedGlyphs = null;
-        if (shaped)
+        if (shaped && TextShaper.Create(data) is { } created)
         {
-            shaper = new TextShaper(data);
+            shaper = created;
             if (shaper.GlyphCount > mostGlyphs)
             {
                 shapedGlyphs = shaper.GlyphsFor(codePoints);
@@ -275,6 +275,12 @@ internal sealed unsafe class FontFace : IDisposable
     }
 
     public bool Has(int codePoint) => TryGlyph(codePoint, out _);
+
+    /// <summary>How many glyphs the face loaded.</summary>
+    internal int GlyphCount => _font.GlyphCount;
+
+    /// <summary>The atlas's size in pixels (two bytes each, and a third more for its smaller levels).</summary>
+    internal int AtlasPixels => _atlasWidth * _atlasHeight;
 
     public bool HasAll(string sample)
     {

@@ -26,7 +26,7 @@ public static class StartupScene
         scene.CreateObject("SettingManager", root.Transform).AddComponent<SettingManager>();
         var music = scene.CreateObject("MusicManager", root.Transform).AddComponent<MusicManager>();
         music.menuTheme = MusicArt.Menu;
-        music.roundLoop = MusicArt.Round;
+        music.roundLoops = MusicArt.RoundLoops;
         music.buildLayer = MusicArt.RoundBuildLayer;
         music.finalLayer = MusicArt.RoundFinalLayer;
         var eventSystem = OverlayScreens.EventSystem(root);

@@ -5,9 +5,9 @@ namespace Vantorel.Game.Tests;
 
 public class MusicArtTests
 {
-    public static TheoryData<string> Tracks => new("menu", "round");
+    public static TheoryData<string> Tracks => new("menu", "round", "seaside");
 
-    private static MusicTrack Named(string name) => name == "menu" ? MusicArt.Menu : MusicArt.Round;
+    private static MusicTrack Named(string name) => new[] { MusicArt.Menu, MusicArt.Round, MusicArt.Seaside }.Single(t => t.Name == name);
 
     [Theory]
     [MemberData(nameof(Tracks))]

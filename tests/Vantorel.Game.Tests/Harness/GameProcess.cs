@@ -43,14 +43,16 @@ internal static class GameProcess
     /// Waits for a process to end within <see cref="Limit"/>; one still running then is killed with its children
     /// and this throws, failing the test instead of holding the whole run.
     /// </summary>
-    public static void WaitOrKill(Process process)
+    public static void WaitOrKill(Process process) => WaitOrKill(process, Limit);
+
+    public static void WaitOrKill(Process process, TimeSpan limit)
     {
-        if (process.WaitForExit(Limit))
+        if (process.WaitForExit(limit))
         {
             return;
         }
         Kill(process);
-        throw new TimeoutException($"{process.StartInfo.FileName} {string.Join(' ', process.StartInfo.ArgumentList)} did not end within {Limit} and was killed.");
+        throw new TimeoutException($"{process.StartInfo.FileName} {string.Join(' ', process.StartInfo.ArgumentList)} did not end within {limit} and was killed.");
     }
 
     /// <summary>Ends a process now and waits, within a limit, until it has.</summary>

@@ -20,7 +20,7 @@ public class MusicTests
     }
 
     [Fact]
-    public void The_menu_plays_its_theme_the_countdown_is_silent_and_the_round_builds_to_its_last_cars_then_stops_at_the_result()
+    public void The_menu_plays_its_theme_the_countdown_is_silent_and_the_round_builds_to_its_last_cars_then_stops_at_the_result_and_the_next_takes_the_other_loop()
     {
         using var h = Boot();
         StepInto(h, GameState.GameStateWaiting);
@@ -53,7 +53,8 @@ public class MusicTests
         Assert.Same(MusicArt.Menu, Music(h).Track);
         h.PressPlay();
         StepInto(h, GameState.GameStatePlaying);
-        Assert.Equal([1f, 0f, 0f], Layers(h)); // a new round starts from the groove again
+        Assert.Same(MusicArt.Seaside, Music(h).Track); // the loops take turns
+        Assert.Equal([1f, 0f, 0f], Layers(h));           // and a new round starts from the groove again
     }
 
     [Fact]
@@ -75,7 +76,7 @@ public class MusicTests
     }
 
     [Fact]
-    public void The_music_ducks_under_an_ad_and_the_pause_at_its_own_saved_volume()
+    public void The_music_ducks_under_an_ad_and_the_pause_is_silent_while_the_window_is_away_at_its_own_saved_volume()
     {
         using var h = Boot(p =>
         {
@@ -91,6 +92,16 @@ public class MusicTests
         Assert.Equal(0.5f * 0.45f, Music(h).Volume, 1e-6f);
         Assert.True(h.Click("ResumeBtn"));
         h.Step();
+        Assert.Equal(0.5f, Music(h).Volume, 1e-6f);
+
+        // Another window has the keyboard (a replay being watched, say): silent until it comes back.
+        h.Scene.Input.WindowFocused = false;
+        h.Step();
+        Assert.Equal(0f, Music(h).Volume);
+        h.Scene.Input.WindowFocused = true;
+        Assert.True(h.Click("ResumeBtn"));
+        h.Step();
+        Assert.Equal(0.5f, Music(h).Volume, 1e-6f);
 
         // The revive offer's video.
         h.PressArena();

@@ -90,8 +90,8 @@ public class ReplayFileTests
         }
         foreach (var (coded, count) in taken)
         {
-            var decoded = ReplayCodec.Decode(coded.ToArray(), coded.Frames, 2)!.Value;
-            Assert.Equal(ticks[..coded.Frames], decoded.Ticks);
+            var decoded = ReplayCodec.Decode(coded.ToArray(), coded.Ticks, 2)!.Value;
+            Assert.Equal(ticks[..coded.Ticks], decoded.Ticks);
             Assert.Equal(headings[..count], decoded.Headings);
         }
     }

@@ -3,8 +3,9 @@ using Vantorel.Engine.Audio;
 namespace Vantorel.Game.Content;
 
 /// <summary>
-/// The game's music, written in code: a calm menu theme and a round loop in three layers that come in as the round
-/// closes. Each track is made on a worker thread the first time it is asked for where music is heard.
+/// The game's music, written in code: a calm menu theme and two round loops, played in turn, each in three layers
+/// that come in as the round closes. Each track is made on a worker thread the first time it is asked for where
+/// music is heard.
 /// </summary>
 public static class MusicArt
 {
@@ -19,6 +20,12 @@ public static class MusicArt
     /// piano stabs and a plucked arpeggio; layer 2 the lead tune and open hats.
     /// </summary>
     public static readonly MusicTrack Round = new("round", MakeRound);
+
+    /// <summary>"Seaside": G major at 112, a half-time groove; the same three layers as <see cref="Round"/>.</summary>
+    public static readonly MusicTrack Seaside = new("seaside", () => Finish("seaside", SeasideLoop.Make()));
+
+    /// <summary>The round loops, one round each in turn.</summary>
+    public static readonly MusicTrack[] RoundLoops = [Round, Seaside];
 
     public const int RoundBuildLayer = 1;
     public const int RoundFinalLayer = 2;

@@ -5,14 +5,17 @@ namespace Vantorel.Game;
 
 /// <summary>
 /// Chooses the music for where the game is: the menu theme at the menu; silence through the countdown so its ticks
-/// stand out; the round loop from GO, bringing its layers in as the round closes (the last cars, an arena round's
+/// stand out; a round loop from GO (the loops in turn, one a round), bringing its layers in as the round closes (the last cars, an arena round's
 /// last seconds) and keeping them for the rest of the round; silence from the round's end, so the result and its
-/// fanfare are heard clean. The music ducks under a shown ad and the pause, at the settings' music volume.
+/// fanfare are heard clean. The music ducks under a shown ad and the pause and is silent while the window is
+/// away, at the settings' music volume.
 /// </summary>
 public sealed class MusicManager : Behaviour
 {
     public MusicTrack? menuTheme;
-    public MusicTrack? roundLoop;
+
+    /// <summary>One per round, in turn.</summary>
+    public MusicTrack[] roundLoops = [];
     public int buildLayer = 1;
     public int finalLayer = 2;
 
@@ -35,8 +38,12 @@ public sealed class MusicManager : Behaviour
     public float roundEndFadeSeconds = 0.8f;
 
     private PauseUI? _pause;
+    private int _rounds;
     private bool _built;
     private bool _final;
+
+    /// <summary>The loop the next round starts, or the one playing while a round is on.</summary>
+    private MusicTrack? RoundLoop => roundLoops.Length == 0 ? null : roundLoops[_rounds % roundLoops.Length];
 
     protected override void OnStart() => _pause = Scene.FindObjectOfType<PauseUI>();
 
@@ -44,7 +51,9 @@ public sealed class MusicManager : Behaviour
     {
         var music = Scene.Audio.Music;
         var game = GameManager.Instance;
-        var duck = Scene.Ads.ActiveOverlay is not null ? adDuck : _pause?.IsPaused == true ? pauseDuck : 1f;
+        // A window without the keyboard is silent: the player is elsewhere, perhaps watching a replay in its own window.
+        var away = !Scene.Input.WindowFocused && _pause?.pauseWhenUnfocused == true;
+        var duck = away ? 0f : Scene.Ads.ActiveOverlay is not null ? adDuck : _pause?.IsPaused == true ? pauseDuck : 1f;
         music.Volume = SettingManager.Instance.EffectiveMusicVolume * duck;
         if (Time.UnscaledTime < startDelaySeconds)
         {
@@ -54,15 +63,19 @@ public sealed class MusicManager : Behaviour
         {
             case GameState.GameStateWaiting:
                 music.Play(menuTheme, menuFadeSeconds);
-                if (roundLoop is not null)
+                if (RoundLoop is { } next)
                 {
-                    music.Prepare(roundLoop);
+                    music.Prepare(next);
                 }
                 break;
             case GameState.GameStatePlaying when !game.carsController.GameOver():
                 PlayRound(music, game);
                 break;
             case GameState.GameStatePlaying or GameState.GameStateVictory or GameState.GameStateResult:
+                if (music.Track is not null && music.Track == RoundLoop)
+                {
+                    _rounds++;
+                }
                 music.Play(null, roundEndFadeSeconds);
                 break;
             default:
@@ -73,7 +86,8 @@ public sealed class MusicManager : Behaviour
 
     private void PlayRound(MusicMixer music, GameManager game)
     {
-        if (music.Track != roundLoop)
+        var loop = RoundLoop;
+        if (music.Track != loop)
         {
             _built = _final = false;
         }
@@ -84,6 +98,6 @@ public sealed class MusicManager : Behaviour
         music.SetLayerLevel(buildLayer, _built ? 1f : 0f);
         music.SetLayerLevel(finalLayer, _final ? 1f : 0f);
         // The layers are set first: a new loop starts with the levels it is meant to have.
-        music.Play(roundLoop, 0.02f);
+        music.Play(loop, 0.02f);
     }
 }
