@@ -5,8 +5,9 @@ using Vantorel.Engine.UI;
 namespace Vantorel.Engine.Desktop;
 
 /// <summary>
-/// A strip of plain buttons along the bottom of the window, each with a key that presses it too, and a caption at
-/// its left. Drawn over everything; pressed from the host's input, outside any scene.
+/// A strip of plain buttons along the bottom of the window, each with a key that presses it too, shown on a key cap
+/// at the button's right, and a caption at its left. Drawn over everything; pressed from the host's input, outside
+/// any scene.
 /// </summary>
 public sealed class ButtonBar(FontSet fonts) : IDrawLayer
 {
@@ -14,7 +15,9 @@ public sealed class ButtonBar(FontSet fonts) : IDrawLayer
     private const float ButtonHeight = 44f;
     private const float Gap = 10f;
     private const float TextSize = 22f;
-    private const float CaptionWidth = 360f;
+    private const float CaptionWidth = 300f;
+    private const float KeyTextSize = 15f;
+    private const float KeyCapHeight = 26f;
 
     private readonly TextDrawer _text = new(fonts);
 
@@ -70,9 +73,23 @@ public sealed class ButtonBar(FontSet fonts) : IDrawLayer
         {
             var face = entry.Lit() ? new Color(255, 196, 61, 255) : new Color(86, 162, 255, 255);
             Raylib.DrawRectangleRounded(box, 0.35f, 8, face);
-            _text.Draw(entry.Label(), box, TextSize * scale, TextAlignment.MiddleCenter, false, true, Color.White, new Color(20, 24, 40, 255), 2f * scale);
+            var key = KeyName(entry.Shortcut);
+            var capWidth = (12f + 9f * key.Length) * scale;
+            var cap = new Rectangle(box.X + box.Width - capWidth - 8f * scale, box.Y + (box.Height - KeyCapHeight * scale) * 0.5f, capWidth, KeyCapHeight * scale);
+            var label = new Rectangle(box.X, box.Y, cap.X - box.X, box.Height);
+            _text.Draw(entry.Label(), label, TextSize * scale, TextAlignment.MiddleCenter, false, true, Color.White, new Color(20, 24, 40, 255), 2f * scale);
+            Raylib.DrawRectangleRounded(cap, 0.3f, 6, new Color(20, 24, 40, 150));
+            _text.Draw(key, cap, KeyTextSize * scale, TextAlignment.MiddleCenter, false, true, Color.White, null, 0f);
         }
     }
+
+    /// <summary>The key's name as a key cap shows it.</summary>
+    public static string KeyName(Key key) => key switch
+    {
+        >= Key.Digit0 and <= Key.Digit9 => ((char)('0' + (key - Key.Digit0))).ToString(),
+        Key.Escape => "Esc",
+        _ => key.ToString(),
+    };
 
     /// <summary>
     /// The bar is scaled as the game's screens are, so it reads the same in a tall window; where the buttons leave

@@ -181,6 +181,11 @@ public sealed class DesktopHost : IDisposable
         }
         var input = Schedule is null ? scene.Input : _hostInput;
         RaylibInput.Write(input, Raylib.GetScreenHeight(), _rawPresses, _pads);
+        if (Schedule is not null)
+        {
+            // No scene takes this input, so nothing else would make its pointer this frame's.
+            _hostInput.Latch();
+        }
         if (input.WasKeyPressed(Key.F11))
         {
             Raylib.ToggleBorderlessWindowed();

@@ -47,7 +47,7 @@ internal sealed class WindowPlayback : IFrameSchedule
             _speed = 0.5;
         }
         var length = (_end - From) * Step;
-        bar.Buttons.Add(new ButtonBar.Entry(() => text(_paused ? "replay.resume" : "replay.pause"), Key.Space, () => _paused = !_paused) { Width = 130f });
+        bar.Buttons.Add(new ButtonBar.Entry(() => text(_paused ? "replay.resume" : "replay.pause"), Key.Space, () => _paused = !_paused) { Width = 200f });
         foreach (var speed in killCamera ? [0.5, 1.0] : (double[])[1.0, 2.0, 4.0])
         {
             var key = speed switch { 0.5 => Key.Digit0, 1.0 => Key.Digit1, 2.0 => Key.Digit2, _ => Key.Digit4 };
@@ -55,11 +55,11 @@ internal sealed class WindowPlayback : IFrameSchedule
             bar.Buttons.Add(new ButtonBar.Entry(() => label, key, () => _speed = speed)
             {
                 Lit = () => _speed == speed,
-                Width = 64f,
+                Width = 96f,
             });
         }
-        bar.Buttons.Add(new ButtonBar.Entry(() => text("replay.skip"), Key.End, () => _skipping = true) { Width = 170f });
-        bar.Buttons.Add(new ButtonBar.Entry(() => text("replay.back"), Key.Escape, () => Left = true) { Width = 130f });
+        bar.Buttons.Add(new ButtonBar.Entry(() => text("replay.skip"), Key.End, () => _skipping = true) { Width = 230f });
+        bar.Buttons.Add(new ButtonBar.Entry(() => text("replay.back"), Key.Escape, () => Left = true) { Width = 170f });
         // Asked for when drawn: the texts are loaded with the game's first frame.
         var title = killCamera ? "replay.knockout" : "replay.title";
         bar.Caption = () => $"{text(title)} {Clock(_played)} / {Clock(length)}";

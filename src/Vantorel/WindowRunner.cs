@@ -29,7 +29,7 @@ internal static class WindowRunner
         var sessionMs = SinceStart();
         var options = new DesktopOptions
         {
-            Title = "Vantorel",
+            Title = session.Playback is null ? "Vantorel" : ReplayWindow.Title,
             Width = line.Width,
             Height = line.Height,
             Fullscreen = line.Fullscreen,
@@ -74,6 +74,7 @@ internal static class WindowRunner
         host.AddLayer(new GuiLayer(session.Scene.Gui, fonts));
         session.FinishLoading();
         WindowPlayback? playback = null;
+        ReplayWindow? replays = null;
         if (session.Playback is { } replay)
         {
             playback = StartPlayback(session, replay, fonts, line);
@@ -83,7 +84,8 @@ internal static class WindowRunner
         else
         {
             session.Recorder.RoundCompleted += report => Console.Out.WriteLine(report.ToJson());
-            session.Replays!.watcher = (path, fall) => Watch(path, fall, session.Scene, line);
+            replays = new ReplayWindow(session.Scene, line);
+            session.Replays!.watcher = replays.Watch;
         }
         var stillFrames = line.Bench ? session.Scene.CreateObject("StillFrames").AddComponent<StillFrameCounter>() : null;
         var frames = 0;
@@ -91,6 +93,7 @@ internal static class WindowRunner
         var bench = line.Bench ? new BenchRecorder(session.Scene) : null;
         host.Run(session.Scene, () =>
         {
+            replays?.Update();
             if (icon is { IsCompleted: true })
             {
                 host.SetIcon(icon.Result);
@@ -141,42 +144,5 @@ internal static class WindowRunner
             scene.Frame(GameTime.FixedStep);
         }
         return playback;
-    }
-
-    /// <summary>
-    /// Shows a replay in a window of its own: a second game process plays it, so the game being played here stays
-    /// exactly where it is, and closing the replay comes back to it.
-    /// </summary>
-    private static void Watch(string path, bool fall, Scene scene, CommandLine line)
-    {
-        var executable = Environment.ProcessPath ?? "";
-        var arguments = new List<string>();
-        // Started through the dotnet host, the game is the assembly it was given.
-        if (Path.GetFileNameWithoutExtension(executable) == "dotnet")
-        {
-            arguments.Add(Environment.GetCommandLineArgs()[0]);
-        }
-        arguments.AddRange(["--replay", path, "--data-dir", scene.Device.DataPath,
-            "--width", scene.Screen.Width.ToString(CultureInfo.InvariantCulture), "--height", scene.Screen.Height.ToString(CultureInfo.InvariantCulture)]);
-        if (fall)
-        {
-            arguments.Add("--kill-camera");
-        }
-        if (line.Msaa is { } msaa)
-        {
-            arguments.AddRange(["--msaa", msaa ? "on" : "off"]);
-        }
-        if (line.Language is { } language)
-        {
-            arguments.AddRange(["--lang", language]);
-        }
-        try
-        {
-            Process.Start(new ProcessStartInfo(executable, arguments) { UseShellExecute = false })?.Dispose();
-        }
-        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
-        {
-            Log.Warning($"Could not open the replay {path}: {e.Message}");
-        }
     }
 }

@@ -100,8 +100,11 @@ public sealed class InputState
         PastedText = null;
     }
 
-    /// <summary>Takes the pointer and pads written since the last frame as this frame's; the scene calls it as a frame begins.</summary>
-    internal void Latch()
+    /// <summary>
+    /// Takes the pointer and pads written since the last frame as this frame's; the scene calls it as a frame begins,
+    /// and a host that reads input outside any scene calls it itself.
+    /// </summary>
+    public void Latch()
     {
         _pointerWasDown = PointerDown;
         PointerPosition = _writtenPosition;

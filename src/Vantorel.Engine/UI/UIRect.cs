@@ -25,6 +25,12 @@ public sealed class UIRect : Component
     /// </summary>
     public float MaxWidthShare { get; set; } = float.PositiveInfinity;
 
+    /// <summary>
+    /// The widest the rectangle is drawn, as a share of its parent's width: wider, it and everything on it are drawn
+    /// smaller, so a card laid out for a wide window fits a tall one whole.
+    /// </summary>
+    public float ScaledWidthShare { get; set; } = float.PositiveInfinity;
+
     /// <summary>The pivot's offset from the anchors' reference point: the transform's local x and y.</summary>
     public Vector2 AnchoredPosition
     {

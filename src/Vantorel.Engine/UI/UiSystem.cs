@@ -159,7 +159,8 @@ public sealed class UiSystem
             var pivotAt = anchorMin + (anchorMax - anchorMin) * rect.Pivot + rect.AnchoredPosition;
             var t = child.Transform;
             var axis = Vector3.Transform(Vector3.UnitX, t.LocalRotation);
-            var local = Matrix3x2.CreateScale(t.LocalScale.X, t.LocalScale.Y)
+            var fit = size.X > 0f ? MathF.Min(1f, rect.ScaledWidthShare * frame.Size.X / size.X) : 1f;
+            var local = Matrix3x2.CreateScale(t.LocalScale.X * fit, t.LocalScale.Y * fit)
                 * Matrix3x2.CreateRotation(MathF.Atan2(axis.Y, axis.X))
                 * Matrix3x2.CreateTranslation(pivotAt);
             rect.Canvas = canvas;

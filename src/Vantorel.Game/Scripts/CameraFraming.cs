@@ -9,7 +9,7 @@ namespace Vantorel.Game;
 /// Aims and zooms the main camera for the window's shape. In the menu it closes in on the player's car, which
 /// places the camera, so its skin and face can be seen; in the revive offer and the countdown the whole platform is
 /// in view from there. From the start of play it frames the platform as it is now and the cars still on it or
-/// falling, closing in as the platform shrinks, so the last cars fight up close.
+/// falling, closing in as the platform shrinks, so the last cars fight up close; when the round is over it stays.
 /// </summary>
 public sealed class CameraFraming : Behaviour
 {
@@ -41,6 +41,7 @@ public sealed class CameraFraming : Behaviour
     private readonly List<Vector3> _loose = [];
     private readonly Vector3[] _menuBox = new Vector3[8];
     private SceneObject? _arena;
+    private SceneObject? _map;
     private bool _eased;
 
     protected override void OnAfterFrame()
@@ -58,9 +59,10 @@ public sealed class CameraFraming : Behaviour
         if (arena != _arena)
         {
             _arena = arena;
+            _map = arena.FindChild("Map");
             _eased = false;
         }
-        CollectPlatform(arena);
+        CollectPlatform();
         var aspect = Scene.Screen.Width / (float)Math.Max(1, Scene.Screen.Height);
         var eye = camera.Transform.Position;
         float goal;
@@ -72,6 +74,10 @@ public sealed class CameraFraming : Behaviour
         else if (game.gameState is GameState.GameStateRewardAd or GameState.GameStateReadying || OverviewMoves(game, controller))
         {
             goal = camera.FieldOfViewToFit(CollectionsMarshal.AsSpan(_platform), eye, aspect, sideMargin, topMargin, bottomMargin);
+        }
+        else if (game.gameState is GameState.GameStateVictory or GameState.GameStateResult)
+        {
+            return; // the round is over: the camera stays where play left it, on the winner
         }
         else
         {
@@ -107,9 +113,10 @@ public sealed class CameraFraming : Behaviour
         {
             (point.Y >= deck - 0.01f ? _kept : _loose).Add(point);
         }
-        foreach (var car in cars)
+        // Indexed, as every loop of this frame-by-frame work: an enumerator through the interface is an allocation.
+        for (var i = 0; i < cars.Count; i++)
         {
-            KeepCar(car, deck);
+            KeepCar(cars[i], deck);
         }
         if (_kept.Count == 0)
         {
@@ -166,10 +173,24 @@ public sealed class CameraFraming : Behaviour
         _kept.Add(position - new Vector3(radius, 0f, 0f));
         _kept.Add(position + new Vector3(0f, 0f, radius));
         _kept.Add(position - new Vector3(0f, 0f, radius));
-        if (car.FindChild("Info") is { ActiveInHierarchy: true } label)
+        if (Label(car) is { ActiveInHierarchy: true } label)
         {
             _loose.Add(label.Transform.DrawnPosition + new Vector3(0f, labelHeight, 0f));
         }
+    }
+
+    /// <summary>The car's label, its child "Info", looked up without the path parsing of a find.</summary>
+    private static SceneObject? Label(SceneObject car)
+    {
+        var transform = car.Transform;
+        for (var i = 0; i < transform.ChildCount; i++)
+        {
+            if (transform.GetChild(i).SceneObject is { Name: "Info" } child)
+            {
+                return child;
+            }
+        }
+        return null;
     }
 
     /// <summary>Widens what is kept to <see cref="minimumGround"/> each way around its middle, on the deck.</summary>
@@ -191,15 +212,16 @@ public sealed class CameraFraming : Behaviour
     }
 
     /// <summary>The corners of the platform's slabs, top and bottom, as they are now.</summary>
-    private void CollectPlatform(SceneObject arena)
+    private void CollectPlatform()
     {
         _platform.Clear();
-        if (arena.FindChild("Map") is not { } map)
+        if (_map is not { } map)
         {
             return;
         }
-        foreach (var slab in map.Transform.Children)
+        for (var i = 0; i < map.Transform.ChildCount; i++)
         {
+            var slab = map.Transform.GetChild(i);
             if (slab.SceneObject.GetComponent<NavMeshSourceTag>() is null)
             {
                 continue;

@@ -37,6 +37,27 @@ public class UiLayoutTests
     }
 
     [Theory]
+    [InlineData(1280, 720, 900f)]
+    [InlineData(720, 1280, 676.8f)] // drawn at 0.752 of its size, its children with it
+    public void A_card_wider_than_its_share_of_a_narrow_canvas_is_drawn_smaller_whole(int width, int height, float drawnWidth)
+    {
+        var ui = new UiScene(width, height);
+        var card = ui.Scene.CreateObject("Card", ui.Canvas.Transform).AddComponent(new UIRect())
+            .Set(new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(900f, 600f));
+        card.ScaledWidthShare = 0.94f;
+        var button = ui.Scene.CreateObject("Button", card.Transform).AddComponent(new UIRect())
+            .Set(new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-100f, 50f), new Vector2(100f, 40f));
+        ui.Ui.Layout();
+        var scale = card.Canvas!.ScaleFactor;
+        var left = Vector2.Transform(card.LocalMin, card.LocalToCanvas) * scale;
+        var right = Vector2.Transform(card.LocalMin + card.Size, card.LocalToCanvas) * scale;
+        Assert.Equal(drawnWidth * scale, right.X - left.X, 1);
+        Assert.Equal(width / 2f, card.ScreenCenter.X, 1);
+        // The button keeps its place on the card: 100 from its right edge, scaled with it.
+        Assert.Equal(right.X - 100f * (drawnWidth / 900f) * scale, button.ScreenCenter.X, 1);
+    }
+
+    [Theory]
     [InlineData(0f, 1f, 100f, 620f)]   // top left, inset
     [InlineData(1f, 0f, 1180f, 100f)]  // bottom right, inset
     [InlineData(0.5f, 0.5f, 640f, 360f)]

@@ -425,6 +425,7 @@ public static class ScreenTemplates
         Screen(root, 30);
         var ui = root.AddComponent<ReplayListUI>();
         var card = Card(root, new Vector2(900f, 620f), "replay.list");
+        card.GetComponent<UIRect>()!.ScaledWidthShare = 0.94f;
         var list = Node(card, "Rows", Center, new Vector2(0f, 10f), new Vector2(840f, ReplayRows * 64f));
         ui.rows = new SceneObject[ReplayRows];
         for (var i = 0; i < ReplayRows; i++)

@@ -62,6 +62,9 @@ public sealed record ReplayHeader
 
     public int Arena { get; init; }
 
+    /// <summary>Whether the round was an arena round (against the clock) rather than a normal one.</summary>
+    public bool ArenaRound { get; init; }
+
     public int Rank { get; init; }
 
     public int Kills { get; init; }
@@ -103,6 +106,7 @@ public sealed record ReplayHeader
         json.WriteNumber("end_tick", EndTick);
         json.WriteNumber("ticks", Ticks);
         json.WriteNumber("arena", Arena);
+        json.WriteBoolean("arena_round", ArenaRound);
         json.WriteNumber("rank", Rank);
         json.WriteNumber("kills", Kills);
         json.WriteString("line", Line);
@@ -166,6 +170,7 @@ public sealed record ReplayHeader
                 EndTick = root.GetProperty("end_tick").GetInt32(),
                 Ticks = root.GetProperty("ticks").GetInt32(),
                 Arena = root.GetProperty("arena").GetInt32(),
+                ArenaRound = root.GetProperty("arena_round").GetBoolean(),
                 Rank = root.GetProperty("rank").GetInt32(),
                 Kills = root.GetProperty("kills").GetInt32(),
                 Line = root.GetProperty("line").GetString() ?? "",

@@ -39,6 +39,7 @@ public sealed class ReplayRecorder : Behaviour
     private int _startKills;
     private int _startWins;
     private int _startBestLevel = 1;
+    private bool _arenaRound;
     private string _name = "";
     private int _face = 1;
     private int _body = 1;
@@ -188,7 +189,8 @@ public sealed class ReplayRecorder : Behaviour
         }
         else if (state is GameState.GameStateReadying or GameState.GameStateRewardAd && _state == GameState.GameStateWaiting)
         {
-            if (game.gameMode == GameMode.GameModeNormal)
+            _arenaRound = game.gameMode == GameMode.GameModeArena1;
+            if (!_arenaRound)
             {
                 _press = ReplayPress.PlayNormal;
             }
@@ -258,6 +260,7 @@ public sealed class ReplayRecorder : Behaviour
         EndTick = end,
         Ticks = _log.Count,
         Arena = report?.Arena ?? 0,
+        ArenaRound = _arenaRound,
         Rank = report?.Rank ?? 0,
         Kills = report?.Kills ?? 0,
         Line = report?.ToJson() ?? "",

@@ -5,8 +5,9 @@ using Vantorel.Engine.UI;
 namespace Vantorel.Game;
 
 /// <summary>
-/// The saved replays, newest first, a page of rows at a time: when, which arena, the rank and the knock-outs, and
-/// a button that plays one. A file that cannot be played says so in its row. It closes itself.
+/// The saved replays, newest first, a page of rows at a time: when, a normal or an arena round, on which arena, the
+/// rank and the knock-outs, and a button that plays one. The files are read on a worker thread, so no file, however
+/// slow or large, holds the screen; one that cannot be played says so in its row. Done and Escape always close it.
 /// </summary>
 public sealed class ReplayListUI : Behaviour
 {
@@ -16,16 +17,17 @@ public sealed class ReplayListUI : Behaviour
     public SceneObject? nextBtn;
     public SceneObject? closeBtn;
 
-    private readonly List<(string Path, ReplayHeader? Header)> _replays = [];
+    private List<(string Path, ReplayHeader? Header)> _replays = [];
+    private Task<List<(string Path, ReplayHeader? Header)>>? _reading;
     private int _page;
 
     protected override void OnStart()
     {
-        var recorder = Scene.FindObjectOfType<ReplayRecorder>();
-        foreach (var path in new ReplayShelf(Scene.Device.DataPath).Files())
-        {
-            _replays.Add((path, ReplayFile.Read(path, recorder?.build).Replay?.Header));
-        }
+        // The buttons first: whatever the files hold, the screen can be left.
+        closeBtn!.GetComponent<Button>()!.OnClick.AddListener(CloseAction);
+        var build = Scene.FindObjectOfType<ReplayRecorder>()?.build;
+        var shelf = new ReplayShelf(Scene.Device.DataPath);
+        _reading = Task.Run(() => Read(shelf, build));
         for (var i = 0; i < rows.Length; i++)
         {
             var index = i;
@@ -33,8 +35,48 @@ public sealed class ReplayListUI : Behaviour
         }
         previousBtn!.GetComponent<Button>()!.OnClick.AddListener(() => PageAction(-1));
         nextBtn!.GetComponent<Button>()!.OnClick.AddListener(() => PageAction(1));
-        closeBtn!.GetComponent<Button>()!.OnClick.AddListener(CloseAction);
         Refresh();
+    }
+
+    /// <summary>Whether the files are still being read.</summary>
+    public bool Reading => _reading is not null;
+
+    protected override void OnUpdate()
+    {
+        if (_reading is not { IsCompleted: true } reading)
+        {
+            return;
+        }
+        _reading = null;
+        if (reading.IsCompletedSuccessfully)
+        {
+            _replays = reading.Result;
+        }
+        else
+        {
+            Log.Warning($"The replays could not be listed: {reading.Exception?.GetBaseException().Message}");
+        }
+        Refresh();
+    }
+
+    private static List<(string Path, ReplayHeader? Header)> Read(ReplayShelf shelf, string? build)
+    {
+        var replays = new List<(string Path, ReplayHeader? Header)>();
+        foreach (var path in shelf.Files())
+        {
+            ReplayHeader? header = null;
+            try
+            {
+                header = ReplayFile.Read(path, build).Replay?.Header;
+            }
+            catch (Exception e)
+            {
+                // One file the reader did not foresee costs its own row only.
+                Log.Warning($"The replay {path} cannot be read: {e.Message}");
+            }
+            replays.Add((path, header));
+        }
+        return replays;
     }
 
     public void WatchAction(int row)
@@ -71,7 +113,7 @@ public sealed class ReplayListUI : Behaviour
             row.FindChild("Text")!.GetComponent<TextLabel>()!.Text = header is null ? Path.GetFileName(path) + "  ·  " + Text("replay.unusable") : Describe(header);
             row.FindChild("WatchBtn")!.SetActive(header is not null && canWatch);
         }
-        emptyText!.SetActive(_replays.Count == 0);
+        emptyText!.SetActive(_replays.Count == 0 && _reading is null);
         var paged = _replays.Count > rows.Length;
         previousBtn!.SetActive(paged && _page > 0);
         nextBtn!.SetActive(paged && (_page + 1) * rows.Length < _replays.Count);
@@ -81,8 +123,11 @@ public sealed class ReplayListUI : Behaviour
     {
         var when = TimeZoneInfo.ConvertTimeFromUtc(DateTime.SpecifyKind(header.RecordedUtc, DateTimeKind.Utc), Scene.Clock.LocalTimeZone);
         var culture = CultureInfo.CurrentCulture;
+        var arenas = GameManager.Instance.levelScenes;
+        var arena = header.Arena < arenas.Length ? ArenaListUI.NameOf(arenas[header.Arena]) : $"{Text("replay.arena")} {header.Arena + 1}";
+        var mode = Text(header.ArenaRound ? "replay.arena_round" : "replay.normal");
         return string.Create(culture,
-            $"{when:g}  ·  {Text("replay.arena")} {header.Arena + 1}  ·  {Text("replay.rank")} {header.Rank}  ·  {Text("replay.kills")} {header.Kills}");
+            $"{when:g}  ·  {mode}, {arena}  ·  {Text("replay.rank")} {header.Rank}  ·  {Text("replay.kills")} {header.Kills}");
     }
 
     private static string Text(string id) => Localization.instance.GetText(id) ?? id;
