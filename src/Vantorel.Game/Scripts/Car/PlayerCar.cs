@@ -75,7 +75,8 @@ public class PlayerCar : Car
         };
         var name = carInfoItem.Name;
         nameGameObject?.GetComponent<TextMesh>()?.Text = string.IsNullOrWhiteSpace(name) ? Localization.instance.GetText("marker.you") ?? "" : name;
-        waitingForSteer = IsFirstPlayer && SaveManager.Instance.gameModeNormalCount == 0;
+        // A party is no one's first round: the first player's coaching waits for a round of their own.
+        waitingForSteer = IsFirstPlayer && GameManager.Instance.party is null && SaveManager.Instance.gameModeNormalCount == 0;
     }
 
     private bool IsFirstPlayer => slot.Index == 0;
@@ -208,6 +209,7 @@ public class PlayerCar : Car
             killTipGameObject.GetComponent<TextMesh>()?.Text = Localization.instance.FormatText(points == 1 ? "tip.point" : "tip.points", points) ?? "+" + points;
             killTipGameObject.SetActive(true);
         }
+        slot.Kills++;
         if (IsFirstPlayer)
         {
             carsController!.killCarInfoList.Add(targetCar.carInfoItem!);
