@@ -6,7 +6,7 @@ using Vantorel.Game.Content;
 namespace Vantorel.Bench.Music;
 
 /// <summary>
-/// Prints what making the music costs (time on one worker, length, memory) and how loud it is, every layer in;
+/// Prints what making the music costs (time on one worker, length, memory kept and allocated) and how loud it is, every layer in;
 /// with a folder, also writes each track, every layer in, as a 16-bit WAV file there, twice round its loop, to listen to.
 /// Usage: [WAV folder]
 /// </summary>
@@ -16,9 +16,11 @@ public static class Program
     {
         foreach (var track in (ReadOnlySpan<MusicTrack>)[MusicArt.Menu, .. MusicArt.RoundLoops])
         {
+            var allocatedBefore = GC.GetTotalAllocatedBytes(precise: true);
             var clock = Stopwatch.StartNew();
             var layers = track.MakeNow();
             var makeMs = clock.Elapsed.TotalMilliseconds;
+            var allocatedMb = (GC.GetTotalAllocatedBytes(precise: true) - allocatedBefore) / 1048576f;
             var length = layers[0].Samples.Length;
             var mix = new float[length];
             foreach (var layer in layers)
@@ -38,7 +40,7 @@ public static class Program
                 largestStep = MathF.Max(largestStep, MathF.Abs(mix[i] - mix[i - 1]));
             }
             Console.WriteLine($"{track.Name}: made in {makeMs:0} ms, {layers.Length} layers of {length / (float)MusicMixer.SampleRate:0.00} s, " +
-                $"{layers.Length * length * sizeof(float) / 1048576f:0.0} MB; all layers: peak {peak:0.000}, rms {rms:0.000}, step at the seam {seam:0.0000} (largest step {largestStep:0.0000})");
+                $"{layers.Length * length * sizeof(float) / 1048576f:0.0} MB kept, {allocatedMb:0.0} MB allocated while made; all layers: peak {peak:0.000}, rms {rms:0.000}, step at the seam {seam:0.0000} (largest step {largestStep:0.0000})");
             if (args.Length > 0)
             {
                 Directory.CreateDirectory(args[0]);

@@ -7,9 +7,10 @@ using Vantorel.Game.Content;
 namespace Vantorel.Bench.Soak;
 
 /// <summary>
-/// Plays many headless rounds in one game, as a long session does, and prints the process's resident memory and the
-/// managed heap (after a full collection) every 100 rounds, then the heap at round 500 against the heap at the end.
-/// Usage: [rounds, default 1000] [seed, default 1]
+/// Plays many headless rounds in one game, as a long session does (each round's replay written as it ends), and
+/// prints the process's resident memory, the managed heap (after a full collection) and the replays folder's size
+/// every 100 rounds, then the heap and resident memory at round 500 against those at the end, and how long the game
+/// took to end (scene unloaded, last replay written). Usage: [rounds, default 1000] [seed, default 1]
 /// </summary>
 public static class Program
 {
@@ -26,9 +27,12 @@ public static class Program
         {
             var scene = Boot(seed, dataDir);
             var recorder = scene.FindObjectOfType<RoundRecorder>()!;
+            var replayRecorder = scene.FindObjectOfType<ReplayRecorder>()!;
             var wall = Stopwatch.StartNew();
             double? referenceHeap = null;
+            double? referenceRss = null;
             var heap = 0.0;
+            var rss = 0.0;
             var lastReported = 0;
             while (recorder.CompletedRounds < rounds)
             {
@@ -37,20 +41,27 @@ public static class Program
                 {
                     lastReported = recorder.CompletedRounds;
                     heap = GC.GetTotalMemory(forceFullCollection: true) / (1024.0 * 1024.0);
+                    rss = Process.GetCurrentProcess().WorkingSet64 / (1024.0 * 1024.0);
                     if (lastReported == Reference)
                     {
                         referenceHeap = heap;
+                        referenceRss = rss;
                     }
-                    var rss = Process.GetCurrentProcess().WorkingSet64 / (1024.0 * 1024.0);
+                    var replays = new DirectoryInfo(Path.Combine(dataDir, ReplayShelf.FolderName)).EnumerateFiles().Sum(f => f.Length) / 1024.0;
                     Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                        $"{{\"soak\":true,\"round\":{lastReported},\"rss_mb\":{rss:0.0},\"heap_mb\":{heap:0.00},\"wall_s\":{wall.Elapsed.TotalSeconds:0}}}"));
+                        $"{{\"soak\":true,\"round\":{lastReported},\"rss_mb\":{rss:0.0},\"heap_mb\":{heap:0.00},\"replays_kb\":{replays:0.0},\"wall_s\":{wall.Elapsed.TotalSeconds:0}}}"));
                 }
             }
-            if (referenceHeap is { } at500 && rounds > Reference)
+            if (referenceHeap is { } at500 && referenceRss is { } rssAt500 && rounds > Reference)
             {
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                    $"heap at round {Reference}: {at500:0.00} MB, at round {lastReported}: {heap:0.00} MB ({100 * (heap - at500) / at500:+0.0;-0.0;0.0} %)"));
+                    $"heap at round {Reference}: {at500:0.00} MB, at round {lastReported}: {heap:0.00} MB ({100 * (heap - at500) / at500:+0.0;-0.0;0.0} %); resident {rssAt500:0.0} MB and {rss:0.0} MB ({100 * (rss - rssAt500) / rssAt500:+0.0;-0.0;0.0} %)"));
             }
+            // What quitting costs after the session: the scene ends and the last replay is waited for.
+            var ending = Stopwatch.StartNew();
+            scene.Unload();
+            replayRecorder.Flush();
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"ending took {ending.Elapsed.TotalMilliseconds:0} ms"));
             return 0;
         }
         finally
@@ -70,6 +81,7 @@ public static class Program
         var startup = StartupScene.Build(scene);
         var tools = scene.CreateObject("Tools", startup.Transform);
         tools.AddComponent<RoundRecorder>();
+        tools.AddComponent(new ReplayRecorder { build = "soak", seed = seed });
         tools.AddComponent<AutoPlayer>();
         ArtResources.Register(scene.Resources, art.GetAwaiter().GetResult());
         return scene;

@@ -84,9 +84,9 @@ internal sealed unsafe class FontFace : IDisposable
         var list = codePoints.ToArray();
         TextShaper? shaper = null;
         HashSet<int>? shapedGlyphs = null;
-        if (shaped)
+        if (shaped && TextShaper.Create(data) is { } created)
         {
-            shaper = new TextShaper(data);
+            shaper = created;
             if (shaper.GlyphCount > mostGlyphs)
             {
                 shapedGlyphs = shaper.GlyphsFor(codePoints);

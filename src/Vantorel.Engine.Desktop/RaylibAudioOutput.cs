@@ -65,7 +65,7 @@ internal sealed class RaylibAudioOutput : IAudioOutput, IDisposable
         if (_musicStream is null)
         {
             var stream = Raylib.LoadAudioStream(MusicMixer.SampleRate, 32, 1);
-            s_music = music;
+            // Until the mixer is set below, the callback fills silence.
             Raylib.SetAudioStreamCallback(stream, &FillMusic);
             Raylib.PlayAudioStream(stream);
             _musicStream = stream;
@@ -104,6 +104,7 @@ internal sealed class RaylibAudioOutput : IAudioOutput, IDisposable
         }
         Raylib.DetachAudioMixedProcessor(&LimitMix);
         s_music = null;
+        s_limiter = null;
         foreach (var voices in _clips.Values)
         {
             voices.Unload();

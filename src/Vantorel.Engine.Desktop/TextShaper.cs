@@ -28,8 +28,29 @@ internal sealed class TextShaper : IDisposable
     private readonly Dictionary<string, ShapedGlyph[]> _runs = new(StringComparer.Ordinal);
     private readonly float _scale;
 
+    private static bool s_missing;
+
+    /// <summary>A shaper for the font; null, said once, where the shaper's native library cannot be loaded.</summary>
+    public static TextShaper? Create(byte[] font)
+    {
+        if (s_missing)
+        {
+            return null;
+        }
+        try
+        {
+            return new TextShaper(font);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException or TypeInitializationException)
+        {
+            s_missing = true;
+            Log.Warning($"Fonts: the text shaper's native library (libHarfBuzzSharp) cannot be loaded ({e.GetType().Name}); Thai is drawn unshaped.");
+            return null;
+        }
+    }
+
     /// <param name="font">The font's bytes, as raylib reads them; kept pinned while the shaper lives.</param>
-    public TextShaper(byte[] font)
+    private TextShaper(byte[] font)
     {
         _pinned = GCHandle.Alloc(font, GCHandleType.Pinned);
         _blob = new Blob(_pinned.AddrOfPinnedObject(), font.Length, MemoryMode.ReadOnly);

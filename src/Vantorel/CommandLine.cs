@@ -47,6 +47,9 @@ internal sealed record CommandLine
     /// <summary>The mode the built-in player chooses; the normal one unless given.</summary>
     public GameMode? Mode { get; init; }
 
+    /// <summary>How many built-in players make a party, each on a pad of its own; null for the single player's game.</summary>
+    public int? Party { get; init; }
+
     public const string Usage = """
         usage: Vantorel [options]
           --headless              no window; fixed 1/60 s frames as fast as possible (implies --autoplay)
@@ -66,6 +69,7 @@ internal sealed record CommandLine
           --verify                with --headless --replay: exit 0 when the round line matches the recorded one, 1 when not
           --kill-camera           with --replay: only the last seconds before the player's car fell, slowed down
           --mode normal|arena     which mode the built-in player chooses (default normal)
+          --party N               with --headless or --autoplay: a party of N (2 to 4) built-in players on pads
           --version               print the version and exit
           --help                  this text
         """;
@@ -107,6 +111,7 @@ internal sealed record CommandLine
                     "--verify" => line with { Verify = true },
                     "--kill-camera" => line with { KillCamera = true },
                     "--mode" => line with { Mode = ParseMode(Value()) },
+                    "--party" => line with { Party = PartySize(Value()) },
                     "--help" or "-h" => line with { Help = true },
                     "--version" => line with { Version = true },
                     _ => throw new FormatException($"unknown option {flag}"),
@@ -124,6 +129,10 @@ internal sealed record CommandLine
         if (line.Mode is not null && (!(line.Autoplay || line.Headless) || line.Replay is not null))
         {
             return (null, "--mode chooses the built-in player's mode: use it with --autoplay or --headless, without --replay");
+        }
+        if (line.Party is not null && (!(line.Autoplay || line.Headless) || line.Replay is not null || line.Mode == GameMode.GameModeArena1))
+        {
+            return (null, "--party seats built-in players: use it with --autoplay or --headless, without --replay or --mode arena");
         }
         if (line.KillCamera && (line.Replay is null || line.Headless))
         {
@@ -168,6 +177,11 @@ internal sealed record CommandLine
         ulong.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var seed)
             ? seed
             : throw new FormatException($"--seed takes a whole number from 0 to {ulong.MaxValue}, not \"{text}\"");
+
+    private static int PartySize(string text) =>
+        int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n is >= 2 and <= 4
+            ? n
+            : throw new FormatException($"--party takes 2, 3 or 4 players, not \"{text}\"");
 
     private static GameMode ParseMode(string text) => text switch
     {

@@ -103,6 +103,10 @@ internal sealed class GameSession : IDisposable
         if (replay is null && (line.Autoplay || line.Headless))
         {
             tools.AddComponent(new AutoPlayer { mode = line.Mode ?? GameMode.GameModeNormal });
+            if (line.Party is { } players)
+            {
+                SeatBuiltInParty(scene, tools, players);
+            }
             // An unattended window may never get the keyboard, and its rounds must finish; Escape still pauses,
             // since only a person watching presses it.
             scene.FindObjectOfType<PauseUI>()!.pauseWhenUnfocused = false;
@@ -112,6 +116,18 @@ internal sealed class GameSession : IDisposable
             tools.AddComponent<StateScreenshots>().Folder = Path.GetFullPath(line.ScreenshotDir);
         }
         return new GameSession(scene, recorder, replays, playback, fileLog, seed, art);
+    }
+
+    /// <summary>A party of built-in players, each leaning a pad of its own, the first playing as the saved name and skins.</summary>
+    private static void SeatBuiltInParty(Scene scene, SceneObject tools, int players)
+    {
+        var slots = new List<PlayerSlot>();
+        for (var i = 0; i < players; i++)
+        {
+            slots.Add(new PlayerSlot(i, PlayerDevice.Pad0 + i) { Face = 1 + i, Body = 1 + i });
+            tools.AddComponent(new PadPlayer { pad = i });
+        }
+        GameManager.Instance.SeatParty(new Party(PartySettings.Strength(scene.Preferences), SaveManager.Instance.scenesIndex), slots);
     }
 
     /// <summary>Waits for the pictures painted since the start and registers them; call before the first frame.</summary>

@@ -54,11 +54,17 @@ internal static class HeadlessRunner
     {
         var playback = session.Playback!;
         var bench = line.Bench ? new BenchRecorder(session.Scene) : null;
+        var processStart = new DateTimeOffset(System.Diagnostics.Process.GetCurrentProcess().StartTime);
+        var firstFrameMs = 0.0;
         while (!playback.Finished)
         {
             bench?.BeginFrame(session.InPlay);
             session.Scene.Frame(FrameTime);
             bench?.EndFrame();
+            if (firstFrameMs == 0)
+            {
+                firstFrameMs = (session.Scene.Clock.GetUtcNow() - processStart).TotalMilliseconds;
+            }
         }
         var header = playback.replay.Header;
         if (playback.Line is { } played)
@@ -71,7 +77,11 @@ internal static class HeadlessRunner
             var minutes = session.Scene.Time.TimeExact / 60.0;
             var bytes = new FileInfo(line.Replay!).Length;
             Console.Out.WriteLine(bench.ToJson(playback.Line is null ? 0 : 1, w =>
-                w.WriteNumber("replay_bytes_per_minute", minutes > 0 ? Math.Round(bytes / minutes) : 0)));
+            {
+                w.WriteNumber("replay_bytes_per_minute", minutes > 0 ? Math.Round(bytes / minutes) : 0);
+                // From the process's start to the round's first frame: what watching costs before anything shows.
+                w.WriteNumber("first_frame_ms", Math.Round(firstFrameMs));
+            }));
         }
         Console.Out.Flush();
         var failure = playback.Problem;

@@ -9,7 +9,8 @@ namespace Vantorel;
 /// Shows a replay in a window of its own, titled as a replay: a second game process plays it, because the game's
 /// managers are one per process and the round being watched needs a world of its own built from its header, while
 /// the game here must stay exactly where it is (its result card or its list). While that window is open the game
-/// does not pause for losing the focus to it, and one replay window at a time is opened.
+/// does not pause for losing the focus to it (it is silent and at rest, as any window without the focus), and one
+/// replay window at a time is opened.
 /// </summary>
 internal sealed class ReplayWindow(Scene scene, CommandLine line)
 {
@@ -17,7 +18,6 @@ internal sealed class ReplayWindow(Scene scene, CommandLine line)
     public const string Title = "Vantorel — Replay";
 
     private Process? _open;
-    private bool _pausedWhenUnfocused;
 
     /// <summary>Whether a replay window is open.</summary>
     public bool IsOpen => _open is { HasExited: false };
@@ -62,8 +62,7 @@ internal sealed class ReplayWindow(Scene scene, CommandLine line)
         }
         if (_open is not null && scene.FindObjectOfType<PauseUI>() is { } pause)
         {
-            _pausedWhenUnfocused = pause.pauseWhenUnfocused;
-            pause.pauseWhenUnfocused = false;
+            pause.replayWindowOpen = true;
         }
     }
 
@@ -74,11 +73,16 @@ internal sealed class ReplayWindow(Scene scene, CommandLine line)
         {
             return;
         }
+        if (closed.ExitCode != 0)
+        {
+            // Its one line went to standard error; the game's own log says it too.
+            Log.Warning($"The replay window closed with exit status {closed.ExitCode}: its replay could not be played.");
+        }
         closed.Dispose();
         _open = null;
         if (scene.FindObjectOfType<PauseUI>() is { } pause)
         {
-            pause.pauseWhenUnfocused = _pausedWhenUnfocused;
+            pause.replayWindowOpen = false;
         }
     }
 }

@@ -43,6 +43,7 @@ public sealed class CameraFraming : Behaviour
     private SceneObject? _arena;
     private SceneObject? _map;
     private bool _eased;
+    private bool _placed;
 
     protected override void OnAfterFrame()
     {
@@ -52,15 +53,18 @@ public sealed class CameraFraming : Behaviour
         {
             return;
         }
-        if (player.GetComponent<PlayerCar>()?.ca is null)
-        {
-            return; // the camera is placed when the car is set up
-        }
         if (arena != _arena)
         {
             _arena = arena;
             _map = arena.FindChild("Map");
             _eased = false;
+            _placed = false;
+        }
+        // The camera is placed when the first player's car is set up; in a party it frames on after that car has gone.
+        _placed = _placed || (!player.IsDestroyed && player.GetComponent<PlayerCar>()?.ca is not null);
+        if (!_placed)
+        {
+            return;
         }
         CollectPlatform();
         var aspect = Scene.Screen.Width / (float)Math.Max(1, Scene.Screen.Height);

@@ -55,11 +55,13 @@ public class DeterminismTests
     [Theory]
     [InlineData("normal", 1)]
     [InlineData("arena", 5)]
+    [InlineData("party", 2)]
     public void Two_processes_with_one_seed_print_the_same_rounds(string mode, int rounds)
     {
         string Play(string dir)
         {
-            return GameProcess.Run("--headless", "--mode", mode, "--seed", "5", "--rounds", rounds.ToString(), "--frames", "60000", "--data-dir", dir).Out;
+            string[] choice = mode == "party" ? ["--party", "4"] : ["--mode", mode];
+            return GameProcess.Run(["--headless", .. choice, "--seed", "5", "--rounds", rounds.ToString(), "--frames", "60000", "--data-dir", dir]).Out;
         }
         var dirs = new[] { Guid.NewGuid(), Guid.NewGuid() }.Select(g => Path.Combine(Path.GetTempPath(), "vantorel-seed-" + g.ToString("N"))).ToArray();
         try
@@ -68,6 +70,7 @@ public class DeterminismTests
             var lines = runs[0].Split('\n', StringSplitOptions.RemoveEmptyEntries);
             Assert.Equal(rounds, lines.Length);
             Assert.All(lines, line => Assert.Equal(mode == "arena", line.Contains("\"mode\":\"arena\",\"lives\":", StringComparison.Ordinal)));
+            Assert.All(lines, line => Assert.Equal(mode == "party", line.Contains("\"mode\":\"party\",\"players\":[{\"slot\":1,", StringComparison.Ordinal)));
             Assert.Equal(runs[0], runs[1]);
         }
         finally

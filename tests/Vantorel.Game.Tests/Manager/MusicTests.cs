@@ -122,6 +122,8 @@ public class MusicTests
             using (var h = GameHarness.Boot(7, GameHarness.ReturningPlayer, g => g.levelScenes = TestArenas.Several(1, 8), dataDir))
             {
                 StepInto(h, GameState.GameStateWaiting);
+                h.StepSeconds(1f);
+                Assert.Same(MusicArt.Menu, Music(h).Track);
                 Assert.True(h.Click("SettingBtn"));
                 h.Step();
                 var ui = h.Scene.FindObjectOfType<SettingUI>()!;
@@ -133,6 +135,7 @@ public class MusicTests
                 Assert.True(h.Click("MusicMuteBtn"));
                 h.Step();
                 Assert.Equal(0f, Music(h).Volume);
+                Assert.Null(Music(h).Track); // nothing is made or played for no one
                 Assert.Equal(1f, h.Scene.Audio.MasterVolume);
                 Assert.Equal("Music: off", ui.musicMuteText!.GetComponent<Vantorel.Engine.UI.TextLabel>()!.Text);
             }

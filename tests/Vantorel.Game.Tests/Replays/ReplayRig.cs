@@ -59,7 +59,7 @@ internal static class ReplayRig
     /// Plays the replay's run from its start in a fresh game, as the game's replay command does, stepping frame i
     /// with <paramref name="frameTime"/>(i), 1/60 s by default.
     /// </summary>
-    public static ReplayPlayback Play(Replay replay, Func<int, float>? frameTime = null)
+    public static ReplayPlayback Play(Replay replay, Func<int, float>? frameTime = null, Action<GameHarness>? firstFrame = null)
     {
         ReplayPlayback playback = null!;
         using var h = GameHarness.Boot(replay.Header.Seed, presets: store => ReplayStart.Preset(store, replay.Header), configure: game =>
@@ -71,6 +71,10 @@ internal static class ReplayRig
         for (var i = 1; !playback.Finished; i++)
         {
             h.Scene.Frame(frameTime?.Invoke(i) ?? GameHarness.FrameTime);
+            if (i == 1)
+            {
+                firstFrame?.Invoke(h);
+            }
         }
         return playback;
     }

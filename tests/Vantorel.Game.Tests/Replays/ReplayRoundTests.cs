@@ -114,7 +114,11 @@ public class ReplayRoundTests
         Assert.True(replays[4].Header.StartRounds == 4 && replays[4].Header.StartLevel >= 1);
         foreach (var round in (int[])[1, 2, 5])
         {
-            var playback = ReplayRig.Play(replays[round - 1]);
+            var header = replays[round - 1].Header;
+            // Its first frame is its own round's menu, on the arena and level it began with.
+            var playback = ReplayRig.Play(replays[round - 1], firstFrame: h =>
+                Assert.Equal((round, GameState.GameStateWaiting, header.StartArena, header.StartLevel),
+                    (h.Game.round, h.Game.gameState, SaveManager.Instance.scenesIndex, SaveManager.Instance.playerLevel)));
             Assert.True(playback.Matches, $"round {round}: {playback.Problem} {playback.Line} / {lines[round - 1]}");
             Assert.Equal(lines[round - 1], playback.Line);
         }

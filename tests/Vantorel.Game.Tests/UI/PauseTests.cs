@@ -129,18 +129,22 @@ public class PauseTests
     }
 
     [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void Losing_the_window_pauses_unless_turned_off_and_getting_it_back_does_not_resume(bool pauseWhenUnfocused)
+    [InlineData(true, false, true)]
+    [InlineData(false, false, false)]
+    // The focus went to the game's own replay window: coming back finds the screen as it was.
+    [InlineData(true, true, false)]
+    public void Losing_the_window_pauses_unless_turned_off_and_getting_it_back_does_not_resume(bool pauseWhenUnfocused, bool replayWindowOpen, bool pauses)
     {
         using var h = Boot();
         Pause(h).pauseWhenUnfocused = pauseWhenUnfocused;
+        Pause(h).replayWindowOpen = replayWindowOpen;
         h.Scene.Input.WindowFocused = false;
         h.Step();
-        Assert.Equal(pauseWhenUnfocused, Pause(h).IsPaused);
+        Assert.Equal(pauses, Pause(h).IsPaused);
+        Pause(h).replayWindowOpen = false;
         h.Scene.Input.WindowFocused = true;
         h.Step(3);
-        Assert.Equal(pauseWhenUnfocused, Pause(h).IsPaused);
+        Assert.Equal(pauses, Pause(h).IsPaused);
     }
 
     [Fact]

@@ -155,14 +155,14 @@ internal sealed class LoopSketch
     public void Shaker(float beat, float velocity) =>
         HighNoise(beat, 0.12f, t => Rise(t, 0.012f) * MathF.Exp(-t / 0.035f), velocity);
 
-    /// <summary>The layer as it sounds, dry, reverb and echo together, ready to be scaled with its track's others.</summary>
+    /// <summary>The layer as it sounds, dry, reverb and echo together, ready to be scaled with its track's others; call once.</summary>
     public float[] Finish(float reverbLevel = 0.3f, float echoLevel = 0.35f)
     {
-        var mix = (float[])_dry.Clone();
-        AddSettled(mix, _reverbSend, reverbLevel, new Reverb(SampleRate).Process);
+        // Into the dry buffer itself: the sketch is done with once finished, and a loop's buffer is megabytes.
+        AddSettled(_dry, _reverbSend, reverbLevel, new Reverb(SampleRate).Process);
         var echo = new Echo((int)(0.75f * _beatSeconds * SampleRate), 0.38f);
-        AddSettled(mix, _echoSend, echoLevel, echo.Process);
-        return mix;
+        AddSettled(_dry, _echoSend, echoLevel, echo.Process);
+        return _dry;
     }
 
     /// <summary>Runs an effect round the loop until its tail has settled, then adds its next time round.</summary>

@@ -101,9 +101,6 @@ public static class MusicArt
     {
         const float Tempo = 120f;
         const int Bars = 16;
-        var groove = new LoopSketch(Tempo, Bars, seed: 211);
-        var build = new LoopSketch(Tempo, Bars, seed: 223);
-        var final = new LoopSketch(Tempo, Bars, seed: 227);
         // Am7 Fmaj7 C G twice, then F G Am Am, F G C E: the E turns back to A minor at the top of the loop.
         (int Bass, int[] Chord)[] bars =
         [
@@ -112,21 +109,43 @@ public static class MusicArt
             (41, [57, 60, 65, 69]), (43, [59, 62, 67, 71]), (45, [57, 60, 64, 69]), (45, [57, 60, 64, 67]),
             (41, [57, 60, 65, 69]), (43, [59, 62, 67, 71]), (48, [60, 64, 67, 72]), (40, [59, 64, 68, 71]),
         ];
-        for (var bar = 0; bar < Bars; bar++)
+        // One layer at a time, so that only one sketch's buffers are held while the loop is made.
+        var groove = Layer(Tempo, Bars, 211, sketch =>
         {
-            var beat = bar * 4f;
-            var (bass, chord) = bars[bar];
-            Groove(groove, beat, bass, chord);
-            Build(build, beat, chord, bar);
-            Final(final, beat);
-        }
-        final.ReverbSend = 0.3f;
-        final.EchoSend = 0.25f;
-        foreach (var (at, beats, note) in RoundTune)
+            for (var bar = 0; bar < Bars; bar++)
+            {
+                Groove(sketch, bar * 4f, bars[bar].Bass, bars[bar].Chord);
+            }
+        });
+        var build = Layer(Tempo, Bars, 223, sketch =>
         {
-            final.Lead(at, beats, note, 0.2f);
-        }
-        return Finish("round", groove.Finish(), build.Finish(), final.Finish());
+            for (var bar = 0; bar < Bars; bar++)
+            {
+                Build(sketch, bar * 4f, bars[bar].Chord, bar);
+            }
+        });
+        var final = Layer(Tempo, Bars, 227, sketch =>
+        {
+            for (var bar = 0; bar < Bars; bar++)
+            {
+                Final(sketch, bar * 4f);
+            }
+            sketch.ReverbSend = 0.3f;
+            sketch.EchoSend = 0.25f;
+            foreach (var (at, beats, note) in RoundTune)
+            {
+                sketch.Lead(at, beats, note, 0.2f);
+            }
+        });
+        return Finish("round", groove, build, final);
+    }
+
+    /// <summary>One layer of a loop, written and finished.</summary>
+    internal static float[] Layer(float tempo, int bars, uint seed, Action<LoopSketch> write)
+    {
+        var sketch = new LoopSketch(tempo, bars, seed);
+        write(sketch);
+        return sketch.Finish();
     }
 
     private static void Groove(LoopSketch sketch, float beat, int bass, int[] chord)

@@ -42,28 +42,36 @@ internal static class SeasideLoop
 
     public static float[][] Make()
     {
-        var groove = new LoopSketch(Tempo, Bars, seed: 307);
-        var build = new LoopSketch(Tempo, Bars, seed: 311);
-        var final = new LoopSketch(Tempo, Bars, seed: 313);
-        for (var bar = 0; bar < Bars; bar++)
+        // One layer at a time, so that only one sketch's buffers are held while the loop is made.
+        var groove = MusicArt.Layer(Tempo, Bars, 307, sketch =>
         {
-            var beat = bar * 4f;
-            var (bass, chord) = Progression[bar];
-            Groove(groove, beat, bass, chord);
-            Build(build, beat, chord);
-            final.ReverbSend = 0.1f;
-            for (var b = 0; b < 4; b++)
+            for (var bar = 0; bar < Bars; bar++)
             {
-                final.Hat(beat + b + 0.5f, 0.1f, open: true);
+                Groove(sketch, bar * 4f, Progression[bar].Bass, Progression[bar].Chord);
             }
-        }
-        final.ReverbSend = 0.35f;
-        final.EchoSend = 0.3f;
-        foreach (var (at, beats, note) in Tune)
+        });
+        var build = MusicArt.Layer(Tempo, Bars, 311, sketch =>
         {
-            final.Lead(at, beats, note, 0.2f);
-        }
-        return [groove.Finish(), build.Finish(), final.Finish()];
+            for (var bar = 0; bar < Bars; bar++)
+            {
+                Build(sketch, bar * 4f, Progression[bar].Chord);
+            }
+        });
+        var final = MusicArt.Layer(Tempo, Bars, 313, sketch =>
+        {
+            sketch.ReverbSend = 0.1f;
+            for (var beat = 0; beat < Bars * 4; beat++)
+            {
+                sketch.Hat(beat + 0.5f, 0.1f, open: true);
+            }
+            sketch.ReverbSend = 0.35f;
+            sketch.EchoSend = 0.3f;
+            foreach (var (at, beats, note) in Tune)
+            {
+                sketch.Lead(at, beats, note, 0.2f);
+            }
+        });
+        return [groove, build, final];
     }
 
     private static void Groove(LoopSketch sketch, float beat, int bass, int[] chord)

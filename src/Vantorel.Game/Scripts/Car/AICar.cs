@@ -34,7 +34,8 @@ public class AICar : Car
     protected override void OnStart()
     {
         base.OnStart();
-        var level = CarLevelItem.GetCarLevel(SaveManager.Instance.playerLevel);
+        // A party's computer cars play at the party's strength, not at the first player's level.
+        var level = CarLevelItem.GetCarLevel(GameManager.Instance.party?.ComputerLevel ?? SaveManager.Instance.playerLevel);
         if (level is not null)
         {
             aiFollowProbability = level.aiprobability;

@@ -47,6 +47,12 @@ public sealed class GameManager : Behaviour
     /// <summary>The players of the running game, each with their device and car; the first is the one at the keyboard.</summary>
     public readonly List<PlayerSlot> slots = [new(0, PlayerDevice.MouseAndKeyboard)];
 
+    /// <summary>The party being played, or null for the single player's game.</summary>
+    public Party? party;
+
+    /// <summary>The arena the next round is built on: the party's own turn, or the saved one.</summary>
+    public int ArenaIndex => party?.Arena ?? SaveManager.Instance.scenesIndex;
+
     /// <summary>
     /// The round being played, or whose menu is up, counted from 1 in the run; a replay sets the round it plays.
     /// Each round starts from a world rebuilt from this number, the run's seed and the saved values alone.
@@ -166,6 +172,21 @@ public sealed class GameManager : Behaviour
         ArenaChosen?.Invoke(arenaIndex);
     }
 
+    /// <summary>
+    /// Seats a party: these players, in slot order, play the rounds from the next one on, on the party's arenas,
+    /// leaving the single player's saves alone.
+    /// </summary>
+    public void SeatParty(Party chosen, IReadOnlyList<PlayerSlot> players)
+    {
+        if (players.Count is < 2 or > InputState.MaxPads)
+        {
+            throw new ArgumentException($"A party is 2 to {InputState.MaxPads} players, not {players.Count}.");
+        }
+        party = chosen;
+        slots.Clear();
+        slots.AddRange(players);
+    }
+
     public void ReportPlayerTurned(PlayerSlot slot, float heading) => PlayerTurned?.Invoke(slot, heading);
 
     public void DebugVictory() => carsController.DebugVictory();
@@ -203,9 +224,13 @@ public sealed class GameManager : Behaviour
         }
         try
         {
-            var ads = AdsMananger.Instance!;
-            ads.ReportRoundPlayed(roundSeconds);
-            ads.ShowInterstitial();
+            // A party on the sofa is never interrupted by an advertisement, nor counted towards one.
+            if (party is null)
+            {
+                var ads = AdsMananger.Instance!;
+                ads.ReportRoundPlayed(roundSeconds);
+                ads.ShowInterstitial();
+            }
         }
         catch (Exception e)
         {
@@ -282,7 +307,8 @@ public sealed class GameManager : Behaviour
 
     private IEnumerator RoundReadying()
     {
-        if (carsController.playerCar?.GetComponent<Car>() is { } player)
+        // A party's players start turned to the middle where they stand.
+        if (party is null && carsController.playerCar?.GetComponent<Car>() is { } player)
         {
             player.Transform.Rotation = Quaternion.Identity;
             // The body still holds the heading of a turn made in the menu, and would turn back to it.
@@ -290,7 +316,7 @@ public sealed class GameManager : Behaviour
         }
         roundLevel = SaveManager.Instance.playerLevel;
         roundUnlocks = [];
-        roundArena = SaveManager.Instance.scenesIndex;
+        roundArena = ArenaIndex;
         newArenaBest = false;
         UpdateGameState(GameState.GameStateReadying);
         carsController.GameBegin();
@@ -310,16 +336,43 @@ public sealed class GameManager : Behaviour
 
     private IEnumerator RoundEnding()
     {
-        var save = SaveManager.Instance;
-        var next = save.scenesIndex;
+        if (party is not null)
+        {
+            return PartyRoundEnding(party);
+        }
+        return SingleRoundEnding();
+    }
+
+    /// <summary>A party's round changes nothing saved: only its arena turn moves on, in memory.</summary>
+    private IEnumerator PartyRoundEnding(Party playing)
+    {
+        playing.Arena = NextArena(playing.Arena);
+        if (slots.Exists(carsController.Victory))
+        {
+            victoryCm?.SetActive(true);
+            UpdateGameState(GameState.GameStateVictory);
+            yield return new WaitSeconds(3f);
+        }
+    }
+
+    private int NextArena(int current)
+    {
+        var next = current;
         if (levelScenes.Length >= 2)
         {
             do
             {
                 next = Random.Range(0, levelScenes.Length);
             }
-            while (next == save.scenesIndex);
+            while (next == current);
         }
+        return next;
+    }
+
+    private IEnumerator SingleRoundEnding()
+    {
+        var save = SaveManager.Instance;
+        var next = NextArena(save.scenesIndex);
         // The round's results and its count change in the same frame, so the one save that ends the frame holds
         // them all: a game killed on the result screen keeps the round whole.
         save.SaveScenesIndex(next);
@@ -397,7 +450,7 @@ public sealed class GameManager : Behaviour
         {
             Scene.BeginRound(round);
         }
-        var index = SaveManager.Instance.scenesIndex;
+        var index = ArenaIndex;
         _builtArena = index >= 0 && index < levelScenes.Length ? index : 0;
         _builtStep = Time.FixedStepCount;
         scene = Instantiate(levelScenes[_builtArena]);
@@ -407,16 +460,19 @@ public sealed class GameManager : Behaviour
         var spawnPoints = new List<SceneObject>();
         var usedInfo = new List<CarInfoItem>();
         var count = aiCars.Transform.ChildCount;
-        // Players after the first take the last points of the computer cars' ring, turned to the middle.
-        var computerCars = Math.Max(0, count - (slots.Count - 1));
+        for (var i = 0; i < count; i++)
+        {
+            spawnPoints.Add(aiCars.Transform.GetChild(i).SceneObject);
+        }
+        var humanPoints = HumanSpawnPoints(spawnPoints);
         var others = new List<(PlayerSlot Slot, SceneObject Point)>();
         for (var i = 0; i < count; i++)
         {
-            var spawnPoint = aiCars.Transform.GetChild(i).SceneObject;
-            spawnPoints.Add(spawnPoint);
-            if (i >= computerCars)
+            var spawnPoint = spawnPoints[i];
+            var human = Array.IndexOf(humanPoints, i);
+            if (human >= 0)
             {
-                others.Add((slots[1 + i - computerCars], spawnPoint));
+                others.Add((slots[human + slots.Count - humanPoints.Length], spawnPoint));
                 continue;
             }
             var carObject = Instantiate(aiCarPrefab!, aiCars.Transform);
@@ -439,9 +495,27 @@ public sealed class GameManager : Behaviour
             Destroy(spawnPoint);
         }
         var mark = scene.FindChild("PlayerTemp")!;
-        AddPlayerCar(slots[0], EulerAngles.ToQuaternion(new Vector3(0f, 180f, 0f))).Transform.LocalPosition = mark.Transform.LocalPosition;
+        if (party is null)
+        {
+            AddPlayerCar(slots[0], EulerAngles.ToQuaternion(new Vector3(0f, 180f, 0f))).Transform.LocalPosition = mark.Transform.LocalPosition;
+        }
         Destroy(mark);
         carsController.mapBox = scene.FindChild("Map");
+    }
+
+    /// <summary>
+    /// The spawn points the players take, as indices in slot order of the players who start on the ring: in a party
+    /// every player, evenly spaced round it (the middle mark left empty, so none starts with it); else the players
+    /// after the first, on the ring's last points.
+    /// </summary>
+    private int[] HumanSpawnPoints(List<SceneObject> points)
+    {
+        if (party is not null)
+        {
+            return PartySpawns.Choose([.. points.Select(p => p.Transform.Position)], slots.Count);
+        }
+        var others = Math.Min(slots.Count - 1, points.Count);
+        return [.. Enumerable.Range(points.Count - others, others)];
     }
 
     private SceneObject AddPlayerCar(PlayerSlot slot, Quaternion rotation)
@@ -454,6 +528,7 @@ public sealed class GameManager : Behaviour
         carsController.cars.Add(playerObject);
         slot.Car = playerObject;
         slot.FallRank = 0;
+        slot.Kills = 0;
         slot.Left = false;
         return playerObject;
     }

@@ -59,6 +59,12 @@ public sealed class MusicManager : Behaviour
         {
             return;
         }
+        // Music turned off is not made at all, nor kept playing unheard.
+        if (SettingManager.Instance.EffectiveMusicVolume == 0f)
+        {
+            music.Play(null, 0.25f);
+            return;
+        }
         switch (game.gameState)
         {
             case GameState.GameStateWaiting:

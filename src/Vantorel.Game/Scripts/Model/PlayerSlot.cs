@@ -25,9 +25,12 @@ public sealed class PlayerSlot(int index, PlayerDevice device)
 
     public string Name
     {
-        get => UsesSavedIdentity ? SaveManager.Instance.playerName : _name;
+        get => UsesSavedIdentity ? SaveManager.Instance.playerName : _name.Length > 0 ? _name : DefaultName;
         set => _name = value;
     }
+
+    /// <summary>"Player 2" and so on, for a player who has not given a name.</summary>
+    private string DefaultName => Localization.instance.FormatText("party.player", Index + 1) is { Length: > 0 } text ? text : "Player " + (Index + 1);
 
     public int Face
     {
@@ -46,6 +49,9 @@ public sealed class PlayerSlot(int index, PlayerDevice device)
 
     /// <summary>The cars still in play when this slot's car left the round, plus one: its place; 0 while it plays.</summary>
     public int FallRank { get; set; }
+
+    /// <summary>The cars this slot's car has knocked out this round.</summary>
+    public int Kills { get; set; }
 
     /// <summary>Asked for since the last fixed step; a later request replaces an earlier one.</summary>
     public PlayerCommand Pending { get; private set; }

@@ -48,6 +48,9 @@ public sealed record ReplayHeader
 
     public int Players => 1 + Others.Count;
 
+    /// <summary>A party's round: the computer cars' strength it was played at; null for a single player's round.</summary>
+    public PartyStrength? Party { get; init; }
+
     /// <summary>The round's number in its run: with the seed, it gives the round's random numbers.</summary>
     public int Round { get; init; }
 
@@ -101,6 +104,14 @@ public sealed record ReplayHeader
             json.WriteEndObject();
         }
         json.WriteEndArray();
+        if (Party is { } strength)
+        {
+            json.WriteNumber("party", (int)strength);
+        }
+        else
+        {
+            json.WriteNull("party");
+        }
         json.WriteNumber("round", Round);
         json.WriteNumber("fall_tick", FallTick);
         json.WriteNumber("end_tick", EndTick);
@@ -123,7 +134,7 @@ public sealed record ReplayHeader
         && FallTick >= -1 && FallTick < Ticks && Players <= ReplayCodec.MostPlayers
         && StartLevel is >= 0 and <= 10_000 && StartArena is >= 0 and <= 255 && Arena is >= 0 and <= 255 && StartRounds >= 0
         && StartKills >= 0 && StartWins >= 0 && StartBestLevel is >= 0 and <= 10_000
-        && Round >= 1 && Face is >= 0 and <= 255 && Body is >= 0 and <= 255 && Others.All(o => o.Face is >= 0 and <= 255 && o.Body is >= 0 and <= 255);
+        && Round >= 1 && Party is null or (>= PartyStrength.Easy and <= PartyStrength.Hard) && (Party is null || Players >= 2) && Face is >= 0 and <= 255 && Body is >= 0 and <= 255 && Others.All(o => o.Face is >= 0 and <= 255 && o.Body is >= 0 and <= 255);
 
     /// <summary>Far beyond any round (90 hours of play); a count above it can only come from a damaged file.</summary>
     public const int MostTicks = 16_000_000;
@@ -165,6 +176,7 @@ public sealed record ReplayHeader
                 Face = root.GetProperty("face").GetInt32(),
                 Body = root.GetProperty("body").GetInt32(),
                 Others = ReadOthers(root.GetProperty("others")),
+                Party = root.GetProperty("party") is { ValueKind: JsonValueKind.Number } party ? (PartyStrength)party.GetInt32() : null,
                 Round = root.GetProperty("round").GetInt32(),
                 FallTick = root.GetProperty("fall_tick").GetInt32(),
                 EndTick = root.GetProperty("end_tick").GetInt32(),

@@ -45,6 +45,10 @@ public sealed class ReplayPlayback : Behaviour
         {
             game.slots.Add(new PlayerSlot(game.slots.Count, PlayerDevice.Replay) { Name = other.Name, Face = other.Face, Body = other.Body });
         }
+        if (replay.Header.Party is { } strength)
+        {
+            game.party = new Party(strength, replay.Header.StartArena);
+        }
         game.StateEntered += OnStateEntered;
         Scene.FixedStepBeginning += OnFixedStepBeginning;
         GetComponent<RoundRecorder>()!.RoundCompleted += OnRoundCompleted;

@@ -229,7 +229,7 @@ public sealed class ReplayRecorder : Behaviour
         _round = GameManager.Instance.round;
         var save = SaveManager.Instance;
         _startLevel = save.playerLevel;
-        _startArena = save.scenesIndex;
+        _startArena = GameManager.Instance.ArenaIndex;
         _startRounds = save.gameModeNormalCount;
         _startKills = save.killCount;
         _startWins = save.winCount;
@@ -255,6 +255,7 @@ public sealed class ReplayRecorder : Behaviour
         Face = _face,
         Body = _body,
         Others = [.. GameManager.Instance.slots.Skip(1).Select(s => new ReplayPlayer(s.Name, s.Face, s.Body))],
+        Party = GameManager.Instance.party?.Strength,
         Round = _round,
         FallTick = fall,
         EndTick = end,

@@ -22,13 +22,11 @@ public sealed class AutoPlayer : Behaviour
     /// </summary>
     public GameMode mode = GameMode.GameModeNormal;
 
-    private const double PatientSeconds = 30.0;
-
     private GameState _seenState = (GameState)(-1);
     private double _stateSince;
     private double _lastDecision = double.NegativeInfinity;
     private readonly HeadingPlanner _planner = new();
-    private double _duelSince = double.NaN;
+    private readonly DuelPatience _patience = new();
 
     protected override void OnFixedStep()
     {
@@ -46,6 +44,11 @@ public sealed class AutoPlayer : Behaviour
         }
         if (game.gameState == GameState.GameStatePlaying && !game.carsController.GameOver())
         {
+            // A party's players steer through their own pads; this one only presses the buttons.
+            if (game.party is not null)
+            {
+                return;
+            }
             Steer(game.carsController);
             return;
         }
@@ -130,25 +133,7 @@ public sealed class AutoPlayer : Behaviour
         {
             return;
         }
-        var heading = _planner.Choose(controller, player, Boldness(controller));
+        var heading = _planner.Choose(controller, player, _patience.Boldness(controller, Time.TimeExact));
         GameManager.Instance.slots[0].Submit(PlayerCommand.Turn(heading));
-    }
-
-    /// <summary>
-    /// A last duel could go on for ever while both keep to the middle. Like a person growing impatient, the longer it
-    /// lasts the nearer the edge it dares to fight, and either car may fall.
-    /// </summary>
-    private float Boldness(CarsController controller)
-    {
-        if (controller.LiveCarCount() != 2)
-        {
-            _duelSince = double.NaN;
-            return 0f;
-        }
-        if (double.IsNaN(_duelSince))
-        {
-            _duelSince = Time.TimeExact;
-        }
-        return Math.Max(0f, (float)((Time.TimeExact - _duelSince - PatientSeconds) / PatientSeconds));
     }
 }

@@ -28,6 +28,7 @@ public sealed class HeadingPlanner
     private const float KnockWeight = 6f;
     private const float PushWeight = 3f;
     private const float DeepWeight = 0.1f;
+    private const float SeekWeight = 8f;
     private static readonly float TailCos = MathF.Cos(45f * MathF.PI / 180f);
     private static readonly float SquareCos = MathF.Cos(20f * MathF.PI / 180f);
 
@@ -39,8 +40,12 @@ public sealed class HeadingPlanner
 
     public PlatformFootprint Platform { get; } = new();
 
-    /// <summary>The heading to drive, in degrees. Boldness from 0 up lets it fight nearer the edge.</summary>
-    public float Choose(CarsController controller, Car player, float boldness)
+    /// <summary>
+    /// The heading to drive, in degrees. Boldness from 0 up lets it fight nearer the edge; seek from 0 up draws it
+    /// towards the last other car, so two players who both keep clear of the edge still meet (on two islands joined
+    /// by a narrow bridge they would never cross otherwise).
+    /// </summary>
+    public float Choose(CarsController controller, Car player, float boldness, float seek = 0f)
     {
         Platform.Measure();
         _player = Look(player);
@@ -59,7 +64,12 @@ public sealed class HeadingPlanner
         {
             // Half a step off the axes: a drag straight across the screen turns nothing.
             var heading = (i + 0.5f) * (360f / Headings);
-            var cost = Cost(EulerAngles.DirectionOf(heading), player.speed, player.collisionSpeed, room, boldness);
+            var direction = EulerAngles.DirectionOf(heading);
+            var cost = Cost(direction, player.speed, player.collisionSpeed, room, boldness);
+            if (seek > 0f && _opponents.Count == 1)
+            {
+                cost += SeekWeight * seek * Vector3.Distance(_player.Position + direction * (player.speed * LookSeconds), _opponents[0].Position);
+            }
             if (cost < bestCost)
             {
                 bestCost = cost;

@@ -53,7 +53,7 @@ public sealed class RoundRecorder : Behaviour
                 break;
             case GameState.GameStateReadying:
                 _level = save.playerLevel;
-                _arena = save.scenesIndex;
+                _arena = game.ArenaIndex;
                 _cars = game.carsController.cars.Count;
                 break;
             case GameState.GameStatePlaying:
@@ -70,12 +70,13 @@ public sealed class RoundRecorder : Behaviour
                     _level,
                     save.playerLevel,
                     _arena,
-                    save.scenesIndex,
+                    game.ArenaIndex,
                     _cars,
                     (float)(Time.TimeExact - _playStarted),
                     game.gameMode == GameMode.GameModeArena1,
                     game.PlayerLeftLife(),
-                    Math.Max(0, game.leftTime));
+                    Math.Max(0, game.leftTime),
+                    game.party is null ? null : [.. game.slots.Select(s => new PlayerResult(s.Index + 1, game.carsController.RankOf(s), s.Kills))]);
                 break;
         }
     }

@@ -4,7 +4,8 @@ namespace Vantorel.Game;
 
 /// <summary>
 /// What one completed round came to; printed as one JSON line per round. An arena round's line goes on with its mode,
-/// the lives the player's car had left at the end (0 once out for good) and the seconds left on the round's clock.
+/// the lives the player's car had left at the end (0 once out for good) and the seconds left on the round's clock;
+/// a party round's, with its mode and every player's place and knock-outs.
 /// </summary>
 public sealed record RoundReport(
     int Round,
@@ -20,7 +21,8 @@ public sealed record RoundReport(
     float GameSeconds,
     bool ArenaMode = false,
     int Lives = 0,
-    int TimeLeft = 0)
+    int TimeLeft = 0,
+    IReadOnlyList<PlayerResult>? Party = null)
 {
     public string ToJson() => JsonLine.Write(w =>
     {
@@ -47,6 +49,20 @@ public sealed record RoundReport(
             w.WriteString("mode", "arena");
             w.WriteNumber("lives", Lives);
             w.WriteNumber("time_left", TimeLeft);
+        }
+        if (Party is not null)
+        {
+            w.WriteString("mode", "party");
+            w.WriteStartArray("players");
+            foreach (var player in Party)
+            {
+                w.WriteStartObject();
+                w.WriteNumber("slot", player.Slot);
+                w.WriteNumber("rank", player.Rank);
+                w.WriteNumber("kills", player.Kills);
+                w.WriteEndObject();
+            }
+            w.WriteEndArray();
         }
     });
 }

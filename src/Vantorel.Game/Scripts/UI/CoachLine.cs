@@ -17,7 +17,7 @@ public sealed class CoachLine : Behaviour
     private void Refresh()
     {
         var game = GameManager.Instance;
-        var firstRound = SaveManager.Instance.gameModeNormalCount == 0;
+        var firstRound = game.party is null && SaveManager.Instance.gameModeNormalCount == 0;
         var waiting = game.carsController.playerCar is { IsDestroyed: false } car && car.GetComponent<PlayerCar>() is { waitingForSteer: true };
         var show = firstRound && (game.gameState == GameState.GameStateReadying || (waiting && game.gameState == GameState.GameStatePlaying));
         if (lineObj is not null && lineObj.ActiveSelf != show)

@@ -25,6 +25,12 @@ public sealed class PauseUI : Behaviour
     /// <summary>Off for unattended runs, whose window may never have the keyboard.</summary>
     public bool pauseWhenUnfocused = true;
 
+    /// <summary>
+    /// Set by the host while a replay of this game plays in a window of its own: the focus went to it, and the
+    /// player comes back to the screen as it was, not to a pause. The game is still silent and at rest meanwhile.
+    /// </summary>
+    public bool replayWindowOpen;
+
     private float _timeScaleBefore = 1f;
     private float _countLeft;
     // A window that opens behind another has nothing to lose yet: only focus it once had pauses by going.
@@ -56,7 +62,7 @@ public sealed class PauseUI : Behaviour
             }
         }
         var focused = Scene.Input.WindowFocused;
-        if (_wasFocused && !focused && pauseWhenUnfocused)
+        if (_wasFocused && !focused && pauseWhenUnfocused && !replayWindowOpen)
         {
             Pause();
         }

@@ -1,0 +1,205 @@
+using System.Numerics;
+using System.Text.Json;
+using Vantorel.Engine.Rendering;
+using Vantorel.Engine.UI;
+using Vantorel.Game.Content;
+
+namespace Vantorel.Game.Tests;
+
+/// <summary>Parties of built-in players on pads: where they start, how their rounds end and rank, and what they leave alone.</summary>
+public class PartyTests
+{
+    /// <summary>A party of <paramref name="players"/> built-in players on pads 0 up, on the given arena, pressed through by the built-in player.</summary>
+    private static (GameHarness H, List<string> Lines) Boot(int players, int arena, ulong seed = 3)
+    {
+        var lines = new List<string>();
+        var h = GameHarness.Boot(seed, presets: GameHarness.ReturningPlayer, configure: game =>
+        {
+            var tools = game.Scene.CreateObject("Tools");
+            tools.AddComponent<RoundRecorder>().RoundCompleted += r => lines.Add(r.ToJson());
+            tools.AddComponent<AutoPlayer>();
+            var slots = new List<PlayerSlot>();
+            for (var i = 0; i < players; i++)
+            {
+                slots.Add(new PlayerSlot(i, PlayerDevice.Pad0 + i));
+                tools.AddComponent(new PadPlayer { pad = i });
+            }
+            game.SeatParty(new Party(PartyStrength.Normal, arena), slots);
+        });
+        return (h, lines);
+    }
+
+    private static bool Present(PlayerSlot slot) => slot.Car is { IsDestroyed: false } && !slot.Left;
+
+    private static float Angle(Vector3 p) => (MathF.Atan2(p.X, p.Z) * 180f / MathF.PI + 360f) % 360f;
+
+    public static TheoryData<int, int> PlayersOnArenas()
+    {
+        var data = new TheoryData<int, int>();
+        foreach (var players in (int[])[2, 3, 4])
+        {
+            for (var arena = 0; arena < ArenaTemplates.All.Length; arena++)
+            {
+                data.Add(players, arena);
+            }
+        }
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(PlayersOnArenas))]
+    public void Players_start_spread_round_the_ring_and_the_round_ends_and_ranks_by_the_party_rules(int players, int arena)
+    {
+        var (h, lines) = Boot(players, arena);
+        using var _ = h;
+        h.StepUntil(() => h.Game.gameState == GameState.GameStateReadying);
+        var slots = h.Game.slots;
+
+        // Every car on a spawn point of its own, the players among them evenly spaced round the ring, none in the middle.
+        var cars = h.Controller.cars;
+        var places = cars.Select(c => c.Transform.Position).ToArray();
+        Assert.All(places, p => Assert.Equal(1, places.Count(q => Vector3.Distance(p, q) < 1f)));
+        Assert.DoesNotContain(places, p => p.Length() < 1f);
+        // Round the middle; points on one ray (the cross's arms) nearest first.
+        var round = cars.OrderBy(c => MathF.Round(Angle(c.Transform.Position), 1)).ThenBy(c => c.Transform.Position.Length()).ToList();
+        var order = slots.Select(s => round.IndexOf(s.Car!)).Order().ToArray();
+        var gaps = order.Select((o, i) => (i + 1 < order.Length ? order[i + 1] : order[0] + cars.Count) - o).ToArray();
+        Assert.True(gaps.Max() - gaps.Min() <= 1, $"players at {string.Join(",", order)} of {cars.Count}");
+        Assert.All(slots, s => Assert.False(s.Car!.GetComponent<PlayerCar>()!.waitingForSteer));
+
+        // Played to its end: the rule is met when play stops and not long before; each fall's place noted as it went.
+        var fellAt = new Dictionary<int, int>();
+        var metSince = -1;
+        for (var frame = 0; h.Game.gameState is GameState.GameStateReadying or GameState.GameStatePlaying; frame++)
+        {
+            Assert.True(frame < 60 * 900, "the party round did not end");
+            h.Step();
+            foreach (var slot in slots)
+            {
+                if (!fellAt.ContainsKey(slot.Index) && !h.Controller.cars.Contains(slot.Car!))
+                {
+                    fellAt[slot.Index] = h.Controller.cars.Count + 1;
+                }
+            }
+            var met = !slots.Exists(Present) || h.Controller.cars.Count == 1;
+            metSince = met ? (metSince < 0 ? frame : metSince) : -1;
+            Assert.False(h.Game.gameState == GameState.GameStatePlaying && met && frame - metSince > 2, "the round went on past its end");
+        }
+        Assert.True(!slots.Exists(Present) || h.Controller.cars.Count == 1);
+
+        h.StepUntil(() => lines.Count == 1);
+        var line = JsonDocument.Parse(lines[0]).RootElement;
+        Assert.Equal("party", line.GetProperty("mode").GetString());
+        var results = line.GetProperty("players").EnumerateArray().ToArray();
+        Assert.Equal(Enumerable.Range(1, players), results.Select(r => r.GetProperty("slot").GetInt32()));
+        foreach (var slot in slots)
+        {
+            var rank = results[slot.Index].GetProperty("rank").GetInt32();
+            Assert.Equal(fellAt.TryGetValue(slot.Index, out var place) ? place : 1, rank);
+        }
+        Assert.Equal(results[0].GetProperty("rank").GetInt32(), line.GetProperty("rank").GetInt32());
+    }
+
+    [Fact]
+    public void Three_party_rounds_change_nothing_saved_but_party_settings_and_ask_for_no_advertisement()
+    {
+        var (h, lines) = Boot(3, arena: 1);
+        using var _ = h;
+        h.Step(3);
+        h.Scene.Preferences.Flush();
+        var before = File.ReadAllText(h.PreferencesPath);
+        for (var frame = 0; lines.Count < 3; frame++)
+        {
+            Assert.True(frame < 60 * 2400, "three party rounds did not end");
+            h.Step();
+            // The harness lifts the network's cap: a single player's round would end on an interstitial here.
+            Assert.Null(h.Scene.Ads.ActiveOverlay);
+        }
+        h.Scene.Preferences.Flush();
+        Assert.Equal(Saved(before), Saved(File.ReadAllText(h.PreferencesPath)));
+        // The party's arena still changes every round, in memory.
+        var rounds = lines.Select(l => JsonDocument.Parse(l).RootElement).ToArray();
+        Assert.All(rounds, r => Assert.NotEqual(r.GetProperty("arena").GetInt32(), r.GetProperty("next_arena").GetInt32()));
+        Assert.Equal(rounds[..2].Select(r => r.GetProperty("next_arena").GetInt32()), rounds[1..].Select(r => r.GetProperty("arena").GetInt32()));
+        Assert.All(rounds, r => Assert.Equal(r.GetProperty("level").GetInt32(), r.GetProperty("next_level").GetInt32()));
+    }
+
+    /// <summary>Every saved value but the party's own.</summary>
+    private static string Saved(string json)
+    {
+        var root = JsonDocument.Parse(json).RootElement;
+        return string.Join("\n", root.EnumerateObject().SelectMany(table => table.Value.EnumerateObject()
+            .Where(v => !v.Name.StartsWith("party.", StringComparison.Ordinal))
+            .Select(v => table.Name + "." + v.Name + "=" + v.Value.GetRawText())));
+    }
+
+    [Theory]
+    [InlineData(2, 60, 144)]
+    [InlineData(4, 144, 30)]
+    public void A_party_round_plays_back_the_same_from_its_replay_and_not_with_one_players_heading_changed(int players, int recordedAt, int playedAt)
+    {
+        var (replay, lines) = ReplayRig.Record(24, _ => 1f / recordedAt, _ => false, players: game =>
+        {
+            var pads = game.Scene.CreateObject("Pads");
+            var slots = new List<PlayerSlot>();
+            for (var i = 0; i < players; i++)
+            {
+                slots.Add(new PlayerSlot(i, PlayerDevice.Pad0 + i));
+                pads.AddComponent(new PadPlayer { pad = i });
+            }
+            game.SeatParty(new Party(PartyStrength.Hard, 2), slots);
+        });
+        Assert.Equal(PartyStrength.Hard, replay.Header.Party);
+        Assert.Equal(players, replay.Header.Players);
+        Assert.Contains("\"mode\":\"party\"", replay.Header.Line, StringComparison.Ordinal);
+
+        var playback = ReplayRig.Play(replay, _ => 1f / playedAt);
+        Assert.True(playback.Matches, playback.Problem ?? $"{playback.Line} / {lines[^1]}");
+
+        // The last player's first turn, a quarter round off.
+        var last = 1 << (players - 1);
+        var turn = Array.FindIndex(replay.Ticks, t => (t.Turned & last) != 0);
+        var index = replay.Ticks[..turn].Sum(t => System.Numerics.BitOperations.PopCount(t.Turned))
+            + System.Numerics.BitOperations.PopCount((uint)(replay.Ticks[turn].Turned & (last - 1)));
+        var headings = replay.Headings.ToArray();
+        headings[index] += 90f;
+        Assert.False(ReplayRig.Play(replay with { Headings = headings }).Matches);
+    }
+
+    private static T Screen<T>(GameHarness h) where T : class =>
+        h.Ui.activeUIList.Select(s => s.GetComponentInChildren<T>()).OfType<T>().First();
+
+    [Fact]
+    public void Each_player_is_marked_by_colour_shape_and_number_with_a_chip_of_their_own_and_their_knock_outs_in_their_colour()
+    {
+        var (h, _) = Boot(3, arena: 0);
+        using var _h = h;
+        h.StepUntil(() => h.Game.gameState == GameState.GameStatePlaying);
+        h.Step();
+        var cars = h.Game.slots.Select(s => s.Car!.GetComponent<PlayerCar>()!).ToArray();
+        Assert.Equal(["P1 · You", "P2 · Player 2", "P3 · Player 3"], cars.Select(c => c.nameGameObject!.GetComponent<TextMesh>()!.Text));
+        // A shape of its own each, and a colour, the first player's the single player's gold.
+        Assert.Equal(3, cars.Select(c => c.pointerGameObject!.GetComponent<SpriteRenderer>()!.Texture).Distinct().Count());
+        Assert.Equal(3, cars.Select(c => c.ringGameObject!.GetComponent<SpriteRenderer>()!.Texture).Distinct().Count());
+        Assert.Equal(MarkerArt.Color, cars[0].nameGameObject!.GetComponent<TextMesh>()!.Color);
+
+        var chips = Screen<PartyChips>(h);
+        Assert.False(chips.scorePill!.ActiveSelf);
+        Assert.Equal([true, true, true, false], chips.chipObjs.Select(c => c.ActiveSelf));
+        string ChipText(int i) => chips.chipObjs[i].GetComponentInChildren<TextLabel>()!.Text ?? "";
+        Assert.Equal("P2  ×0", ChipText(1));
+
+        // The second player knocks the third out.
+        var victim = h.Game.slots[2].Car!.GetComponent<Car>()!;
+        h.Controller.knockOutList.Add(new KnockOut(cars[1].carInfoItem!, victim.carInfoItem!, h.Scene.Time.TimeExact));
+        h.Game.slots[1].Kills++;
+        victim.willDie = true;
+        h.Controller.CarDie(victim.SceneObject);
+        h.Step(2);
+        Assert.Equal("P2  ×1", ChipText(1));
+        Assert.Equal("P3  Out", ChipText(2));
+        var strip = Screen<KnockOutFeed>(h).lineObjs[0].GetComponent<Image>()!.Color;
+        var blue = MarkerArt.ColorOf(1);
+        Assert.Equal((blue.R, blue.G, blue.B), ((int)MathF.Round(strip.R * 255f), (int)MathF.Round(strip.G * 255f), (int)MathF.Round(strip.B * 255f)));
+    }
+}
