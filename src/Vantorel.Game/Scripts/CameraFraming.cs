@@ -31,10 +31,10 @@ public sealed class CameraFraming : Behaviour
     public float minimumGround = 8f;
 
     /// <summary>How far below the platform's top a falling car is kept in view: its drop, not its whole way to the sea.</summary>
-    public float fallKept = 1.5f;
+    public float fallKept = 0.5f;
 
-    /// <summary>Height of the name on a car's label over the point the label is placed at.</summary>
-    public float labelHeight = 1.6f;
+    /// <summary>Height of the top of a car's label over the point the label is placed at.</summary>
+    public float labelHeight = 2.2f;
 
     private readonly List<Vector3> _platform = [];
     private readonly List<Vector3> _kept = [];

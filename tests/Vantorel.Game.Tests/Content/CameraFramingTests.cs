@@ -56,6 +56,7 @@ public class CameraFramingTests
     [InlineData(2, 1280, 720, 0.5f)]
     [InlineData(1, 720, 1280, 0.5f)]
     [InlineData(3, 1280, 720, 0.5f)]
+    [InlineData(9, 1280, 720, 0.5f)] // a car goes over the near edge as the platform nears its least
     // So wide a window holds a square platform whole, between the margins, at 40 % of its width at most.
     [InlineData(4, 2560, 1080, 0.35f)]
     public void The_end_of_a_round_is_seen_up_close_with_every_car_in_view(ulong seed, int width, int height, float platformShare)
