@@ -62,7 +62,6 @@ public sealed class CameraFraming : Behaviour
             _map = arena.FindChild("Map");
             _eased = false;
         }
-        CollectPlatform();
         var aspect = Scene.Screen.Width / (float)Math.Max(1, Scene.Screen.Height);
         var eye = camera.Transform.Position;
         float goal;
@@ -73,6 +72,7 @@ public sealed class CameraFraming : Behaviour
         }
         else if (game.gameState is GameState.GameStateRewardAd or GameState.GameStateReadying || OverviewMoves(game, controller))
         {
+            CollectPlatform();
             goal = camera.FieldOfViewToFit(CollectionsMarshal.AsSpan(_platform), eye, aspect, sideMargin, topMargin, bottomMargin);
         }
         else if (game.gameState is GameState.GameStateVictory or GameState.GameStateResult)
@@ -81,6 +81,7 @@ public sealed class CameraFraming : Behaviour
         }
         else
         {
+            CollectPlatform();
             (eye, goal) = Frame(camera, CollectionsMarshal.AsSpan(_platform), controller.cars, aspect);
         }
         // A new arena's first frame takes the goal at once; after that the camera eases, so changes glide.
@@ -226,9 +227,11 @@ public sealed class CameraFraming : Behaviour
             {
                 continue;
             }
+            // The slab's matrix once, not once a corner: it is a walk up the whole chain of parents.
+            var world = slab.WorldMatrix;
             for (var corner = 0; corner < 8; corner++)
             {
-                _platform.Add(slab.TransformPoint(new Vector3(corner & 1, (corner >> 1) & 1, (corner >> 2) & 1) - new Vector3(0.5f)));
+                _platform.Add(Vector3.Transform(new Vector3(corner & 1, (corner >> 1) & 1, (corner >> 2) & 1) - new Vector3(0.5f), world));
             }
         }
     }
