@@ -48,7 +48,8 @@ public sealed class CameraFraming : Behaviour
     {
         var camera = GetComponent<Camera>();
         var game = GameManager.Instance;
-        if (camera is null || game?.scene is not { } arena || game.carsController is not { playerCar: { } player } controller)
+        // Nothing is drawn headless: where the camera looks is no rule's business, and the fitting is a tenth of a frame.
+        if (!Scene.Screen.Drawn || camera is null || game?.scene is not { } arena || game.carsController is not { playerCar: { } player } controller)
         {
             return;
         }
