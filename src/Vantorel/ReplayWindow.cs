@@ -73,6 +73,11 @@ internal sealed class ReplayWindow(Scene scene, CommandLine line)
         {
             return;
         }
+        if (closed.ExitCode != 0)
+        {
+            // Its one line went to standard error; the game's own log says it too.
+            Log.Warning($"The replay window closed with exit status {closed.ExitCode}: its replay could not be played.");
+        }
         closed.Dispose();
         _open = null;
         if (scene.FindObjectOfType<PauseUI>() is { } pause)

@@ -15,6 +15,8 @@ internal sealed class WindowPlayback : IFrameSchedule
 {
     // Skipping runs this many frames between two drawings, so the window keeps answering.
     private const int SkipFramesPerDraw = 1500;
+    // The steps before the first one shown run in smaller bites, so the window draws at once and keeps drawing.
+    private const int CatchUpFramesPerDraw = 250;
     // A slow drawing is not made up for with a burst of frames.
     private const double MostOwedSeconds = 0.25;
     private const double BeforeFallSeconds = 3.0;
@@ -68,7 +70,7 @@ internal sealed class WindowPlayback : IFrameSchedule
 
     public ButtonBar Bar { get; }
 
-    /// <summary>The first step shown; the steps before it are run out of sight.</summary>
+    /// <summary>The first step shown; the steps before it are run first, as fast as the window allows.</summary>
     public int From { get; }
 
     /// <summary>Set once the player asked to leave.</summary>
@@ -79,6 +81,11 @@ internal sealed class WindowPlayback : IFrameSchedule
     public int FramesBeforeDraw(InputState input, float realSeconds)
     {
         Bar.Update(input);
+        var behind = From - _playback.Tick;
+        if (!Left && behind > 0 && !_playback.Finished)
+        {
+            return Math.Min(behind, CatchUpFramesPerDraw);
+        }
         var left = _end - _playback.Tick;
         if (Left || left <= 0)
         {

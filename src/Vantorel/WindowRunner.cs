@@ -132,17 +132,13 @@ internal static class WindowRunner
         return 0;
     }
 
-    /// <summary>Runs the replay's frames before its round at once, out of sight, and hands the rest to the window.</summary>
+    /// <summary>Hands the replay to the window, which runs the steps before the first one shown as fast as it can.</summary>
     private static WindowPlayback StartPlayback(GameSession session, ReplayPlayback replay, FontSet fonts, CommandLine line)
     {
         var scene = session.Scene;
         scene.Screen.Width = line.Width;
         scene.Screen.Height = line.Height;
         var playback = new WindowPlayback(replay, new ButtonBar(fonts), id => Localization.instance.GetText(id) ?? id, line.KillCamera);
-        while (replay.Tick < playback.From && !replay.Finished)
-        {
-            scene.Frame(GameTime.FixedStep);
-        }
         return playback;
     }
 }

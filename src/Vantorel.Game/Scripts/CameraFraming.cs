@@ -31,10 +31,10 @@ public sealed class CameraFraming : Behaviour
     public float minimumGround = 8f;
 
     /// <summary>How far below the platform's top a falling car is kept in view: its drop, not its whole way to the sea.</summary>
-    public float fallKept = 1.5f;
+    public float fallKept = 0.5f;
 
-    /// <summary>Height of the name on a car's label over the point the label is placed at.</summary>
-    public float labelHeight = 1.6f;
+    /// <summary>Height of the top of a car's label over the point the label is placed at.</summary>
+    public float labelHeight = 2.2f;
 
     private readonly List<Vector3> _platform = [];
     private readonly List<Vector3> _kept = [];
@@ -43,6 +43,7 @@ public sealed class CameraFraming : Behaviour
     private SceneObject? _arena;
     private SceneObject? _map;
     private bool _eased;
+    private bool _placed;
 
     protected override void OnAfterFrame()
     {
@@ -53,15 +54,18 @@ public sealed class CameraFraming : Behaviour
         {
             return;
         }
-        if (player.GetComponent<PlayerCar>()?.ca is null)
-        {
-            return; // the camera is placed when the car is set up
-        }
         if (arena != _arena)
         {
             _arena = arena;
             _map = arena.FindChild("Map");
             _eased = false;
+            _placed = false;
+        }
+        // The camera is placed when the first player's car is set up; in a party it frames on after that car has gone.
+        _placed = _placed || (!player.IsDestroyed && player.GetComponent<PlayerCar>()?.ca is not null);
+        if (!_placed)
+        {
+            return;
         }
         var aspect = Scene.Screen.Width / (float)Math.Max(1, Scene.Screen.Height);
         var eye = camera.Transform.Position;

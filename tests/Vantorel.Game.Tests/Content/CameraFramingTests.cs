@@ -56,6 +56,7 @@ public class CameraFramingTests
     [InlineData(2, 1280, 720, 0.5f)]
     [InlineData(1, 720, 1280, 0.5f)]
     [InlineData(3, 1280, 720, 0.5f)]
+    [InlineData(9, 1280, 720, 0.5f)] // a car goes over the near edge as the platform nears its least
     // So wide a window holds a square platform whole, between the margins, at 40 % of its width at most.
     [InlineData(4, 2560, 1080, 0.35f)]
     public void The_end_of_a_round_is_seen_up_close_with_every_car_in_view(ulong seed, int width, int height, float platformShare)
@@ -105,6 +106,68 @@ public class CameraFramingTests
             framing.Frame(camera, platform, cars, 16f / 9f);
         }
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    public static TheoryData<int, int, int> PartyWindows()
+    {
+        var data = new TheoryData<int, int, int>();
+        foreach (var (width, height) in new[] { (1280, 720), (1024, 768), (2520, 1080), (720, 1280) })
+        {
+            for (var arena = 0; arena < ArenaTemplates.All.Length; arena++)
+            {
+                data.Add(width, height, arena);
+            }
+        }
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(PartyWindows))]
+    public void A_partys_shared_view_keeps_every_players_label_on_the_screen_all_round(int width, int height, int arena)
+    {
+        using var h = GameHarness.Boot(7, GameHarness.ReturningPlayer, configure: game =>
+        {
+            var tools = game.Scene.CreateObject("Tools");
+            tools.AddComponent<AutoPlayer>();
+            var slots = new List<PlayerSlot>();
+            for (var i = 0; i < 4; i++)
+            {
+                slots.Add(new PlayerSlot(i, PlayerDevice.Pad0 + i));
+                tools.AddComponent(new PadPlayer { pad = i });
+            }
+            game.SeatParty(new Party(PartyStrength.Normal, arena), slots);
+        });
+        h.Scene.Screen.Width = width;
+        h.Scene.Screen.Height = height;
+        h.StepUntil(() => h.Game.gameState == GameState.GameStatePlaying);
+        var camera = Camera.Main(h.Scene)!;
+        var frames = 0;
+        var firstGone = (Frame: -1, FieldOfView: 0f);
+        while (h.Game.gameState == GameState.GameStatePlaying)
+        {
+            h.Step();
+            frames++;
+            if (firstGone.Frame < 0 && h.Game.slots[0].Left)
+            {
+                firstGone = (frames, camera.FieldOfView);
+            }
+            var view = new View(camera, width / (float)height);
+            foreach (var slot in h.Game.slots)
+            {
+                if (slot.Car is not { IsDestroyed: false } car || car.GetComponent<PlayerCar>() is not { willDie: false } player)
+                {
+                    continue;
+                }
+                var at = view.OnScreen(player.nameGameObject!.Transform.Position);
+                Assert.True(MathF.Abs(at.X) <= 1f && MathF.Abs(at.Y) <= 1f, $"frame {frames}: P{slot.Index + 1}'s label at {at}");
+            }
+        }
+        Assert.True(frames > 600, $"the round lasted {frames} frames");
+        // The first player's car gone, the view goes on closing in on the others as the platform shrinks.
+        if (firstGone.Frame >= 0 && frames - firstGone.Frame > 600)
+        {
+            Assert.True(camera.FieldOfView < firstGone.FieldOfView - 1f, $"{camera.FieldOfView:0.0}° at the end, {firstGone.FieldOfView:0.0}° when P1 had gone");
+        }
     }
 
     /// <summary>Where a world point is drawn, the screen from -1 to 1 each way.</summary>

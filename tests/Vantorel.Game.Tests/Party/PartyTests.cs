@@ -1,5 +1,7 @@
 using System.Numerics;
 using System.Text.Json;
+using Vantorel.Engine.Rendering;
+using Vantorel.Engine.UI;
 using Vantorel.Game.Content;
 
 namespace Vantorel.Game.Tests;
@@ -162,5 +164,42 @@ public class PartyTests
         var headings = replay.Headings.ToArray();
         headings[index] += 90f;
         Assert.False(ReplayRig.Play(replay with { Headings = headings }).Matches);
+    }
+
+    private static T Screen<T>(GameHarness h) where T : class =>
+        h.Ui.activeUIList.Select(s => s.GetComponentInChildren<T>()).OfType<T>().First();
+
+    [Fact]
+    public void Each_player_is_marked_by_colour_shape_and_number_with_a_chip_of_their_own_and_their_knock_outs_in_their_colour()
+    {
+        var (h, _) = Boot(3, arena: 0);
+        using var _h = h;
+        h.StepUntil(() => h.Game.gameState == GameState.GameStatePlaying);
+        h.Step();
+        var cars = h.Game.slots.Select(s => s.Car!.GetComponent<PlayerCar>()!).ToArray();
+        Assert.Equal(["P1 · You", "P2 · Player 2", "P3 · Player 3"], cars.Select(c => c.nameGameObject!.GetComponent<TextMesh>()!.Text));
+        // A shape of its own each, and a colour, the first player's the single player's gold.
+        Assert.Equal(3, cars.Select(c => c.pointerGameObject!.GetComponent<SpriteRenderer>()!.Texture).Distinct().Count());
+        Assert.Equal(3, cars.Select(c => c.ringGameObject!.GetComponent<SpriteRenderer>()!.Texture).Distinct().Count());
+        Assert.Equal(MarkerArt.Color, cars[0].nameGameObject!.GetComponent<TextMesh>()!.Color);
+
+        var chips = Screen<PartyChips>(h);
+        Assert.False(chips.scorePill!.ActiveSelf);
+        Assert.Equal([true, true, true, false], chips.chipObjs.Select(c => c.ActiveSelf));
+        string ChipText(int i) => chips.chipObjs[i].GetComponentInChildren<TextLabel>()!.Text ?? "";
+        Assert.Equal("P2  ×0", ChipText(1));
+
+        // The second player knocks the third out.
+        var victim = h.Game.slots[2].Car!.GetComponent<Car>()!;
+        h.Controller.knockOutList.Add(new KnockOut(cars[1].carInfoItem!, victim.carInfoItem!, h.Scene.Time.TimeExact));
+        h.Game.slots[1].Kills++;
+        victim.willDie = true;
+        h.Controller.CarDie(victim.SceneObject);
+        h.Step(2);
+        Assert.Equal("P2  ×1", ChipText(1));
+        Assert.Equal("P3  Out", ChipText(2));
+        var strip = Screen<KnockOutFeed>(h).lineObjs[0].GetComponent<Image>()!.Color;
+        var blue = MarkerArt.ColorOf(1);
+        Assert.Equal((blue.R, blue.G, blue.B), ((int)MathF.Round(strip.R * 255f), (int)MathF.Round(strip.G * 255f), (int)MathF.Round(strip.B * 255f)));
     }
 }

@@ -32,9 +32,9 @@ public static class LabelArt
 
     /// <summary>
     /// The player's own label: their name over a pointer down at the car, in the player's colour, kept clear of the
-    /// others' labels; returns the name.
+    /// others' labels; returns the name and the pointer.
     /// </summary>
-    public static SceneObject DressPlayerInfo(SceneObject holder)
+    public static (SceneObject Name, SceneObject Pointer) DressPlayerInfo(SceneObject holder)
     {
         var scene = holder.Scene;
         holder.AddComponent(new ScreenLabel { Priority = 1 });
@@ -44,6 +44,6 @@ public static class LabelArt
         var name = scene.CreateObject("Name", holder.Transform);
         name.Transform.LocalPosition = new Vector3(0f, 3.7f, 0f);
         name.AddComponent(new TextMesh { Size = 1.25f, OutlineWidth = 0.2f, MaxWidth = 9f, Color = MarkerArt.Color, OutlineColor = MarkerArt.Edge });
-        return name;
+        return (name, pointer);
     }
 }

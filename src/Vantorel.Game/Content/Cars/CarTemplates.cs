@@ -65,7 +65,7 @@ public static class CarTemplates
         tip.AddComponent(new ScreenLabel { Priority = 2, Owner = root });
         tip.SetActive(false);
         var info = root.Scene.CreateObject("Info", root.Transform);
-        var name = LabelArt.DressPlayerInfo(info);
+        var (name, pointer) = LabelArt.DressPlayerInfo(info);
         info.GetComponent<ScreenLabel>()!.Owner = root;
         // On the ground around the car, under the others that stand in front of it.
         var ring = root.Scene.CreateObject("Ring", root.Transform);
@@ -79,6 +79,7 @@ public static class CarTemplates
         car.killTipGameObject = tip;
         car.infoGameObject = info;
         car.nameGameObject = name;
+        car.pointerGameObject = pointer;
         car.ringGameObject = ring;
         car.knockOutSound = SoundArt.KnockOut;
     });

@@ -153,6 +153,23 @@ public static class ScreenTemplates
         Label(score, "", 38f, UiColor.White, Palette.Ink, 3f);
         ui.scoreGameObject = score;
 
+        // A party's chips, one per player, where the counter is: shape, face, number and knock-outs.
+        var chips = root.AddComponent<PartyChips>();
+        chips.scorePill = pill;
+        chips.chipObjs = [.. Enumerable.Range(0, 4).Select(i =>
+        {
+            var chip = Node(root, "PartyChip" + (i + 1), Top, new Vector2(0f, -52f), new Vector2(200f, 66f));
+            Panel(Fill(chip, "Back"), Palette.Shade, 33f);
+            chip.AddComponent<TouchIgnore>();
+            Panel(Node(chip, "Shape", new Vector2(0f, 0.5f), new Vector2(30f, 0f), new Vector2(30f, 30f)), UiColor.White).RaycastTarget = false;
+            var face = Panel(Node(chip, "Face", new Vector2(0f, 0.5f), new Vector2(76f, 0f), new Vector2(54f, 54f)), UiColor.White, shape: ImageShape.Ellipse);
+            face.RaycastTarget = false;
+            face.PreserveAspect = true;
+            Label(Node(chip, "Text", new Vector2(0f, 0.5f), new Vector2(148f, 0f), new Vector2(100f, 60f)), "", 30f, UiColor.White, Palette.Ink, 3f);
+            chip.SetActive(false);
+            return chip;
+        })];
+
         // An arena round's clock on the counter's left and the player's lives on its right.
         var arena = Node(root, "ArenaHud", Top, new Vector2(0f, -52f), new Vector2(760f, 66f)).AddComponent<ArenaHud>();
         var timer = Node(arena.SceneObject, "TimerPill", Center, new Vector2(-250f, 0f), new Vector2(190f, 66f));

@@ -3,6 +3,7 @@ using System.Numerics;
 using Vantorel.Engine;
 using Vantorel.Engine.Audio;
 using Vantorel.Engine.Rendering;
+using Vantorel.Game.Content;
 
 namespace Vantorel.Game;
 
@@ -23,6 +24,9 @@ public class PlayerCar : Car
     /// <summary>The player's label over the car: their name and a pointer, shown from the countdown on.</summary>
     public SceneObject? infoGameObject;
     public SceneObject? nameGameObject;
+
+    /// <summary>The pointer down at the car under the name, in the player's shape.</summary>
+    public SceneObject? pointerGameObject;
 
     /// <summary>The ring on the ground around the car, shown with the label.</summary>
     public SceneObject? ringGameObject;
@@ -55,6 +59,20 @@ public class PlayerCar : Car
             offset = ca.Transform.Position - position;
         }
         UpdateCarSkin();
+        ShowOwnMarks();
+    }
+
+    /// <summary>The ring, the pointer and the name in this player's colour and shape.</summary>
+    private void ShowOwnMarks()
+    {
+        var index = slot.Index;
+        ringGameObject?.GetComponent<SpriteRenderer>()?.Texture = MarkerArt.RingOf(index);
+        pointerGameObject?.GetComponent<SpriteRenderer>()?.Texture = MarkerArt.PointerOf(index);
+        if (nameGameObject?.GetComponent<TextMesh>() is { } text)
+        {
+            text.Color = MarkerArt.ColorOf(index);
+            text.OutlineColor = MarkerArt.EdgeOf(index);
+        }
     }
 
     /// <summary>The player's identity is made fresh for every round from the saved name.</summary>
@@ -72,9 +90,12 @@ public class PlayerCar : Car
             Name = slot.Name,
             Country = GameManager.Instance.PlayerCountryCode,
             isPlayer = true,
+            playerSlot = slot.Index,
         };
         var name = carInfoItem.Name;
-        nameGameObject?.GetComponent<TextMesh>()?.Text = string.IsNullOrWhiteSpace(name) ? Localization.instance.GetText("marker.you") ?? "" : name;
+        var shown = string.IsNullOrWhiteSpace(name) ? Localization.instance.GetText("marker.you") ?? "" : name;
+        // In a party every label says whose car it is by number too: "P2 · Name".
+        nameGameObject?.GetComponent<TextMesh>()?.Text = GameManager.Instance.party is null ? shown : $"P{slot.Index + 1} · {shown}";
         // A party is no one's first round: the first player's coaching waits for a round of their own.
         waitingForSteer = IsFirstPlayer && GameManager.Instance.party is null && SaveManager.Instance.gameModeNormalCount == 0;
     }

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.Json.Serialization;
 using Vantorel.Engine;
 
 namespace Vantorel.Game;
@@ -17,6 +18,10 @@ public class CarInfoItem
     private int m_killed;
 
     public bool isPlayer;
+
+    /// <summary>The slot of the player driving the car, from 0; -1 for a computer car.</summary>
+    [JsonIgnore]
+    public int playerSlot = -1;
 
     public DateTime lastUpdateKillTime;
 

@@ -1,12 +1,13 @@
 using Vantorel.Engine;
 using Vantorel.Engine.UI;
+using Vantorel.Game.Content;
 
 namespace Vantorel.Game;
 
 /// <summary>
 /// The latest knock-outs of the round, newest on top, each on a strip that fades out a few seconds after it
 /// happened; the players' own, given or taken, stand out in colour. Alone, the player reads "you"; several players
-/// read their names.
+/// read their names, and each knock-out a player gives is on a strip of that player's colour.
 /// </summary>
 public sealed class KnockOutFeed : Behaviour
 {
@@ -55,12 +56,22 @@ public sealed class KnockOutFeed : Behaviour
                 label.Text = Describe(knockOut, GameManager.Instance.carsController.humanSlots.Count <= 1);
             }
             var fade = (float)Math.Clamp((showSeconds - (now - knockOut.Time)) / fadeSeconds, 0.0, 1.0);
-            var panel = knockOut.Knocker.isPlayer ? givenColor : knockOut.Victim.isPlayer ? takenColor : otherColor;
+            var party = GameManager.Instance.party is not null;
+            var knocker = knockOut.Knocker.playerSlot;
+            var panel = party && knocker >= 0 ? PlayerColor(knocker)
+                : knockOut.Knocker.isPlayer ? givenColor : knockOut.Victim.isPlayer ? takenColor : otherColor;
             var text = knockOut.Knocker.isPlayer ? givenTextColor : textColor;
             line.GetComponent<Image>()!.Color = panel with { A = panel.A * fade };
             label.Color = text with { A = text.A * fade };
             line.SetActive(true);
         }
+    }
+
+    /// <summary>The knocker's own colour, as opaque as the strip of a knock-out given alone.</summary>
+    private UiColor PlayerColor(int slot)
+    {
+        var color = MarkerArt.ColorOf(slot);
+        return new UiColor(color.R / 255f, color.G / 255f, color.B / 255f, givenColor.A);
     }
 
     private static string Describe(KnockOut knockOut, bool onePlayer)

@@ -1,0 +1,77 @@
+using System.Globalization;
+using Vantorel.Engine;
+using Vantorel.Engine.UI;
+using Vantorel.Game.Content;
+
+namespace Vantorel.Game;
+
+/// <summary>
+/// A party's players across the top of the round, one chip each in place of the single kill counter: their shape,
+/// their face, their number and knock-outs, dimmed with "Out" once their car has gone.
+/// </summary>
+public sealed class PartyChips : Behaviour
+{
+    /// <summary>One chip per possible player, each with children "Back", "Shape", "Face" and "Text".</summary>
+    public SceneObject[] chipObjs = [];
+
+    /// <summary>The single player's kill counter, shown only when no party is played.</summary>
+    public SceneObject? scorePill;
+
+    public float chipSpacing = 212f;
+
+    private readonly string?[] _texts = new string?[InputState.MaxPads];
+    private readonly int[] _shown = [-1, -1, -1, -1];
+    private string? _outWord;
+
+    protected override void OnStart() => Refresh();
+
+    protected override void OnUpdate() => Refresh();
+
+    private void Refresh()
+    {
+        var game = GameManager.Instance;
+        var slots = game.party is null ? null : game.slots;
+        scorePill?.SetActive(slots is null);
+        var outWord = Localization.instance.GetText("party.out");
+        var relabel = !ReferenceEquals(outWord, _outWord);
+        _outWord = outWord;
+        for (var i = 0; i < chipObjs.Length; i++)
+        {
+            var chip = chipObjs[i];
+            if (slots is null || i >= slots.Count)
+            {
+                chip.SetActive(false);
+                continue;
+            }
+            var slot = slots[i];
+            var playing = slot.Car is { IsDestroyed: false } car && car.GetComponent<Car>() is { willDie: false };
+            // Kills up to 99 and in or out in one number: the text is made again only when it changes.
+            var state = playing ? slot.Kills : 100 + slot.Kills;
+            if (state != _shown[i] || relabel || _texts[i] is null)
+            {
+                _shown[i] = state;
+                var number = "P" + (i + 1).ToString(CultureInfo.InvariantCulture);
+                _texts[i] = playing ? number + "  ×" + slot.Kills.ToString(CultureInfo.InvariantCulture) : number + "  " + outWord;
+                Dress(chip, slot, playing);
+            }
+            chip.Transform.GetChild(3).SceneObject.GetComponent<TextLabel>()!.Text = _texts[i]!;
+            chip.GetComponent<UIRect>()!.AnchoredPosition = new System.Numerics.Vector2((i - (slots.Count - 1) / 2f) * chipSpacing, -52f);
+            chip.SetActive(true);
+        }
+    }
+
+    private void Dress(SceneObject chip, PlayerSlot slot, bool playing)
+    {
+        var alpha = playing ? 1f : 0.45f;
+        var color = MarkerArt.ColorOf(slot.Index);
+        var edge = MarkerArt.EdgeOf(slot.Index);
+        chip.Transform.GetChild(0).SceneObject.GetComponent<Image>()!.Color = UiColor.FromBytes(edge.R, edge.G, edge.B).WithAlpha(0.85f * alpha);
+        var shape = chip.Transform.GetChild(1).SceneObject.GetComponent<Image>()!;
+        shape.Sprite = PartyArt.Pointer(Scene, slot.Index);
+        shape.Color = UiColor.White.WithAlpha(alpha);
+        var face = chip.Transform.GetChild(2).SceneObject.GetComponent<Image>()!;
+        face.Sprite = PartyArt.Face(Scene, slot.Face);
+        face.Color = UiColor.White.WithAlpha(alpha);
+        chip.Transform.GetChild(3).SceneObject.GetComponent<TextLabel>()!.Color = UiColor.FromBytes(color.R, color.G, color.B).WithAlpha(alpha);
+    }
+}
