@@ -87,6 +87,27 @@ public class CameraFramingTests
         Assert.True(narrowest.PlatformWidth >= platformShare, $"{narrowest.At:0.00} s: the platform fills {narrowest.PlatformWidth:P0} of the view's width");
     }
 
+    [Fact]
+    public void Framing_a_frame_of_play_allocates_nothing()
+    {
+        using var h = GameHarness.Boot(2, GameHarness.ReturningPlayer);
+        h.Scene.CreateObject("Tools").AddComponent<AutoPlayer>();
+        h.StepUntil(() => h.Game.gameState == GameState.GameStatePlaying);
+        h.StepSeconds(1f);
+        var camera = Camera.Main(h.Scene)!;
+        var framing = camera.GetComponent<CameraFraming>()!;
+        var platform = PlatformCorners(h);
+        var cars = h.Controller.cars;
+        Assert.True(cars.Count > 1);
+        framing.Frame(camera, platform, cars, 16f / 9f);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 100; i++)
+        {
+            framing.Frame(camera, platform, cars, 16f / 9f);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
     public static TheoryData<int, int, int> PartyWindows()
     {
         var data = new TheoryData<int, int, int>();
