@@ -13,6 +13,7 @@ internal static class HeadlessRunner
 
     public static int Run(GameSession session, CommandLine line)
     {
+        session.Scene.Screen.Drawn = false;
         session.FinishLoading();
         if (session.Playback is not null)
         {

@@ -17,6 +17,8 @@ internal sealed class ReplayWindow(Scene scene, CommandLine line)
     /// <summary>The title of a window that plays a replay.</summary>
     public const string Title = "Vantorel — Replay";
 
+    private const string UnplayableTextId = "replay.unusable";
+
     private Process? _open;
 
     /// <summary>Whether a replay window is open.</summary>
@@ -75,8 +77,9 @@ internal sealed class ReplayWindow(Scene scene, CommandLine line)
         }
         if (closed.ExitCode != 0)
         {
-            // Its one line went to standard error; the game's own log says it too.
+            // Its one line went to standard error; the game's own log says it too, and the player is told.
             Log.Warning($"The replay window closed with exit status {closed.ExitCode}: its replay could not be played.");
+            scene.FindObjectOfType<OverlayNotice>()?.Say(UnplayableTextId);
         }
         closed.Dispose();
         _open = null;

@@ -16,6 +16,12 @@ public sealed class ScreenInfo
     /// </summary>
     public bool Resting { get; set; }
 
+    /// <summary>
+    /// Whether frames are drawn on it at all: the headless game draws none, and work that only serves the picture
+    /// (where the camera looks) may then be left undone.
+    /// </summary>
+    public bool Drawn { get; set; } = true;
+
     /// <summary>Writes the current frame to a PNG file; false when the host cannot. Call at the end of a frame.</summary>
     public Func<string, bool>? CaptureHandler { get; set; }
 

@@ -31,6 +31,7 @@ public static class StartupScene
         music.finalLayer = MusicArt.RoundFinalLayer;
         var eventSystem = OverlayScreens.EventSystem(root);
         ui.hud = OverlayScreens.Hud(root, eventSystem);
+        ui.SceneObject.AddComponent<OverlayNotice>();
         ui.SceneObject.AddComponent<SaveProblemNotice>();
         OverlayScreens.DebugPanel(root).GetComponent<DebugPanelKey>()!.Enabled = false;
         OverlayScreens.Pause(root);

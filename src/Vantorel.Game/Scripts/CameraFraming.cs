@@ -31,10 +31,10 @@ public sealed class CameraFraming : Behaviour
     public float minimumGround = 8f;
 
     /// <summary>How far below the platform's top a falling car is kept in view: its drop, not its whole way to the sea.</summary>
-    public float fallKept = 1.5f;
+    public float fallKept = 0.5f;
 
-    /// <summary>Height of the name on a car's label over the point the label is placed at.</summary>
-    public float labelHeight = 1.6f;
+    /// <summary>Height of the top of a car's label over the point the label is placed at.</summary>
+    public float labelHeight = 2.2f;
 
     private readonly List<Vector3> _platform = [];
     private readonly List<Vector3> _kept = [];
@@ -49,7 +49,8 @@ public sealed class CameraFraming : Behaviour
     {
         var camera = GetComponent<Camera>();
         var game = GameManager.Instance;
-        if (camera is null || game?.scene is not { } arena || game.carsController is not { playerCar: { } player } controller)
+        // Nothing is drawn headless: where the camera looks is no rule's business, and the fitting is a tenth of a frame.
+        if (!Scene.Screen.Drawn || camera is null || game?.scene is not { } arena || game.carsController is not { playerCar: { } player } controller)
         {
             return;
         }
@@ -66,7 +67,6 @@ public sealed class CameraFraming : Behaviour
         {
             return;
         }
-        CollectPlatform();
         var aspect = Scene.Screen.Width / (float)Math.Max(1, Scene.Screen.Height);
         var eye = camera.Transform.Position;
         float goal;
@@ -77,6 +77,7 @@ public sealed class CameraFraming : Behaviour
         }
         else if (game.gameState is GameState.GameStateRewardAd or GameState.GameStateReadying || OverviewMoves(game, controller))
         {
+            CollectPlatform();
             goal = camera.FieldOfViewToFit(CollectionsMarshal.AsSpan(_platform), eye, aspect, sideMargin, topMargin, bottomMargin);
         }
         else if (game.gameState is GameState.GameStateVictory or GameState.GameStateResult)
@@ -85,6 +86,7 @@ public sealed class CameraFraming : Behaviour
         }
         else
         {
+            CollectPlatform();
             (eye, goal) = Frame(camera, CollectionsMarshal.AsSpan(_platform), controller.cars, aspect);
         }
         // A new arena's first frame takes the goal at once; after that the camera eases, so changes glide.
@@ -230,9 +232,11 @@ public sealed class CameraFraming : Behaviour
             {
                 continue;
             }
+            // The slab's matrix once, not once a corner: it is a walk up the whole chain of parents.
+            var world = slab.WorldMatrix;
             for (var corner = 0; corner < 8; corner++)
             {
-                _platform.Add(slab.TransformPoint(new Vector3(corner & 1, (corner >> 1) & 1, (corner >> 2) & 1) - new Vector3(0.5f)));
+                _platform.Add(Vector3.Transform(new Vector3(corner & 1, (corner >> 1) & 1, (corner >> 2) & 1) - new Vector3(0.5f), world));
             }
         }
     }

@@ -56,6 +56,7 @@ public class CameraFramingTests
     [InlineData(2, 1280, 720, 0.5f)]
     [InlineData(1, 720, 1280, 0.5f)]
     [InlineData(3, 1280, 720, 0.5f)]
+    [InlineData(9, 1280, 720, 0.5f)] // a car goes over the near edge as the platform nears its least
     // So wide a window holds a square platform whole, between the margins, at 40 % of its width at most.
     [InlineData(4, 2560, 1080, 0.35f)]
     public void The_end_of_a_round_is_seen_up_close_with_every_car_in_view(ulong seed, int width, int height, float platformShare)
@@ -84,6 +85,27 @@ public class CameraFramingTests
         Assert.All(last, f => Assert.True(f.Outside is null, $"{f.At:0.00} s: {f.Outside}"));
         var narrowest = last.MinBy(f => f.PlatformWidth);
         Assert.True(narrowest.PlatformWidth >= platformShare, $"{narrowest.At:0.00} s: the platform fills {narrowest.PlatformWidth:P0} of the view's width");
+    }
+
+    [Fact]
+    public void Framing_a_frame_of_play_allocates_nothing()
+    {
+        using var h = GameHarness.Boot(2, GameHarness.ReturningPlayer);
+        h.Scene.CreateObject("Tools").AddComponent<AutoPlayer>();
+        h.StepUntil(() => h.Game.gameState == GameState.GameStatePlaying);
+        h.StepSeconds(1f);
+        var camera = Camera.Main(h.Scene)!;
+        var framing = camera.GetComponent<CameraFraming>()!;
+        var platform = PlatformCorners(h);
+        var cars = h.Controller.cars;
+        Assert.True(cars.Count > 1);
+        framing.Frame(camera, platform, cars, 16f / 9f);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 100; i++)
+        {
+            framing.Frame(camera, platform, cars, 16f / 9f);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
     public static TheoryData<int, int, int> PartyWindows()

@@ -32,6 +32,26 @@ public class OverlayTests
         Assert.True(h.Click(Play(h)));
     }
 
+    // Two lines said close together, as a failed save and a replay that cannot be played may be: each is shown in
+    // its turn, and the notice keeps its own words afterwards rather than the first line's.
+    [Fact]
+    public void A_line_said_through_the_notice_shows_and_the_notice_gets_its_own_words_back()
+    {
+        using var h = Boot();
+        var words = Hud(h).failObj!.GetComponentInChildren<TextLabel>()!;
+        var notice = h.Ui.SceneObject.GetComponent<OverlayNotice>()!;
+        notice.Say("replay.unusable");
+        h.Step();
+        Assert.True(Hud(h).failObj!.ActiveInHierarchy);
+        Assert.Equal("Cannot be played", words.Text);
+        h.StepSeconds(0.5f);
+        notice.Say(SaveProblemNotice.TextId);
+        h.Step();
+        Assert.Equal("Cannot save progress", words.Text);
+        h.StepSeconds(1.6f);
+        Assert.Equal("Something went wrong", words.Text);
+    }
+
     [Fact]
     public void A_notice_hidden_by_hand_does_not_hide_a_later_waiting_content()
     {

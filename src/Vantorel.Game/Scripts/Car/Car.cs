@@ -266,10 +266,13 @@ public class Car : Behaviour
 
     private void SquashBack() => carModel.Transform.ScaleTo(Vector3.One, 0.15f);
 
+    // One wait for every contact of every car: a contact is many a step, and the wait never changes.
+    private static readonly WaitSeconds CoastAfterContact = new(0.34f);
+
     /// <summary>Gives the car back to its driver 0.34 s after the latest contact, or next frame when falling.</summary>
     public IEnumerator resumeAuto()
     {
-        yield return willDie ? null : new WaitSeconds(0.34f);
+        yield return willDie ? null : CoastAfterContact;
         disableAuto = false;
     }
 

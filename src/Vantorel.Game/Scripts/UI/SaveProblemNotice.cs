@@ -1,4 +1,3 @@
-using System.Collections;
 using Vantorel.Engine;
 
 namespace Vantorel.Game;
@@ -25,24 +24,6 @@ public sealed class SaveProblemNotice : Behaviour
             return;
         }
         _told = true;
-        var hud = UIManager.Instance.hud!.GetComponent<HUDUI>()!;
-        var text = hud.failObj!.GetComponentInChildren<LocalizedText>()!;
-        var usual = text.TextID;
-        Say(text, TextId);
-        UIManager.Instance.ShowHud(HUDCategory.HUDCategoryFail);
-        StartSequence(Restore(text, usual));
-    }
-
-    // The notice is the overlay's failure notice, which keeps its own words for everything else.
-    private IEnumerator Restore(LocalizedText text, string usual)
-    {
-        yield return new WaitSeconds(1.5f);
-        Say(text, usual);
-    }
-
-    private static void Say(LocalizedText text, string id)
-    {
-        text.TextID = id;
-        text.SetupTextID(id);
+        GetComponent<OverlayNotice>()!.Say(TextId);
     }
 }
