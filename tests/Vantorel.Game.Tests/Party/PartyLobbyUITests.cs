@@ -1,4 +1,5 @@
 using Vantorel.Engine;
+using Vantorel.Engine.UI;
 
 namespace Vantorel.Game.Tests;
 
@@ -48,6 +49,14 @@ public class PartyLobbyUITests
         h.Scene.Input.SetKey(Key.W, false);
         h.Scene.Input.SetKey(Key.Up, false);
         Assert.All(h.Game.slots, s => Assert.True(s.Left));
+        // A result for every player in place of the first one's figures and league.
+        var result = h.Ui.activeUIList.Select(o => o.GetComponent<ResultUI>()).OfType<ResultUI>().First();
+        h.Step();
+        Assert.False(result.leagueBox!.ActiveSelf);
+        Assert.Equal([true, true, false, false], result.partyRows.Select(r => r.ActiveSelf));
+        var cars = h.Controller.carInfoList.Count;
+        var rows = result.partyRows[..2].Select(r => r.FindChild("Text")!.GetComponent<TextLabel>()!.Text).ToArray();
+        Assert.Equal(h.Game.slots.Select(s => $"P{s.Index + 1} · {s.Name}   Rank {h.Controller.RankOf(s)} of {cars}   ×0"), rows);
         h.PressContinue();
         h.StepUntil(() => Lobby(h) is not null);
         Assert.Equal([false, false], Lobby(h)!.Lobby.Cards.Where(c => c is not null).Select(c => c!.Ready));

@@ -327,6 +327,18 @@ public static class ScreenTemplates
         Label(next, "", 24f, Palette.Ink, alignment: TextAlignment.MiddleLeft);
         var said = Node(league, "LeagueText", new Vector2(1f, 0.5f), new Vector2(-114f, 15f), new Vector2(190f, 38f));
         Label(said, "", 28f, Palette.Play, UiColor.White, 3f, TextAlignment.MiddleRight);
+        // A party's round: a row per player in their colour and shape, in the place of the first player's figures.
+        var party = Node(card, "Party", Center, new Vector2(0f, -10f), new Vector2(600f, 240f));
+        ui.partyRows = [.. Enumerable.Range(0, 4).Select(i =>
+        {
+            var row = Node(party, "Row" + (i + 1), Top, new Vector2(0f, -30f - 60f * i), new Vector2(600f, 54f));
+            Panel(Fill(row, "Back"), UiColor.FromHex("#1d234012"), 27f).RaycastTarget = false;
+            Panel(Node(row, "Shape", new Vector2(0f, 0.5f), new Vector2(32f, 0f), new Vector2(30f, 30f)), UiColor.White).RaycastTarget = false;
+            Label(Node(row, "Text", new Vector2(0f, 0.5f), new Vector2(320f, 0f), new Vector2(540f, 50f)), "", 28f, UiColor.White, Palette.Ink, 3f, TextAlignment.MiddleLeft);
+            return row;
+        })];
+        party.SetActive(false);
+        ui.partyBox = party;
         ui.leagueBox = league;
         ui.leagueText = said;
         ui.levelText = level;

@@ -58,6 +58,10 @@ public sealed class ResultUI : Behaviour
     /// <summary>Plays the round again from its start; shown only where a replay can be shown.</summary>
     public SceneObject? watchAgainBtn;
 
+    /// <summary>A party's results, a row per player ("Shape", "Text"), shown in place of the first player's figures and league.</summary>
+    public SceneObject? partyBox;
+    public SceneObject[] partyRows = [];
+
     /// <summary>Plays the seconds before the player's car fell, slowed down; shown only after a fall.</summary>
     public SceneObject? knockOutBtn;
 
@@ -95,6 +99,39 @@ public sealed class ResultUI : Behaviour
             arenaText.GetComponent<TextLabel>()!.Text = texts.FormatText("result.arena_lasted", ArenaListUI.NameOf(game.levelScenes[game.roundArena]), lasted);
         }
         ShowLeague(game.roundLevel, SaveManager.Instance.playerLevel);
+        if (game.party is not null)
+        {
+            ShowParty(game);
+        }
+    }
+
+    /// <summary>Every player's place among all the cars and knock-outs; the single player's league is not the party's.</summary>
+    private void ShowParty(GameManager game)
+    {
+        var texts = Localization.instance;
+        scorePannel?.SetActive(false);
+        killerText?.SetActive(false);
+        leagueBox?.SetActive(false);
+        partyBox?.SetActive(true);
+        var cars = game.GetReportInfo().Count;
+        for (var i = 0; i < partyRows.Length; i++)
+        {
+            var row = partyRows[i];
+            row.SetActive(i < game.slots.Count);
+            if (i >= game.slots.Count)
+            {
+                continue;
+            }
+            var slot = game.slots[i];
+            var rank = game.carsController.RankOf(slot);
+            row.FindChild("Shape")!.GetComponent<Image>()!.Sprite = Content.PartyArt.Pointer(Scene, i);
+            var text = row.FindChild("Text")!.GetComponent<TextLabel>()!;
+            // As the car's label reads: a player who gave no name is "You".
+            var name = slot.Name is { Length: > 0 } given ? given : texts.GetText("marker.you");
+            text.Text = string.Create(CultureInfo.InvariantCulture, $"P{i + 1} · {name}   {texts.FormatText("result.rank_of", rank, cars)}   ×{slot.Kills}");
+            var color = Content.MarkerArt.ColorOf(i);
+            text.Color = UiColor.FromBytes(color.R, color.G, color.B);
+        }
     }
 
     protected override void OnStart()
