@@ -7,9 +7,11 @@ namespace Vantorel;
 
 /// <summary>
 /// Plays a replay in the window at the pace it was played, paused, two or four times as fast, or straight to its
-/// end, from a bar of buttons that also answer to keys. The scene runs one fixed step a frame, as many as the time
-/// owed. It stops on the result screen, before the press that left it; Escape leaves. As a kill camera it shows
-/// only the seconds around the player's fall, at half speed.
+/// end, from a bar of buttons that also answer to keys. At its pace the scene takes one frame a drawing, of the
+/// real time since the last one, so the poses drawn between two fixed steps glide as in play (a step a drawing showed
+/// a 50-step second on a 60 Hz screen as a judder); catching up and skipping run whole steps. It stops on the result
+/// screen, before the press that left it; Escape leaves. As a kill camera it shows only the seconds around the
+/// player's fall, at half speed.
 /// </summary>
 internal sealed class WindowPlayback : IFrameSchedule
 {
@@ -18,7 +20,7 @@ internal sealed class WindowPlayback : IFrameSchedule
     // The steps before the first one shown run in smaller bites, so the window draws at once and keeps drawing.
     private const int CatchUpFramesPerDraw = 250;
     // A slow drawing is not made up for with a burst of frames.
-    private const double MostOwedSeconds = 0.25;
+    private const double MostSecondsPerDraw = 0.25;
     private const double BeforeFallSeconds = 3.0;
     private const double AfterFallSeconds = 1.5;
 
@@ -26,11 +28,10 @@ internal sealed class WindowPlayback : IFrameSchedule
 
     private readonly ReplayPlayback _playback;
     private readonly int _end;
-    private double _owed;
     private bool _paused;
     private double _speed = 1;
     private bool _skipping;
-    private double _played;
+    private float _delta = GameTime.FixedStep;
 
     public WindowPlayback(ReplayPlayback playback, ButtonBar bar, Func<string, string> text, bool killCamera)
     {
@@ -64,7 +65,7 @@ internal sealed class WindowPlayback : IFrameSchedule
         bar.Buttons.Add(new ButtonBar.Entry(() => text("replay.back"), Key.Escape, () => Left = true) { Width = 170f });
         // Asked for when drawn: the texts are loaded with the game's first frame.
         var title = killCamera ? "replay.knockout" : "replay.title";
-        bar.Caption = () => $"{text(title)} {Clock(_played)} / {Clock(length)}";
+        bar.Caption = () => $"{text(title)} {Clock(Math.Max(0, _playback.Tick - From) * Step)} / {Clock(length)}";
         Bar = bar;
     }
 
@@ -76,11 +77,12 @@ internal sealed class WindowPlayback : IFrameSchedule
     /// <summary>Set once the player asked to leave.</summary>
     public bool Left { get; private set; }
 
-    public float NextDelta => GameTime.FixedStep;
+    public float NextDelta => _delta;
 
     public int FramesBeforeDraw(InputState input, float realSeconds)
     {
         Bar.Update(input);
+        _delta = GameTime.FixedStep;
         var behind = From - _playback.Tick;
         if (!Left && behind > 0 && !_playback.Finished)
         {
@@ -91,22 +93,23 @@ internal sealed class WindowPlayback : IFrameSchedule
         {
             return 0;
         }
-        var count = 0;
         if (_skipping)
         {
-            count = Math.Min(left, SkipFramesPerDraw);
+            return Math.Min(left, SkipFramesPerDraw);
         }
-        else if (!_paused)
+        if (_paused)
         {
-            _owed = Math.Min(_owed + realSeconds * _speed, MostOwedSeconds * _speed);
-            while (count < left && Step <= _owed)
-            {
-                _owed -= Step;
-                count++;
-            }
+            return 0;
         }
-        _played += count * Step;
-        return count;
+        _delta = (float)Math.Min(realSeconds * _speed, MostSecondsPerDraw * _speed);
+        // No further than the last step before the press that left the result screen: the frame's time is cut to
+        // what brings the fixed steps exactly there.
+        var time = _playback.Time;
+        if (time.TimeScale > 0f)
+        {
+            _delta = MathF.Min(_delta, (left - time.FixedStepFraction) * GameTime.FixedStep / time.TimeScale);
+        }
+        return 1;
     }
 
     private static string Clock(double seconds) =>
