@@ -83,6 +83,7 @@ public static class StartupScene
     {
         scene.Resources.AddAssembly(typeof(StartupScene).Assembly);
         scene.Resources.AddTemplate(UIManager.ArenaListPath, ScreenTemplates.ArenaList);
+        scene.Resources.AddTemplate(UIManager.PartyLobbyPath, ScreenTemplates.PartyLobby);
         return scene.Instantiate(Template);
     }
 }

@@ -21,6 +21,7 @@ public static class ScreenTemplates
     public static readonly ObjectTemplate Setting = new("SettingUI", BuildSetting);
     public static readonly ObjectTemplate ArenaList = new("ArenaList", BuildArenaList);
     public static readonly ObjectTemplate ReplayList = new("ReplayListUI", BuildReplayList);
+    public static readonly ObjectTemplate PartyLobby = new("PartyLobbyUI", BuildPartyLobby);
 
     private static void BuildWaiting(SceneObject root)
     {
@@ -97,17 +98,60 @@ public static class ScreenTemplates
         menu.lockBox = locked;
         menu.lockText = rule;
 
-        // Play at the bottom, the arena mode beside it: the pair sits in the middle, under the car.
-        var play = Button(root, "PlayBtn", Bottom, new Vector2(-140f, 104f), new Vector2(400f, 116f), Palette.Play, Palette.PlayEdge, "menu.play", 64f, Key.Enter);
+        // Play at the bottom, the party on its left and the arena mode on its right: the row sits in the middle, under the car.
+        var play = Button(root, "PlayBtn", Bottom, new Vector2(-30f, 104f), new Vector2(400f, 116f), Palette.Play, Palette.PlayEdge, "menu.play", 64f, Key.Enter);
         play.FocusOnOpen = true;
         menu.playBtn = play.SceneObject;
         Narrow(play.SceneObject, Bottom, new Vector2(0f, 104f), new Vector2(440f, 116f));
-        var arena = Button(root, "ArenaBtn", Bottom, new Vector2(220f, 104f), new Vector2(280f, 116f), Palette.Sky, Palette.SkyEdge, null, 0f);
+        var arena = Button(root, "ArenaBtn", Bottom, new Vector2(330f, 104f), new Vector2(280f, 116f), Palette.Sky, Palette.SkyEdge, null, 0f);
         var arenaFace = arena.SceneObject.FindChild("Face")!;
         Text(Node(arenaFace, "Caption", Center, new Vector2(0f, 14f), new Vector2(250f, 60f)), "Text", "menu.arena", 46f, UiColor.White, Palette.SkyEdge, 3f);
         Text(Node(arenaFace, "Rule", Center, new Vector2(0f, -30f), new Vector2(250f, 30f)), "Text", "menu.arena_rule", 24f, UiColor.White);
         menu.arenaBtn = arena.SceneObject;
         Narrow(arena.SceneObject, Bottom, new Vector2(0f, 246f), new Vector2(280f, 116f));
+        // Two to four on one screen.
+        var party = Button(root, "PartyBtn", Bottom, new Vector2(-360f, 104f), new Vector2(220f, 116f), Palette.Go, Palette.GoEdge, "menu.party", 44f);
+        menu.partyBtn = party.SceneObject;
+        Narrow(party.SceneObject, Bottom, new Vector2(0f, 388f), new Vector2(280f, 116f));
+    }
+
+    private static void BuildPartyLobby(SceneObject root)
+    {
+        Screen(root, 15);
+        var ui = root.AddComponent<PartyLobbyUI>();
+        // Escape is the lobby's, in front of the pause; with no picture it takes no focus, so Enter stays a player's.
+        var leave = root.AddComponent(new Button { Shortcut = Key.Escape });
+        leave.OnClick.AddListener(ui.LeaveAction);
+        Panel(Fill(root, "Dim"), Palette.Dim);
+        Text(Node(root, "Title", Top, new Vector2(0f, -70f), new Vector2(600f, 80f)), "Text", "menu.party", 64f, Palette.Gold, Palette.GoldEdge, 5f);
+        ui.cardObjs = [.. Enumerable.Range(0, 4).Select(i =>
+        {
+            var card = Node(root, "Card" + (i + 1), Center, new Vector2((i - 1.5f) * 292f, 10f), new Vector2(272f, 400f));
+            var edge = MarkerArt.EdgeOf(i);
+            Panel(Fill(card, "Back"), UiColor.FromBytes(edge.R, edge.G, edge.B, 230), 26f).RaycastTarget = false;
+            var color = MarkerArt.ColorOf(i);
+            Label(Node(card, "Title", Top, new Vector2(16f, -36f), new Vector2(120f, 56f)), "P" + (i + 1), 44f, UiColor.FromBytes(color.R, color.G, color.B), Palette.Ink, 3f);
+            Panel(Node(card, "Shape", Top, new Vector2(-50f, -36f), new Vector2(40f, 40f)), UiColor.White).RaycastTarget = false;
+            var face = Panel(Node(card, "Face", Top, new Vector2(0f, -140f), new Vector2(130f, 130f)), UiColor.White);
+            face.RaycastTarget = false;
+            face.PreserveAspect = true;
+            Label(Node(card, "Name", Top, new Vector2(0f, -232f), new Vector2(250f, 44f)), "", 32f, UiColor.White, Palette.Ink, 3f);
+            var state = Label(Node(card, "State", Bottom, new Vector2(0f, 70f), new Vector2(250f, 110f)), "", 24f, UiColor.White, Palette.Ink, 2f);
+            state.Wrap = true;
+            var join = Node(card, "Join", Center, new Vector2(0f, -30f), new Vector2(250f, 240f));
+            Text(Node(join, "Left", Top, new Vector2(0f, -40f), new Vector2(250f, 44f)), "Text", "party.join_left", 30f, UiColor.White, Palette.Ink, 2.5f);
+            Text(Node(join, "Right", Top, new Vector2(0f, -110f), new Vector2(250f, 44f)), "Text", "party.join_right", 30f, UiColor.White, Palette.Ink, 2.5f);
+            Text(Node(join, "Pad", Top, new Vector2(0f, -180f), new Vector2(250f, 44f)), "Text", "party.join_pad", 30f, UiColor.White, Palette.Ink, 2.5f);
+            return card;
+        })];
+        Text(Node(root, "Rule", Bottom, new Vector2(0f, 118f), new Vector2(1100f, 40f)), "Text", "party.start_rule", 30f, UiColor.White, Palette.Ink, 2.5f);
+        Text(Node(root, "Pads", Bottom, new Vector2(0f, 74f), new Vector2(1100f, 36f)), "Text", "party.pads", 26f, Palette.Soft, Palette.Ink, 2f);
+        Text(Node(root, "Leave", Bottom, new Vector2(0f, 32f), new Vector2(1100f, 36f)), "Text", "party.leave_hint", 24f, Palette.Soft, Palette.Ink, 2f);
+        var full = Node(root, "Full", Center, new Vector2(0f, -250f), new Vector2(700f, 60f));
+        Panel(full, Palette.Danger, 30f).RaycastTarget = false;
+        Text(full, "Text", "party.full", 34f, UiColor.White, Palette.Ink, 2.5f);
+        full.SetActive(false);
+        ui.fullText = full;
     }
 
     private static SceneObject Arrow(SceneObject root, string name, Vector2 position, bool right, string? captionId)

@@ -54,7 +54,8 @@ public class PlayerCar : Car
             // Where a camera at this pitch and height looks straight at the car, moved by the offset along -z.
             var pitch = ca.Transform.EulerAnglesWorld.X;
             var t = MathF.Tan((90f - pitch) * (MathF.PI / 180f));
-            var position = Transform.Position;
+            // A party's countdown looks at the arena's middle, not at the first player's place on the ring.
+            var position = GameManager.Instance.party is null ? Transform.Position : Vector3.Zero;
             ca.Transform.Position = new Vector3(position.X, cameraDistance, position.Z - t * cameraDistance - cameraOffset);
             offset = ca.Transform.Position - position;
         }

@@ -62,6 +62,9 @@ public sealed class GameManager : Behaviour
     // Set once the round reached its result: the next menu is the next round's.
     private bool _roundEnded;
 
+    // A party just seated: its first menu presses play at once.
+    private bool _playOnMenu;
+
     /// <summary>Rounds that stopped on an error since a round last completed; an unattended run gives up on a fault that keeps coming back.</summary>
     public int FaultsSinceLastRound { get; private set; }
 
@@ -187,6 +190,28 @@ public sealed class GameManager : Behaviour
         slots.AddRange(players);
     }
 
+    /// <summary>
+    /// Starts a party from the lobby: its players are seated and the round begins over again from its menu, built
+    /// for them (so its replay holds the party's round from its first step), and play is pressed there at once.
+    /// </summary>
+    public void StartParty(IReadOnlyList<PlayerSlot> players)
+    {
+        // A party seated again for its next round keeps its turn of arenas.
+        SeatParty(new Party(PartySettings.Strength(Scene.Preferences), party?.Arena ?? SaveManager.Instance.scenesIndex) { FromLobby = true }, players);
+        UIManager.Instance.ClosePartyLobby();
+        _playOnMenu = true;
+        DebugReload();
+    }
+
+    /// <summary>Ends the party: the single player is back at the keyboard, at a fresh menu.</summary>
+    public void LeaveParty()
+    {
+        party = null;
+        slots.Clear();
+        slots.Add(new PlayerSlot(0, PlayerDevice.MouseAndKeyboard));
+        DebugReload();
+    }
+
     public void ReportPlayerTurned(PlayerSlot slot, float heading) => PlayerTurned?.Invoke(slot, heading);
 
     public void DebugVictory() => carsController.DebugVictory();
@@ -283,6 +308,17 @@ public sealed class GameManager : Behaviour
         {
             ui.LevelUP();
             levelUP = false;
+        }
+        if (_playOnMenu)
+        {
+            _playOnMenu = false;
+            gameMode = GameMode.GameModeNormal;
+            ui.hasReady = true;
+        }
+        else if (party is { FromLobby: true })
+        {
+            // Between a party's rounds its lobby comes back: the next round starts when every player has confirmed.
+            ui.ShowPartyLobby();
         }
         while (!ui.hasReady)
         {

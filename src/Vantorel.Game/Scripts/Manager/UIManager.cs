@@ -6,6 +6,7 @@ namespace Vantorel.Game;
 public sealed class UIManager : Behaviour
 {
     public const string ArenaListPath = "Prefab/UI/ArenaList";
+    public const string PartyLobbyPath = "Prefab/UI/PartyLobby";
 
     public static UIManager Instance { get; private set; } = null!;
 
@@ -24,6 +25,7 @@ public sealed class UIManager : Behaviour
     public bool hasRewardAD;
     public List<SceneObject> activeUIList = [];
     public SceneObject? arenaListObj;
+    public SceneObject? partyLobbyObj;
 
     protected override void OnCreated() => Instance = this;
 
@@ -93,6 +95,34 @@ public sealed class UIManager : Behaviour
         }
         menu.SceneObject.SetActive(false);
         arenaListObj = Instantiate(template);
+    }
+
+    /// <summary>Opens the party lobby over the menu, its cards taken by the party's players when one is seated.</summary>
+    public void ShowPartyLobby()
+    {
+        var menu = GetWaitingUI();
+        if (menu is null || hasReady || partyLobbyObj is { IsDestroyed: false })
+        {
+            return;
+        }
+        if (Scene.Resources.LoadTemplate(PartyLobbyPath) is not { } template)
+        {
+            Log.Error($"The party lobby \"{PartyLobbyPath}\" is missing from the game's resources.");
+            return;
+        }
+        menu.SceneObject.SetActive(false);
+        partyLobbyObj = Instantiate(template);
+    }
+
+    /// <summary>Closes the lobby; closed by its players before a party was seated, or by all of a seated party, it ends the party.</summary>
+    public void ClosePartyLobby()
+    {
+        GetWaitingUI()?.SceneObject.SetActive(true);
+        if (partyLobbyObj is not null)
+        {
+            Destroy(partyLobbyObj);
+            partyLobbyObj = null;
+        }
     }
 
     public void CloseArenaList()

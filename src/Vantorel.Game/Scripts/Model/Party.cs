@@ -11,6 +11,9 @@ public sealed class Party(PartyStrength strength, int arena)
     /// <summary>The arena the party plays next; it changes each round in memory only.</summary>
     public int Arena { get; set; } = arena;
 
+    /// <summary>Seated by people in the lobby, which comes back between its rounds; not a built-in or replayed party.</summary>
+    public bool FromLobby { get; init; }
+
     /// <summary>The ladder level whose computer cars play as eagerly as this strength asks.</summary>
     public int ComputerLevel => Strength switch
     {

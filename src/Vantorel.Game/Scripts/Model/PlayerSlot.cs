@@ -16,8 +16,11 @@ public sealed class PlayerSlot(int index, PlayerDevice device)
     /// <summary>The car this slot drives in the round being built or played; null between arenas.</summary>
     public SceneObject? Car { get; set; }
 
-    /// <summary>The player at the keyboard plays as the name and skins they saved; any other is given theirs.</summary>
-    public bool UsesSavedIdentity => Index == 0;
+    /// <summary>
+    /// The player at the keyboard plays as the name and skins they saved; any other is given theirs, as is every
+    /// player a party's lobby seats.
+    /// </summary>
+    public bool UsesSavedIdentity { get; init; } = index == 0;
 
     private string _name = "";
     private int _face = 1;

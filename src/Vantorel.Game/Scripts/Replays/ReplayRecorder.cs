@@ -44,6 +44,7 @@ public sealed class ReplayRecorder : Behaviour
     private int _face = 1;
     private int _body = 1;
     private Task _writing = Task.CompletedTask;
+    private RoundReport? _saved;
     private volatile string? _savedPath;
     private volatile string? _failure;
     private long _recordingTicks;
@@ -194,10 +195,11 @@ public sealed class ReplayRecorder : Behaviour
             {
                 _press = ReplayPress.PlayNormal;
             }
-            var save = SaveManager.Instance;
-            _name = save.playerName;
-            _face = save.emojiSkin;
-            _body = save.playerSkin;
+            // The first player's own (the saved ones, unless a party's lobby gave them others).
+            var first = game.slots[0];
+            _name = first.Name;
+            _face = first.Face;
+            _body = first.Body;
         }
         else if (state == GameState.GameStateWaiting)
         {
@@ -207,8 +209,10 @@ public sealed class ReplayRecorder : Behaviour
             }
             // The step that left the last round is its last; the next one is this round's first.
             Close();
-            if (GetComponent<RoundRecorder>()!.Ended is { } ended && _log.Count > 0)
+            // A menu started over in the frame after a round's end (a party left at once) must not save that round again.
+            if (GetComponent<RoundRecorder>()!.Ended is { } ended && _log.Count > 0 && !ReferenceEquals(ended, _saved))
             {
+                _saved = ended;
                 Save(ended);
             }
             BeginRound();

@@ -33,6 +33,7 @@ public sealed class WaitingUI : Behaviour
     public SceneObject? lockText;
     public SceneObject? playBtn;
     public SceneObject? arenaBtn;
+    public SceneObject? partyBtn;
 
     private int playerLevelID;
     private CarLevelItem? currentPlayerLevel;
@@ -54,6 +55,7 @@ public sealed class WaitingUI : Behaviour
     {
         playBtn!.GetComponent<Button>()!.OnClick.AddListener(PlayAction);
         arenaBtn?.GetComponent<Button>()!.OnClick.AddListener(ArenaAction);
+        partyBtn?.GetComponent<Button>()!.OnClick.AddListener(UIManager.Instance.ShowPartyLobby);
         shakeGameObject!.GetComponent<Button>()!.OnClick.AddListener(ChangeShakeAction);
         skinLeftBtn!.GetComponent<Button>()!.OnClick.AddListener(() => SkinAction(false));
         skinRightBtn!.GetComponent<Button>()!.OnClick.AddListener(() => SkinAction(true));

@@ -1,0 +1,130 @@
+using Vantorel.Engine;
+using Vantorel.Engine.UI;
+using Vantorel.Game.Content;
+
+namespace Vantorel.Game;
+
+/// <summary>
+/// The party lobby over the menu: four cards, each taken by the first confirm of a device (E on the keyboard's
+/// left half, Enter on its right, A on a pad). On their own card each player steps their face and body and readies
+/// up; the party starts once two or more are in and all are ready. It reads the devices itself rather than moving a
+/// focus, since the arrows are one player's here. Escape goes back to the menu.
+/// </summary>
+public sealed class PartyLobbyUI : Behaviour
+{
+    /// <summary>Per card: "Back", "Title", "Shape", "Face", "Name", "Join", "State".</summary>
+    public SceneObject[] cardObjs = [];
+    public SceneObject? fullText;
+    public float fullSeconds = 2.5f;
+
+    private PartyLobby _lobby = null!;
+    private double _fullUntil = double.NegativeInfinity;
+
+    public PartyLobby Lobby => _lobby;
+
+    private static readonly (PlayerDevice Device, Key Confirm, Key Back, Key Left, Key Right, Key Up, Key Down)[] KeyboardHalves =
+    [
+        (PlayerDevice.KeyboardLeft, Key.E, Key.Q, Key.A, Key.D, Key.W, Key.S),
+        (PlayerDevice.KeyboardRight, Key.Enter, Key.Backspace, Key.Left, Key.Right, Key.Up, Key.Down),
+    ];
+
+    protected override void OnCreated()
+    {
+        var save = SaveManager.Instance;
+        // The first seat starts as the saved name and skins; the others as "Player 2"… in the starters' looks.
+        _lobby = new PartyLobby(seat => seat == 0
+            ? new LobbyCard(PlayerDevice.KeyboardLeft, save.playerName.Length > 0 ? save.playerName : DefaultName(0), save.emojiSkin, save.playerSkin)
+            : new LobbyCard(PlayerDevice.KeyboardLeft, DefaultName(seat), 1 + seat, 1 + seat));
+        // Between a party's rounds its players find their cards again.
+        var game = GameManager.Instance;
+        if (game.party is not null)
+        {
+            foreach (var slot in game.slots)
+            {
+                _lobby.Keep(slot.Index, new LobbyCard(slot.Device, slot.Name, slot.Face, slot.Body));
+            }
+        }
+    }
+
+    private static string DefaultName(int seat) => new PlayerSlot(seat, PlayerDevice.KeyboardLeft) { UsesSavedIdentity = false }.Name;
+
+    protected override void OnStart() => Refresh();
+
+    protected override void OnUpdate()
+    {
+        var input = Scene.Input;
+        foreach (var (device, confirm, back, left, right, up, down) in KeyboardHalves)
+        {
+            Act(device, input.WasKeyPressed(confirm), input.WasKeyPressed(back),
+                (input.WasKeyPressed(right) ? 1 : 0) - (input.WasKeyPressed(left) ? 1 : 0),
+                (input.WasKeyPressed(up) ? 1 : 0) - (input.WasKeyPressed(down) ? 1 : 0));
+        }
+        foreach (var pad in input.Pads)
+        {
+            Act(PlayerDevice.Pad0 + pad.Index, pad.WasButtonPressed(PadButtons.A), pad.WasButtonPressed(PadButtons.B),
+                (pad.WasButtonPressed(PadButtons.Right) ? 1 : 0) - (pad.WasButtonPressed(PadButtons.Left) ? 1 : 0),
+                (pad.WasButtonPressed(PadButtons.Up) ? 1 : 0) - (pad.WasButtonPressed(PadButtons.Down) ? 1 : 0));
+        }
+        if (_lobby.CanStart)
+        {
+            GameManager.Instance.StartParty(_lobby.Seat());
+            return;
+        }
+        Refresh();
+    }
+
+    /// <summary>Back to the menu; between a party's rounds, out of the party.</summary>
+    public void LeaveAction()
+    {
+        UIManager.Instance.ClosePartyLobby();
+        if (GameManager.Instance.party is not null)
+        {
+            GameManager.Instance.LeaveParty();
+        }
+    }
+
+    private void Act(PlayerDevice device, bool confirm, bool back, int face, int body)
+    {
+        if (confirm && _lobby.Confirm(device) == LobbyAnswer.Full)
+        {
+            _fullUntil = Time.UnscaledTime + fullSeconds;
+        }
+        if (back)
+        {
+            _lobby.Back(device);
+        }
+        if (face != 0)
+        {
+            _lobby.Change(device, face: true, face, FaceArt.StarterCount);
+        }
+        if (body != 0)
+        {
+            _lobby.Change(device, face: false, body, BodySkinArt.StarterCount);
+        }
+    }
+
+    private void Refresh()
+    {
+        fullText?.SetActive(Time.UnscaledTime < _fullUntil);
+        var texts = Localization.instance;
+        for (var i = 0; i < cardObjs.Length; i++)
+        {
+            var card = _lobby.Cards[i];
+            var obj = cardObjs[i];
+            obj.FindChild("Shape")!.GetComponent<Image>()!.Sprite = PartyArt.Pointer(Scene, i);
+            obj.FindChild("Face")!.SetActive(card is not null);
+            obj.FindChild("Name")!.SetActive(card is not null);
+            obj.FindChild("State")!.SetActive(card is not null);
+            obj.FindChild("Join")!.SetActive(card is null);
+            if (card is null)
+            {
+                continue;
+            }
+            obj.FindChild("Face")!.GetComponent<Image>()!.Sprite = PartyArt.Face(Scene, card.Face);
+            obj.FindChild("Name")!.GetComponent<TextLabel>()!.Text = card.Name;
+            var state = obj.FindChild("State")!.GetComponent<TextLabel>()!;
+            state.Text = card.Ready ? texts.GetText("party.ready") : texts.GetText("party.choose") + "\n" + texts.GetText("party.confirm_ready");
+            state.Color = card.Ready ? Palette.Gold : UiColor.White;
+        }
+    }
+}

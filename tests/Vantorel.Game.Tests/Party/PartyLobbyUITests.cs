@@ -1,0 +1,72 @@
+using Vantorel.Engine;
+
+namespace Vantorel.Game.Tests;
+
+/// <summary>Two people on one keyboard, through the menu's party control, the lobby, a round and back.</summary>
+public class PartyLobbyUITests
+{
+    private static PartyLobbyUI? Lobby(GameHarness h) => h.Ui.partyLobbyObj is { IsDestroyed: false } lobby ? lobby.GetComponent<PartyLobbyUI>() : null;
+
+    private static void Tap(GameHarness h, Key key)
+    {
+        h.Scene.Input.PressKey(key);
+        h.Step();
+    }
+
+    [Fact]
+    public void Two_keyboard_halves_join_ready_play_a_party_round_come_back_to_their_cards_and_leave()
+    {
+        ReplayRecorder replays = null!;
+        using var h = GameHarness.Boot(5, GameHarness.ReturningPlayer, configure: game =>
+        {
+            var tools = game.Scene.CreateObject("Tools");
+            tools.AddComponent<RoundRecorder>();
+            replays = tools.AddComponent(new ReplayRecorder { build = ReplayRig.Build, seed = 5 });
+        });
+        h.Step(5);
+        Assert.True(h.Click("PartyBtn"));
+        h.Step(2);
+        var lobby = Lobby(h)!;
+        Tap(h, Key.E);
+        Tap(h, Key.Enter);
+        Tap(h, Key.D); // the left half's next face
+        Assert.Equal([PlayerDevice.KeyboardLeft, PlayerDevice.KeyboardRight], lobby.Lobby.Cards.Where(c => c is not null).Select(c => c!.Device));
+        Assert.Equal(GameState.GameStateWaiting, h.Game.gameState);
+        Tap(h, Key.E);
+        Tap(h, Key.Enter);
+        h.StepUntil(() => h.Game.gameState == GameState.GameStatePlaying);
+        Assert.NotNull(h.Game.party);
+        Assert.Equal([PlayerDevice.KeyboardLeft, PlayerDevice.KeyboardRight], h.Game.slots.Select(s => s.Device));
+        Assert.Equal(2, h.Game.slots[0].Face);
+        Assert.Null(Lobby(h));
+
+        // Both hold their way up the screen together, off the edge; the round ends on the party's rules and its lobby
+        // comes back with both cards.
+        h.Scene.Input.SetKey(Key.W, true);
+        h.Scene.Input.SetKey(Key.Up, true);
+        h.StepUntil(() => h.Game.gameState == GameState.GameStateResult);
+        h.Scene.Input.SetKey(Key.W, false);
+        h.Scene.Input.SetKey(Key.Up, false);
+        Assert.All(h.Game.slots, s => Assert.True(s.Left));
+        h.PressContinue();
+        h.StepUntil(() => Lobby(h) is not null);
+        Assert.Equal([false, false], Lobby(h)!.Lobby.Cards.Where(c => c is not null).Select(c => c!.Ready));
+        Assert.Equal(2, Lobby(h)!.Lobby.Joined);
+
+        // Escape is the lobby's: out of the party, at the menu, not paused.
+        Tap(h, Key.Escape);
+        h.Step(3);
+        Assert.Null(h.Game.party);
+        Assert.Equal([PlayerDevice.MouseAndKeyboard], h.Game.slots.Select(s => s.Device));
+        Assert.Equal(1f, h.Scene.Time.TimeScale);
+        Assert.Equal(GameState.GameStateWaiting, h.Game.gameState);
+        Assert.Null(Lobby(h));
+
+        // The round was played from a menu built for the party: its replay, read back, plays the same.
+        replays.Flush();
+        var (replay, error) = ReplayFile.Read(replays.LastSaved!, ReplayRig.Build);
+        Assert.True(replay is not null, error);
+        Assert.Equal(2, replay.Header.Players);
+        Assert.True(ReplayRig.Play(replay).Matches);
+    }
+}
