@@ -57,11 +57,12 @@ public static class Program
         }
     }
 
-    // The start-up scene as the headless game builds it: seeded, with the pictures, saved data and replays in a folder.
+    // The start-up scene as the headless game builds it: seeded, nothing drawn, with the pictures, saved data and replays in a folder.
     private static (Scene Scene, RoundRecorder Recorder, ReplayRecorder Replays) Boot(ulong seed, string dataDir)
     {
         var art = ArtResources.PaintInBackground();
         var scene = new Scene(seed);
+        scene.Screen.Drawn = false;
         scene.Device.DataPath = dataDir;
         scene.Device.SystemLanguage = "en-US";
         scene.Preferences = new PreferenceStore(Path.Combine(dataDir, "preferences.json"));

@@ -103,6 +103,20 @@ public class DebugPanelTests
     }
 
     [Fact]
+    public void Winning_from_the_panel_wins_the_round()
+    {
+        using var h = GameHarness.Boot(7, testerTools: true);
+        var panel = Panel(h);
+        h.PressPlay();
+        h.StepUntil(() => h.Game.gameState == GameState.GameStatePlaying);
+        h.StepSeconds(1f);
+        panel.OpenDebug();
+        panel.VictoryAction();
+        h.StepUntil(() => h.Game.gameState == GameState.GameStateResult);
+        Assert.True(h.Game.Victory());
+    }
+
+    [Fact]
     public void Deleting_all_data_empties_the_store_restarts_and_keeps_what_is_in_memory()
     {
         using var h = GameHarness.Boot(7, presets: p => { p.SetString("playerName", "Ana"); p.SetInt("playerCarLevel", 9); }, configure: g => g.levelScenes = TestArenas.Several(1, 3), testerTools: true);
