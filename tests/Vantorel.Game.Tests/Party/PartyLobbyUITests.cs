@@ -28,6 +28,11 @@ public class PartyLobbyUITests
         Assert.True(h.Click("PartyBtn"));
         h.Step(2);
         var lobby = Lobby(h)!;
+        string Header() => Lobby(h)!.headerText!.GetComponent<TextLabel>()!.Text ?? "";
+        Assert.Equal("Rounds: 3 (Tab changes)", Header());
+        Tap(h, Key.Tab);
+        Assert.Equal("Rounds: 5 (Tab changes)", Header());
+        Assert.Equal(5, h.Scene.Preferences.GetInt(PartySettings.RoundsKey));
         Tap(h, Key.E);
         Tap(h, Key.Enter);
         Tap(h, Key.D); // the left half's next face
@@ -61,6 +66,8 @@ public class PartyLobbyUITests
         h.StepUntil(() => Lobby(h) is not null);
         Assert.Equal([false, false], Lobby(h)!.Lobby.Cards.Where(c => c is not null).Select(c => c!.Ready));
         Assert.Equal(2, Lobby(h)!.Lobby.Joined);
+        h.Step();
+        Assert.Equal("Round 2 of 5", Header());
 
         // Escape is the lobby's: out of the party, at the menu, not paused.
         Tap(h, Key.Escape);

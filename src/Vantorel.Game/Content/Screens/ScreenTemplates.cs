@@ -136,6 +136,7 @@ public static class ScreenTemplates
             face.RaycastTarget = false;
             face.PreserveAspect = true;
             Label(Node(card, "Name", Top, new Vector2(0f, -232f), new Vector2(250f, 44f)), "", 32f, UiColor.White, Palette.Ink, 3f);
+            Label(Node(card, "Points", Top, new Vector2(0f, -272f), new Vector2(250f, 36f)), "", 28f, Palette.Gold, Palette.Ink, 3f);
             var state = Label(Node(card, "State", Bottom, new Vector2(0f, 70f), new Vector2(250f, 110f)), "", 24f, UiColor.White, Palette.Ink, 2f);
             state.Wrap = true;
             var join = Node(card, "Join", Center, new Vector2(0f, -30f), new Vector2(250f, 240f));
@@ -144,6 +145,9 @@ public static class ScreenTemplates
             Text(Node(join, "Pad", Top, new Vector2(0f, -180f), new Vector2(250f, 44f)), "Text", "party.join_pad", 30f, UiColor.White, Palette.Ink, 2.5f);
             return card;
         })];
+        // The score so far, the party's winner, or how many rounds a new party is played over.
+        ui.headerText = Node(root, "Header", Top, new Vector2(0f, -128f), new Vector2(1100f, 40f));
+        Label(ui.headerText, "", 30f, UiColor.White, Palette.Ink, 3f);
         Text(Node(root, "Rule", Bottom, new Vector2(0f, 118f), new Vector2(1100f, 40f)), "Text", "party.start_rule", 30f, UiColor.White, Palette.Ink, 2.5f);
         Text(Node(root, "Pads", Bottom, new Vector2(0f, 74f), new Vector2(1100f, 36f)), "Text", "party.pads", 26f, Palette.Soft, Palette.Ink, 2f);
         Text(Node(root, "Leave", Bottom, new Vector2(0f, 32f), new Vector2(1100f, 36f)), "Text", "party.leave_hint", 24f, Palette.Soft, Palette.Ink, 2f);
