@@ -56,6 +56,7 @@ internal static class OverlayScreens
         key.AddComponent(new Button { Shortcut = Key.Escape });
         var pause = key.AddComponent<PauseUI>();
         pause.pauseKey = key;
+        key.AddComponent<PadLossPause>();
 
         var overlay = Screen(parent.Scene.CreateObject("PauseUI", parent.Transform), 200);
         overlay.SetActive(false);
@@ -71,6 +72,11 @@ internal static class OverlayScreens
             Panel(Node(sign, "Bar", Center, new Vector2(x, 0f), new Vector2(20f, 54f)), UiColor.White, 6f).RaycastTarget = false;
         }
         Text(Node(card, "Title", Top, new Vector2(0f, -112f), new Vector2(500f, 70f)), "Text", "pause.title", 52f, Palette.Gold, Palette.GoldEdge, 4f);
+        // Why the game stopped when it was not asked to: a party's pad gone.
+        var reason = Node(card, "Reason", Center, new Vector2(0f, 56f), new Vector2(520f, 64f));
+        Label(reason, "", 26f, Palette.Ink).Wrap = true;
+        reason.SetActive(false);
+        pause.reasonObj = reason;
         var resume = Button(card, "ResumeBtn", Center, new Vector2(0f, -20f), new Vector2(420f, 104f), Palette.Go, Palette.GoEdge, "pause.resume", 50f, Key.Escape);
         resume.FocusOnOpen = true;
         pause.resumeBtn = resume.SceneObject;

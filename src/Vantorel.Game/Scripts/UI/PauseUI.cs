@@ -17,6 +17,9 @@ public sealed class PauseUI : Behaviour
     public SceneObject? resumeBtn;
     public SceneObject? quitBtn;
 
+    /// <summary>Says why the game paused itself, when it did; hidden for a pause asked for.</summary>
+    public SceneObject? reasonObj;
+
     /// <summary>Carries the label that counts down before a round goes on.</summary>
     public SceneObject? countObj;
     public float countSeconds = 3f;
@@ -73,6 +76,17 @@ public sealed class PauseUI : Behaviour
         }
     }
 
+    /// <summary>Pauses and says why, as the game does by itself when a party's pad goes away.</summary>
+    public void Pause(string reason)
+    {
+        Pause();
+        if (IsPaused && reasonObj is not null)
+        {
+            reasonObj.GetComponent<TextLabel>()!.Text = reason;
+            reasonObj.SetActive(true);
+        }
+    }
+
     public void Pause()
     {
         var ui = Scene.Ui;
@@ -103,6 +117,7 @@ public sealed class PauseUI : Behaviour
             return;
         }
         overlay!.SetActive(false);
+        reasonObj?.SetActive(false);
         if (countObj is not null && GameManager.Instance?.gameState == GameState.GameStatePlaying)
         {
             Count(countSeconds);
