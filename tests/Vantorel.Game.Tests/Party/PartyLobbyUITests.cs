@@ -29,10 +29,12 @@ public class PartyLobbyUITests
         h.Step(2);
         var lobby = Lobby(h)!;
         string Header() => Lobby(h)!.headerText!.GetComponent<TextLabel>()!.Text ?? "";
-        Assert.Equal("Rounds: 3 (Tab changes)", Header());
+        Assert.Equal("Rounds: 3 (Tab changes)  ·  Computer cars: normal (C changes)", Header());
         Tap(h, Key.Tab);
-        Assert.Equal("Rounds: 5 (Tab changes)", Header());
+        Tap(h, Key.C);
+        Assert.Equal("Rounds: 5 (Tab changes)  ·  Computer cars: hard (C changes)", Header());
         Assert.Equal(5, h.Scene.Preferences.GetInt(PartySettings.RoundsKey));
+        Assert.Equal(PartyStrength.Hard, PartySettings.Strength(h.Scene.Preferences));
         Tap(h, Key.E);
         Tap(h, Key.Enter);
         Tap(h, Key.D); // the left half's next face
@@ -41,7 +43,7 @@ public class PartyLobbyUITests
         Tap(h, Key.E);
         Tap(h, Key.Enter);
         h.StepUntil(() => h.Game.gameState == GameState.GameStatePlaying);
-        Assert.NotNull(h.Game.party);
+        Assert.Equal(PartyStrength.Hard, h.Game.party!.Strength);
         Assert.Equal([PlayerDevice.KeyboardLeft, PlayerDevice.KeyboardRight], h.Game.slots.Select(s => s.Device));
         Assert.Equal(2, h.Game.slots[0].Face);
         Assert.Null(Lobby(h));

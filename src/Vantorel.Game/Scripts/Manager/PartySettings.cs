@@ -11,6 +11,14 @@ public static class PartySettings
     /// <summary>The numbers of rounds a party can be played over.</summary>
     public static readonly int[] RoundChoices = [3, 5, 7];
 
+    /// <summary>The next strength after the saved one, saved.</summary>
+    public static PartyStrength NextStrength(PreferenceStore store)
+    {
+        var next = (PartyStrength)(((int)Strength(store) + 1) % 3);
+        store.SetInt(StrengthKey, (int)next);
+        return next;
+    }
+
     public static int Rounds(PreferenceStore store) =>
         store.GetInt(RoundsKey, RoundChoices[0]) is var rounds && Array.IndexOf(RoundChoices, rounds) >= 0 ? rounds : RoundChoices[0];
 

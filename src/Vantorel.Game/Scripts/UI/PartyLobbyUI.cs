@@ -60,6 +60,10 @@ public sealed class PartyLobbyUI : Behaviour
         {
             PartySettings.NextRounds(Scene.Preferences);
         }
+        if (input.WasKeyPressed(Key.C) && ScoreInPlay() is null)
+        {
+            PartySettings.NextStrength(Scene.Preferences);
+        }
         foreach (var (device, confirm, back, left, right, up, down) in KeyboardHalves)
         {
             Act(device, input.WasKeyPressed(confirm), input.WasKeyPressed(back),
@@ -129,7 +133,14 @@ public sealed class PartyLobbyUI : Behaviour
             }
             return party.Played >= party.Rounds ? texts.GetText("party.tiebreak") ?? "" : texts.FormatText("party.round_of", party.Played + 1, party.Rounds) ?? "";
         }
-        return texts.FormatText("party.rounds_choice", PartySettings.Rounds(Scene.Preferences)) ?? "";
+        var store = Scene.Preferences;
+        var strength = texts.GetText(PartySettings.Strength(store) switch
+        {
+            PartyStrength.Easy => "party.strength.easy",
+            PartyStrength.Hard => "party.strength.hard",
+            _ => "party.strength.normal",
+        });
+        return texts.FormatText("party.rounds_choice", PartySettings.Rounds(store)) + "  ·  " + texts.FormatText("party.strength_choice", strength);
     }
 
     private void Refresh()
