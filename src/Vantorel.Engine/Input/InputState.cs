@@ -157,6 +157,13 @@ public sealed class InputState
     /// <summary>True while <see cref="DrivePad"/> holds the pad: the hardware's pad of that number is not listened to.</summary>
     public bool PadDriven(int index) => _padDriven[index];
 
+    /// <summary>
+    /// A pad's left stick for steering on fixed steps: a driven pad's as its driver holds it now (built-in players lean
+    /// on fixed steps, and waiting for the next frame's latch would make when a lean counts depend on the frame rate),
+    /// a hardware pad's as this frame began.
+    /// </summary>
+    public Vector2 SteeringStick(int index) => _padDriven[index] ? _writtenPads[index].LeftStick : _pads[index].LeftStick;
+
     /// <summary>A synthetic pad that lasts across frames until released.</summary>
     public void DrivePad(int index, in PadReading reading)
     {

@@ -1,10 +1,21 @@
 namespace Vantorel.Game.Tests;
 
-/// <summary>The rules run on fixed steps: the built-in player's rounds come out the same at any frame rate.</summary>
+/// <summary>The rules run on fixed steps: the built-in players' rounds, alone or a party on pads, come out the same at any frame rate.</summary>
 public class FrameRateTests
 {
     /// <summary>Frame times as a window might give them: steady at 30, 60 or 144 Hz, or jittering around 60 Hz.</summary>
-    public static TheoryData<string> Rates => ["30", "60", "144", "jitter"];
+    public static TheoryData<string, int> Rates()
+    {
+        var data = new TheoryData<string, int>();
+        foreach (var players in (int[])[1, 4])
+        {
+            foreach (var rate in (string[])["30", "60", "144", "jitter"])
+            {
+                data.Add(rate, players);
+            }
+        }
+        return data;
+    }
 
     private static Func<int, float> FrameTime(string rate) => rate switch
     {
@@ -14,14 +25,29 @@ public class FrameRateTests
         _ => i => (1f + 0.6f * MathF.Sin(i * 1.7f)) / 60f,
     };
 
-    private static List<string> Play(ulong seed, string rate, int rounds)
+    /// <summary>One player is the built-in player alone; more are a party of built-in players, each on a pad.</summary>
+    private static List<string> Play(ulong seed, string rate, int rounds, int players)
     {
-        using var h = GameHarness.Boot(seed);
-        var tools = h.Scene.CreateObject("Tools");
-        var recorder = tools.AddComponent<RoundRecorder>();
-        tools.AddComponent<AutoPlayer>();
+        RoundRecorder? recorder = null;
+        // A party skips the first round's coaching hold; the lone player keeps it.
+        using var h = GameHarness.Boot(seed, presets: players > 1 ? GameHarness.ReturningPlayer : null, configure: game =>
+        {
+            var tools = game.Scene.CreateObject("Tools");
+            recorder = tools.AddComponent<RoundRecorder>();
+            tools.AddComponent<AutoPlayer>();
+            if (players > 1)
+            {
+                var slots = new List<PlayerSlot>();
+                for (var i = 0; i < players; i++)
+                {
+                    slots.Add(new PlayerSlot(i, PlayerDevice.Pad0 + i));
+                    tools.AddComponent(new PadPlayer { pad = i });
+                }
+                game.SeatParty(new Party(PartyStrength.Normal, 0), slots);
+            }
+        });
         var lines = new List<string>();
-        recorder.RoundCompleted += r => lines.Add(r.ToJson());
+        recorder!.RoundCompleted += r => lines.Add(r.ToJson());
         var frameTime = FrameTime(rate);
         for (var i = 0; recorder.CompletedRounds < rounds; i++)
         {
@@ -34,8 +60,8 @@ public class FrameRateTests
 
     [Theory]
     [MemberData(nameof(Rates))]
-    public void The_built_in_player_plays_the_same_rounds_at_any_frame_rate(string rate)
+    public void The_built_in_players_play_the_same_rounds_at_any_frame_rate(string rate, int players)
     {
-        Assert.Equal(Play(3, "60", 2), Play(3, rate, 2));
+        Assert.Equal(string.Join("\n", Play(3, "60", 2, players)), string.Join("\n", Play(3, rate, 2, players)));
     }
 }

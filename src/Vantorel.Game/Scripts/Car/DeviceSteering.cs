@@ -6,14 +6,15 @@ namespace Vantorel.Game;
 /// <summary>
 /// Steering from keys and sticks, for every player at once: the direction each player's device holds is asked for
 /// as a drag in that direction would ask, up the screen being towards +z, for that player's car only. Nothing held,
-/// or the stick at rest, keeps the heading.
+/// or the stick at rest, keeps the heading. It asks on fixed steps, so a built-in player's lean counts from the same
+/// step at every frame rate.
 /// </summary>
 public sealed class DeviceSteering : Behaviour
 {
     /// <summary>How far the stick must lean before it steers; a worn stick does not rest at exactly zero.</summary>
     public float stickDeadZone = 0.2f;
 
-    protected override void OnUpdate()
+    protected override void OnFixedStep()
     {
         var game = GameManager.Instance;
         // In the menu the arrows move the focus between its controls; stopped game time moves nothing, so it turns nothing either.
@@ -45,7 +46,7 @@ public sealed class DeviceSteering : Behaviour
             case PlayerDevice.KeyboardRight:
                 return typing ? Vector2.Zero : Keys(input, Key.Left, Key.Right, Key.Up, Key.Down);
             case >= PlayerDevice.Pad0 and <= PlayerDevice.Pad3:
-                return Lean(input.Pads[slot.PadIndex].LeftStick);
+                return Lean(input.SteeringStick(slot.PadIndex));
             default:
                 return Vector2.Zero;
         }
