@@ -41,6 +41,10 @@ public class PadLossPauseTests
                 Pad(h, 1);
                 break;
             case "A on pad 3":
+                Pad(h, 0, PadButtons.A); // the first player's own pad cannot take the second player
+                h.Step(3);
+                Assert.True(pause.IsPaused);
+                Pad(h, 0);
                 Pad(h, 3, PadButtons.A);
                 break;
             default:

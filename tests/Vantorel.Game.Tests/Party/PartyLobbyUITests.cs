@@ -28,6 +28,13 @@ public class PartyLobbyUITests
         Assert.True(h.Click("PartyBtn"));
         h.Step(2);
         var lobby = Lobby(h)!;
+        string Header() => Lobby(h)!.headerText!.GetComponent<TextLabel>()!.Text ?? "";
+        Assert.Equal("Rounds: 3 (Tab changes)  ·  Computer cars: normal (C changes)", Header());
+        Tap(h, Key.Tab);
+        Tap(h, Key.C);
+        Assert.Equal("Rounds: 5 (Tab changes)  ·  Computer cars: hard (C changes)", Header());
+        Assert.Equal(5, h.Scene.Preferences.GetInt(PartySettings.RoundsKey));
+        Assert.Equal(PartyStrength.Hard, PartySettings.Strength(h.Scene.Preferences));
         Tap(h, Key.E);
         Tap(h, Key.Enter);
         Tap(h, Key.D); // the left half's next face
@@ -36,7 +43,7 @@ public class PartyLobbyUITests
         Tap(h, Key.E);
         Tap(h, Key.Enter);
         h.StepUntil(() => h.Game.gameState == GameState.GameStatePlaying);
-        Assert.NotNull(h.Game.party);
+        Assert.Equal(PartyStrength.Hard, h.Game.party!.Strength);
         Assert.Equal([PlayerDevice.KeyboardLeft, PlayerDevice.KeyboardRight], h.Game.slots.Select(s => s.Device));
         Assert.Equal(2, h.Game.slots[0].Face);
         Assert.Null(Lobby(h));
@@ -61,6 +68,8 @@ public class PartyLobbyUITests
         h.StepUntil(() => Lobby(h) is not null);
         Assert.Equal([false, false], Lobby(h)!.Lobby.Cards.Where(c => c is not null).Select(c => c!.Ready));
         Assert.Equal(2, Lobby(h)!.Lobby.Joined);
+        h.Step();
+        Assert.Equal("Round 2 of 5", Header());
 
         // Escape is the lobby's: out of the party, at the menu, not paused.
         Tap(h, Key.Escape);

@@ -63,6 +63,17 @@ public class ReplayListTests
         Assert.Equal([playable], watched);
     }
 
+    [Fact]
+    public void A_party_rounds_replay_is_marked_as_one_with_its_number_of_players()
+    {
+        var (h, _) = Boot();
+        using var _h = h;
+        var header = new ReplayHeader { Build = ReplayRig.Build, StartLevel = 1, Round = 1, Ticks = 1, Arena = 1, Rank = 2, Kills = 1, Party = PartyStrength.Normal, Others = [new("Bo", 2, 2), new("Cy", 3, 3)] };
+        new ReplayShelf(h.DataDir).Save(ReplayFile.Encode(header, [new(0, ReplayPress.None)], []), Start, 1);
+        var list = Open(h);
+        Assert.Contains("Party of 3, " + ArenaListUI.NameOf(h.Game.levelScenes[1]), list.rows[0].FindChild("Text")!.GetComponent<TextLabel>()!.Text!);
+    }
+
     [Theory]
     [InlineData("Done")]
     [InlineData("Escape")]

@@ -132,11 +132,12 @@ public static class ScreenTemplates
             var color = MarkerArt.ColorOf(i);
             Label(Node(card, "Title", Top, new Vector2(16f, -36f), new Vector2(120f, 56f)), "P" + (i + 1), 44f, UiColor.FromBytes(color.R, color.G, color.B), Palette.Ink, 3f);
             Panel(Node(card, "Shape", Top, new Vector2(-50f, -36f), new Vector2(40f, 40f)), UiColor.White).RaycastTarget = false;
-            var face = Panel(Node(card, "Face", Top, new Vector2(0f, -140f), new Vector2(130f, 130f)), UiColor.White);
+            var face = Panel(Node(card, "Face", Top, new Vector2(0f, -126f), new Vector2(110f, 110f)), UiColor.White);
             face.RaycastTarget = false;
             face.PreserveAspect = true;
-            Label(Node(card, "Name", Top, new Vector2(0f, -232f), new Vector2(250f, 44f)), "", 32f, UiColor.White, Palette.Ink, 3f);
-            var state = Label(Node(card, "State", Bottom, new Vector2(0f, 70f), new Vector2(250f, 110f)), "", 24f, UiColor.White, Palette.Ink, 2f);
+            Label(Node(card, "Name", Top, new Vector2(0f, -206f), new Vector2(250f, 44f)), "", 32f, UiColor.White, Palette.Ink, 3f);
+            Label(Node(card, "Points", Top, new Vector2(0f, -244f), new Vector2(250f, 34f)), "", 28f, Palette.Gold, Palette.Ink, 3f);
+            var state = Label(Node(card, "State", Bottom, new Vector2(0f, 62f), new Vector2(250f, 104f)), "", 21f, UiColor.White, Palette.Ink, 2f);
             state.Wrap = true;
             var join = Node(card, "Join", Center, new Vector2(0f, -30f), new Vector2(250f, 240f));
             Text(Node(join, "Left", Top, new Vector2(0f, -40f), new Vector2(250f, 44f)), "Text", "party.join_left", 30f, UiColor.White, Palette.Ink, 2.5f);
@@ -144,6 +145,9 @@ public static class ScreenTemplates
             Text(Node(join, "Pad", Top, new Vector2(0f, -180f), new Vector2(250f, 44f)), "Text", "party.join_pad", 30f, UiColor.White, Palette.Ink, 2.5f);
             return card;
         })];
+        // The score so far, the party's winner, or how many rounds a new party is played over.
+        ui.headerText = Node(root, "Header", Top, new Vector2(0f, -128f), new Vector2(1100f, 40f));
+        Label(ui.headerText, "", 30f, UiColor.White, Palette.Ink, 3f);
         Text(Node(root, "Rule", Bottom, new Vector2(0f, 118f), new Vector2(1100f, 40f)), "Text", "party.start_rule", 30f, UiColor.White, Palette.Ink, 2.5f);
         Text(Node(root, "Pads", Bottom, new Vector2(0f, 74f), new Vector2(1100f, 36f)), "Text", "party.pads", 26f, Palette.Soft, Palette.Ink, 2f);
         Text(Node(root, "Leave", Bottom, new Vector2(0f, 32f), new Vector2(1100f, 36f)), "Text", "party.leave_hint", 24f, Palette.Soft, Palette.Ink, 2f);

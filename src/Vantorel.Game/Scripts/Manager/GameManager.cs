@@ -190,14 +190,21 @@ public sealed class GameManager : Behaviour
         slots.AddRange(players);
     }
 
+    /// <summary>Every player's place and knock-outs in the round, by slot.</summary>
+    public List<PlayerResult> PartyResults() => [.. slots.Select(s => new PlayerResult(s.Index + 1, carsController.RankOf(s), s.Kills))];
+
     /// <summary>
     /// Starts a party from the lobby: its players are seated and the round begins over again from its menu, built
     /// for them (so its replay holds the party's round from its first step), and play is pressed there at once.
+    /// The same players seated again go on with their score until the party has a winner; any other seating starts
+    /// a new score. The turn of arenas goes on either way.
     /// </summary>
     public void StartParty(IReadOnlyList<PlayerSlot> players)
     {
-        // A party seated again for its next round keeps its turn of arenas.
-        SeatParty(new Party(PartySettings.Strength(Scene.Preferences), party?.Arena ?? SaveManager.Instance.scenesIndex) { FromLobby = true }, players);
+        var goesOn = party is { FromLobby: true } playing && playing.Winner(slots.Count) < 0
+            && slots.Select(s => s.Device).SequenceEqual(players.Select(p => p.Device));
+        var store = Scene.Preferences;
+        SeatParty(goesOn ? party! : new Party(PartySettings.Strength(store), party?.Arena ?? SaveManager.Instance.scenesIndex, PartySettings.Rounds(store)) { FromLobby = true }, players);
         UIManager.Instance.ClosePartyLobby();
         _playOnMenu = true;
         DebugReload();
@@ -383,6 +390,7 @@ public sealed class GameManager : Behaviour
     private IEnumerator PartyRoundEnding(Party playing)
     {
         playing.Arena = NextArena(playing.Arena);
+        playing.Record(PartyResults(), carsController.carInfoList.Count);
         if (slots.Exists(carsController.Victory))
         {
             victoryCm?.SetActive(true);

@@ -1,10 +1,10 @@
 namespace Vantorel.Game;
 
 /// <summary>
-/// A party being played: several people on one screen. It keeps its own arena turn and computer cars' strength,
-/// and nothing of the single-player ladder, counts or saves moves while it runs.
+/// A party being played: several people on one screen. It keeps its own arena turn, computer cars' strength and
+/// score over the rounds chosen, and nothing of the single-player ladder, counts or saves moves while it runs.
 /// </summary>
-public sealed class Party(PartyStrength strength, int arena)
+public sealed class Party(PartyStrength strength, int arena, int rounds = 3)
 {
     public PartyStrength Strength { get; } = strength;
 
@@ -13,6 +13,38 @@ public sealed class Party(PartyStrength strength, int arena)
 
     /// <summary>Seated by people in the lobby, which comes back between its rounds; not a built-in or replayed party.</summary>
     public bool FromLobby { get; init; }
+
+    /// <summary>The rounds the party is played over; a tie at the end goes on a round at a time.</summary>
+    public int Rounds { get; } = rounds;
+
+    public int Played { get; private set; }
+
+    /// <summary>Each player's points so far, by slot.</summary>
+    public int[] Points { get; } = new int[4];
+
+    /// <summary>
+    /// Adds a round: a player earns one point for every car they outlasted and one for every knock-out, so both
+    /// lasting and shoving count.
+    /// </summary>
+    public void Record(IReadOnlyList<PlayerResult> results, int cars)
+    {
+        foreach (var result in results)
+        {
+            Points[result.Slot - 1] += Math.Max(0, cars - result.Rank) + result.Kills;
+        }
+        Played++;
+    }
+
+    /// <summary>The slot ahead on points once the rounds are played and no one is level with them; -1 before that.</summary>
+    public int Winner(int players)
+    {
+        if (Played < Rounds)
+        {
+            return -1;
+        }
+        var best = Points.Take(players).Max();
+        return Points.Take(players).Count(p => p == best) == 1 ? Array.IndexOf(Points, best) : -1;
+    }
 
     /// <summary>The ladder level whose computer cars play as eagerly as this strength asks.</summary>
     public int ComputerLevel => Strength switch

@@ -76,7 +76,7 @@ public sealed class RoundRecorder : Behaviour
                     game.gameMode == GameMode.GameModeArena1,
                     game.PlayerLeftLife(),
                     Math.Max(0, game.leftTime),
-                    game.party is null ? null : [.. game.slots.Select(s => new PlayerResult(s.Index + 1, game.carsController.RankOf(s), s.Kills))]);
+                    game.party is null ? null : game.PartyResults());
                 break;
         }
     }

@@ -34,6 +34,11 @@ public sealed class PadLossPause : Behaviour
                 _lost = null;
                 pause.Resume();
             }
+            else if (!pause.IsPaused && HeldPadPressedA(game))
+            {
+                // A on another player's pad pressed the focused Resume: that pad cannot take the player, so it waits on.
+                pause.Pause(Reason(lost));
+            }
             else if (!pause.IsPaused)
             {
                 _excused |= 1 << lost.Index;
@@ -54,10 +59,24 @@ public sealed class PadLossPause : Behaviour
             else if ((_excused & (1 << slot.Index)) == 0 && slot.Car is { IsDestroyed: false })
             {
                 _lost = slot;
-                pause.Pause(Localization.instance.FormatText("party.pad_lost", "P" + (slot.Index + 1)) ?? "");
+                pause.Pause(Reason(slot));
                 return;
             }
         }
+    }
+
+    private static string Reason(PlayerSlot slot) => Localization.instance.FormatText("party.pad_lost", "P" + (slot.Index + 1)) ?? "";
+
+    private bool HeldPadPressedA(GameManager game)
+    {
+        foreach (var slot in game.slots)
+        {
+            if (slot.PadIndex >= 0 && Scene.Input.Pads[slot.PadIndex].WasButtonPressed(PadButtons.A))
+            {
+                return true;
+            }
+        }
+        return false;
     }
 
     /// <summary>A connected pad that no player holds, its A pressed this frame.</summary>

@@ -15,6 +15,9 @@ public sealed class PartyLobbyUI : Behaviour
     /// <summary>Per card: "Back", "Title", "Shape", "Face", "Name", "Join", "State".</summary>
     public SceneObject[] cardObjs = [];
     public SceneObject? fullText;
+
+    /// <summary>"Round 2 of 3", the party's winner, a tie's extra round, or the choice of rounds for a new party.</summary>
+    public SceneObject? headerText;
     public float fullSeconds = 2.5f;
 
     private PartyLobby _lobby = null!;
@@ -53,6 +56,14 @@ public sealed class PartyLobbyUI : Behaviour
     protected override void OnUpdate()
     {
         var input = Scene.Input;
+        if (input.WasKeyPressed(Key.Tab) && ScoreInPlay() is null)
+        {
+            PartySettings.NextRounds(Scene.Preferences);
+        }
+        if (input.WasKeyPressed(Key.C) && ScoreInPlay() is null)
+        {
+            PartySettings.NextStrength(Scene.Preferences);
+        }
         foreach (var (device, confirm, back, left, right, up, down) in KeyboardHalves)
         {
             Act(device, input.WasKeyPressed(confirm), input.WasKeyPressed(back),
@@ -103,10 +114,41 @@ public sealed class PartyLobbyUI : Behaviour
         }
     }
 
+    /// <summary>The party whose score the next round adds to; null when the next round starts a new one.</summary>
+    private static Party? ScoreInPlay()
+    {
+        var game = GameManager.Instance;
+        return game.party is { FromLobby: true, Played: > 0 } party && party.Winner(game.slots.Count) < 0 ? party : null;
+    }
+
+    private string Header(Localization texts)
+    {
+        var game = GameManager.Instance;
+        if (game.party is { FromLobby: true, Played: > 0 } party)
+        {
+            var winner = party.Winner(game.slots.Count);
+            if (winner >= 0)
+            {
+                return texts.FormatText("party.winner", $"P{winner + 1} · {game.slots[winner].Name}") ?? "";
+            }
+            return party.Played >= party.Rounds ? texts.GetText("party.tiebreak") ?? "" : texts.FormatText("party.round_of", party.Played + 1, party.Rounds) ?? "";
+        }
+        var store = Scene.Preferences;
+        var strength = texts.GetText(PartySettings.Strength(store) switch
+        {
+            PartyStrength.Easy => "party.strength.easy",
+            PartyStrength.Hard => "party.strength.hard",
+            _ => "party.strength.normal",
+        });
+        return texts.FormatText("party.rounds_choice", PartySettings.Rounds(store)) + "  ·  " + texts.FormatText("party.strength_choice", strength);
+    }
+
     private void Refresh()
     {
         fullText?.SetActive(Time.UnscaledTime < _fullUntil);
         var texts = Localization.instance;
+        headerText?.GetComponent<TextLabel>()!.Text = Header(texts);
+        var scored = GameManager.Instance.party is { FromLobby: true, Played: > 0 } scoring ? scoring : null;
         for (var i = 0; i < cardObjs.Length; i++)
         {
             var card = _lobby.Cards[i];
@@ -116,6 +158,11 @@ public sealed class PartyLobbyUI : Behaviour
             obj.FindChild("Name")!.SetActive(card is not null);
             obj.FindChild("State")!.SetActive(card is not null);
             obj.FindChild("Join")!.SetActive(card is null);
+            obj.FindChild("Points")!.SetActive(card is not null && scored is not null);
+            if (card is not null && scored is not null)
+            {
+                obj.FindChild("Points")!.GetComponent<TextLabel>()!.Text = texts.FormatText("party.points", scored.Points[i]);
+            }
             if (card is null)
             {
                 continue;

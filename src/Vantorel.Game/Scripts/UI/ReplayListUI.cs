@@ -125,7 +125,9 @@ public sealed class ReplayListUI : Behaviour
         var culture = CultureInfo.CurrentCulture;
         var arenas = GameManager.Instance.levelScenes;
         var arena = header.Arena < arenas.Length ? ArenaListUI.NameOf(arenas[header.Arena]) : $"{Text("replay.arena")} {header.Arena + 1}";
-        var mode = Text(header.ArenaRound ? "replay.arena_round" : "replay.normal");
+        var mode = header.Party is not null
+            ? Localization.instance.FormatText("replay.party", header.Players) ?? ""
+            : Text(header.ArenaRound ? "replay.arena_round" : "replay.normal");
         return string.Create(culture,
             $"{when:g}  ·  {mode}, {arena}  ·  {Text("replay.rank")} {header.Rank}  ·  {Text("replay.kills")} {header.Kills}");
     }
