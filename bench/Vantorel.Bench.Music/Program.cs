@@ -21,13 +21,13 @@ public static class Program
             var layers = track.MakeNow();
             var makeMs = clock.Elapsed.TotalMilliseconds;
             var allocatedMb = (GC.GetTotalAllocatedBytes(precise: true) - allocatedBefore) / 1048576f;
-            var length = layers[0].Samples.Length;
+            var length = layers[0].Length;
             var mix = new float[length];
             foreach (var layer in layers)
             {
                 for (var i = 0; i < length; i++)
                 {
-                    mix[i] += layer.Samples[i];
+                    mix[i] += layer[i];
                 }
             }
             var peak = mix.Max(MathF.Abs);
@@ -40,7 +40,7 @@ public static class Program
                 largestStep = MathF.Max(largestStep, MathF.Abs(mix[i] - mix[i - 1]));
             }
             Console.WriteLine($"{track.Name}: made in {makeMs:0} ms, {layers.Length} layers of {length / (float)MusicMixer.SampleRate:0.00} s, " +
-                $"{layers.Length * length * sizeof(float) / 1048576f:0.0} MB kept, {allocatedMb:0.0} MB allocated while made; all layers: peak {peak:0.000}, rms {rms:0.000}, step at the seam {seam:0.0000} (largest step {largestStep:0.0000})");
+                $"{layers.Length * length * sizeof(short) / 1048576f:0.0} MB kept, {allocatedMb:0.0} MB allocated while made; all layers: peak {peak:0.000}, rms {rms:0.000}, step at the seam {seam:0.0000} (largest step {largestStep:0.0000})");
             if (args.Length > 0)
             {
                 Directory.CreateDirectory(args[0]);

@@ -143,7 +143,7 @@ public sealed class MusicMixer
     /// <summary>One track being heard: where it is in the loop, how loud each layer is and how far it has faded.</summary>
     private sealed class Voice
     {
-        private readonly AudioClip[] _layers;
+        private readonly MusicLayer[] _layers;
         private readonly float[] _gains = new float[MaxLayers];
         private readonly int _length;
         private int _position;
@@ -151,10 +151,10 @@ public sealed class MusicMixer
         private float _fadeTarget;
         private float _fadeStep;
 
-        public Voice(AudioClip[] layers, float[] levels)
+        public Voice(MusicLayer[] layers, float[] levels)
         {
             _layers = layers;
-            _length = layers[0].Samples.Length;
+            _length = layers[0].Length;
             Array.Copy(levels, _gains, MaxLayers);
         }
 
@@ -176,7 +176,7 @@ public sealed class MusicMixer
                 {
                     _gains[l] += (levels[l] - _gains[l]) * LayerGlide;
                 }
-                sum += _gains[l] * _layers[l].Samples[_position];
+                sum += _gains[l] * _layers[l][_position];
             }
             if (++_position == _length)
             {

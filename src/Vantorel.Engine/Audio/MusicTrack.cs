@@ -9,7 +9,7 @@ public sealed class MusicTrack
 {
     private readonly Func<IReadOnlyList<AudioClip>> _make;
     private readonly Lock _starting = new();
-    private Task<AudioClip[]>? _layers;
+    private Task<MusicLayer[]>? _layers;
 
     public MusicTrack(string name, Func<IReadOnlyList<AudioClip>> make)
     {
@@ -29,10 +29,10 @@ public sealed class MusicTrack
     }
 
     /// <summary>The layers once made, else null (also when making them failed, which is logged once).</summary>
-    public AudioClip[]? Layers => _layers is { IsCompletedSuccessfully: true } made ? made.Result : null;
+    public MusicLayer[]? Layers => _layers is { IsCompletedSuccessfully: true } made ? made.Result : null;
 
     /// <summary>Waits for the layers, starting them if need be; for tools and tests, never for a frame.</summary>
-    public AudioClip[] MakeNow()
+    public MusicLayer[] MakeNow()
     {
         MakeAhead();
         return _layers!.GetAwaiter().GetResult();
@@ -40,7 +40,7 @@ public sealed class MusicTrack
 
     public override string ToString() => Name;
 
-    private AudioClip[] Make()
+    private MusicLayer[] Make()
     {
         var name = Name;
         try
@@ -58,7 +58,7 @@ public sealed class MusicTrack
                         $"Music \"{name}\": layer \"{layer.Name}\" is {layer.Samples.Length} samples at {layer.SampleRate} Hz; every layer must be {layers[0].Samples.Length} at {MusicMixer.SampleRate} Hz.");
                 }
             }
-            return [.. layers];
+            return [.. layers.Select(layer => new MusicLayer(layer))];
         }
         catch (Exception e)
         {

@@ -37,7 +37,7 @@ public class MusicMixerTests
         var heard = Render(mixer, 3200 * 3);
 
         // After its short fade-in, the base layer exactly, lap after lap; the step across each lap's end is a sine's.
-        var base0 = loop.Layers![0].Samples;
+        var base0 = loop.Layers![0];
         for (var i = 400; i < heard.Length; i++)
         {
             Assert.Equal(base0[i % 3200], heard[i], 1e-4f);
@@ -48,7 +48,7 @@ public class MusicMixerTests
         var bringing = Render(mixer, Rate * 8);
         // It glides in: no sample jumps, and within a few seconds both layers are heard in full.
         Assert.True(LargestStep(bringing) < 0.03f);
-        var extra = loop.Layers[1].Samples;
+        var extra = loop.Layers[1];
         var at = heard.Length + bringing.Length;
         var next = Render(mixer, 10);
         for (var i = 0; i < next.Length; i++)
@@ -74,11 +74,11 @@ public class MusicMixerTests
         var start = fading.Length;
         for (var i = 0; i < settled.Length; i++)
         {
-            Assert.Equal(second.Layers![0].Samples[(start + i) % 8000], settled[i], 1e-4f);
+            Assert.Equal(second.Layers![0][(start + i) % 8000], settled[i], 1e-4f);
         }
 
         mixer.Play(second, 0.5f); // asked again: no restart
-        Assert.Equal(second.Layers![0].Samples[(start + 100) % 8000], Render(mixer, 1)[0], 1e-4f);
+        Assert.Equal(second.Layers![0][(start + 100) % 8000], Render(mixer, 1)[0], 1e-4f);
 
         mixer.Play(null, 0.25f);
         var stopping = Render(mixer, Rate / 4 + 10);

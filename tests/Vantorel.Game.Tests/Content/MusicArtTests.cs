@@ -14,17 +14,16 @@ public class MusicArtTests
     public void Each_track_loops_without_a_seam_leaves_room_for_the_effects_and_every_layer_is_heard(string name)
     {
         var layers = Named(name).MakeNow();
-        var length = layers[0].Samples.Length;
+        var length = layers[0].Length;
         var mix = new float[length];
         foreach (var layer in layers)
         {
-            Assert.Equal(length, layer.Samples.Length);
-            var samples = layer.Samples;
-            var rms = MathF.Sqrt(samples.ToArray().Average(s => s * s));
+            Assert.Equal(length, layer.Length);
+            var rms = MathF.Sqrt(Enumerable.Range(0, length).Average(i => layer[i] * layer[i]));
             Assert.True(rms > 0.01f, $"{layer.Name} is hardly heard: rms {rms}");
             for (var i = 0; i < length; i++)
             {
-                mix[i] += samples[i];
+                mix[i] += layer[i];
             }
         }
         Assert.True(length / (float)MusicMixer.SampleRate > 15f, "a loop this short would soon wear");
