@@ -42,6 +42,11 @@ internal sealed record CommandLine
 
     public bool KillCamera { get; init; }
 
+    /// <summary>With the kill camera: whose fall, 1 for the first player.</summary>
+    public int Player { get; init; } = 1;
+
+    private bool PlayerGiven { get; init; }
+
     public bool Version { get; init; }
 
     /// <summary>The mode the built-in player chooses; the normal one unless given.</summary>
@@ -68,6 +73,7 @@ internal sealed record CommandLine
           --replay FILE           play a recorded round (headless with --headless)
           --verify                with --headless --replay: exit 0 when the round line matches the recorded one, 1 when not
           --kill-camera           with --replay: only the last seconds before the player's car fell, slowed down
+          --player N              with --kill-camera: whose fall, player 1 to 4 (default 1)
           --mode normal|arena     which mode the built-in player chooses (default normal)
           --party N               with --headless or --autoplay: a party of N (2 to 4) built-in players on pads
           --version               print the version and exit
@@ -110,6 +116,7 @@ internal sealed record CommandLine
                     "--replay" => line with { Replay = NonEmpty(flag, Value()) },
                     "--verify" => line with { Verify = true },
                     "--kill-camera" => line with { KillCamera = true },
+                    "--player" => line with { Player = PlayerNumber(Value()), PlayerGiven = true },
                     "--mode" => line with { Mode = ParseMode(Value()) },
                     "--party" => line with { Party = PartySize(Value()) },
                     "--help" or "-h" => line with { Help = true },
@@ -138,8 +145,17 @@ internal sealed record CommandLine
         {
             return (null, "--kill-camera shows a replay in the window: use it with --replay FILE");
         }
+        if (line.PlayerGiven && !line.KillCamera)
+        {
+            return (null, "--player chooses whose fall the kill camera shows: use it with --replay FILE --kill-camera");
+        }
         return (line, null);
     }
+
+    private static int PlayerNumber(string text) =>
+        int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n is >= 1 and <= 4
+            ? n
+            : throw new FormatException($"--player takes a player from 1 to 4, not \"{text}\"");
 
     private static string NonEmpty(string flag, string text) =>
         text.Length > 0 ? text : throw new FormatException($"{flag} needs a file name, not an empty one");

@@ -45,6 +45,11 @@ internal static class Program
                 Console.Error.WriteLine($"vantorel: {problem}");
                 return 2;
             }
+            if (line.KillCamera && line.Player > replay.Header.Players)
+            {
+                Console.Error.WriteLine($"vantorel: --player {line.Player}: the replay {line.Replay} holds {replay.Header.Players} player(s)");
+                return 2;
+            }
         }
         if (line.Language is { } language && !CommandLine.IsKnownLanguage(language))
         {

@@ -24,7 +24,7 @@ internal sealed class ReplayWindow(Scene scene, CommandLine line)
     /// <summary>Whether a replay window is open.</summary>
     public bool IsOpen => _open is { HasExited: false };
 
-    public void Watch(string path, bool fall)
+    public void Watch(string path, int? fallOf)
     {
         Update();
         if (_open is not null)
@@ -41,9 +41,9 @@ internal sealed class ReplayWindow(Scene scene, CommandLine line)
         }
         arguments.AddRange(["--replay", path, "--data-dir", scene.Device.DataPath,
             "--width", scene.Screen.Width.ToString(CultureInfo.InvariantCulture), "--height", scene.Screen.Height.ToString(CultureInfo.InvariantCulture)]);
-        if (fall)
+        if (fallOf is { } slot)
         {
-            arguments.Add("--kill-camera");
+            arguments.AddRange(["--kill-camera", "--player", (slot + 1).ToString(CultureInfo.InvariantCulture)]);
         }
         if (line.Msaa is { } msaa)
         {

@@ -21,8 +21,6 @@ internal sealed class WindowPlayback : IFrameSchedule
     private const int CatchUpFramesPerDraw = 250;
     // A slow drawing is not made up for with a burst of frames.
     private const double MostSecondsPerDraw = 0.25;
-    private const double BeforeFallSeconds = 3.0;
-    private const double AfterFallSeconds = 1.5;
 
     private const double Step = GameTime.FixedStep;
 
@@ -33,7 +31,7 @@ internal sealed class WindowPlayback : IFrameSchedule
     private bool _skipping;
     private float _delta = GameTime.FixedStep;
 
-    public WindowPlayback(ReplayPlayback playback, ButtonBar bar, Func<string, string> text, bool killCamera)
+    public WindowPlayback(ReplayPlayback playback, ButtonBar bar, Func<string, string> text, int? fallOf)
     {
         _playback = playback;
         var ticks = playback.replay.Ticks;
@@ -41,12 +39,13 @@ internal sealed class WindowPlayback : IFrameSchedule
         var leaves = Array.FindLastIndex(ticks, f => f.Press == ReplayPress.Continue);
         // A round watched from its result screen has no press that left it yet.
         _end = leaves >= 0 ? leaves : ticks.Length;
-        var fall = header.FallTick;
-        killCamera &= fall >= 0;
-        if (killCamera)
+        // Only the seconds around that player's fall: a player who did not fall is watched whole.
+        var span = fallOf is { } slot ? KnockOutSpan.Of(header, slot, Math.Min(_end, ticks.Length)) : null;
+        var killCamera = span is not null;
+        if (span is { } shown)
         {
-            From = Math.Max(0, fall - (int)(BeforeFallSeconds / Step));
-            _end = Math.Min(_end, Math.Min(ticks.Length, fall + (int)(AfterFallSeconds / Step) + 1));
+            From = shown.From;
+            _end = shown.To;
             _speed = 0.5;
         }
         var length = (_end - From) * Step;

@@ -138,7 +138,7 @@ internal static class WindowRunner
         var scene = session.Scene;
         scene.Screen.Width = line.Width;
         scene.Screen.Height = line.Height;
-        var playback = new WindowPlayback(replay, new ButtonBar(fonts), id => Localization.instance.GetText(id) ?? id, line.KillCamera);
+        var playback = new WindowPlayback(replay, new ButtonBar(fonts), id => Localization.instance.GetText(id) ?? id, line.KillCamera ? line.Player - 1 : null);
         return playback;
     }
 }

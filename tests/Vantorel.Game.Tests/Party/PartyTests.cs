@@ -166,6 +166,69 @@ public class PartyTests
         Assert.False(ReplayRig.Play(replay with { Headings = headings }).Matches);
     }
 
+    [Fact]
+    public void A_party_rounds_file_holds_each_players_fall_and_the_kill_camera_of_player_2_shows_the_seconds_before_it()
+    {
+        const int players = 3;
+        var (replay, _) = ReplayRig.Record(7, _ => 1f / 60f, _ => false, players: game =>
+        {
+            var pads = game.Scene.CreateObject("Pads");
+            var slots = new List<PlayerSlot>();
+            for (var i = 0; i < players; i++)
+            {
+                slots.Add(new PlayerSlot(i, PlayerDevice.Pad0 + i));
+                pads.AddComponent(new PadPlayer { pad = i });
+            }
+            game.SeatParty(new Party(PartyStrength.Hard, 0), slots);
+        });
+        Assert.Equal(players, replay.Header.FallTicks.Count);
+
+        // Where each car was seen going over the edge, a step a frame, and whether it was still on at a span's first step.
+        var seen = new[] { -1, -1, -1 };
+        var spans = Enumerable.Range(0, players).Select(i => KnockOutSpan.Of(replay.Header, i, replay.Ticks.Length)).ToArray();
+        var onAtFrom = new bool[players];
+        var playback = ReplayRig.Play(replay, _ => Vantorel.Engine.GameTime.FixedStep, eachFrame: (h, p) =>
+        {
+            for (var i = 0; i < players; i++)
+            {
+                var car = GameManager.Instance.slots[i].Car?.GetComponent<PlayerCar>();
+                if (seen[i] < 0 && car is { willDie: true })
+                {
+                    seen[i] = p.Tick - 1;
+                }
+                if (spans[i] is { } span && p.Tick == span.From + 1)
+                {
+                    onAtFrom[i] = car is { willDie: false };
+                }
+            }
+        });
+        Assert.True(playback.Matches, playback.Problem);
+        var ranks = JsonDocument.Parse(replay.Header.Line).RootElement.GetProperty("players").EnumerateArray()
+            .Select(p => p.GetProperty("rank").GetInt32()).ToArray();
+        Assert.Contains(ranks, r => r > 1);
+        for (var i = 0; i < players; i++)
+        {
+            Assert.Equal(seen[i], replay.Header.FallTickOf(i));
+            // The car that fell first ranks lowest.
+            for (var j = 0; j < players; j++)
+            {
+                if (seen[i] >= 0 && seen[j] >= 0 && seen[i] < seen[j])
+                {
+                    Assert.True(ranks[i] > ranks[j], $"P{i + 1} fell at {seen[i]}, before P{j + 1} at {seen[j]}, yet ranks {ranks[i]} against {ranks[j]}");
+                }
+            }
+        }
+
+        // Player 2's kill camera: from three seconds before their fall, still on the platform there, to just after it.
+        var fall2 = replay.Header.FallTickOf(1);
+        Assert.True(fall2 >= 0, "player 2 did not fall in this round");
+        var second = spans[1]!.Value;
+        Assert.Equal(Math.Max(0, fall2 - 150), second.From);
+        Assert.InRange(fall2, second.From, second.To - 1);
+        Assert.True(onAtFrom[1]);
+        Assert.NotEqual(spans[0], spans[1]);
+    }
+
     private static T Screen<T>(GameHarness h) where T : class =>
         h.Ui.activeUIList.Select(s => s.GetComponentInChildren<T>()).OfType<T>().First();
 

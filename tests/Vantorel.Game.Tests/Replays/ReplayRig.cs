@@ -59,7 +59,8 @@ internal static class ReplayRig
     /// Plays the replay's run from its start in a fresh game, as the game's replay command does, stepping frame i
     /// with <paramref name="frameTime"/>(i), 1/60 s by default.
     /// </summary>
-    public static ReplayPlayback Play(Replay replay, Func<int, float>? frameTime = null, Action<GameHarness>? firstFrame = null)
+    public static ReplayPlayback Play(Replay replay, Func<int, float>? frameTime = null, Action<GameHarness>? firstFrame = null,
+        Action<GameHarness, ReplayPlayback>? eachFrame = null)
     {
         ReplayPlayback playback = null!;
         using var h = GameHarness.Boot(replay.Header.Seed, presets: store => ReplayStart.Preset(store, replay.Header), configure: game =>
@@ -75,6 +76,7 @@ internal static class ReplayRig
             {
                 firstFrame?.Invoke(h);
             }
+            eachFrame?.Invoke(h, playback);
         }
         return playback;
     }

@@ -338,7 +338,10 @@ public static class ScreenTemplates
             var row = Node(party, "Row" + (i + 1), Top, new Vector2(0f, -30f - 60f * i), new Vector2(600f, 54f));
             Panel(Fill(row, "Back"), UiColor.FromHex("#1d234012"), 27f).RaycastTarget = false;
             Panel(Node(row, "Shape", new Vector2(0f, 0.5f), new Vector2(32f, 0f), new Vector2(30f, 30f)), UiColor.White).RaycastTarget = false;
-            Label(Node(row, "Text", new Vector2(0f, 0.5f), new Vector2(320f, 0f), new Vector2(540f, 50f)), "", 28f, UiColor.White, Palette.Ink, 3f, TextAlignment.MiddleLeft);
+            Label(Node(row, "Text", new Vector2(0f, 0.5f), new Vector2(290f, 0f), new Vector2(480f, 50f)), "", 28f, UiColor.White, Palette.Ink, 3f, TextAlignment.MiddleLeft);
+            // That player's knock-out replay, on their row; shown once they have fallen.
+            var fall = Button(row, "FallBtn", new Vector2(1f, 0.5f), new Vector2(-52f, 3f), new Vector2(96f, 40f), Palette.Danger, Palette.Ink, "replay.fall", 20f, Key.Digit1 + i).SceneObject;
+            fall.SetActive(false);
             return row;
         })];
         party.SetActive(false);

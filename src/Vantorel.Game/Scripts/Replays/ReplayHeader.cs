@@ -5,7 +5,7 @@ namespace Vantorel.Game;
 
 /// <summary>
 /// What a replay needs besides its steps: the build and seed it was played with, which round of the run it is, the
-/// saved values the round began with, the players beside the first, the steps where the first player fell and the
+/// saved values the round began with, the players beside the first, the steps where each player fell and the
 /// round ended, and what the round came to. A round is rebuilt from these alone, whatever came before it.
 /// </summary>
 public sealed record ReplayHeader
@@ -54,8 +54,11 @@ public sealed record ReplayHeader
     /// <summary>The round's number in its run: with the seed, it gives the round's random numbers.</summary>
     public int Round { get; init; }
 
-    /// <summary>The fixed step of the round in which the first player's car went over the edge, or -1.</summary>
-    public int FallTick { get; init; } = -1;
+    /// <summary>For each player in slot order, the fixed step of the round in which their car went over the edge, or -1.</summary>
+    public IReadOnlyList<int> FallTicks { get; init; } = [-1];
+
+    /// <summary>The step of the fall of the player in this slot (0 is the first), or -1 when they did not fall.</summary>
+    public int FallTickOf(int slot) => slot >= 0 && slot < FallTicks.Count ? FallTicks[slot] : -1;
 
     /// <summary>The fixed step of the round in which it ended, back at the menu.</summary>
     public int EndTick { get; init; }
@@ -113,7 +116,12 @@ public sealed record ReplayHeader
             json.WriteNull("party");
         }
         json.WriteNumber("round", Round);
-        json.WriteNumber("fall_tick", FallTick);
+        json.WriteStartArray("fall_ticks");
+        foreach (var fall in FallTicks)
+        {
+            json.WriteNumberValue(fall);
+        }
+        json.WriteEndArray();
         json.WriteNumber("end_tick", EndTick);
         json.WriteNumber("ticks", Ticks);
         json.WriteNumber("arena", Arena);
@@ -131,7 +139,7 @@ public sealed record ReplayHeader
     /// </summary>
     private bool Sound =>
         Ticks is >= 0 and <= MostTicks && EndTick >= 0 && EndTick < Math.Max(Ticks, 1)
-        && FallTick >= -1 && FallTick < Ticks && Players <= ReplayCodec.MostPlayers
+        && FallTicks.Count is >= 1 && FallTicks.Count <= Players && FallTicks.All(f => f >= -1 && f < Ticks) && Players <= ReplayCodec.MostPlayers
         && StartLevel is >= 0 and <= 10_000 && StartArena is >= 0 and <= 255 && Arena is >= 0 and <= 255 && StartRounds >= 0
         && StartKills >= 0 && StartWins >= 0 && StartBestLevel is >= 0 and <= 10_000
         && Round >= 1 && Party is null or (>= PartyStrength.Easy and <= PartyStrength.Hard) && (Party is null || Players >= 2) && Face is >= 0 and <= 255 && Body is >= 0 and <= 255 && Others.All(o => o.Face is >= 0 and <= 255 && o.Body is >= 0 and <= 255);
@@ -149,6 +157,25 @@ public sealed record ReplayHeader
                 throw new FormatException("more players than a replay holds");
             }
             list.Add(new ReplayPlayer(other.GetProperty("name").GetString() ?? "", other.GetProperty("face").GetInt32(), other.GetProperty("body").GetInt32()));
+        }
+        return list;
+    }
+
+    // Files written before every player's fall was kept hold the first player's only.
+    private static List<int> ReadFalls(JsonElement root)
+    {
+        if (!root.TryGetProperty("fall_ticks", out var falls))
+        {
+            return [root.GetProperty("fall_tick").GetInt32()];
+        }
+        var list = new List<int>();
+        foreach (var fall in falls.EnumerateArray())
+        {
+            if (list.Count == ReplayCodec.MostPlayers)
+            {
+                throw new FormatException("more falls than a replay holds players");
+            }
+            list.Add(fall.GetInt32());
         }
         return list;
     }
@@ -178,7 +205,7 @@ public sealed record ReplayHeader
                 Others = ReadOthers(root.GetProperty("others")),
                 Party = root.GetProperty("party") is { ValueKind: JsonValueKind.Number } party ? (PartyStrength)party.GetInt32() : null,
                 Round = root.GetProperty("round").GetInt32(),
-                FallTick = root.GetProperty("fall_tick").GetInt32(),
+                FallTicks = ReadFalls(root),
                 EndTick = root.GetProperty("end_tick").GetInt32(),
                 Ticks = root.GetProperty("ticks").GetInt32(),
                 Arena = root.GetProperty("arena").GetInt32(),

@@ -29,8 +29,9 @@ public sealed class ReplayRecorder : Behaviour
     // A press taken between two steps (an arena chosen in the frame's input) belongs to the next one.
     private ReplayPress _pressBetween;
     private byte _arenaBetween;
-    private PlayerCar? _player;
-    private int _fallTick = -1;
+    // Each player's car in play and the step it fell in, by slot.
+    private readonly PlayerCar?[] _players = new PlayerCar?[ReplayCodec.MostPlayers];
+    private readonly int[] _fallTicks = [-1, -1, -1, -1];
     // The saved values the round began with; the name and skins are those it was played in, taken at its start.
     private int _round;
     private int _startLevel;
@@ -50,10 +51,10 @@ public sealed class ReplayRecorder : Behaviour
     private long _recordingTicks;
 
     /// <summary>
-    /// Plays a replay file where the player can watch it, whole or only the player's fall; the host sets it when
-    /// it can show one.
+    /// Plays a replay file where the player can watch it, whole (null) or only the fall of the player in the given
+    /// slot; the host sets it when it can show one.
     /// </summary>
-    public Action<string, bool>? watcher;
+    public Action<string, int?>? watcher;
 
     /// <summary>The newest replay written, once its file is complete.</summary>
     public string? LastSaved => _savedPath;
@@ -97,9 +98,12 @@ public sealed class ReplayRecorder : Behaviour
         _press = _pressBetween;
         _arena = _arenaBetween;
         _pressBetween = ReplayPress.None;
-        if (_fallTick < 0 && _player is { willDie: true })
+        for (var i = 0; i < _players.Length; i++)
         {
-            _fallTick = Step - 1;
+            if (_fallTicks[i] < 0 && _players[i] is { willDie: true })
+            {
+                _fallTicks[i] = Step - 1;
+            }
         }
         _recordingTicks += Scene.Clock.GetTimestamp() - started;
     }
@@ -129,28 +133,30 @@ public sealed class ReplayRecorder : Behaviour
     /// <summary>Whether a replay can be shown to the player.</summary>
     public bool CanWatch => watcher is not null;
 
-    /// <summary>Whether the player's car has gone over the edge in this round.</summary>
-    public bool PlayerFell => _fallTick >= 0 || _player is { willDie: true };
+    /// <summary>Whether the first player's car has gone over the edge in this round.</summary>
+    public bool PlayerFell => Fell(0);
+
+    /// <summary>Whether the car of the player in this slot has gone over the edge in this round.</summary>
+    public bool Fell(int slot) => slot >= 0 && slot < _players.Length && (_fallTicks[slot] >= 0 || _players[slot] is { willDie: true });
 
     /// <summary>Shows a saved replay.</summary>
-    public void Watch(string path) => watcher?.Invoke(path, false);
+    public void Watch(string path) => watcher?.Invoke(path, null);
 
     /// <summary>
-    /// Shows the round being played, from its start to this step, or only the seconds before the player's fall:
-    /// the round so far is written aside and played.
+    /// Shows the round being played, from its start to this step, or only the seconds before the fall of the player
+    /// in the given slot: the round so far is written aside and played.
     /// </summary>
-    public void WatchRound(bool fall = false)
+    public void WatchRound(int? fallOf = null)
     {
-        if (watcher is null || (fall && !PlayerFell))
+        if (watcher is null || (fallOf is { } slot && !Fell(slot)))
         {
             return;
         }
         Close();
-        var fallTick = _fallTick >= 0 || _player is not { willDie: true } ? _fallTick : Step - 1;
-        var header = Header(null, fallTick, Math.Max(Step - 1, 0));
+        var header = Header(null, Falls(fallenNow: true), Math.Max(Step - 1, 0));
         try
         {
-            watcher(new ReplayShelf(Scene.Device.DataPath).SaveAside(ReplayFile.Encode(header, _log.Take().ToArray())), fall);
+            watcher(new ReplayShelf(Scene.Device.DataPath).SaveAside(ReplayFile.Encode(header, _log.Take().ToArray())), fallOf);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -219,7 +225,10 @@ public sealed class ReplayRecorder : Behaviour
         }
         else if (state == GameState.GameStatePlaying)
         {
-            _player = game.carsController.playerCar?.GetComponent<PlayerCar>();
+            for (var i = 0; i < _players.Length; i++)
+            {
+                _players[i] = i < game.slots.Count ? game.slots[i].Car?.GetComponent<PlayerCar>() : null;
+            }
         }
         _fingerprint.Mix(Scene, state);
         _state = state;
@@ -228,8 +237,8 @@ public sealed class ReplayRecorder : Behaviour
     private void BeginRound()
     {
         _log.Clear();
-        _player = null;
-        _fallTick = -1;
+        Array.Clear(_players);
+        Array.Fill(_fallTicks, -1);
         _round = GameManager.Instance.round;
         var save = SaveManager.Instance;
         _startLevel = save.playerLevel;
@@ -244,7 +253,21 @@ public sealed class ReplayRecorder : Behaviour
     // The file was asked for a frame earlier, at the next round's start; it is small, so this rarely waits.
     private void OnRoundCompleted(RoundReport report) => Flush();
 
-    private ReplayHeader Header(RoundReport? report, int fall, int end) => new()
+    /// <summary>
+    /// Each seated player's fall; a car going over the edge in the step being played counts from it when the round is
+    /// watched before the step is over.
+    /// </summary>
+    private int[] Falls(bool fallenNow)
+    {
+        var falls = new int[Math.Clamp(GameManager.Instance.slots.Count, 1, ReplayCodec.MostPlayers)];
+        for (var i = 0; i < falls.Length; i++)
+        {
+            falls[i] = _fallTicks[i] < 0 && fallenNow && _players[i] is { willDie: true } ? Step - 1 : _fallTicks[i];
+        }
+        return falls;
+    }
+
+    private ReplayHeader Header(RoundReport? report, int[] falls, int end) => new()
     {
         Build = build,
         RecordedUtc = Scene.Clock.GetUtcNow().UtcDateTime,
@@ -261,7 +284,7 @@ public sealed class ReplayRecorder : Behaviour
         Others = [.. GameManager.Instance.slots.Skip(1).Select(s => new ReplayPlayer(s.Name, s.Face, s.Body))],
         Party = GameManager.Instance.party?.Strength,
         Round = _round,
-        FallTick = fall,
+        FallTicks = falls,
         EndTick = end,
         Ticks = _log.Count,
         Arena = report?.Arena ?? 0,
@@ -274,7 +297,7 @@ public sealed class ReplayRecorder : Behaviour
 
     private void Save(RoundReport report)
     {
-        var header = Header(report, _fallTick, _log.Count - 1);
+        var header = Header(report, Falls(fallenNow: false), _log.Count - 1);
         // Copied now: the log starts over for the next round while the worker writes this one.
         var steps = _log.Take().ToArray();
         var shelf = new ReplayShelf(Scene.Device.DataPath);

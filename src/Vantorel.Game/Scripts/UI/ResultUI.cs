@@ -131,6 +131,11 @@ public sealed class ResultUI : Behaviour
             text.Text = string.Create(CultureInfo.InvariantCulture, $"P{i + 1} · {name}   {texts.FormatText("result.rank_of", rank, cars)}   ×{slot.Kills}");
             var color = Content.MarkerArt.ColorOf(i);
             text.Color = UiColor.FromBytes(color.R, color.G, color.B);
+            if (row.FindChild("FallBtn") is { } fall)
+            {
+                var recorder = Scene.FindObjectOfType<ReplayRecorder>();
+                fall.SetActive(recorder is { CanWatch: true } && recorder.Fell(i));
+            }
         }
     }
 
@@ -140,15 +145,21 @@ public sealed class ResultUI : Behaviour
         removeAdBtn?.SetActive(false);
         var recorder = Scene.FindObjectOfType<ReplayRecorder>();
         var canWatch = recorder?.CanWatch == true;
-        var fell = canWatch && recorder!.PlayerFell;
+        // A party's falls are offered on each player's row.
+        var fell = canWatch && recorder!.PlayerFell && GameManager.Instance.party is null;
         if (watchAgainBtn is not null)
         {
             watchAgainBtn.GetComponent<Button>()!.OnClick.AddListener(WatchAgainAction);
             watchAgainBtn.SetActive(canWatch);
         }
+        for (var i = 0; i < partyRows.Length; i++)
+        {
+            var player = i;
+            partyRows[i].FindChild("FallBtn")?.GetComponent<Button>()!.OnClick.AddListener(() => KnockOutAction(player));
+        }
         if (knockOutBtn is not null)
         {
-            knockOutBtn.GetComponent<Button>()!.OnClick.AddListener(KnockOutAction);
+            knockOutBtn.GetComponent<Button>()!.OnClick.AddListener(() => KnockOutAction());
             knockOutBtn.SetActive(fell);
         }
         var holdsBack = overviewSeconds > 0f && !GameManager.Instance.Victory() && !GameManager.Instance.OutlastedTheClock();
@@ -216,7 +227,8 @@ public sealed class ResultUI : Behaviour
 
     public void WatchAgainAction() => Scene.FindObjectOfType<ReplayRecorder>()?.WatchRound();
 
-    public void KnockOutAction() => Scene.FindObjectOfType<ReplayRecorder>()?.WatchRound(fall: true);
+    /// <summary>The seconds before the fall of the player in this slot (the first player's by default).</summary>
+    public void KnockOutAction(int player = 0) => Scene.FindObjectOfType<ReplayRecorder>()?.WatchRound(fallOf: player);
 
     public void ContinueAction() => UIManager.Instance.hasContinue = true;
 
