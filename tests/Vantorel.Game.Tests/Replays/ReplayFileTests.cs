@@ -12,6 +12,7 @@ public class ReplayFileTests
         Name = "Ana Lee 张伟",
         Round = 2,
         Others = [new("Bo", 2, 3)],
+        FallTicks = [120, -1],
         EndTick = 299,
         Ticks = 300,
         Line = "{\"round\":2}",
@@ -53,8 +54,9 @@ public class ReplayFileTests
         var bytes = Good();
         var (replay, error) = ReplayFile.Decode(bytes, ReplayRig.Build, "r");
         Assert.Null(error);
-        Assert.Equal(Header with { Others = [] }, replay!.Header with { Others = [] });
+        Assert.Equal(Header with { Others = [], FallTicks = [] }, replay!.Header with { Others = [], FallTicks = [] });
         Assert.Equal(Header.Others, replay.Header.Others);
+        Assert.Equal(Header.FallTicks, replay.Header.FallTicks);
         var (ticks, headings) = Steps();
         Assert.Equal(ticks, replay.Ticks);
         Assert.Equal(headings, replay.Headings);
@@ -104,7 +106,7 @@ public class ReplayFileTests
     /// <summary>Files made to take the reader's memory or time, or to feed the game values no run has.</summary>
     public static TheoryData<string, byte[], string> Hostile()
     {
-        var one = Header with { Others = [], Ticks = 1, EndTick = 0 };
+        var one = Header with { Others = [], FallTicks = [-1], Ticks = 1, EndTick = 0 };
         return new()
         {
             { "old format", OldFormat(), "format 1; this build plays format 3 only" },
@@ -118,6 +120,8 @@ public class ReplayFileTests
             { "a press past the last", Forged(one, 0x38), "value no run can" },
             { "a negative arena", Forged(Header with { Arena = -1 }, 0x80), "header cannot be read" },
             { "more players than a replay holds", Forged(one with { Others = [.. Enumerable.Repeat(new ReplayPlayer("x", 1, 1), 4)] }, 0x80), "header cannot be read" },
+            { "a fall after the last step", Forged(one with { FallTicks = [1] }, 0x80), "header cannot be read" },
+            { "a fall of a player not in the round", Forged(one with { FallTicks = [-1, 0] }, 0x80), "header cannot be read" },
         };
     }
 
