@@ -229,6 +229,38 @@ public class PartyTests
         Assert.NotEqual(spans[0], spans[1]);
     }
 
+    [Fact]
+    public void The_party_result_offers_the_knock_out_replay_of_each_fallen_player_only()
+    {
+        var watched = new List<(string Path, int? FallOf)>();
+        using var h = GameHarness.Boot(7, GameHarness.ReturningPlayer, game =>
+        {
+            var tools = game.Scene.CreateObject("Tools");
+            tools.AddComponent<RoundRecorder>();
+            tools.AddComponent(new ReplayRecorder { build = ReplayRig.Build, watcher = (path, fallOf) => watched.Add((path, fallOf)) });
+            game.SeatParty(new Party(PartyStrength.Normal, 0), [new PlayerSlot(0, PlayerDevice.Pad0), new PlayerSlot(1, PlayerDevice.Pad1)]);
+            // Two pads at rest, connected all round so nothing pauses for a lost pad.
+            for (var i = 0; i < 2; i++)
+            {
+                game.Scene.Input.DrivePad(i, new Vantorel.Engine.PadReading(true, "pad", Vector2.Zero, Vantorel.Engine.PadButtons.None));
+            }
+        });
+        // Everyone but the first player goes over: the first wins, the second has a fall to watch.
+        h.PlayRoundToResult(() => h.KnockOutOpponents());
+        h.Step(5);
+        var result = Screen<ResultUI>(h);
+        Assert.Equal([false, true], result.partyRows[..2].Select(r => r.FindChild("FallBtn")!.ActiveInHierarchy));
+        Assert.False(result.knockOutBtn!.ActiveInHierarchy);
+
+        h.Scene.Input.PressKey(Vantorel.Engine.Key.Digit2);
+        h.Step();
+        var (path, fallOf) = Assert.Single(watched);
+        Assert.Equal(1, fallOf);
+        var (replay, _) = ReplayFile.Read(path, ReplayRig.Build);
+        Assert.Equal(-1, replay!.Header.FallTickOf(0));
+        Assert.True(replay.Header.FallTickOf(1) >= 0);
+    }
+
     private static T Screen<T>(GameHarness h) where T : class =>
         h.Ui.activeUIList.Select(s => s.GetComponentInChildren<T>()).OfType<T>().First();
 
