@@ -99,6 +99,22 @@ public class ReplayFileTests
     }
 
     /// <summary>A file of the header and these coded steps, whatever they hold.</summary>
+    [Fact]
+    public void A_header_written_with_the_first_players_fall_only_reads_it_as_the_first_players()
+    {
+        var buffer = new System.Buffers.ArrayBufferWriter<byte>();
+        using (var json = new System.Text.Json.Utf8JsonWriter(buffer))
+        {
+            Header.Write(json);
+        }
+        var text = System.Text.Encoding.UTF8.GetString(buffer.WrittenSpan);
+        Assert.Contains("\"fall_ticks\":[120,-1]", text, StringComparison.Ordinal);
+        var earlier = text.Replace("\"fall_ticks\":[120,-1]", "\"fall_tick\":120", StringComparison.Ordinal);
+        var header = ReplayHeader.Parse(System.Text.Encoding.UTF8.GetBytes(earlier));
+        Assert.Equal([120], header!.FallTicks);
+        Assert.Equal(-1, header.FallTickOf(1));
+    }
+
     private static byte[] Forged(ReplayHeader header, params byte[] coded) => ReplayFile.Encode(header, coded);
 
     private static byte[] Float(float value) => BitConverter.GetBytes(value);
