@@ -56,11 +56,11 @@ public sealed class PartyLobbyUI : Behaviour
     protected override void OnUpdate()
     {
         var input = Scene.Input;
-        if (input.WasKeyPressed(Key.Tab) && ScoreInPlay() is null)
+        if ((input.WasKeyPressed(Key.Tab) || AnyPadPressed(input, PadButtons.Y)) && ScoreInPlay() is null)
         {
             PartySettings.NextRounds(Scene.Preferences);
         }
-        if (input.WasKeyPressed(Key.C) && ScoreInPlay() is null)
+        if ((input.WasKeyPressed(Key.C) || AnyPadPressed(input, PadButtons.X)) && ScoreInPlay() is null)
         {
             PartySettings.NextStrength(Scene.Preferences);
         }
@@ -82,6 +82,18 @@ public sealed class PartyLobbyUI : Behaviour
             return;
         }
         Refresh();
+    }
+
+    private static bool AnyPadPressed(InputState input, PadButtons button)
+    {
+        foreach (var pad in input.Pads)
+        {
+            if (pad.WasButtonPressed(button))
+            {
+                return true;
+            }
+        }
+        return false;
     }
 
     /// <summary>Back to the menu; between a party's rounds, out of the party.</summary>
@@ -106,12 +118,23 @@ public sealed class PartyLobbyUI : Behaviour
         }
         if (face != 0)
         {
-            _lobby.Change(device, face: true, face, FaceArt.StarterCount);
+            _lobby.Change(device, face: true, face, OpenLooks(_lobby.SeatOf(device), UnlockKind.Face));
         }
         if (body != 0)
         {
-            _lobby.Change(device, face: false, body, BodySkinArt.StarterCount);
+            _lobby.Change(device, face: false, body, OpenLooks(_lobby.SeatOf(device), UnlockKind.Body));
         }
+    }
+
+    /// <summary>
+    /// The faces or bodies a card may wear: the first card is the saved player's and has what they earned besides
+    /// the starters; a guest has nothing earned on this computer, so the starters only.
+    /// </summary>
+    private int[] OpenLooks(int seat, UnlockKind kind)
+    {
+        var (starters, count) = kind == UnlockKind.Face ? (FaceArt.StarterCount, FaceArt.Count) : (BodySkinArt.StarterCount, BodySkinArt.Count);
+        var store = Scene.Preferences;
+        return [.. Enumerable.Range(1, seat == 0 ? count : starters).Where(n => n <= starters || Unlocks.IsOpen(store, kind, n))];
     }
 
     /// <summary>The party whose score the next round adds to; null when the next round starts a new one.</summary>
@@ -156,6 +179,7 @@ public sealed class PartyLobbyUI : Behaviour
             var obj = cardObjs[i];
             obj.FindChild("Shape")!.GetComponent<Image>()!.Sprite = PartyArt.Pointer(Scene, i);
             obj.FindChild("Face")!.SetActive(card is not null);
+            obj.FindChild("Body")!.SetActive(card is not null);
             obj.FindChild("Name")!.SetActive(card is not null);
             obj.FindChild("State")!.SetActive(card is not null);
             obj.FindChild("Join")!.SetActive(card is null);
@@ -170,6 +194,7 @@ public sealed class PartyLobbyUI : Behaviour
                 continue;
             }
             obj.FindChild("Face")!.GetComponent<Image>()!.Sprite = PartyArt.Face(Scene, card.Face);
+            obj.FindChild("Body")!.GetComponent<Image>()!.Sprite = PartyArt.Body(Scene, card.Body);
             obj.FindChild("Name")!.GetComponent<TextLabel>()!.Text = card.Name;
             var state = obj.FindChild("State")!.GetComponent<TextLabel>()!;
             state.Text = card.Ready ? texts.GetText("party.ready") : texts.GetText("party.choose") + "\n" + texts.GetText("party.confirm_ready");
