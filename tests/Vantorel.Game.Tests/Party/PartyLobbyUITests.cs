@@ -201,4 +201,83 @@ public class PartyLobbyUITests
         Assert.True(shown.FindChild("Body")!.ActiveSelf);
         Assert.False(Lobby(h)!.cardObjs[2].FindChild("Body")!.ActiveSelf);
     }
+    /// <summary>Fonts that draw everything but one character.</summary>
+    private sealed class FontsWithout(int missing) : Vantorel.Engine.Gui.IGuiText
+    {
+        public float LineHeight(float size) => size;
+
+        public float Advance(int codePoint, float size) => size / 2f;
+
+        public bool CanDraw(int codePoint) => codePoint != missing;
+    }
+
+    private static void Type(GameHarness h, string text)
+    {
+        foreach (var rune in text.EnumerateRunes())
+        {
+            h.Scene.Input.Type(rune.Value);
+        }
+        h.Step();
+    }
+
+    [Fact]
+    public void A_name_is_typed_on_a_card_within_its_limits_played_under_and_never_saved()
+    {
+        using var h = GameHarness.Boot(5, GameHarness.ReturningPlayer);
+        h.Scene.Gui.Text = new FontsWithout(0x1F600);
+        h.Save.SavePlayerName("Ana");
+        h.Step(5);
+        Assert.True(h.Click("PartyBtn"));
+        h.Step(2);
+        Tap(h, Key.E);
+        Tap(h, Key.Enter);
+        var cards = Lobby(h)!.Lobby.Cards;
+
+        // F2 names the second card: every key types (the W is a letter, not a lean), a character no font draws and
+        // a tab are left out, and the Enter that ends it readies no one.
+        Tap(h, Key.F2);
+        h.Scene.Input.PressKey(Key.W);
+        Type(h, "Zoë\t 张😀");
+        Tap(h, Key.Enter);
+        h.Step();
+        Assert.Equal("Zoë 张", cards[1]!.Name);
+        Assert.False(cards[1]!.Ready);
+        Assert.Equal(2, Lobby(h)!.Lobby.Joined);
+
+        // Sixteen characters at most; Escape ends typing and leaves the lobby open.
+        Tap(h, Key.F1);
+        for (var i = 0; i < 4; i++)
+        {
+            Tap(h, Key.Backspace);
+        }
+        Type(h, "Abcdefghijklmnopqrstu");
+        Tap(h, Key.Escape);
+        h.Step();
+        Assert.NotNull(Lobby(h));
+        Assert.Equal("Abcdefghijklmnop", cards[0]!.Name);
+
+        // A name typed away to nothing is the card's own again.
+        Tap(h, Key.F2);
+        for (var i = 0; i < 8; i++)
+        {
+            Tap(h, Key.Backspace);
+        }
+        Tap(h, Key.Enter);
+        h.Step();
+        Assert.Equal("Player 2", cards[1]!.Name);
+        Tap(h, Key.F2);
+        Type(h, "  Bo ");
+        Tap(h, Key.Enter);
+        h.Step();
+        Assert.Equal("Bo", cards[1]!.Name);
+
+        Tap(h, Key.E);
+        Tap(h, Key.Enter);
+        h.StepUntil(() => h.Game.gameState == GameState.GameStatePlaying);
+        Assert.Equal(["Abcdefghijklmnop", "Bo"], h.Game.slots.Select(s => s.Name));
+        Assert.Equal("P2 · Bo", h.Game.slots[1].Car!.GetComponent<PlayerCar>()!.nameGameObject!.GetComponent<Vantorel.Engine.Rendering.TextMesh>()!.Text);
+        Assert.Equal("Ana", h.Save.playerName);
+        h.Scene.Preferences.Flush();
+        Assert.Equal("Ana", h.Scene.Preferences.GetString("playerName", ""));
+    }
 }

@@ -139,7 +139,9 @@ public static class ScreenTemplates
             var face = Panel(Node(card, "Face", Top, new Vector2(0f, -126f), new Vector2(84f, 84f)), UiColor.White);
             face.RaycastTarget = false;
             face.PreserveAspect = true;
-            Label(Node(card, "Name", Top, new Vector2(0f, -206f), new Vector2(250f, 44f)), "", 32f, UiColor.White, Palette.Ink, 3f);
+            // A name is typed in place: the card's function key opens it, and the keys type until Enter.
+            var name = Node(card, "Name", Top, new Vector2(0f, -206f), new Vector2(250f, 44f));
+            name.AddComponent(new TextInput { TextComponent = Label(name, "", 32f, UiColor.White, Palette.Ink, 3f), CharacterLimit = NameCharacterLimit });
             Label(Node(card, "Points", Top, new Vector2(0f, -244f), new Vector2(250f, 34f)), "", 28f, Palette.Gold, Palette.Ink, 3f);
             var state = Label(Node(card, "State", Bottom, new Vector2(0f, 62f), new Vector2(250f, 104f)), "", 21f, UiColor.White, Palette.Ink, 2f);
             state.Wrap = true;
