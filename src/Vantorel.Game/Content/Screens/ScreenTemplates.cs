@@ -525,6 +525,13 @@ public static class ScreenTemplates
             Panel(row, UiColor.FromHex("#1d234012"), 20f).RaycastTarget = false;
             Label(Node(row, "Text", new Vector2(0f, 0.5f), new Vector2(320f, 0f), new Vector2(620f, 50f)), "", 24f, Palette.Ink, alignment: TextAlignment.MiddleLeft);
             Button(row, "WatchBtn", new Vector2(1f, 0.5f), new Vector2(-80f, 2f), new Vector2(140f, 46f), Palette.Go, Palette.GoEdge, "replay.watch", 24f);
+            // A party round's knock-out replay of each player who fell, by their number, left of Watch.
+            for (var slot = 0; slot < 4; slot++)
+            {
+                var fall = Button(row, "Fall" + (slot + 1), new Vector2(1f, 0.5f), new Vector2(-184f - 58f * slot, 2f), new Vector2(52f, 46f), Palette.Danger, Palette.Ink, null, 0f);
+                Label(Node(fall.SceneObject.FindChild("Face")!, "Caption", Center, Vector2.Zero, new Vector2(50f, 40f)), "", 22f, UiColor.White, Palette.Ink, 2f);
+                fall.SceneObject.SetActive(false);
+            }
             ui.rows[i] = row;
         }
         ui.emptyText = Text(Node(card, "Empty", Center, new Vector2(0f, 10f), new Vector2(700f, 60f)), "Text", "replay.none", 32f, Palette.Muted).SceneObject;

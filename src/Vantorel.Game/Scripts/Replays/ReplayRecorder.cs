@@ -139,8 +139,8 @@ public sealed class ReplayRecorder : Behaviour
     /// <summary>Whether the car of the player in this slot has gone over the edge in this round.</summary>
     public bool Fell(int slot) => slot >= 0 && slot < _players.Length && (_fallTicks[slot] >= 0 || _players[slot] is { willDie: true });
 
-    /// <summary>Shows a saved replay.</summary>
-    public void Watch(string path) => watcher?.Invoke(path, null);
+    /// <summary>Shows a saved replay: the whole round, or the seconds before the fall of the player in the given slot.</summary>
+    public void Watch(string path, int? fallOf = null) => watcher?.Invoke(path, fallOf);
 
     /// <summary>
     /// Shows the round being played, from its start to this step, or only the seconds before the fall of the player
