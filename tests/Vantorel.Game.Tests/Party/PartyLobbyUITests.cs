@@ -87,4 +87,75 @@ public class PartyLobbyUITests
         Assert.Equal(2, replay.Header.Players);
         Assert.True(ReplayRig.Play(replay).Matches);
     }
+    private static void Press(GameHarness h, string who, bool confirm)
+    {
+        switch (who)
+        {
+            case "L":
+                Tap(h, confirm ? Key.E : Key.Q);
+                break;
+            case "R":
+                Tap(h, confirm ? Key.Enter : Key.Backspace);
+                break;
+            default:
+                var pad = who[1] - '0';
+                h.Scene.Input.DrivePad(pad, new PadReading(true, "Pad", System.Numerics.Vector2.Zero, confirm ? PadButtons.A : PadButtons.B));
+                h.Step();
+                h.Scene.Input.DrivePad(pad, new PadReading(true, "Pad", System.Numerics.Vector2.Zero, PadButtons.None));
+                h.Step();
+                break;
+        }
+    }
+
+    /// <summary>
+    /// Joins (+) and leaves (-) in the lobby, then every one left readies; each player's colour, shape and number in
+    /// play are those of the card they sat at, whatever cards before theirs were left empty.
+    /// </summary>
+    [Theory]
+    [InlineData("+L +R +P0 -R", "L:0 P0:2")]
+    [InlineData("+R +L", "R:0 L:1")]
+    [InlineData("+R +P0 +L", "R:0 P0:1 L:2")]
+    [InlineData("+L +R +P0 +P1 -L", "R:1 P0:2 P1:3")]
+    [InlineData("+R +P0 +L -P0", "R:0 L:2")]
+    [InlineData("+L +R -L +P0", "P0:0 R:1")]
+    [InlineData("+L +R +P0 -R -L +R", "R:1 P0:2")]
+    public void A_players_colour_shape_and_number_in_play_are_their_cards(string presses, string seated)
+    {
+        using var h = GameHarness.Boot(5, GameHarness.ReturningPlayer);
+        for (var pad = 0; pad < 2; pad++)
+        {
+            h.Scene.Input.DrivePad(pad, new PadReading(true, "Pad", System.Numerics.Vector2.Zero, PadButtons.None));
+        }
+        h.Step(5);
+        Assert.True(h.Click("PartyBtn"));
+        h.Step(2);
+        foreach (var press in presses.Split(' '))
+        {
+            Press(h, press[1..], confirm: press[0] == '+');
+        }
+        var expected = seated.Split(' ').Select(p => (Who: p[..p.IndexOf(':')], Card: p[^1] - '0')).ToArray();
+        foreach (var (who, _) in expected)
+        {
+            Press(h, who, confirm: true);
+        }
+        h.StepUntil(() => h.Game.gameState == GameState.GameStatePlaying);
+        h.Step(2);
+
+        var slots = h.Game.slots;
+        Assert.True(expected.Length == slots.Count, string.Join(",", slots.Select(s => s.Device + "@" + s.Seat)));
+        var chips = h.Scene.FindObjectOfType<PartyChips>()!;
+        for (var i = 0; i < expected.Length; i++)
+        {
+            var (who, card) = expected[i];
+            var slot = slots[i];
+            Assert.Equal(who, slot.Device switch { PlayerDevice.KeyboardLeft => "L", PlayerDevice.KeyboardRight => "R", var d => "P" + (d - PlayerDevice.Pad0) });
+            var car = slot.Car!.GetComponent<PlayerCar>()!;
+            Assert.Same(Vantorel.Game.Content.MarkerArt.RingOf(card), car.ringGameObject!.GetComponent<Vantorel.Engine.Rendering.SpriteRenderer>()!.Texture);
+            Assert.Same(Vantorel.Game.Content.MarkerArt.PointerOf(card), car.pointerGameObject!.GetComponent<Vantorel.Engine.Rendering.SpriteRenderer>()!.Texture);
+            Assert.Equal(Vantorel.Game.Content.MarkerArt.ColorOf(card), car.nameGameObject!.GetComponent<Vantorel.Engine.Rendering.TextMesh>()!.Color);
+            Assert.StartsWith($"P{card + 1} · ", car.nameGameObject!.GetComponent<Vantorel.Engine.Rendering.TextMesh>()!.Text);
+            Assert.StartsWith($"P{card + 1}  ", chips.chipObjs[i].Transform.GetChild(3).SceneObject.GetComponent<TextLabel>()!.Text);
+            Assert.Equal(card == 0 ? h.Save.playerName is { Length: > 0 } saved ? saved : "Player 1" : $"Player {card + 1}", slot.Name);
+        }
+    }
 }

@@ -120,7 +120,8 @@ public static class ScreenTemplates
         Screen(root, 15);
         var ui = root.AddComponent<PartyLobbyUI>();
         // Escape is the lobby's, in front of the pause; with no picture it takes no focus, so Enter stays a player's.
-        var leave = root.AddComponent(new Button { Shortcut = Key.Escape });
+        // A pad's B is its player's own "back" here, never the whole lobby's.
+        var leave = root.AddComponent(new Button { Shortcut = Key.Escape, ShortcutFromPads = false });
         leave.OnClick.AddListener(ui.LeaveAction);
         Panel(Fill(root, "Dim"), Palette.Dim);
         Text(Node(root, "Title", Top, new Vector2(0f, -70f), new Vector2(600f, 80f)), "Text", "menu.party", 64f, Palette.Gold, Palette.GoldEdge, 5f);

@@ -219,7 +219,7 @@ public sealed class GameManager : Behaviour
     public void StartParty(IReadOnlyList<PlayerSlot> players)
     {
         var goesOn = party is { FromLobby: true } playing && playing.Winner(slots.Count) < 0
-            && slots.Select(s => s.Device).SequenceEqual(players.Select(p => p.Device));
+            && slots.Select(s => (s.Device, s.Seat)).SequenceEqual(players.Select(p => (p.Device, p.Seat)));
         var store = Scene.Preferences;
         SeatParty(goesOn ? party! : new Party(PartySettings.Strength(store), party?.Arena ?? SaveManager.Instance.scenesIndex, PartySettings.Rounds(store)) { FromLobby = true }, players);
         UIManager.Instance.ClosePartyLobby();

@@ -90,15 +90,18 @@ public sealed class PartyLobby(Func<int, LobbyCard> newCard)
         return LobbyAnswer.Changed;
     }
 
-    /// <summary>The players of the party in seat order, the first of them slot 0, each with the card's name and skins.</summary>
+    /// <summary>
+    /// The players of the party in card order, the first of them slot 0, each with the card's name and skins and
+    /// the card's own place, so a card left empty before theirs does not change their colour or number.
+    /// </summary>
     public List<PlayerSlot> Seat()
     {
         var slots = new List<PlayerSlot>();
-        foreach (var card in _cards)
+        for (var seat = 0; seat < Seats; seat++)
         {
-            if (card is not null)
+            if (_cards[seat] is { } card)
             {
-                slots.Add(new PlayerSlot(slots.Count, card.Device) { UsesSavedIdentity = false, Name = card.Name, Face = card.Face, Body = card.Body });
+                slots.Add(new PlayerSlot(slots.Count, card.Device) { UsesSavedIdentity = false, Seat = seat, Name = card.Name, Face = card.Face, Body = card.Body });
             }
         }
         return slots;

@@ -44,7 +44,7 @@ public sealed class PartyLobbyUI : Behaviour
         {
             foreach (var slot in game.slots)
             {
-                _lobby.Keep(slot.Index, new LobbyCard(slot.Device, slot.Name, slot.Face, slot.Body));
+                _lobby.Keep(slot.Seat, new LobbyCard(slot.Device, slot.Name, slot.Face, slot.Body));
             }
         }
     }
@@ -129,7 +129,7 @@ public sealed class PartyLobbyUI : Behaviour
             var winner = party.Winner(game.slots.Count);
             if (winner >= 0)
             {
-                return texts.FormatText("party.winner", $"P{winner + 1} · {game.slots[winner].Name}") ?? "";
+                return texts.FormatText("party.winner", $"P{game.slots[winner].Seat + 1} · {game.slots[winner].Name}") ?? "";
             }
             return party.Played >= party.Rounds ? texts.GetText("party.tiebreak") ?? "" : texts.FormatText("party.round_of", party.Played + 1, party.Rounds) ?? "";
         }
@@ -148,7 +148,8 @@ public sealed class PartyLobbyUI : Behaviour
         fullText?.SetActive(Time.UnscaledTime < _fullUntil);
         var texts = Localization.instance;
         headerText?.GetComponent<TextLabel>()!.Text = Header(texts);
-        var scored = GameManager.Instance.party is { FromLobby: true, Played: > 0 } scoring ? scoring : null;
+        var game = GameManager.Instance;
+        var scored = game.party is { FromLobby: true, Played: > 0 } scoring ? scoring : null;
         for (var i = 0; i < cardObjs.Length; i++)
         {
             var card = _lobby.Cards[i];
@@ -158,10 +159,11 @@ public sealed class PartyLobbyUI : Behaviour
             obj.FindChild("Name")!.SetActive(card is not null);
             obj.FindChild("State")!.SetActive(card is not null);
             obj.FindChild("Join")!.SetActive(card is null);
-            obj.FindChild("Points")!.SetActive(card is not null && scored is not null);
-            if (card is not null && scored is not null)
+            var scoredSlot = scored is null ? null : game.slots.Find(s => s.Seat == i && s.Device == card?.Device);
+            obj.FindChild("Points")!.SetActive(scoredSlot is not null);
+            if (scoredSlot is not null)
             {
-                obj.FindChild("Points")!.GetComponent<TextLabel>()!.Text = texts.FormatText("party.points", scored.Points[i]);
+                obj.FindChild("Points")!.GetComponent<TextLabel>()!.Text = texts.FormatText("party.points", scored!.Points[scoredSlot.Index]);
             }
             if (card is null)
             {
