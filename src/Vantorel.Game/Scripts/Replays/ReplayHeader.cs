@@ -165,7 +165,7 @@ public sealed record ReplayHeader
         && StartLevel is >= 0 and <= 10_000 && StartArena is >= 0 and <= 255 && Arena is >= 0 and <= 255 && StartRounds >= 0
         && StartKills >= 0 && StartWins >= 0 && StartBestLevel is >= 0 and <= 10_000
         && Round >= 1 && Party is null or (>= PartyStrength.Easy and <= PartyStrength.Hard) && (Party is null || Players >= 2 || Room) && (!Room || Party is not null) && Face is >= 0 and <= 255 && Body is >= 0 and <= 255 && Others.All(o => o.Face is >= 0 and <= 255 && o.Body is >= 0 and <= 255)
-        && (Seats.Count == 0 || (Seats.Count == Players && Seats.All(s => s is >= 0 and < ReplayCodec.MostPlayers) && Seats.Distinct().Count() == Seats.Count));
+        && (Seats.Count == 0 || (Seats.Count == Players && Seats.All(s => s is >= 0 and < PartyLobby.Seats) && Seats.Distinct().Count() == Seats.Count));
 
     /// <summary>Far beyond any round (90 hours of play); a count above it can only come from a damaged file.</summary>
     public const int MostTicks = 16_000_000;
