@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Numerics;
 using Vantorel.Engine;
-using Vantorel.Engine.Audio;
 using Vantorel.Engine.Rendering;
 using Vantorel.Game.Content;
 
@@ -30,7 +29,6 @@ public class PlayerCar : Car
 
     /// <summary>The ring on the ground around the car, shown with the label.</summary>
     public SceneObject? ringGameObject;
-    public AudioClip? knockOutSound;
     public Camera? ca;
     public Vector3 offset;
 
@@ -236,7 +234,6 @@ public class PlayerCar : Car
         {
             carsController!.killCarInfoList.Add(targetCar.carInfoItem!);
         }
-        Scene.Audio.Play(knockOutSound);
         StopSequence(nameof(DelayHiddenTip));
         StartSequence(nameof(DelayHiddenTip));
     }
