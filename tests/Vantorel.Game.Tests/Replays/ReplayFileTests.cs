@@ -13,6 +13,7 @@ public class ReplayFileTests
         Round = 2,
         Others = [new("Bo", 2, 3)],
         FallTicks = [120, -1],
+        Seats = [1, 3],
         EndTick = 299,
         Ticks = 300,
         Line = "{\"round\":2}",
@@ -54,8 +55,9 @@ public class ReplayFileTests
         var bytes = Good();
         var (replay, error) = ReplayFile.Decode(bytes, ReplayRig.Build, "r");
         Assert.Null(error);
-        Assert.Equal(Header with { Others = [], FallTicks = [] }, replay!.Header with { Others = [], FallTicks = [] });
+        Assert.Equal(Header with { Others = [], FallTicks = [], Seats = [] }, replay!.Header with { Others = [], FallTicks = [], Seats = [] });
         Assert.Equal(Header.Others, replay.Header.Others);
+        Assert.Equal(Header.Seats, replay.Header.Seats);
         Assert.Equal(Header.FallTicks, replay.Header.FallTicks);
         var (ticks, headings) = Steps();
         Assert.Equal(ticks, replay.Ticks);
@@ -122,7 +124,7 @@ public class ReplayFileTests
     /// <summary>Files made to take the reader's memory or time, or to feed the game values no run has.</summary>
     public static TheoryData<string, byte[], string> Hostile()
     {
-        var one = Header with { Others = [], FallTicks = [-1], Ticks = 1, EndTick = 0 };
+        var one = Header with { Others = [], FallTicks = [-1], Seats = [], Ticks = 1, EndTick = 0 };
         return new()
         {
             { "old format", OldFormat(), "format 1; this build plays format 3 only" },
@@ -138,6 +140,9 @@ public class ReplayFileTests
             { "more players than a replay holds", Forged(one with { Others = [.. Enumerable.Repeat(new ReplayPlayer("x", 1, 1), 4)] }, 0x80), "header cannot be read" },
             { "a fall after the last step", Forged(one with { FallTicks = [1] }, 0x80), "header cannot be read" },
             { "a fall of a player not in the round", Forged(one with { FallTicks = [-1, 0] }, 0x80), "header cannot be read" },
+            { "two players at one card", Forged(Header with { Seats = [2, 2] }, 0x80), "header cannot be read" },
+            { "a card past the fourth", Forged(Header with { Seats = [0, 4] }, 0x80), "header cannot be read" },
+            { "cards for fewer players than the round has", Forged(Header with { Seats = [1] }, 0x80), "header cannot be read" },
         };
     }
 

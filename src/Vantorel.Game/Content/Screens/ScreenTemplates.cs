@@ -120,7 +120,8 @@ public static class ScreenTemplates
         Screen(root, 15);
         var ui = root.AddComponent<PartyLobbyUI>();
         // Escape is the lobby's, in front of the pause; with no picture it takes no focus, so Enter stays a player's.
-        var leave = root.AddComponent(new Button { Shortcut = Key.Escape });
+        // A pad's B is its player's own "back" here, never the whole lobby's.
+        var leave = root.AddComponent(new Button { Shortcut = Key.Escape, ShortcutFromPads = false });
         leave.OnClick.AddListener(ui.LeaveAction);
         Panel(Fill(root, "Dim"), Palette.Dim);
         Text(Node(root, "Title", Top, new Vector2(0f, -70f), new Vector2(600f, 80f)), "Text", "menu.party", 64f, Palette.Gold, Palette.GoldEdge, 5f);
@@ -132,10 +133,15 @@ public static class ScreenTemplates
             var color = MarkerArt.ColorOf(i);
             Label(Node(card, "Title", Top, new Vector2(16f, -36f), new Vector2(120f, 56f)), "P" + (i + 1), 44f, UiColor.FromBytes(color.R, color.G, color.B), Palette.Ink, 3f);
             Panel(Node(card, "Shape", Top, new Vector2(-50f, -36f), new Vector2(40f, 40f)), UiColor.White).RaycastTarget = false;
-            var face = Panel(Node(card, "Face", Top, new Vector2(0f, -126f), new Vector2(110f, 110f)), UiColor.White);
+            // The car as seen from above: its body's paint, the face on its roof.
+            var body = Panel(Node(card, "Body", Top, new Vector2(0f, -126f), new Vector2(160f, 116f)), UiColor.White);
+            body.RaycastTarget = false;
+            var face = Panel(Node(card, "Face", Top, new Vector2(0f, -126f), new Vector2(84f, 84f)), UiColor.White);
             face.RaycastTarget = false;
             face.PreserveAspect = true;
-            Label(Node(card, "Name", Top, new Vector2(0f, -206f), new Vector2(250f, 44f)), "", 32f, UiColor.White, Palette.Ink, 3f);
+            // A name is typed in place: the card's function key opens it, and the keys type until Enter.
+            var name = Node(card, "Name", Top, new Vector2(0f, -206f), new Vector2(250f, 44f));
+            name.AddComponent(new TextInput { TextComponent = Label(name, "", 32f, UiColor.White, Palette.Ink, 3f), CharacterLimit = NameCharacterLimit });
             Label(Node(card, "Points", Top, new Vector2(0f, -244f), new Vector2(250f, 34f)), "", 28f, Palette.Gold, Palette.Ink, 3f);
             var state = Label(Node(card, "State", Bottom, new Vector2(0f, 62f), new Vector2(250f, 104f)), "", 21f, UiColor.White, Palette.Ink, 2f);
             state.Wrap = true;

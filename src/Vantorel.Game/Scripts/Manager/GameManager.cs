@@ -75,6 +75,12 @@ public sealed class GameManager : Behaviour
     private int _builtArena = -1;
     private long _builtStep = -1;
 
+    /// <summary>What the cars' rules decide (touches, falls, knock-outs...), for the effects and anyone else who listens.</summary>
+    public readonly CarEvents carEvents = new();
+
+    // Listens for as long as the game runs; nothing else holds it.
+    private CarEffects? _carEffects;
+
     /// <summary>Raised after every state change, once the screens of the new state exist.</summary>
     public event Action<GameState>? StateEntered;
 
@@ -84,7 +90,11 @@ public sealed class GameManager : Behaviour
     /// <summary>Raised when an arena round has been chosen, in the frame of the choice: the arena may be rebuilt then.</summary>
     public event Action<int>? ArenaChosen;
 
-    protected override void OnCreated() => Instance = this;
+    protected override void OnCreated()
+    {
+        Instance = this;
+        _carEffects = new CarEffects(Scene, carEvents, point => carsController.CollisionEF(point));
+    }
 
     protected override void OnStart()
     {
@@ -202,7 +212,7 @@ public sealed class GameManager : Behaviour
     public void StartParty(IReadOnlyList<PlayerSlot> players)
     {
         var goesOn = party is { FromLobby: true } playing && playing.Winner(slots.Count) < 0
-            && slots.Select(s => s.Device).SequenceEqual(players.Select(p => p.Device));
+            && slots.Select(s => (s.Device, s.Seat)).SequenceEqual(players.Select(p => (p.Device, p.Seat)));
         var store = Scene.Preferences;
         SeatParty(goesOn ? party! : new Party(PartySettings.Strength(store), party?.Arena ?? SaveManager.Instance.scenesIndex, PartySettings.Rounds(store)) { FromLobby = true }, players);
         UIManager.Instance.ClosePartyLobby();

@@ -41,9 +41,10 @@ public sealed class ReplayPlayback : Behaviour
         game.round = replay.Header.Round;
         // The recorded players, and nothing the viewer does may turn their cars away from their recorded headings.
         game.slots[0].Device = PlayerDevice.Replay;
+        game.slots[0].Seat = replay.Header.SeatOf(0);
         foreach (var other in replay.Header.Others)
         {
-            game.slots.Add(new PlayerSlot(game.slots.Count, PlayerDevice.Replay) { Name = other.Name, Face = other.Face, Body = other.Body });
+            game.slots.Add(new PlayerSlot(game.slots.Count, PlayerDevice.Replay) { Seat = replay.Header.SeatOf(game.slots.Count), Name = other.Name, Face = other.Face, Body = other.Body });
         }
         if (replay.Header.Party is { } strength)
         {

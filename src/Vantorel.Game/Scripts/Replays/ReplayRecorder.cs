@@ -282,6 +282,7 @@ public sealed class ReplayRecorder : Behaviour
         Face = _face,
         Body = _body,
         Others = [.. GameManager.Instance.slots.Skip(1).Select(s => new ReplayPlayer(s.Name, s.Face, s.Body))],
+        Seats = GameManager.Instance.slots.Exists(s => s.Seat != s.Index) ? [.. GameManager.Instance.slots.Select(s => s.Seat)] : [],
         Party = GameManager.Instance.party?.Strength,
         Round = _round,
         FallTicks = falls,

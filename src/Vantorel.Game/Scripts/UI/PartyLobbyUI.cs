@@ -23,6 +23,11 @@ public sealed class PartyLobbyUI : Behaviour
     private PartyLobby _lobby = null!;
     private double _fullUntil = double.NegativeInfinity;
 
+    // The Enter or Escape that ends typing a name is the field's, not a player's confirm or the lobby's leave.
+    private bool _typingEnded;
+
+    private static readonly Key[] NameKeys = [Key.F1, Key.F2, Key.F3, Key.F4];
+
     public PartyLobby Lobby => _lobby;
 
     private static readonly (PlayerDevice Device, Key Confirm, Key Back, Key Left, Key Right, Key Up, Key Down)[] KeyboardHalves =
@@ -44,23 +49,73 @@ public sealed class PartyLobbyUI : Behaviour
         {
             foreach (var slot in game.slots)
             {
-                _lobby.Keep(slot.Index, new LobbyCard(slot.Device, slot.Name, slot.Face, slot.Body));
+                _lobby.Keep(slot.Seat, new LobbyCard(slot.Device, slot.Name, slot.Face, slot.Body));
             }
         }
     }
 
     private static string DefaultName(int seat) => new PlayerSlot(seat, PlayerDevice.KeyboardLeft) { UsesSavedIdentity = false }.Name;
 
-    protected override void OnStart() => Refresh();
+    protected override void OnStart()
+    {
+        for (var i = 0; i < cardObjs.Length; i++)
+        {
+            var seat = i;
+            var field = NameField(seat);
+            field.Allows = Drawable;
+            // Only its function key opens it: a field the focus could reach would take a player's arrows and Enter.
+            field.Interactable = false;
+            field.EndEdit += typed => Named(seat, typed);
+        }
+        Refresh();
+    }
+
+    private TextInput NameField(int seat) => cardObjs[seat].FindChild("Name")!.GetComponent<TextInput>()!;
+
+    private bool Drawable(int codePoint) => Scene.Gui.Text.CanDraw(codePoint);
+
+    /// <summary>
+    /// A typed name is the card's for this party, trimmed; an empty one gives the card its first name back. It is
+    /// never saved: the first card goes to whoever confirms first, who need not be the one whose name is saved.
+    /// </summary>
+    private void Named(int seat, string typed)
+    {
+        _typingEnded = true;
+        NameField(seat).Interactable = false;
+        if (_lobby.Cards[seat] is { } card)
+        {
+            var name = typed.Trim();
+            card.Name = name.Length > 0 ? name : seat == 0 && SaveManager.Instance.playerName.Length > 0 ? SaveManager.Instance.playerName : DefaultName(seat);
+        }
+    }
 
     protected override void OnUpdate()
     {
         var input = Scene.Input;
-        if (input.WasKeyPressed(Key.Tab) && ScoreInPlay() is null)
+        if (input.TextInputHasFocus() || _typingEnded)
+        {
+            _typingEnded = false;
+            Refresh();
+            return;
+        }
+        for (var seat = 0; seat < NameKeys.Length && seat < cardObjs.Length; seat++)
+        {
+            if (input.WasKeyPressed(NameKeys[seat]) && _lobby.Cards[seat] is { Ready: false } card)
+            {
+                var field = NameField(seat);
+                // "Player 2" is only a stand-in: typing starts afresh; a name someone typed is edited.
+                field.Text = card.Name == DefaultName(seat) ? "" : card.Name;
+                field.Interactable = true;
+                field.Focus();
+                Refresh();
+                return;
+            }
+        }
+        if ((input.WasKeyPressed(Key.Tab) || AnyPadPressed(input, PadButtons.Y)) && ScoreInPlay() is null)
         {
             PartySettings.NextRounds(Scene.Preferences);
         }
-        if (input.WasKeyPressed(Key.C) && ScoreInPlay() is null)
+        if ((input.WasKeyPressed(Key.C) || AnyPadPressed(input, PadButtons.X)) && ScoreInPlay() is null)
         {
             PartySettings.NextStrength(Scene.Preferences);
         }
@@ -82,6 +137,18 @@ public sealed class PartyLobbyUI : Behaviour
             return;
         }
         Refresh();
+    }
+
+    private static bool AnyPadPressed(InputState input, PadButtons button)
+    {
+        foreach (var pad in input.Pads)
+        {
+            if (pad.WasButtonPressed(button))
+            {
+                return true;
+            }
+        }
+        return false;
     }
 
     /// <summary>Back to the menu; between a party's rounds, out of the party.</summary>
@@ -106,12 +173,23 @@ public sealed class PartyLobbyUI : Behaviour
         }
         if (face != 0)
         {
-            _lobby.Change(device, face: true, face, FaceArt.StarterCount);
+            _lobby.Change(device, face: true, face, OpenLooks(_lobby.SeatOf(device), UnlockKind.Face));
         }
         if (body != 0)
         {
-            _lobby.Change(device, face: false, body, BodySkinArt.StarterCount);
+            _lobby.Change(device, face: false, body, OpenLooks(_lobby.SeatOf(device), UnlockKind.Body));
         }
+    }
+
+    /// <summary>
+    /// The faces or bodies a card may wear: the first card is the saved player's and has what they earned besides
+    /// the starters; a guest has nothing earned on this computer, so the starters only.
+    /// </summary>
+    private int[] OpenLooks(int seat, UnlockKind kind)
+    {
+        var (starters, count) = kind == UnlockKind.Face ? (FaceArt.StarterCount, FaceArt.Count) : (BodySkinArt.StarterCount, BodySkinArt.Count);
+        var store = Scene.Preferences;
+        return [.. Enumerable.Range(1, seat == 0 ? count : starters).Where(n => n <= starters || Unlocks.IsOpen(store, kind, n))];
     }
 
     /// <summary>The party whose score the next round adds to; null when the next round starts a new one.</summary>
@@ -129,7 +207,7 @@ public sealed class PartyLobbyUI : Behaviour
             var winner = party.Winner(game.slots.Count);
             if (winner >= 0)
             {
-                return texts.FormatText("party.winner", $"P{winner + 1} · {game.slots[winner].Name}") ?? "";
+                return texts.FormatText("party.winner", $"P{game.slots[winner].Seat + 1} · {game.slots[winner].Name}") ?? "";
             }
             return party.Played >= party.Rounds ? texts.GetText("party.tiebreak") ?? "" : texts.FormatText("party.round_of", party.Played + 1, party.Rounds) ?? "";
         }
@@ -148,29 +226,37 @@ public sealed class PartyLobbyUI : Behaviour
         fullText?.SetActive(Time.UnscaledTime < _fullUntil);
         var texts = Localization.instance;
         headerText?.GetComponent<TextLabel>()!.Text = Header(texts);
-        var scored = GameManager.Instance.party is { FromLobby: true, Played: > 0 } scoring ? scoring : null;
+        var game = GameManager.Instance;
+        var scored = game.party is { FromLobby: true, Played: > 0 } scoring ? scoring : null;
         for (var i = 0; i < cardObjs.Length; i++)
         {
             var card = _lobby.Cards[i];
             var obj = cardObjs[i];
             obj.FindChild("Shape")!.GetComponent<Image>()!.Sprite = PartyArt.Pointer(Scene, i);
             obj.FindChild("Face")!.SetActive(card is not null);
+            obj.FindChild("Body")!.SetActive(card is not null);
             obj.FindChild("Name")!.SetActive(card is not null);
             obj.FindChild("State")!.SetActive(card is not null);
             obj.FindChild("Join")!.SetActive(card is null);
-            obj.FindChild("Points")!.SetActive(card is not null && scored is not null);
-            if (card is not null && scored is not null)
+            var scoredSlot = scored is null ? null : game.slots.Find(s => s.Seat == i && s.Device == card?.Device);
+            obj.FindChild("Points")!.SetActive(scoredSlot is not null);
+            if (scoredSlot is not null)
             {
-                obj.FindChild("Points")!.GetComponent<TextLabel>()!.Text = texts.FormatText("party.points", scored.Points[i]);
+                obj.FindChild("Points")!.GetComponent<TextLabel>()!.Text = texts.FormatText("party.points", scored!.Points[scoredSlot.Index]);
             }
             if (card is null)
             {
                 continue;
             }
             obj.FindChild("Face")!.GetComponent<Image>()!.Sprite = PartyArt.Face(Scene, card.Face);
-            obj.FindChild("Name")!.GetComponent<TextLabel>()!.Text = card.Name;
+            obj.FindChild("Body")!.GetComponent<Image>()!.Sprite = PartyArt.Body(Scene, card.Body);
+            var field = NameField(i);
+            if (!field.IsFocused && field.Text != card.Name)
+            {
+                field.Text = card.Name;
+            }
             var state = obj.FindChild("State")!.GetComponent<TextLabel>()!;
-            state.Text = card.Ready ? texts.GetText("party.ready") : texts.GetText("party.choose") + "\n" + texts.GetText("party.confirm_ready");
+            state.Text = card.Ready ? texts.GetText("party.ready") : texts.GetText("party.choose") + "\n" + texts.GetText("party.confirm_ready") + "\n" + texts.FormatText("party.rename", "F" + (i + 1));
             state.Color = card.Ready ? Palette.Gold : UiColor.White;
         }
     }
