@@ -68,17 +68,20 @@ public sealed class PartyLobby(Func<int, LobbyCard> newCard)
         return LobbyAnswer.Left;
     }
 
-    /// <summary>Steps a player's face (or body) on by <paramref name="by"/>, wrapping within 1..<paramref name="count"/>; not once they are ready.</summary>
-    public LobbyAnswer Change(PlayerDevice device, bool face, int by, int count)
+    /// <summary>
+    /// Steps a player's face (or body) on by <paramref name="by"/> within the looks open to them (in order), wrapping
+    /// round; a look they wear that is not among them steps from the first. Not once they are ready.
+    /// </summary>
+    public LobbyAnswer Change(PlayerDevice device, bool face, int by, IReadOnlyList<int> open)
     {
         var seat = SeatOf(device);
-        if (seat < 0 || _cards[seat]!.Ready)
+        if (seat < 0 || _cards[seat]!.Ready || open.Count == 0)
         {
             return LobbyAnswer.None;
         }
         var card = _cards[seat]!;
-        var current = face ? card.Face : card.Body;
-        var next = ((current - 1 + by) % count + count) % count + 1;
+        var at = Math.Max(0, IndexOf(open, face ? card.Face : card.Body));
+        var next = open[((at + by) % open.Count + open.Count) % open.Count];
         if (face)
         {
             card.Face = next;
@@ -88,6 +91,18 @@ public sealed class PartyLobby(Func<int, LobbyCard> newCard)
             card.Body = next;
         }
         return LobbyAnswer.Changed;
+    }
+
+    private static int IndexOf(IReadOnlyList<int> list, int value)
+    {
+        for (var i = 0; i < list.Count; i++)
+        {
+            if (list[i] == value)
+            {
+                return i;
+            }
+        }
+        return -1;
     }
 
     /// <summary>
