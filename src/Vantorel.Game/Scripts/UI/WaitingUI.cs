@@ -71,6 +71,8 @@ public sealed class WaitingUI : Behaviour
 
     protected override void OnUpdate()
     {
+        // Only a game whose host gives it the network can go online.
+        onlineBtn?.SetActive(OnlinePlay.Instance?.CanGoOnline == true);
         RefreshBadge();
         RefreshLock();
     }
