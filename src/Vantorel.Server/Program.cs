@@ -4,6 +4,7 @@ using System.Security.Cryptography;
 using Vantorel.Engine;
 using Vantorel.Engine.Diagnostics;
 using Vantorel.Hosting;
+using Vantorel.Net;
 
 namespace Vantorel.Server;
 
@@ -83,7 +84,8 @@ internal static class Program
 
     private static int Run(ServerCommandLine line)
     {
-        var code = line.Code ?? RoomCode.Make();
+        // A code is what keeps strangers out: from the system's secure source, not a seeded one.
+        var code = line.Code ?? RandomNumberGenerator.GetString(RoomCode.Alphabet, RoomCode.Length);
         var seed = line.Seed ?? BitConverter.ToUInt64(RandomNumberGenerator.GetBytes(8));
         var seats = new RoomSeats();
         using var session = RoomSession.Start(seats, seed, line.DataDir, TimeProvider.System);

@@ -3,7 +3,7 @@ using Vantorel.Game;
 namespace Vantorel.Server;
 
 /// <summary>
-/// Who holds the room's seats, in the order they came. A join or a leave counts at once for the seats, but reaches
+/// Who holds the room's seats, by their numbers (the network gives them; a person keeps theirs while they stay). A join or a leave counts at once for the seats, but reaches
 /// the game only between rounds, when <see cref="RoomRules"/> seats the people at the menu.
 /// </summary>
 internal sealed class RoomSeats
@@ -12,6 +12,7 @@ internal sealed class RoomSeats
 
     private readonly List<Seat> _people = [];
 
+    /// <summary>The people in the room, by seat number.</summary>
     public IReadOnlyList<Seat> People => _people;
 
     /// <summary>Someone came or went since the people were last seated.</summary>
@@ -25,15 +26,20 @@ internal sealed class RoomSeats
 
     public int Free => Count - _people.Count;
 
-    /// <summary>Seats everyone a peer brings (a couch party brings several), or none of them when the seats left are too few.</summary>
+    /// <summary>
+    /// Seats everyone a peer brings (a couch party brings several), or none of them when a seat asked for is not a
+    /// free one of the room's.
+    /// </summary>
     public IReadOnlyList<Seat>? Join(IReadOnlyList<Seat> arriving)
     {
-        if (arriving.Count == 0 || arriving.Count > Free)
+        if (arriving.Count == 0 || arriving.Count > Free || arriving.DistinctBy(s => s.Number).Count() != arriving.Count
+            || arriving.Any(s => s.Number is < 0 or >= Count || _people.Exists(p => p.Number == s.Number)))
         {
             return null;
         }
         var wasEmpty = _people.Count == 0;
         _people.AddRange(arriving);
+        _people.Sort((a, b) => a.Number.CompareTo(b.Number));
         Changed = true;
         if (wasEmpty)
         {

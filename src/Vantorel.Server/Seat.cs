@@ -1,8 +1,11 @@
 namespace Vantorel.Server;
 
 /// <summary>A person in one of the room's seats: who they are, the peer they play through, and their steering.</summary>
-internal sealed class Seat(int peer, string name, int face, int body, int country)
+internal sealed class Seat(int number, int peer, string name, int face, int body, int country)
 {
+    /// <summary>The seat's number in the room, 0 to 11, kept while its person stays.</summary>
+    public int Number { get; } = number;
+
     /// <summary>The connection the person plays through; a couch party holds several seats through one.</summary>
     public int Peer { get; } = peer;
 

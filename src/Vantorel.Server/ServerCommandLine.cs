@@ -1,4 +1,5 @@
 using System.Globalization;
+using Vantorel.Net;
 
 namespace Vantorel.Server;
 
@@ -31,7 +32,7 @@ internal sealed record ServerCommandLine
     public const string Usage = """
         usage: vantorel-server --port P [options]
           --port P          the UDP port the room takes players on (1 to 65535)
-          --code C          the room's code, which a join must carry (4 to 8 letters and digits; made up when not given)
+          --code C          the room's code, which a join must carry (1 to 8 letters and digits; made up when not given)
           --seed S          seed every random draw (0 to 18446744073709551615)
           --data-dir DIR    write the room's log and each round's replay there (by default nothing is written)
           --rounds N        stop after N completed rounds
@@ -63,12 +64,12 @@ internal sealed record ServerCommandLine
                     portGiven = true;
                     break;
                 case "--code":
-                    var code = Value();
-                    if (code is null || !RoomCode.IsValid(code))
+                    var code = RoomCode.Normalize(Value() ?? "");
+                    if (!RoomCode.IsWellFormed(code))
                     {
-                        return (null, $"--code needs {RoomCode.ShortestLength} to {RoomCode.LongestLength} letters and digits");
+                        return (null, $"--code needs 1 to {NetLimits.MaxRoomCodeLength} letters and digits");
                     }
-                    line = line with { Code = RoomCode.Normalize(code) };
+                    line = line with { Code = code };
                     break;
                 case "--seed":
                     if (!ulong.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out var seed))

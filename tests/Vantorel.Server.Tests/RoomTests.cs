@@ -91,12 +91,17 @@ public class RoomTests
     }
 
     [Fact]
-    public void A_full_room_refuses_a_party_it_cannot_seat_whole()
+    public void A_join_is_refused_whole_unless_every_seat_it_asks_for_is_a_free_one_of_the_rooms()
     {
         var seats = new RoomSeats();
-        Assert.NotNull(seats.Join([.. Enumerable.Range(0, RoomSeats.Count - 1).Select(i => new Seat(1, "a", 1, 1, 0))]));
-        Assert.Null(seats.Join([new Seat(2, "b", 1, 1, 0), new Seat(2, "c", 1, 1, 0)]));
-        Assert.NotNull(seats.Join([new Seat(3, "d", 1, 1, 0)]));
+        Assert.NotNull(seats.Join([.. Enumerable.Range(0, RoomSeats.Count - 2).Select(n => new Seat(n, 1, "a", 1, 1, 0))]));
+        Assert.Null(seats.Join([new Seat(10, 2, "b", 1, 1, 0), new Seat(10, 2, "c", 1, 1, 0)]));
+        Assert.Null(seats.Join([new Seat(3, 2, "b", 1, 1, 0)]));
+        Assert.Null(seats.Join([new Seat(12, 2, "b", 1, 1, 0)]));
+        Assert.Null(seats.Join([new Seat(10, 2, "b", 1, 1, 0), new Seat(11, 2, "c", 1, 1, 0), new Seat(9, 2, "d", 1, 1, 0)]));
+        Assert.Equal(2, seats.Free);
+        Assert.NotNull(seats.Join([new Seat(11, 3, "d", 1, 1, 0), new Seat(10, 3, "e", 1, 1, 0)]));
         Assert.Equal(0, seats.Free);
+        Assert.Equal(Enumerable.Range(0, RoomSeats.Count), seats.People.Select(p => p.Number));
     }
 }

@@ -35,7 +35,8 @@ internal sealed class TestRoom : IDisposable
         for (var i = 0; i < people; i++)
         {
             var peer = _nextPeer++;
-            seats.AddRange(Seats.Join([new Seat(peer, $"P{peer}", 1 + peer % 5, 1 + peer % 4, peer % 20)])!);
+            var number = Enumerable.Range(0, RoomSeats.Count).First(n => !Seats.People.Any(p => p.Number == n));
+            seats.AddRange(Seats.Join([new Seat(number, peer, $"P{peer}", 1 + peer % 5, 1 + peer % 4, 30 + peer)])!);
         }
         return seats;
     }
