@@ -280,4 +280,34 @@ public class PartyLobbyUITests
         h.Scene.Preferences.Flush();
         Assert.Equal("Ana", h.Scene.Preferences.GetString("playerName", ""));
     }
+    [Fact]
+    public void A_pad_connected_but_silent_is_named_as_not_recognised_until_it_sends_something()
+    {
+        using var h = GameHarness.Boot(5, GameHarness.ReturningPlayer);
+        void Pad(int pad, string name, PadButtons down = PadButtons.None, float x = 0f) =>
+            h.Scene.Input.DrivePad(pad, new PadReading(true, name, new System.Numerics.Vector2(x, 0f), down));
+        Pad(0, "Mapped Pad", x: 0.004f); // a real stick at rest is never exactly still
+        Pad(1, "Acme Joystick");
+        h.Step(5);
+        Assert.True(h.Click("PartyBtn"));
+        h.Step(2);
+        var notice = Lobby(h)!.padNotice!;
+        h.StepSeconds(4f);
+        Assert.False(notice.ActiveSelf); // not before it had time to be pressed
+        h.StepSeconds(1.5f);
+        Assert.True(notice.ActiveSelf);
+        Assert.Equal("Acme Joystick: not recognised, add a mapping to gamecontrollerdb.txt", notice.GetComponentInChildren<TextLabel>()!.Text);
+
+        Pad(1, "Acme Joystick", PadButtons.A);
+        h.Step(2);
+        Assert.False(notice.ActiveSelf);
+        Assert.Equal(PlayerDevice.Pad1, Lobby(h)!.Lobby.Cards[0]!.Device);
+
+        // Plugged in again, it is a new pad to the lobby: silent again, named again.
+        h.Scene.Input.ReleaseDrivenPad(1);
+        h.Step(2);
+        Pad(1, "Acme Joystick");
+        h.StepSeconds(5.5f);
+        Assert.True(notice.ActiveSelf);
+    }
 }

@@ -77,6 +77,8 @@ public static class ScreenTemplates
         settings.OnClick.AddListener(menu.SettingAction);
         var replays = Button(root, "ReplayListBtn", TopRight, new Vector2(-90f, -160f), new Vector2(150f, 56f), Palette.Sky, Palette.SkyEdge, "replay.list", 26f);
         replays.OnClick.AddListener(menu.ReplayListAction);
+        var online = Button(root, "OnlineBtn", TopRight, new Vector2(-90f, -226f), new Vector2(150f, 56f), Palette.Go, Palette.GoEdge, "menu.online", 26f);
+        menu.onlineBtn = online.SceneObject;
 
         // Arrows beside the car: the face at head height, the body below.
         // The keys' arrows move the focus between the controls; Enter presses these arrows as any other control.
@@ -157,6 +159,11 @@ public static class ScreenTemplates
         Text(Node(root, "Rule", Bottom, new Vector2(0f, 118f), new Vector2(1100f, 40f)), "Text", "party.start_rule", 30f, UiColor.White, Palette.Ink, 2.5f);
         Text(Node(root, "Pads", Bottom, new Vector2(0f, 74f), new Vector2(1100f, 36f)), "Text", "party.pads", 26f, Palette.Soft, Palette.Ink, 2f);
         Text(Node(root, "Leave", Bottom, new Vector2(0f, 32f), new Vector2(1100f, 36f)), "Text", "party.leave_hint", 24f, Palette.Soft, Palette.Ink, 2f);
+        var unknown = Node(root, "PadNotice", Bottom, new Vector2(0f, 160f), new Vector2(1100f, 38f));
+        Panel(unknown, Palette.Danger, 19f).RaycastTarget = false;
+        Label(Node(unknown, "Text", Center, Vector2.Zero, new Vector2(1080f, 34f)), "", 24f, UiColor.White, Palette.Ink, 2f);
+        unknown.SetActive(false);
+        ui.padNotice = unknown;
         var full = Node(root, "Full", Center, new Vector2(0f, -250f), new Vector2(700f, 60f));
         Panel(full, Palette.Danger, 30f).RaycastTarget = false;
         Text(full, "Text", "party.full", 34f, UiColor.White, Palette.Ink, 2.5f);
@@ -520,6 +527,13 @@ public static class ScreenTemplates
             Panel(row, UiColor.FromHex("#1d234012"), 20f).RaycastTarget = false;
             Label(Node(row, "Text", new Vector2(0f, 0.5f), new Vector2(320f, 0f), new Vector2(620f, 50f)), "", 24f, Palette.Ink, alignment: TextAlignment.MiddleLeft);
             Button(row, "WatchBtn", new Vector2(1f, 0.5f), new Vector2(-80f, 2f), new Vector2(140f, 46f), Palette.Go, Palette.GoEdge, "replay.watch", 24f);
+            // A party round's knock-out replay of each player who fell, by their number, left of Watch.
+            for (var slot = 0; slot < 4; slot++)
+            {
+                var fall = Button(row, "Fall" + (slot + 1), new Vector2(1f, 0.5f), new Vector2(-184f - 58f * slot, 2f), new Vector2(52f, 46f), Palette.Danger, Palette.Ink, null, 0f);
+                Label(Node(fall.SceneObject.FindChild("Face")!, "Caption", Center, Vector2.Zero, new Vector2(50f, 40f)), "", 22f, UiColor.White, Palette.Ink, 2f);
+                fall.SceneObject.SetActive(false);
+            }
             ui.rows[i] = row;
         }
         ui.emptyText = Text(Node(card, "Empty", Center, new Vector2(0f, 10f), new Vector2(700f, 60f)), "Text", "replay.none", 32f, Palette.Muted).SceneObject;

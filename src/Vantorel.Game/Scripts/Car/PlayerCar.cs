@@ -87,7 +87,7 @@ public class PlayerCar : Car
         carInfoItem = new CarInfoItem
         {
             Name = slot.Name,
-            Country = GameManager.Instance.PlayerCountryCode,
+            Country = slot.Country ?? GameManager.Instance.PlayerCountryCode,
             isPlayer = true,
             playerSlot = slot.Index,
         };

@@ -53,6 +53,9 @@ public sealed class PlayerSlot(int index, PlayerDevice device)
         set => _body = value;
     }
 
+    /// <summary>The flag the player plays under (an index of the flag art); null for the game's own.</summary>
+    public int? Country { get; init; }
+
     /// <summary>This round's car has fallen and gone: the slot plays no more this round.</summary>
     public bool Left { get; set; }
 

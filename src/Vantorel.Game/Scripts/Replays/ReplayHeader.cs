@@ -56,6 +56,9 @@ public sealed record ReplayHeader
     /// <summary>A party's round: the computer cars' strength it was played at; null for a single player's round.</summary>
     public PartyStrength? Party { get; init; }
 
+    /// <summary>A party's round played in an online room (see <see cref="Game.Party.Room"/>).</summary>
+    public bool Room { get; init; }
+
     /// <summary>The round's number in its run: with the seed, it gives the round's random numbers.</summary>
     public int Round { get; init; }
 
@@ -129,6 +132,11 @@ public sealed record ReplayHeader
             }
             json.WriteEndArray();
         }
+        // Only a room's file says so: every other file stays as it was.
+        if (Room)
+        {
+            json.WriteBoolean("room", true);
+        }
         json.WriteNumber("round", Round);
         json.WriteStartArray("fall_ticks");
         foreach (var fall in FallTicks)
@@ -156,8 +164,8 @@ public sealed record ReplayHeader
         && FallTicks.Count is >= 1 && FallTicks.Count <= Players && FallTicks.All(f => f >= -1 && f < Ticks) && Players <= ReplayCodec.MostPlayers
         && StartLevel is >= 0 and <= 10_000 && StartArena is >= 0 and <= 255 && Arena is >= 0 and <= 255 && StartRounds >= 0
         && StartKills >= 0 && StartWins >= 0 && StartBestLevel is >= 0 and <= 10_000
-        && Round >= 1 && Party is null or (>= PartyStrength.Easy and <= PartyStrength.Hard) && (Party is null || Players >= 2) && Face is >= 0 and <= 255 && Body is >= 0 and <= 255 && Others.All(o => o.Face is >= 0 and <= 255 && o.Body is >= 0 and <= 255)
-        && (Seats.Count == 0 || (Seats.Count == Players && Seats.All(s => s is >= 0 and < ReplayCodec.MostPlayers) && Seats.Distinct().Count() == Seats.Count));
+        && Round >= 1 && Party is null or (>= PartyStrength.Easy and <= PartyStrength.Hard) && (Party is null || Players >= 2 || Room) && (!Room || Party is not null) && Face is >= 0 and <= 255 && Body is >= 0 and <= 255 && Others.All(o => o.Face is >= 0 and <= 255 && o.Body is >= 0 and <= 255)
+        && (Seats.Count == 0 || (Seats.Count == Players && Seats.All(s => s is >= 0 and < PartyLobby.Seats) && Seats.Distinct().Count() == Seats.Count));
 
     /// <summary>Far beyond any round (90 hours of play); a count above it can only come from a damaged file.</summary>
     public const int MostTicks = 16_000_000;
@@ -237,6 +245,7 @@ public sealed record ReplayHeader
                 Others = ReadOthers(root.GetProperty("others")),
                 Seats = ReadSeats(root),
                 Party = root.GetProperty("party") is { ValueKind: JsonValueKind.Number } party ? (PartyStrength)party.GetInt32() : null,
+                Room = root.TryGetProperty("room", out var room) && room.GetBoolean(),
                 Round = root.GetProperty("round").GetInt32(),
                 FallTicks = ReadFalls(root),
                 EndTick = root.GetProperty("end_tick").GetInt32(),

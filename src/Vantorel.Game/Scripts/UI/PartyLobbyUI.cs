@@ -20,6 +20,16 @@ public sealed class PartyLobbyUI : Behaviour
     public SceneObject? headerText;
     public float fullSeconds = 2.5f;
 
+    /// <summary>Names the pads that are connected but have sent nothing the game knows, with how to make them work.</summary>
+    public SceneObject? padNotice;
+
+    /// <summary>How long a connected pad may stay silent before the lobby calls it not recognised.</summary>
+    public float silentPadSeconds = 5f;
+
+    private readonly double[] _padSince = [double.NaN, double.NaN, double.NaN, double.NaN];
+    private readonly List<string> _silentPads = [];
+    private string _padNoticeFor = "";
+
     private PartyLobby _lobby = null!;
     private double _fullUntil = double.NegativeInfinity;
 
@@ -221,9 +231,43 @@ public sealed class PartyLobbyUI : Behaviour
         return texts.FormatText("party.rounds_choice", PartySettings.Rounds(store)) + "  ·  " + texts.FormatText("party.strength_choice", strength);
     }
 
+    /// <summary>The pads connected for a while that never sent a button or a stick's lean: most likely not mapped.</summary>
+    private void RefreshPadNotice()
+    {
+        if (padNotice is null)
+        {
+            return;
+        }
+        _silentPads.Clear();
+        foreach (var pad in Scene.Input.Pads)
+        {
+            if (!pad.Connected)
+            {
+                _padSince[pad.Index] = double.NaN;
+                continue;
+            }
+            if (double.IsNaN(_padSince[pad.Index]))
+            {
+                _padSince[pad.Index] = Time.UnscaledTime;
+            }
+            if (!pad.Heard && Time.UnscaledTime - _padSince[pad.Index] >= silentPadSeconds)
+            {
+                _silentPads.Add(pad.Name.Length > 0 ? pad.Name : "Pad " + (pad.Index + 1));
+            }
+        }
+        padNotice.SetActive(_silentPads.Count > 0);
+        var names = _silentPads.Count > 0 ? string.Join(", ", _silentPads) : "";
+        if (names != _padNoticeFor)
+        {
+            _padNoticeFor = names;
+            padNotice.GetComponentInChildren<TextLabel>()!.Text = Localization.instance.FormatText("party.pad_unknown", names) ?? "";
+        }
+    }
+
     private void Refresh()
     {
         fullText?.SetActive(Time.UnscaledTime < _fullUntil);
+        RefreshPadNotice();
         var texts = Localization.instance;
         headerText?.GetComponent<TextLabel>()!.Text = Header(texts);
         var game = GameManager.Instance;
@@ -242,7 +286,7 @@ public sealed class PartyLobbyUI : Behaviour
             obj.FindChild("Points")!.SetActive(scoredSlot is not null);
             if (scoredSlot is not null)
             {
-                obj.FindChild("Points")!.GetComponent<TextLabel>()!.Text = texts.FormatText("party.points", scored!.Points[scoredSlot.Index]);
+                obj.FindChild("Points")!.GetComponent<TextLabel>()!.Text = texts.FormatText(LeagueProgress.PluralOf("party.points", scored!.Points[scoredSlot.Index]), scored.Points[scoredSlot.Index]);
             }
             if (card is null)
             {
