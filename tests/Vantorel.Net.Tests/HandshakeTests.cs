@@ -9,7 +9,8 @@ public class HandshakeTests
     [Fact]
     public void A_join_and_its_replies_come_back_equal()
     {
-        var join = JoinRequest.For("K7QX2", Couch);
+        var join = JoinRequest.For(" k7qx2", Couch);
+        Assert.Equal("K7QX2", join.RoomCode);
         Assert.Equal(join, JoinRequest.Read(Write(join.Write)));
 
         var accepted = JoinReply.Accept([3, 4, 11]);
@@ -92,7 +93,7 @@ public class HandshakeTests
     [Fact]
     public void Codes_are_made_from_letters_that_cannot_be_misread()
     {
-        var code = RoomCode.Generate(new Random(3));
+        var code = RoomCode.Generate();
         Assert.True(RoomCode.IsWellFormed(code));
         Assert.DoesNotContain(code, c => c is 'O' or '0' or 'I' or '1');
         Assert.Equal("AB3CD", RoomCode.Normalize("  ab3cd "));
