@@ -14,6 +14,8 @@ internal sealed class PadReader(IPadSource source)
     [
         (PadButtons.A, GamepadButton.RightFaceDown),
         (PadButtons.B, GamepadButton.RightFaceRight),
+        (PadButtons.X, GamepadButton.RightFaceLeft),
+        (PadButtons.Y, GamepadButton.RightFaceUp),
         (PadButtons.Start, GamepadButton.MiddleRight),
         (PadButtons.Up, GamepadButton.LeftFaceUp),
         (PadButtons.Down, GamepadButton.LeftFaceDown),

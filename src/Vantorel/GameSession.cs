@@ -9,7 +9,7 @@ namespace Vantorel;
 /// <summary>One run of the game: the scene with the start-up objects, saved data, logs and the tools the line asks for.</summary>
 internal sealed class GameSession : IDisposable
 {
-    private static readonly TerminalLogSink TerminalLog = new();
+    private static readonly TerminalLogSink TerminalLog = new("vantorel");
     private readonly FileLogSink _fileLog;
     private Task<IReadOnlyList<(string Path, TextureData Texture)>>? _art;
 

@@ -67,7 +67,6 @@ internal static class HeadlessRunner
                 firstFrameMs = (session.Scene.Clock.GetUtcNow() - processStart).TotalMilliseconds;
             }
         }
-        var header = playback.replay.Header;
         if (playback.Line is { } played)
         {
             Console.Out.WriteLine(played);
@@ -85,15 +84,7 @@ internal static class HeadlessRunner
             }));
         }
         Console.Out.Flush();
-        var failure = playback.Problem;
-        if (failure is null && playback.Line != header.Line)
-        {
-            failure = $"round {header.Round} came out differently: recorded {header.Line}";
-        }
-        else if (failure is null && playback.Fingerprint != header.Fingerprint)
-        {
-            failure = $"round {header.Round} printed the recorded line, but the game's state differs from the recording (fingerprint {playback.Fingerprint}, recorded {header.Fingerprint})";
-        }
+        var failure = playback.Mismatch;
         if (failure is not null && (line.Verify || playback.Line is null))
         {
             Console.Error.WriteLine($"replay does not match: {failure}");

@@ -10,7 +10,7 @@ namespace Vantorel;
 /// end, from a bar of buttons that also answer to keys. At its pace the scene takes one frame a drawing, of the
 /// real time since the last one, so the poses drawn between two fixed steps glide as in play (a step a drawing showed
 /// a 50-step second on a 60 Hz screen as a judder); catching up and skipping run whole steps. It stops on the result
-/// screen, before the press that left it; Escape leaves. As a kill camera it shows only the seconds around the
+/// screen, before the press that left it; Escape leaves. The round's menu is run through, not shown. As a kill camera it shows only the seconds around the
 /// player's fall, at half speed.
 /// </summary>
 internal sealed class WindowPlayback : IFrameSchedule
@@ -42,6 +42,8 @@ internal sealed class WindowPlayback : IFrameSchedule
         // Only the seconds around that player's fall: a player who did not fall is watched whole.
         var span = fallOf is { } slot ? KnockOutSpan.Of(header, slot, Math.Min(_end, ticks.Length)) : null;
         var killCamera = span is not null;
+        // A whole round is watched from the press that started it, not from its menu.
+        From = playback.replay.StartTick;
         if (span is { } shown)
         {
             From = shown.From;

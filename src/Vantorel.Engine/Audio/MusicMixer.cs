@@ -94,7 +94,8 @@ public sealed class MusicMixer
         {
             _waiting = request;
         }
-        if (_waiting is { } waiting && (waiting.Track is null || waiting.Track.Layers is not null))
+        // A track that could not be made is silence: the one before it must not play on in its place.
+        if (_waiting is { } waiting && (waiting.Track is null || waiting.Track.Layers is not null || waiting.Track.Failed))
         {
             _waiting = null;
             Switch(waiting);

@@ -31,6 +31,9 @@ public sealed class MusicTrack
     /// <summary>The layers once made, else null (also when making them failed, which is logged once).</summary>
     public MusicLayer[]? Layers => _layers is { IsCompletedSuccessfully: true } made ? made.Result : null;
 
+    /// <summary>Making the layers was tried and failed; it is not tried again.</summary>
+    public bool Failed => _layers is { IsFaulted: true };
+
     /// <summary>Waits for the layers, starting them if need be; for tools and tests, never for a frame.</summary>
     public MusicLayer[] MakeNow()
     {

@@ -1,6 +1,6 @@
 namespace Vantorel.Engine;
 
-/// <summary>A gamepad's buttons the game listens to, named for their place: A is the bottom face button, B the right one.</summary>
+/// <summary>A gamepad's buttons the game listens to, named for their place: A is the bottom face button, B the right one, X the left one and Y the top one.</summary>
 [Flags]
 public enum PadButtons
 {
@@ -12,4 +12,6 @@ public enum PadButtons
     Down = 1 << 4,
     Left = 1 << 5,
     Right = 1 << 6,
+    X = 1 << 7,
+    Y = 1 << 8,
 }

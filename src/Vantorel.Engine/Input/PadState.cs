@@ -19,6 +19,12 @@ public sealed class PadState
 
     public PadButtons Down { get; private set; }
 
+    /// <summary>
+    /// Whether the pad has sent anything since it was connected: a button, or its stick off exact rest. A pad the
+    /// system has no mapping for reads as connected with nothing held and its stick dead still, for ever.
+    /// </summary>
+    public bool Heard { get; private set; }
+
     /// <summary>The buttons that went down this frame.</summary>
     public PadButtons Pressed { get; private set; }
 
@@ -34,5 +40,6 @@ public sealed class PadState
         Connected = reading.Connected;
         Name = reading.Connected ? reading.Name : "";
         LeftStick = reading.Connected ? reading.LeftStick : Vector2.Zero;
+        Heard = Connected && (Heard || down != PadButtons.None || LeftStick != Vector2.Zero);
     }
 }

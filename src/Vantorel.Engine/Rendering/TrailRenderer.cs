@@ -45,6 +45,11 @@ public sealed class TrailRenderer : Behaviour
 
     protected override void OnAfterFrame()
     {
+        // Only a drawn ribbon needs its points; a scene nobody sees keeps none.
+        if (!Scene.Screen.Drawn)
+        {
+            return;
+        }
         var now = Time.Time;
         while (_count > 0 && now - _times[_first] > Lifetime)
         {

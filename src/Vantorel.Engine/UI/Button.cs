@@ -32,6 +32,9 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
 
     public Key Shortcut { get; set; } = Key.None;
 
+    /// <summary>Whether a pad's B (for Escape) or A (for Enter) presses the shortcut too; off where each pad is one player's.</summary>
+    public bool ShortcutFromPads { get; set; } = true;
+
     /// <summary>The control the keyboard and gamepad focus starts on when its screen opens in front.</summary>
     public bool FocusOnOpen { get; set; }
 

@@ -253,16 +253,16 @@ public sealed class EventSystem : Behaviour
         {
             if (rect.Canvas!.SortOrder >= Front
                 && rect.GetComponent<Button>() is { Interactable: true, Shortcut: not Key.None } button
-                && WasPressed(button.Shortcut))
+                && WasPressed(button.Shortcut, button.ShortcutFromPads))
             {
                 Found = button;
             }
         }
 
-        private bool WasPressed(Key key) =>
+        private bool WasPressed(Key key, bool fromPads) =>
             Pressed(key)
-            || (key == Key.Escape && Pressed(Key.GamepadB))
-            || (key == Key.Enter && Pressed(Key.GamepadA));
+            || (fromPads && key == Key.Escape && Pressed(Key.GamepadB))
+            || (fromPads && key == Key.Enter && Pressed(Key.GamepadA));
 
         // A key held since the screen came up is no press for it either.
         private bool Pressed(Key key) => Input!.WasKeyPressed(key) && Navigator?.IsHeld(key) != true;

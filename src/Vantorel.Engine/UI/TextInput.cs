@@ -24,6 +24,9 @@ public sealed class TextInput : Component
 
     public bool Interactable { get; set; } = true;
 
+    /// <summary>Which characters typing or pasting may add, besides the control characters no field takes; null for any.</summary>
+    public Func<int, bool>? Allows { get; set; }
+
     /// <summary>Raised when an edit ends, with the text as it stands.</summary>
     public event Action<string>? EndEdit;
 
@@ -203,7 +206,7 @@ public sealed class TextInput : Component
     private bool Insert(int codePoint)
     {
         // Control characters (newlines, tabs, escape) have no place in a single line.
-        if (!Rune.IsValid(codePoint) || Rune.IsControl(new Rune(codePoint)))
+        if (!Rune.IsValid(codePoint) || Rune.IsControl(new Rune(codePoint)) || Allows?.Invoke(codePoint) == false)
         {
             return false;
         }

@@ -158,11 +158,15 @@ public sealed class UiSystem
             size.X = MathF.Min(size.X, rect.MaxWidthShare * frame.Size.X);
             var pivotAt = anchorMin + (anchorMax - anchorMin) * rect.Pivot + rect.AnchoredPosition;
             var t = child.Transform;
-            var axis = Vector3.Transform(Vector3.UnitX, t.LocalRotation);
             var fit = size.X > 0f ? MathF.Min(1f, rect.ScaledWidthShare * frame.Size.X / size.X) : 1f;
-            var local = Matrix3x2.CreateScale(t.LocalScale.X * fit, t.LocalScale.Y * fit)
-                * Matrix3x2.CreateRotation(MathF.Atan2(axis.Y, axis.X))
-                * Matrix3x2.CreateTranslation(pivotAt);
+            var local = Matrix3x2.CreateScale(t.LocalScale.X * fit, t.LocalScale.Y * fit);
+            // Most elements are not turned; the angle's arithmetic is the dearest part of laying one out.
+            if (!t.LocalRotation.IsIdentity)
+            {
+                var axis = Vector3.Transform(Vector3.UnitX, t.LocalRotation);
+                local *= Matrix3x2.CreateRotation(MathF.Atan2(axis.Y, axis.X));
+            }
+            local *= Matrix3x2.CreateTranslation(pivotAt);
             rect.Canvas = canvas;
             rect.Size = size;
             rect.LocalToCanvas = local * frame.Matrix;

@@ -6,7 +6,7 @@ namespace Vantorel.Game;
 
 /// <summary>
 /// Draws the house ads the SDK is showing: a full-screen interstitial or rewarded video with its countdown and
-/// close button, and the banner strip at the bottom. Each is drawn as a GUI window, so the pointer over it never
+/// close button, and the banner strip at the bottom (not while a party plays). Each is drawn as a GUI window, so the pointer over it never
 /// reaches the game; the screens also stay locked through <see cref="AdSdk.ControlsLocked"/>. Once an ad may be
 /// closed, its button, Escape, Enter, Space, a click anywhere or the pad's A or B closes it; Escape or B skips a video.
 /// </summary>
@@ -22,6 +22,7 @@ public sealed class AdOverlayGUI : Behaviour
     private readonly CountdownText _countdown = new();
     private readonly AdTexts _texts = new();
     private AdSdk? _sdk;
+    private GameManager? _game;
 
     public AdOverlayGUI()
     {
@@ -32,7 +33,9 @@ public sealed class AdOverlayGUI : Behaviour
     protected override void OnGui()
     {
         _sdk = Scene.Ads;
-        if (_sdk.ShownBanner is { } banner)
+        _game ??= Scene.FindObjectOfType<GameManager>();
+        // A party on the sofa sees no advertisement: the banner stays put, out of sight, until the party ends.
+        if (_sdk.ShownBanner is { } banner && _game?.party is null)
         {
             var rect = new GuiRect(
                 (Scene.Screen.Width - BannerWidth) / 2f + banner.Offset,

@@ -36,14 +36,22 @@ public sealed class CameraFraming : Behaviour
     /// <summary>Height of the top of a car's label over the point the label is placed at.</summary>
     public float labelHeight = 2.2f;
 
+    /// <summary>
+    /// How much further in than the margins a party's players' names are kept, as a screen fraction: the camera eases
+    /// and the names are placed after it each frame, so a name held at the margin itself would be past it now and then.
+    /// </summary>
+    public float labelEaseRoom = 0.02f;
+
     private readonly List<Vector3> _platform = [];
     private readonly List<Vector3> _kept = [];
     private readonly List<Vector3> _loose = [];
+    private readonly List<Vector3> _people = [];
     private readonly Vector3[] _menuBox = new Vector3[8];
     private SceneObject? _arena;
     private SceneObject? _map;
     private bool _eased;
     private bool _placed;
+    private bool _party;
 
     protected override void OnAfterFrame()
     {
@@ -70,6 +78,7 @@ public sealed class CameraFraming : Behaviour
         var aspect = Scene.Screen.Width / (float)Math.Max(1, Scene.Screen.Height);
         var eye = camera.Transform.Position;
         float goal;
+        _people.Clear();
         if (game.gameState == GameState.GameStateWaiting)
         {
             FillMenuBox(player.Transform.Position, MenuZoomOut());
@@ -91,8 +100,14 @@ public sealed class CameraFraming : Behaviour
         }
         // A new arena's first frame takes the goal at once; after that the camera eases, so changes glide.
         var keep = _eased ? MathF.Exp(-Time.UnscaledDeltaTime / easeSeconds) : 0f;
-        camera.FieldOfView = goal + (camera.FieldOfView - goal) * keep;
         camera.Transform.Position = eye + (camera.Transform.Position - eye) * keep;
+        camera.FieldOfView = goal + (camera.FieldOfView - goal) * keep;
+        // The ease never closes in so fast that a party's player comes near the margins on the way.
+        if (_people.Count > 0)
+        {
+            var room = labelEaseRoom;
+            camera.FieldOfView = MathF.Max(camera.FieldOfView, camera.FieldOfViewToFit(CollectionsMarshal.AsSpan(_people), camera.Transform.Position, aspect, sideMargin + room, topMargin + room, bottomMargin + room));
+        }
         _eased = true;
     }
 
@@ -109,6 +124,8 @@ public sealed class CameraFraming : Behaviour
     {
         _kept.Clear();
         _loose.Clear();
+        _people.Clear();
+        _party = GameManager.Instance.party is not null;
         var deck = float.MinValue;
         foreach (var point in platform)
         {
@@ -154,15 +171,21 @@ public sealed class CameraFraming : Behaviour
         {
             eye += ahead * ((axisUp - Vector3.Dot(eye, up)) / upPerAhead);
         }
-        // Labels and falling cars need only be on the screen: the margins are kept for the ground they stand over.
+        // Labels and falling cars need only be on the screen: the margins are kept for the ground they stand over, and
+        // for a party's players' labels, which do not move the middle of the view.
         var fieldOfView = MathF.Max(
             camera.FieldOfViewToFit(CollectionsMarshal.AsSpan(_kept), eye, aspect, sideMargin, topMargin, bottomMargin),
             _loose.Count == 0 ? 0f : camera.FieldOfViewToFit(CollectionsMarshal.AsSpan(_loose), eye, aspect, 0f, 0f, 0f));
+        if (_people.Count > 0)
+        {
+            var room = labelEaseRoom;
+            fieldOfView = MathF.Max(fieldOfView, camera.FieldOfViewToFit(CollectionsMarshal.AsSpan(_people), eye, aspect, sideMargin + room, topMargin + room, bottomMargin + room));
+        }
         return (eye, fieldOfView);
     }
 
     /// <summary>
-    /// A car's body and its label over it. A falling car is kept down to <see cref="fallKept"/> under the deck and
+    /// A car's body and its label over it (inside the margins for a party's players, on the screen for the rest). A falling car is kept down to <see cref="fallKept"/> under the deck and
     /// without the margins: it is seen to go, but the deck is not drawn smaller for it.
     /// </summary>
     private void KeepCar(SceneObject car, float deck)
@@ -182,6 +205,11 @@ public sealed class CameraFraming : Behaviour
         if (Label(car) is { ActiveInHierarchy: true } label)
         {
             _loose.Add(label.Transform.DrawnPosition + new Vector3(0f, labelHeight, 0f));
+            // In a party the players find themselves by their names: each is kept clear of the edges, as the deck is.
+            if (_party && car.GetComponent<PlayerCar>() is { nameGameObject: { } name })
+            {
+                _people.Add(name.Transform.DrawnPosition);
+            }
         }
     }
 

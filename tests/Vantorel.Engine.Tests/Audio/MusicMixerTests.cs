@@ -122,6 +122,22 @@ public class MusicMixerTests
     }
 
     [Fact]
+    public void A_track_that_cannot_be_made_fades_the_one_before_it_to_silence()
+    {
+        var mixer = new MusicMixer();
+        mixer.Listen();
+        mixer.Play(Track("before", Sine("a", 3200, 320, 0.5f)), 0.005f);
+        Render(mixer, 1000);
+        var broken = new MusicTrack("broken", () => throw new InvalidDataException("no such art"));
+        Assert.Throws<InvalidDataException>(() => broken.MakeNow());
+
+        mixer.Play(broken, 0.1f);
+        Render(mixer, Rate / 5);
+
+        Assert.All(Render(mixer, 1000), s => Assert.Equal(0f, s));
+    }
+
+    [Fact]
     public void The_volume_glides_to_what_it_is_set_and_is_kept_in_range()
     {
         var mixer = new MusicMixer();

@@ -123,7 +123,7 @@ public class CameraFramingTests
 
     [Theory]
     [MemberData(nameof(PartyWindows))]
-    public void A_partys_shared_view_keeps_every_players_label_on_the_screen_all_round(int width, int height, int arena)
+    public void A_partys_shared_view_keeps_every_players_label_inside_the_margins_all_round(int width, int height, int arena)
     {
         using var h = GameHarness.Boot(7, GameHarness.ReturningPlayer, configure: game =>
         {
@@ -141,6 +141,7 @@ public class CameraFramingTests
         h.Scene.Screen.Height = height;
         h.StepUntil(() => h.Game.gameState == GameState.GameStatePlaying);
         var camera = Camera.Main(h.Scene)!;
+        var framing = camera.GetComponent<CameraFraming>()!;
         var frames = 0;
         var firstGone = (Frame: -1, FieldOfView: 0f);
         while (h.Game.gameState == GameState.GameStatePlaying)
@@ -159,7 +160,8 @@ public class CameraFramingTests
                     continue;
                 }
                 var at = view.OnScreen(player.nameGameObject!.Transform.Position);
-                Assert.True(MathF.Abs(at.X) <= 1f && MathF.Abs(at.Y) <= 1f, $"frame {frames}: P{slot.Index + 1}'s label at {at}");
+                var inside = MathF.Abs(at.X) <= 1f - 2f * framing.sideMargin && at.Y <= 1f - 2f * framing.topMargin && at.Y >= -1f + 2f * framing.bottomMargin;
+                Assert.True(inside, $"frame {frames}: P{slot.Index + 1}'s label at {at}");
             }
         }
         Assert.True(frames > 600, $"the round lasted {frames} frames");

@@ -63,11 +63,11 @@ public class PartyLobbyTests
         var lobby = Lobby();
         lobby.Confirm(R);
         lobby.Confirm(P1);
-        Assert.Equal(LobbyAnswer.Changed, lobby.Change(R, face: true, -1, 12));
-        lobby.Change(P1, face: false, 1, 8);
-        lobby.Change(P1, face: false, 7, 8);
+        Assert.Equal(LobbyAnswer.Changed, lobby.Change(R, face: true, -1, Looks(12)));
+        lobby.Change(P1, face: false, 1, Looks(8));
+        lobby.Change(P1, face: false, 7, Looks(8));
         lobby.Confirm(P1);
-        Assert.Equal(LobbyAnswer.None, lobby.Change(P1, face: true, 1, 12)); // ready: its looks are fixed
+        Assert.Equal(LobbyAnswer.None, lobby.Change(P1, face: true, 1, Looks(12))); // ready: its looks are fixed
         lobby.Back(R);
         lobby.Back(R);
         lobby.Confirm(P0);
@@ -75,6 +75,23 @@ public class PartyLobbyTests
         Assert.Equal([(0, P0, 1, 1), (1, P1, 2, 2)], slots.Select(s => (s.Index, s.Device, s.Face, s.Body)));
         Assert.Equal("Player 2", slots[1].Name);
         Assert.All(slots, s => Assert.False(s.UsesSavedIdentity));
+    }
+
+    private static int[] Looks(int count) => [.. Enumerable.Range(1, count)];
+
+    /// <summary>Stepping within the looks open to a player: past an earned one beyond the starters, and round again.</summary>
+    [Theory]
+    [InlineData(1, -1, 15)]
+    [InlineData(12, 1, 15)]
+    [InlineData(15, 1, 1)]
+    [InlineData(15, -2, 11)]
+    [InlineData(13, 1, 2)] // worn but not open: steps from the first
+    public void A_players_looks_step_within_those_open_to_them(int wearing, int by, int next)
+    {
+        var lobby = new PartyLobby(seat => new LobbyCard(L, "P", wearing, 1));
+        lobby.Confirm(L);
+        lobby.Change(L, face: true, by, [.. Looks(12), 15]);
+        Assert.Equal(next, lobby.Cards[0]!.Face);
     }
 
     private static PlayerDevice Device(string name) => name switch

@@ -27,6 +27,7 @@ public class PartyScoreTests
     {
         var party = new Party(PartyStrength.Normal, 0);
         party.Record([new PlayerResult(1, 1, 3), new PlayerResult(2, 10, 0), new PlayerResult(3, 4, 1)], 10);
-        Assert.Equal([12, 0, 7, 0], party.Points);
+        Assert.Equal([12, 0, 7], party.Points[..3]);
+        Assert.All(party.Points[3..], points => Assert.Equal(0, points));
     }
 }

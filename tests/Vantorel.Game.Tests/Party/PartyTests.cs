@@ -124,6 +124,33 @@ public class PartyTests
         Assert.All(rounds, r => Assert.Equal(r.GetProperty("level").GetInt32(), r.GetProperty("next_level").GetInt32()));
     }
 
+    [Fact]
+    public void A_banner_showing_before_a_party_is_out_of_sight_through_its_rounds_and_back_once_it_is_left()
+    {
+        using var h = GameHarness.Boot(3, presets: GameHarness.ReturningPlayer, ads: new Vantorel.Engine.Advertising.AdSdkOptions { LoadLatencySeconds = 0f });
+        var banner = h.Scene.Ads.CreateBannerAd(new Vantorel.Engine.Advertising.AdRequestBuilder().Build());
+        banner.Load();
+        h.Step(2);
+        banner.Show();
+        h.Step(2);
+        bool BannerDrawn() => h.Scene.Gui.Commands.Any(c => c.Kind == Vantorel.Engine.Gui.GuiCommandKind.Text && c.Characters.SequenceEqual("Bump them all! A new round is one click away."));
+        Assert.True(BannerDrawn(), "the banner should show for the single player");
+
+        h.Game.SeatParty(new Party(PartyStrength.Normal, 0), [new PlayerSlot(0, PlayerDevice.Pad0), new PlayerSlot(1, PlayerDevice.Pad1)]);
+        h.PressPlay();
+        for (var frame = 0; h.Game.gameState != GameState.GameStatePlaying || frame < 300; frame++)
+        {
+            Assert.True(frame < 60 * 60, "the party round did not start");
+            h.Step();
+            Assert.False(BannerDrawn(), $"a banner drawn in a party ({h.Game.gameState})");
+        }
+        Assert.Same(banner, h.Scene.Ads.ShownBanner);
+
+        h.Game.LeaveParty();
+        h.Step(2);
+        Assert.True(BannerDrawn(), "the banner should come back after the party");
+    }
+
     /// <summary>Every saved value but the party's own.</summary>
     private static string Saved(string json)
     {

@@ -13,6 +13,7 @@ public class ReplayFileTests
         Round = 2,
         Others = [new("Bo", 2, 3)],
         FallTicks = [120, -1],
+        Seats = [1, 3],
         EndTick = 299,
         Ticks = 300,
         Line = "{\"round\":2}",
@@ -54,8 +55,9 @@ public class ReplayFileTests
         var bytes = Good();
         var (replay, error) = ReplayFile.Decode(bytes, ReplayRig.Build, "r");
         Assert.Null(error);
-        Assert.Equal(Header with { Others = [], FallTicks = [] }, replay!.Header with { Others = [], FallTicks = [] });
+        Assert.Equal(Header with { Others = [], FallTicks = [], Seats = [] }, replay!.Header with { Others = [], FallTicks = [], Seats = [] });
         Assert.Equal(Header.Others, replay.Header.Others);
+        Assert.Equal(Header.Seats, replay.Header.Seats);
         Assert.Equal(Header.FallTicks, replay.Header.FallTicks);
         var (ticks, headings) = Steps();
         Assert.Equal(ticks, replay.Ticks);
@@ -98,6 +100,37 @@ public class ReplayFileTests
         }
     }
 
+    [Fact]
+    public void Turns_of_a_rooms_players_past_the_fourth_round_trip_while_the_first_fours_keep_their_one_byte_mask()
+    {
+        var log = new ReplayLog();
+        var headings = new float[ReplayCodec.MostPlayers];
+        for (var slot = 0; slot < headings.Length; slot++)
+        {
+            headings[slot] = 10f * slot + 0.5f;
+        }
+        ReplayTick[] ticks =
+        [
+            new(0b1000_0000_0001, ReplayPress.None),
+            new(0b0000_0000_0011, ReplayPress.None),
+            new(0b1111_1111_1111, ReplayPress.PlayNormal),
+            new(0b0100_0000_0000, ReplayPress.None),
+        ];
+        foreach (var tick in ticks)
+        {
+            log.Add(tick, headings);
+            headings[11] += 1f;
+        }
+        var coded = log.Take().ToArray();
+        var (decoded, taken) = ReplayCodec.Decode(coded, ticks.Length, ReplayCodec.MostPlayers)!.Value;
+        Assert.Equal(ticks, decoded);
+        Assert.Equal([0.5f, 110.5f, 0.5f, 10.5f, .. Enumerable.Range(0, 11).Select(s => 10f * s + 0.5f), 112.5f, 100.5f], taken);
+        // The second step, after the first's tag, two words and two headings: its tag and one mask byte, as a party's
+        // file has always had them.
+        Assert.Equal(new byte[] { 0x01, 0x23 }, coded[13..15]);
+        Assert.Null(ReplayCodec.Decode(coded, ticks.Length, 4));
+    }
+
     /// <summary>A file of the header and these coded steps, whatever they hold.</summary>
     [Fact]
     public void A_header_written_with_the_first_players_fall_only_reads_it_as_the_first_players()
@@ -122,7 +155,7 @@ public class ReplayFileTests
     /// <summary>Files made to take the reader's memory or time, or to feed the game values no run has.</summary>
     public static TheoryData<string, byte[], string> Hostile()
     {
-        var one = Header with { Others = [], FallTicks = [-1], Ticks = 1, EndTick = 0 };
+        var one = Header with { Others = [], FallTicks = [-1], Seats = [], Ticks = 1, EndTick = 0 };
         return new()
         {
             { "old format", OldFormat(), "format 1; this build plays format 3 only" },
@@ -135,9 +168,15 @@ public class ReplayFileTests
             { "a turn of a player not in the round", Forged(one, [0x01, 0x22, .. Float(1f)]), "value no run can" },
             { "a press past the last", Forged(one, 0x38), "value no run can" },
             { "a negative arena", Forged(Header with { Arena = -1 }, 0x80), "header cannot be read" },
-            { "more players than a replay holds", Forged(one with { Others = [.. Enumerable.Repeat(new ReplayPlayer("x", 1, 1), 4)] }, 0x80), "header cannot be read" },
+            { "more players than a replay holds", Forged(one with { Others = [.. Enumerable.Repeat(new ReplayPlayer("x", 1, 1), ReplayCodec.MostPlayers)] }, 0x80), "header cannot be read" },
+            { "a wide mask's turn of a player not in the round", Forged(one, [0x03, 0x20, 0x00, 0x20, 0x00, .. Float(1f)]), "value no run can" },
+            { "a wide mask without a turn", Forged(one, 0x02), "value no run can" },
+            { "a room's round that is no party's", Forged(one with { Room = true }, 0x80), "header cannot be read" },
             { "a fall after the last step", Forged(one with { FallTicks = [1] }, 0x80), "header cannot be read" },
             { "a fall of a player not in the round", Forged(one with { FallTicks = [-1, 0] }, 0x80), "header cannot be read" },
+            { "two players at one card", Forged(Header with { Seats = [2, 2] }, 0x80), "header cannot be read" },
+            { "a card past the fourth", Forged(Header with { Seats = [0, 4] }, 0x80), "header cannot be read" },
+            { "cards for fewer players than the round has", Forged(Header with { Seats = [1] }, 0x80), "header cannot be read" },
         };
     }
 

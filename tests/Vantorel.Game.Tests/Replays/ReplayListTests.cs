@@ -64,14 +64,30 @@ public class ReplayListTests
     }
 
     [Fact]
-    public void A_party_rounds_replay_is_marked_as_one_with_its_number_of_players()
+    public void A_party_rounds_replay_is_marked_as_one_and_offers_the_fall_of_each_player_who_fell()
     {
         var (h, _) = Boot();
         using var _h = h;
-        var header = new ReplayHeader { Build = ReplayRig.Build, StartLevel = 1, Round = 1, Ticks = 1, Arena = 1, Rank = 2, Kills = 1, Party = PartyStrength.Normal, Others = [new("Bo", 2, 2), new("Cy", 3, 3)] };
-        new ReplayShelf(h.DataDir).Save(ReplayFile.Encode(header, [new(0, ReplayPress.None)], []), Start, 1);
+        var watched = new List<(string Path, int? Fall)>();
+        h.Scene.FindObjectOfType<ReplayRecorder>()!.watcher = (path, fall) => watched.Add((path, fall));
+        // Three players at cards 1, 3 and 4; the second and third fell.
+        var header = new ReplayHeader { Build = ReplayRig.Build, StartLevel = 1, Round = 1, Ticks = 1, Arena = 1, Rank = 2, Kills = 1, Party = PartyStrength.Normal, Others = [new("Bo", 2, 2), new("Cy", 3, 3)], FallTicks = [-1, 0, 0], Seats = [0, 2, 3] };
+        var shelf = new ReplayShelf(h.DataDir);
+        var single = shelf.Save(ReplayFile.Encode(new ReplayHeader { Build = ReplayRig.Build, StartLevel = 1, Round = 1, Ticks = 1, FallTicks = [0] }, [new(0, ReplayPress.None)], []), Start, 1);
+        var party = shelf.Save(ReplayFile.Encode(header, [new(0, ReplayPress.None)], []), Start.AddMinutes(1), 2);
         var list = Open(h);
-        Assert.Contains("Party of 3, " + ArenaListUI.NameOf(h.Game.levelScenes[1]), list.rows[0].FindChild("Text")!.GetComponent<TextLabel>()!.Text!);
+        var row = list.rows[0];
+        Assert.Contains("Party of 3, " + ArenaListUI.NameOf(h.Game.levelScenes[1]), row.FindChild("Text")!.GetComponent<TextLabel>()!.Text!);
+        Assert.Equal([false, true, true, false], Enumerable.Range(1, 4).Select(n => row.FindChild("Fall" + n)!.ActiveSelf));
+        string Caption(int n) => row.FindChild("Fall" + n)!.FindChild("Face")!.FindChild("Caption")!.GetComponent<TextLabel>()!.Text!;
+        Assert.Equal(("P3", "P4"), (Caption(2), Caption(3)));
+        // The single player's round has its Watch only: its fall is the result screen's.
+        Assert.All(Enumerable.Range(1, 4), n => Assert.False(list.rows[1].FindChild("Fall" + n)!.ActiveSelf));
+
+        Assert.True(h.Click(row.FindChild("Fall3")!));
+        Assert.True(h.Click(row.FindChild("WatchBtn")!));
+        Assert.True(h.Click(list.rows[1].FindChild("WatchBtn")!));
+        Assert.Equal([(party, 2), (party, null), (single, null)], watched);
     }
 
     [Theory]

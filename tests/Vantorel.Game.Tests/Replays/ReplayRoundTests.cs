@@ -85,6 +85,20 @@ public class ReplayRoundTests
         Assert.False(ReplayRig.Play(replay with { Ticks = swapped }).Matches);
     }
 
+    [Theory]
+    [InlineData(GameMode.GameModeNormal)]
+    [InlineData(GameMode.GameModeArena1)]
+    public void A_replay_starts_where_its_round_left_the_menu(GameMode mode)
+    {
+        var (replay, _) = ReplayRig.Record(24, _ => 1f / 60f, _ => false, mode: mode);
+        var states = new Dictionary<int, GameState>();
+        ReplayRig.Play(replay, eachFrame: (h, p) => states[p.Tick] = h.Game.gameState);
+
+        Assert.True(replay.StartTick > 0, "the built-in player presses play at once");
+        Assert.All(states.Where(s => s.Key <= replay.StartTick), s => Assert.Equal(GameState.GameStateWaiting, s.Value));
+        Assert.NotEqual(GameState.GameStateWaiting, states[replay.StartTick + 3]);
+    }
+
     [Fact]
     public void A_replay_with_one_heading_changed_is_not_taken_for_the_recorded_round()
     {

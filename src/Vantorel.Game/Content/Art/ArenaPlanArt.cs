@@ -112,9 +112,12 @@ public static class ArenaPlanArt
     private static float Depth(ArenaPlan plan, Vector2 world, out ArenaPlan.Slab deepest)
     {
         var best = float.PositiveInfinity;
-        deepest = plan.Slabs[0];
-        foreach (var slab in plan.Slabs)
+        var slabs = plan.Slabs;
+        deepest = slabs[0];
+        // Indexed: this runs for every pixel, and the list's enumerator through its interface would be boxed each time.
+        for (var i = 0; i < slabs.Count; i++)
         {
+            var slab = slabs[i];
             var offset = world - slab.Centre;
             var local = new Vector2(Vector2.Dot(offset, slab.Right), Vector2.Dot(offset, new Vector2(-slab.Right.Y, slab.Right.X)));
             var distance = Shapes.Box(local, Vector2.Zero, slab.Half);

@@ -77,6 +77,8 @@ public static class ScreenTemplates
         settings.OnClick.AddListener(menu.SettingAction);
         var replays = Button(root, "ReplayListBtn", TopRight, new Vector2(-90f, -160f), new Vector2(150f, 56f), Palette.Sky, Palette.SkyEdge, "replay.list", 26f);
         replays.OnClick.AddListener(menu.ReplayListAction);
+        var online = Button(root, "OnlineBtn", TopRight, new Vector2(-90f, -226f), new Vector2(150f, 56f), Palette.Go, Palette.GoEdge, "menu.online", 26f);
+        menu.onlineBtn = online.SceneObject;
 
         // Arrows beside the car: the face at head height, the body below.
         // The keys' arrows move the focus between the controls; Enter presses these arrows as any other control.
@@ -120,7 +122,8 @@ public static class ScreenTemplates
         Screen(root, 15);
         var ui = root.AddComponent<PartyLobbyUI>();
         // Escape is the lobby's, in front of the pause; with no picture it takes no focus, so Enter stays a player's.
-        var leave = root.AddComponent(new Button { Shortcut = Key.Escape });
+        // A pad's B is its player's own "back" here, never the whole lobby's.
+        var leave = root.AddComponent(new Button { Shortcut = Key.Escape, ShortcutFromPads = false });
         leave.OnClick.AddListener(ui.LeaveAction);
         Panel(Fill(root, "Dim"), Palette.Dim);
         Text(Node(root, "Title", Top, new Vector2(0f, -70f), new Vector2(600f, 80f)), "Text", "menu.party", 64f, Palette.Gold, Palette.GoldEdge, 5f);
@@ -132,10 +135,15 @@ public static class ScreenTemplates
             var color = MarkerArt.ColorOf(i);
             Label(Node(card, "Title", Top, new Vector2(16f, -36f), new Vector2(120f, 56f)), "P" + (i + 1), 44f, UiColor.FromBytes(color.R, color.G, color.B), Palette.Ink, 3f);
             Panel(Node(card, "Shape", Top, new Vector2(-50f, -36f), new Vector2(40f, 40f)), UiColor.White).RaycastTarget = false;
-            var face = Panel(Node(card, "Face", Top, new Vector2(0f, -126f), new Vector2(110f, 110f)), UiColor.White);
+            // The car as seen from above: its body's paint, the face on its roof.
+            var body = Panel(Node(card, "Body", Top, new Vector2(0f, -126f), new Vector2(160f, 116f)), UiColor.White);
+            body.RaycastTarget = false;
+            var face = Panel(Node(card, "Face", Top, new Vector2(0f, -126f), new Vector2(84f, 84f)), UiColor.White);
             face.RaycastTarget = false;
             face.PreserveAspect = true;
-            Label(Node(card, "Name", Top, new Vector2(0f, -206f), new Vector2(250f, 44f)), "", 32f, UiColor.White, Palette.Ink, 3f);
+            // A name is typed in place: the card's function key opens it, and the keys type until Enter.
+            var name = Node(card, "Name", Top, new Vector2(0f, -206f), new Vector2(250f, 44f));
+            name.AddComponent(new TextInput { TextComponent = Label(name, "", 32f, UiColor.White, Palette.Ink, 3f), CharacterLimit = NameCharacterLimit });
             Label(Node(card, "Points", Top, new Vector2(0f, -244f), new Vector2(250f, 34f)), "", 28f, Palette.Gold, Palette.Ink, 3f);
             var state = Label(Node(card, "State", Bottom, new Vector2(0f, 62f), new Vector2(250f, 104f)), "", 21f, UiColor.White, Palette.Ink, 2f);
             state.Wrap = true;
@@ -151,6 +159,11 @@ public static class ScreenTemplates
         Text(Node(root, "Rule", Bottom, new Vector2(0f, 118f), new Vector2(1100f, 40f)), "Text", "party.start_rule", 30f, UiColor.White, Palette.Ink, 2.5f);
         Text(Node(root, "Pads", Bottom, new Vector2(0f, 74f), new Vector2(1100f, 36f)), "Text", "party.pads", 26f, Palette.Soft, Palette.Ink, 2f);
         Text(Node(root, "Leave", Bottom, new Vector2(0f, 32f), new Vector2(1100f, 36f)), "Text", "party.leave_hint", 24f, Palette.Soft, Palette.Ink, 2f);
+        var unknown = Node(root, "PadNotice", Bottom, new Vector2(0f, 160f), new Vector2(1100f, 38f));
+        Panel(unknown, Palette.Danger, 19f).RaycastTarget = false;
+        Label(Node(unknown, "Text", Center, Vector2.Zero, new Vector2(1080f, 34f)), "", 24f, UiColor.White, Palette.Ink, 2f);
+        unknown.SetActive(false);
+        ui.padNotice = unknown;
         var full = Node(root, "Full", Center, new Vector2(0f, -250f), new Vector2(700f, 60f));
         Panel(full, Palette.Danger, 30f).RaycastTarget = false;
         Text(full, "Text", "party.full", 34f, UiColor.White, Palette.Ink, 2.5f);
@@ -514,6 +527,13 @@ public static class ScreenTemplates
             Panel(row, UiColor.FromHex("#1d234012"), 20f).RaycastTarget = false;
             Label(Node(row, "Text", new Vector2(0f, 0.5f), new Vector2(320f, 0f), new Vector2(620f, 50f)), "", 24f, Palette.Ink, alignment: TextAlignment.MiddleLeft);
             Button(row, "WatchBtn", new Vector2(1f, 0.5f), new Vector2(-80f, 2f), new Vector2(140f, 46f), Palette.Go, Palette.GoEdge, "replay.watch", 24f);
+            // A party round's knock-out replay of each player who fell, by their number, left of Watch.
+            for (var slot = 0; slot < 4; slot++)
+            {
+                var fall = Button(row, "Fall" + (slot + 1), new Vector2(1f, 0.5f), new Vector2(-184f - 58f * slot, 2f), new Vector2(52f, 46f), Palette.Danger, Palette.Ink, null, 0f);
+                Label(Node(fall.SceneObject.FindChild("Face")!, "Caption", Center, Vector2.Zero, new Vector2(50f, 40f)), "", 22f, UiColor.White, Palette.Ink, 2f);
+                fall.SceneObject.SetActive(false);
+            }
             ui.rows[i] = row;
         }
         ui.emptyText = Text(Node(card, "Empty", Center, new Vector2(0f, 10f), new Vector2(700f, 60f)), "Text", "replay.none", 32f, Palette.Muted).SceneObject;

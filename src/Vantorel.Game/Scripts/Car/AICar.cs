@@ -215,12 +215,6 @@ public class AICar : Car
         target = null;
         _fleeing = false;
         var controller = carsController!;
-        if (controller.CollisionEF(collisionPoint) && collisionPrefab is not null)
-        {
-            var effect = Instantiate(collisionPrefab);
-            effect.Transform.Position = collisionPoint;
-            Destroy(effect, 1f);
-        }
         if (targetMess < (rb?.Mass ?? 1f))
         {
             return;

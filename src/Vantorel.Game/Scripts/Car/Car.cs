@@ -13,7 +13,7 @@ namespace Vantorel.Game;
 /// growth after knock-outs, falling off the platform, the ocean, revival and the winner's pose. The drivers
 /// derive from it and run its steps first.
 /// </summary>
-public class Car : Behaviour
+public class Car : Behaviour, ICarLook
 {
     private const float FallSpeed = 10f;
     private const float SpeedRegain = 2f;
@@ -31,6 +31,9 @@ public class Car : Behaviour
     public AudioClip? bumpSound;
     public AudioClip? fallSound;
     public AudioClip? splashSound;
+
+    /// <summary>Rings when this car knocks another out; only the players' cars have one.</summary>
+    public AudioClip? knockOutSound;
 
     /// <summary>How loud this car's own sounds play, 0 to 1; a bump plays at the louder of its two cars.</summary>
     public float soundVolume = 1f;
@@ -57,18 +60,32 @@ public class Car : Behaviour
     public float currentSpeed;
     public int scoreNumber;
 
-    // Both cars of a touch hear of it, one after the other in the same step; the first plays the bump.
-    private Car? _bumpPartner;
-    private long _bumpStep = -1;
-
-    // Made once: every contact squashes the model and springs it back.
-    private Action? _squashBack;
-
     private CapsuleCollider BodyCollider => carCollider.FindChild("Body")!.GetComponent<CapsuleCollider>()!;
 
     private NavMeshSurfaceRegistry Navigation => Scene.Navigation.Surface;
 
     public bool GetWillDie() => willDie;
+
+    /// <summary>Where the rules tell what they decide; the effects and sounds listen there.</summary>
+    private CarEvents Events => GameManager.Instance.carEvents;
+
+    Transform ICarLook.Model => carModel.Transform;
+
+    Animator? ICarLook.Animation => carani;
+
+    AudioClip? ICarLook.BumpSound => bumpSound;
+
+    AudioClip? ICarLook.FallSound => fallSound;
+
+    AudioClip? ICarLook.SplashSound => splashSound;
+
+    AudioClip? ICarLook.KnockOutSound => knockOutSound;
+
+    float ICarLook.SoundVolume => soundVolume;
+
+    ObjectTemplate? ICarLook.CollisionEffect => collisionPrefab;
+
+    ObjectTemplate? ICarLook.SplashEffect => diePrefab;
 
     /// <summary>Set-up when first active: the model goes under the car and its parts are found by name.</summary>
     protected override void OnStart()
@@ -180,7 +197,6 @@ public class Car : Behaviour
         {
             return;
         }
-        BodyLargenByCollision();
         StopSequence(nameof(resumeAuto));
         lastCollisionCar = otherObject;
         var otherHeading = EulerAngles.HeadingOf(Vector3.Transform(Vector3.UnitZ, other.Transform.LocalRotation));
@@ -217,22 +233,9 @@ public class Car : Behaviour
             magnitude = otherMass * collisionSpeed;
         }
         rb.AddImpulse(Util.GetForceByAngles(heading, magnitude));
-        PlayBump(other, magnitude);
+        // The squash, the spark and the bump are the effects' to play.
+        Events.RaiseBump(new CarBump(SceneObject, otherObject, new Vector3(point.X, 1f, point.Z), magnitude / collisionSpeed));
         StartFixedSequence(nameof(resumeAuto));
-    }
-
-    /// <summary>The bump of a touch, once for the pair, louder and higher the harder this car is shoved.</summary>
-    private void PlayBump(Car other, float shove)
-    {
-        var step = Time.FixedStepCount;
-        if (other._bumpPartner == this && other._bumpStep == step)
-        {
-            return;
-        }
-        _bumpPartner = other;
-        _bumpStep = step;
-        var strength = shove / collisionSpeed;
-        Scene.Audio.Play(bumpSound, BumpSound.Volume(strength) * MathF.Max(soundVolume, other.soundVolume), BumpSound.Pitch(strength));
     }
 
     /// <summary>Whether the point lies within <see cref="accelerationAngle"/> of straight behind the car at <paramref name="t"/>.</summary>
@@ -255,16 +258,6 @@ public class Car : Behaviour
         var dev = Math.Abs((Math.Atan(dx / dz) * (180.0 / Math.PI) - yaw) % 180.0);
         return dev < accelerationAngle || dev > 180.0 - accelerationAngle;
     }
-
-    /// <summary>The squash of a plain contact.</summary>
-    public void BodyLargenByCollision()
-    {
-        var model = carModel.Transform;
-        model.KillTweens();
-        model.ScaleTo(new Vector3(1.15f), 0.08f).OnComplete(_squashBack ??= SquashBack);
-    }
-
-    private void SquashBack() => carModel.Transform.ScaleTo(Vector3.One, 0.15f);
 
     // One wait for every contact of every car: a contact is many a step, and the wait never changes.
     private static readonly WaitSeconds CoastAfterContact = new(0.34f);
@@ -294,11 +287,7 @@ public class Car : Behaviour
         rb.Mass = messRate * scoreNumber + 1f;
         WidenTrail();
         carCollider.Transform.LocalScale = new Vector3(1f, 0.5f / s, 1f);
-        var model = carModel.Transform;
-        model.KillTweens();
-        Scene.Tweens.Sequence(model)
-            .Append(model.ScaleTo(new Vector3(1.25f), 0.28f))
-            .Append(model.ScaleTo(Vector3.One, 0.18f));
+        Events.RaiseGrowth(SceneObject, scoreNumber);
     }
 
     private void WidenTrail() => carTailEF?.GetComponentInChildren<TrailRenderer>()?.WidthMultiplier = scaleRate * scoreNumber + 1f;
@@ -310,9 +299,8 @@ public class Car : Behaviour
         {
             return;
         }
-        carani?.Play("DieA");
         willDie = true;
-        Scene.Audio.Play(fallSound, soundVolume);
+        Events.RaiseFall(SceneObject);
         if (lastCollisionCar is { IsDestroyed: false } && lastCollisionCar.GetComponent<Car>() is { } killer)
         {
             killerCarInfoItem = killer.carInfoItem;
@@ -340,6 +328,7 @@ public class Car : Behaviour
         {
             carsController?.knockOutList.Add(new KnockOut(killer.carInfoItem, carInfoItem, Time.TimeExact));
         }
+        Events.RaiseKnockOut(new CarKnockOut(killer.SceneObject, SceneObject, gained));
     }
 
     /// <summary>
@@ -354,11 +343,8 @@ public class Car : Behaviour
         }
         died = true;
         var position = Transform.Position;
-        var splash = Scene.Instantiate(diePrefab!);
         var surface = other is BoxCollider volume ? volume.TopHeight : other.Transform.Position.Y;
-        splash.Transform.Position = new Vector3(position.X, surface + 0.1f, position.Z);
-        Destroy(splash, 2f);
-        Scene.Audio.Play(splashSound, soundVolume);
+        Events.RaiseSplash(SceneObject, new Vector3(position.X, surface + 0.1f, position.Z));
         carsController!.CarDie(SceneObject);
     }
 
@@ -387,6 +373,7 @@ public class Car : Behaviour
         lastCollisionCar = null;
         willDie = false;
         died = false;
+        Events.RaiseRevive(SceneObject);
     }
 
     /// <summary>Another car of the round, falling or not, stands closer than about 1.41 to the point.</summary>

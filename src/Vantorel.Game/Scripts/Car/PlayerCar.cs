@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Numerics;
 using Vantorel.Engine;
-using Vantorel.Engine.Audio;
 using Vantorel.Engine.Rendering;
 using Vantorel.Game.Content;
 
@@ -30,7 +29,6 @@ public class PlayerCar : Car
 
     /// <summary>The ring on the ground around the car, shown with the label.</summary>
     public SceneObject? ringGameObject;
-    public AudioClip? knockOutSound;
     public Camera? ca;
     public Vector3 offset;
 
@@ -66,7 +64,7 @@ public class PlayerCar : Car
     /// <summary>The ring, the pointer and the name in this player's colour and shape.</summary>
     private void ShowOwnMarks()
     {
-        var index = slot.Index;
+        var index = slot.Seat;
         ringGameObject?.GetComponent<SpriteRenderer>()?.Texture = MarkerArt.RingOf(index);
         pointerGameObject?.GetComponent<SpriteRenderer>()?.Texture = MarkerArt.PointerOf(index);
         if (nameGameObject?.GetComponent<TextMesh>() is { } text)
@@ -89,14 +87,14 @@ public class PlayerCar : Car
         carInfoItem = new CarInfoItem
         {
             Name = slot.Name,
-            Country = GameManager.Instance.PlayerCountryCode,
+            Country = slot.Country ?? GameManager.Instance.PlayerCountryCode,
             isPlayer = true,
             playerSlot = slot.Index,
         };
         var name = carInfoItem.Name;
         var shown = string.IsNullOrWhiteSpace(name) ? Localization.instance.GetText("marker.you") ?? "" : name;
         // In a party every label says whose car it is by number too: "P2 · Name".
-        nameGameObject?.GetComponent<TextMesh>()?.Text = GameManager.Instance.party is null ? shown : $"P{slot.Index + 1} · {shown}";
+        nameGameObject?.GetComponent<TextMesh>()?.Text = GameManager.Instance.party is null ? shown : $"P{slot.Seat + 1} · {shown}";
         // A party is no one's first round: the first player's coaching waits for a round of their own.
         waitingForSteer = IsFirstPlayer && GameManager.Instance.party is null && SaveManager.Instance.gameModeNormalCount == 0;
     }
@@ -236,7 +234,6 @@ public class PlayerCar : Car
         {
             carsController!.killCarInfoList.Add(targetCar.carInfoItem!);
         }
-        Scene.Audio.Play(knockOutSound);
         StopSequence(nameof(DelayHiddenTip));
         StartSequence(nameof(DelayHiddenTip));
     }

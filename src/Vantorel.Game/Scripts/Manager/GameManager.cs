@@ -50,6 +50,9 @@ public sealed class GameManager : Behaviour
     /// <summary>The party being played, or null for the single player's game.</summary>
     public Party? party;
 
+    /// <summary>The online room this window is in, or null: while it is, the round loop here stands still.</summary>
+    public OnlineRoom? onlineRoom;
+
     /// <summary>The arena the next round is built on: the party's own turn, or the saved one.</summary>
     public int ArenaIndex => party?.Arena ?? SaveManager.Instance.scenesIndex;
 
@@ -75,6 +78,12 @@ public sealed class GameManager : Behaviour
     private int _builtArena = -1;
     private long _builtStep = -1;
 
+    /// <summary>What the cars' rules decide (touches, falls, knock-outs...), for the effects and anyone else who listens.</summary>
+    public readonly CarEvents carEvents = new();
+
+    // Listens for as long as the game runs; nothing else holds it.
+    private CarEffects? _carEffects;
+
     /// <summary>Raised after every state change, once the screens of the new state exist.</summary>
     public event Action<GameState>? StateEntered;
 
@@ -84,7 +93,11 @@ public sealed class GameManager : Behaviour
     /// <summary>Raised when an arena round has been chosen, in the frame of the choice: the arena may be rebuilt then.</summary>
     public event Action<int>? ArenaChosen;
 
-    protected override void OnCreated() => Instance = this;
+    protected override void OnCreated()
+    {
+        Instance = this;
+        _carEffects = new CarEffects(Scene, carEvents, point => carsController.CollisionEF(point));
+    }
 
     protected override void OnStart()
     {
@@ -142,6 +155,11 @@ public sealed class GameManager : Behaviour
     /// <summary>A steering request of one player, taken by their car at its next fixed step.</summary>
     public void RotatePlayerCar(PlayerSlot slot, Vector3 direction)
     {
+        if (onlineRoom is not null)
+        {
+            onlineRoom.Steer(slot.Index, direction);
+            return;
+        }
         if (!carsController.GameOver() && slot.Car?.GetComponent<PlayerCar>() is { } car)
         {
             car.DoRotate(direction);
@@ -190,6 +208,23 @@ public sealed class GameManager : Behaviour
         slots.AddRange(players);
     }
 
+    /// <summary>
+    /// Seats an online room's people, 1 to <see cref="Party.MostPlayers"/>, in slot order: the menu starts over,
+    /// built for them, and computer cars take the places no one holds. An arena with fewer places than people
+    /// leaves the last ones without a car for that round.
+    /// </summary>
+    public void SeatRoom(Party room, IReadOnlyList<PlayerSlot> players)
+    {
+        if (!room.Room || players.Count is < 1 or > Party.MostPlayers)
+        {
+            throw new ArgumentException($"A room seats 1 to {Party.MostPlayers} players, not {players.Count}.");
+        }
+        party = room;
+        slots.Clear();
+        slots.AddRange(players);
+        DebugReload();
+    }
+
     /// <summary>Every player's place and knock-outs in the round, by slot.</summary>
     public List<PlayerResult> PartyResults() => [.. slots.Select(s => new PlayerResult(s.Index + 1, carsController.RankOf(s), s.Kills))];
 
@@ -202,7 +237,7 @@ public sealed class GameManager : Behaviour
     public void StartParty(IReadOnlyList<PlayerSlot> players)
     {
         var goesOn = party is { FromLobby: true } playing && playing.Winner(slots.Count) < 0
-            && slots.Select(s => s.Device).SequenceEqual(players.Select(p => p.Device));
+            && slots.Select(s => (s.Device, s.Seat)).SequenceEqual(players.Select(p => (p.Device, p.Seat)));
         var store = Scene.Preferences;
         SeatParty(goesOn ? party! : new Party(PartySettings.Strength(store), party?.Arena ?? SaveManager.Instance.scenesIndex, PartySettings.Rounds(store)) { FromLobby = true }, players);
         UIManager.Instance.ClosePartyLobby();
@@ -216,6 +251,37 @@ public sealed class GameManager : Behaviour
         party = null;
         slots.Clear();
         slots.Add(new PlayerSlot(0, PlayerDevice.MouseAndKeyboard));
+        DebugReload();
+    }
+
+    /// <summary>
+    /// Goes into an online room: the round here is dropped (its arena, screens and counters go) and the room's own
+    /// view takes the screen until <see cref="LeaveOnline"/>. Nothing saved changes while in a room.
+    /// </summary>
+    public void GoOnline(OnlineRoom room)
+    {
+        _loop?.Stop();
+        _routine?.Stop();
+        if (scene is not null)
+        {
+            scene.SetActive(false);
+            Destroy(scene);
+            scene = null;
+        }
+        victoryCm?.SetActive(false);
+        onlineRoom = room;
+        UIManager.Instance.CloseScreens();
+    }
+
+    /// <summary>Back from a room: its view goes and a fresh menu comes up here.</summary>
+    public void LeaveOnline()
+    {
+        if (onlineRoom is { IsDestroyed: false } room)
+        {
+            Destroy(room.SceneObject);
+        }
+        onlineRoom = null;
+        UIManager.Instance.hud?.SetActive(true);
         DebugReload();
     }
 
@@ -503,11 +569,17 @@ public sealed class GameManager : Behaviour
         carsController = scene.AddComponent<CarsController>();
         var spawnPoints = new List<SceneObject>();
         var usedInfo = new List<CarInfoItem>();
-        var count = aiCars.Transform.ChildCount;
-        for (var i = 0; i < count; i++)
+        for (var i = 0; i < aiCars.Transform.ChildCount; i++)
         {
             spawnPoints.Add(aiCars.Transform.GetChild(i).SceneObject);
         }
+        var mark = scene.FindChild("PlayerTemp")!;
+        // A room fills the middle mark too, so every place of the arena holds a car.
+        if (party is { Room: true })
+        {
+            spawnPoints.Add(mark);
+        }
+        var count = spawnPoints.Count;
         var humanPoints = HumanSpawnPoints(spawnPoints);
         var others = new List<(PlayerSlot Slot, SceneObject Point)>();
         for (var i = 0; i < count; i++)
@@ -516,7 +588,7 @@ public sealed class GameManager : Behaviour
             var human = Array.IndexOf(humanPoints, i);
             if (human >= 0)
             {
-                others.Add((slots[human + slots.Count - humanPoints.Length], spawnPoint));
+                others.Add((slots[party is null ? human + slots.Count - humanPoints.Length : human], spawnPoint));
                 continue;
             }
             var carObject = Instantiate(aiCarPrefab!, aiCars.Transform);
@@ -528,6 +600,16 @@ public sealed class GameManager : Behaviour
             carsController.cars.Add(carObject);
         }
         carsController.humanSlots = [.. slots];
+        if (party is { Room: true })
+        {
+            foreach (var slot in slots)
+            {
+                if (!others.Exists(o => o.Slot == slot))
+                {
+                    SitOut(slot);
+                }
+            }
+        }
         foreach (var (slot, point) in others)
         {
             var position = point.Transform.Position;
@@ -536,9 +618,11 @@ public sealed class GameManager : Behaviour
         }
         foreach (var spawnPoint in spawnPoints)
         {
-            Destroy(spawnPoint);
+            if (spawnPoint != mark)
+            {
+                Destroy(spawnPoint);
+            }
         }
-        var mark = scene.FindChild("PlayerTemp")!;
         if (party is null)
         {
             AddPlayerCar(slots[0], EulerAngles.ToQuaternion(new Vector3(0f, 180f, 0f))).Transform.LocalPosition = mark.Transform.LocalPosition;
@@ -549,14 +633,15 @@ public sealed class GameManager : Behaviour
 
     /// <summary>
     /// The spawn points the players take, as indices in slot order of the players who start on the ring: in a party
-    /// every player, evenly spaced round it (the middle mark left empty, so none starts with it); else the players
-    /// after the first, on the ring's last points.
+    /// every player, evenly spaced round it (the middle mark left empty, so none starts with it, except in a room,
+    /// where it is one of the places and a player past the places sits the round out); else the players after the
+    /// first, on the ring's last points.
     /// </summary>
     private int[] HumanSpawnPoints(List<SceneObject> points)
     {
         if (party is not null)
         {
-            return PartySpawns.Choose([.. points.Select(p => p.Transform.Position)], slots.Count);
+            return PartySpawns.Choose([.. points.Select(p => p.Transform.Position)], Math.Min(slots.Count, points.Count));
         }
         var others = Math.Min(slots.Count - 1, points.Count);
         return [.. Enumerable.Range(points.Count - others, others)];
@@ -575,6 +660,15 @@ public sealed class GameManager : Behaviour
         slot.Kills = 0;
         slot.Left = false;
         return playerObject;
+    }
+
+    /// <summary>A player with no place this round: no car, out of it from the start.</summary>
+    private static void SitOut(PlayerSlot slot)
+    {
+        slot.Car = null;
+        slot.FallRank = 0;
+        slot.Kills = 0;
+        slot.Left = true;
     }
 
     private CarInfoItem GetCarInfo(List<CarInfoItem> usedInfo)

@@ -14,13 +14,22 @@ public sealed class Party(PartyStrength strength, int arena, int rounds = 3)
     /// <summary>Seated by people in the lobby, which comes back between its rounds; not a built-in or replayed party.</summary>
     public bool FromLobby { get; init; }
 
+    /// <summary>
+    /// Seated by an online room: its people come and go between rounds, the arena's middle mark is a place like the
+    /// ring's, and a round is played with one person.
+    /// </summary>
+    public bool Room { get; init; }
+
+    /// <summary>The most players a party seats: a room's, on the arena with the most places.</summary>
+    public const int MostPlayers = 12;
+
     /// <summary>The rounds the party is played over; a tie at the end goes on a round at a time.</summary>
     public int Rounds { get; } = rounds;
 
     public int Played { get; private set; }
 
     /// <summary>Each player's points so far, by slot.</summary>
-    public int[] Points { get; } = new int[4];
+    public int[] Points { get; } = new int[MostPlayers];
 
     /// <summary>
     /// Adds a round: a player earns one point for every car they outlasted and one for every knock-out, so both

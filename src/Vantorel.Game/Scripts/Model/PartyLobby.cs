@@ -68,17 +68,20 @@ public sealed class PartyLobby(Func<int, LobbyCard> newCard)
         return LobbyAnswer.Left;
     }
 
-    /// <summary>Steps a player's face (or body) on by <paramref name="by"/>, wrapping within 1..<paramref name="count"/>; not once they are ready.</summary>
-    public LobbyAnswer Change(PlayerDevice device, bool face, int by, int count)
+    /// <summary>
+    /// Steps a player's face (or body) on by <paramref name="by"/> within the looks open to them (in order), wrapping
+    /// round; a look they wear that is not among them steps from the first. Not once they are ready.
+    /// </summary>
+    public LobbyAnswer Change(PlayerDevice device, bool face, int by, IReadOnlyList<int> open)
     {
         var seat = SeatOf(device);
-        if (seat < 0 || _cards[seat]!.Ready)
+        if (seat < 0 || _cards[seat]!.Ready || open.Count == 0)
         {
             return LobbyAnswer.None;
         }
         var card = _cards[seat]!;
-        var current = face ? card.Face : card.Body;
-        var next = ((current - 1 + by) % count + count) % count + 1;
+        var at = Math.Max(0, IndexOf(open, face ? card.Face : card.Body));
+        var next = open[((at + by) % open.Count + open.Count) % open.Count];
         if (face)
         {
             card.Face = next;
@@ -90,15 +93,30 @@ public sealed class PartyLobby(Func<int, LobbyCard> newCard)
         return LobbyAnswer.Changed;
     }
 
-    /// <summary>The players of the party in seat order, the first of them slot 0, each with the card's name and skins.</summary>
+    private static int IndexOf(IReadOnlyList<int> list, int value)
+    {
+        for (var i = 0; i < list.Count; i++)
+        {
+            if (list[i] == value)
+            {
+                return i;
+            }
+        }
+        return -1;
+    }
+
+    /// <summary>
+    /// The players of the party in card order, the first of them slot 0, each with the card's name and skins and
+    /// the card's own place, so a card left empty before theirs does not change their colour or number.
+    /// </summary>
     public List<PlayerSlot> Seat()
     {
         var slots = new List<PlayerSlot>();
-        foreach (var card in _cards)
+        for (var seat = 0; seat < Seats; seat++)
         {
-            if (card is not null)
+            if (_cards[seat] is { } card)
             {
-                slots.Add(new PlayerSlot(slots.Count, card.Device) { UsesSavedIdentity = false, Name = card.Name, Face = card.Face, Body = card.Body });
+                slots.Add(new PlayerSlot(slots.Count, card.Device) { UsesSavedIdentity = false, Seat = seat, Name = card.Name, Face = card.Face, Body = card.Body });
             }
         }
         return slots;

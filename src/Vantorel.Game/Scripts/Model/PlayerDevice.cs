@@ -19,4 +19,7 @@ public enum PlayerDevice
 
     /// <summary>A recording being played: nothing the viewer does turns the car.</summary>
     Replay,
+
+    /// <summary>A seat of an online room: only its player's commands from the network turn the car.</summary>
+    Remote,
 }

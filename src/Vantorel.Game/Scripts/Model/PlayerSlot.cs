@@ -11,6 +11,12 @@ public sealed class PlayerSlot(int index, PlayerDevice device)
 {
     public int Index { get; } = index;
 
+    /// <summary>
+    /// The lobby card this player took, 0 to 3: their colour, shape and number on the screen. It is their slot's
+    /// index unless a card before theirs was left empty.
+    /// </summary>
+    public int Seat { get; set; } = index;
+
     public PlayerDevice Device { get; set; } = device;
 
     /// <summary>The car this slot drives in the round being built or played; null between arenas.</summary>
@@ -33,7 +39,7 @@ public sealed class PlayerSlot(int index, PlayerDevice device)
     }
 
     /// <summary>"Player 2" and so on, for a player who has not given a name.</summary>
-    private string DefaultName => Localization.instance.FormatText("party.player", Index + 1) is { Length: > 0 } text ? text : "Player " + (Index + 1);
+    private string DefaultName => Localization.instance.FormatText("party.player", Seat + 1) is { Length: > 0 } text ? text : "Player " + (Seat + 1);
 
     public int Face
     {
@@ -46,6 +52,9 @@ public sealed class PlayerSlot(int index, PlayerDevice device)
         get => UsesSavedIdentity ? SaveManager.Instance.playerSkin : _body;
         set => _body = value;
     }
+
+    /// <summary>The flag the player plays under (an index of the flag art); null for the game's own.</summary>
+    public int? Country { get; init; }
 
     /// <summary>This round's car has fallen and gone: the slot plays no more this round.</summary>
     public bool Left { get; set; }

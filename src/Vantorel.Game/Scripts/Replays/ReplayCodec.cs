@@ -7,19 +7,24 @@ namespace Vantorel.Game;
 /// steps that take nothing is one byte per 128 steps. Each step is one tag byte:
 /// bit 7 set: a run of (bits 0-6) + 1 quiet steps;
 /// otherwise bit 0: players' cars turned, and a mask byte follows: its low four bits say whose, its high four bits
-/// whose heading is new (4 bytes each follow, by player; the others take the heading of their last turn); bits 3-5:
-/// the press; a press of an arena round is followed by one byte, the arena's index.
+/// whose heading is new (4 bytes each follow, by player; the others take the heading of their last turn); bit 1
+/// (with bit 0): a wide mask instead, two 16-bit words (whose, whose heading is new), for a turn of a player past
+/// the fourth; bits 3-5: the press; a press of an arena round is followed by one byte, the arena's index.
 /// </summary>
 public static class ReplayCodec
 {
-    /// <summary>Players a replay can hold: the mask byte's four bits.</summary>
-    public const int MostPlayers = 4;
+    /// <summary>Players a replay can hold: an online room's.</summary>
+    public const int MostPlayers = Party.MostPlayers;
+
+    /// <summary>Players whose turns the one-byte mask holds.</summary>
+    internal const int NarrowPlayers = 4;
 
     /// <summary>Beyond any heading a car is given (they lie within a turn either side of zero); anything past it is damage.</summary>
     public const float LargestHeading = 720f;
 
     private const byte Run = 0x80;
     internal const byte Turned = 0x01;
+    internal const byte Wide = 0x02;
     internal const int PressShift = 3;
     private const byte PressMask = 0x07 << PressShift;
     private const int LongestRun = 128;
@@ -94,20 +99,35 @@ public static class ReplayCodec
                 continue;
             }
             var press = (tag & PressMask) >> PressShift;
-            if (count == tickCount || (tag & ~(Turned | PressMask)) != 0 || press > (int)ReplayPress.TwoLives)
+            if (count == tickCount || (tag & ~(Turned | Wide | PressMask)) != 0 || press > (int)ReplayPress.TwoLives
+                || (tag & (Turned | Wide)) == Wide)
             {
                 return null;
             }
-            byte turned = 0;
+            ushort turned = 0;
             if ((tag & Turned) != 0)
             {
-                if (at >= bytes.Length)
+                int changed;
+                if ((tag & Wide) != 0)
                 {
-                    return null;
+                    if (at + 4 > bytes.Length)
+                    {
+                        return null;
+                    }
+                    turned = BinaryPrimitives.ReadUInt16LittleEndian(bytes[at..]);
+                    changed = BinaryPrimitives.ReadUInt16LittleEndian(bytes[(at + 2)..]);
+                    at += 4;
                 }
-                var mask = bytes[at++];
-                turned = (byte)(mask & 0x0F);
-                var changed = mask >> 4;
+                else
+                {
+                    if (at >= bytes.Length)
+                    {
+                        return null;
+                    }
+                    var mask = bytes[at++];
+                    turned = (ushort)(mask & 0x0F);
+                    changed = mask >> 4;
+                }
                 if (turned == 0 || (turned & ~allowed) != 0 || (changed & ~turned) != 0)
                 {
                     return null;

@@ -48,8 +48,16 @@ public sealed record ReplayHeader
 
     public int Players => 1 + Others.Count;
 
+    /// <summary>Each player's lobby card in slot order (their colour and number); empty when every player sits at their slot's own.</summary>
+    public IReadOnlyList<int> Seats { get; init; } = [];
+
+    public int SeatOf(int slot) => slot < Seats.Count ? Seats[slot] : slot;
+
     /// <summary>A party's round: the computer cars' strength it was played at; null for a single player's round.</summary>
     public PartyStrength? Party { get; init; }
+
+    /// <summary>A party's round played in an online room (see <see cref="Game.Party.Room"/>).</summary>
+    public bool Room { get; init; }
 
     /// <summary>The round's number in its run: with the seed, it gives the round's random numbers.</summary>
     public int Round { get; init; }
@@ -115,6 +123,20 @@ public sealed record ReplayHeader
         {
             json.WriteNull("party");
         }
+        if (Seats.Count > 0)
+        {
+            json.WriteStartArray("seats");
+            foreach (var seat in Seats)
+            {
+                json.WriteNumberValue(seat);
+            }
+            json.WriteEndArray();
+        }
+        // Only a room's file says so: every other file stays as it was.
+        if (Room)
+        {
+            json.WriteBoolean("room", true);
+        }
         json.WriteNumber("round", Round);
         json.WriteStartArray("fall_ticks");
         foreach (var fall in FallTicks)
@@ -142,7 +164,8 @@ public sealed record ReplayHeader
         && FallTicks.Count is >= 1 && FallTicks.Count <= Players && FallTicks.All(f => f >= -1 && f < Ticks) && Players <= ReplayCodec.MostPlayers
         && StartLevel is >= 0 and <= 10_000 && StartArena is >= 0 and <= 255 && Arena is >= 0 and <= 255 && StartRounds >= 0
         && StartKills >= 0 && StartWins >= 0 && StartBestLevel is >= 0 and <= 10_000
-        && Round >= 1 && Party is null or (>= PartyStrength.Easy and <= PartyStrength.Hard) && (Party is null || Players >= 2) && Face is >= 0 and <= 255 && Body is >= 0 and <= 255 && Others.All(o => o.Face is >= 0 and <= 255 && o.Body is >= 0 and <= 255);
+        && Round >= 1 && Party is null or (>= PartyStrength.Easy and <= PartyStrength.Hard) && (Party is null || Players >= 2 || Room) && (!Room || Party is not null) && Face is >= 0 and <= 255 && Body is >= 0 and <= 255 && Others.All(o => o.Face is >= 0 and <= 255 && o.Body is >= 0 and <= 255)
+        && (Seats.Count == 0 || (Seats.Count == Players && Seats.All(s => s is >= 0 and < PartyLobby.Seats) && Seats.Distinct().Count() == Seats.Count));
 
     /// <summary>Far beyond any round (90 hours of play); a count above it can only come from a damaged file.</summary>
     public const int MostTicks = 16_000_000;
@@ -157,6 +180,23 @@ public sealed record ReplayHeader
                 throw new FormatException("more players than a replay holds");
             }
             list.Add(new ReplayPlayer(other.GetProperty("name").GetString() ?? "", other.GetProperty("face").GetInt32(), other.GetProperty("body").GetInt32()));
+        }
+        return list;
+    }
+
+    private static List<int> ReadSeats(JsonElement root)
+    {
+        var list = new List<int>();
+        if (root.TryGetProperty("seats", out var seats))
+        {
+            foreach (var seat in seats.EnumerateArray())
+            {
+                if (list.Count == ReplayCodec.MostPlayers)
+                {
+                    throw new FormatException("more seats than a replay holds players");
+                }
+                list.Add(seat.GetInt32());
+            }
         }
         return list;
     }
@@ -203,7 +243,9 @@ public sealed record ReplayHeader
                 Face = root.GetProperty("face").GetInt32(),
                 Body = root.GetProperty("body").GetInt32(),
                 Others = ReadOthers(root.GetProperty("others")),
+                Seats = ReadSeats(root),
                 Party = root.GetProperty("party") is { ValueKind: JsonValueKind.Number } party ? (PartyStrength)party.GetInt32() : null,
+                Room = root.TryGetProperty("room", out var room) && room.GetBoolean(),
                 Round = root.GetProperty("round").GetInt32(),
                 FallTicks = ReadFalls(root),
                 EndTick = root.GetProperty("end_tick").GetInt32(),

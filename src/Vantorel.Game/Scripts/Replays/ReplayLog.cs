@@ -29,19 +29,22 @@ public sealed class ReplayLog
             _quiet++;
             return;
         }
-        // Room for the waiting run, the tag, the mask, four headings and an arena.
-        Reserve(ReplayCodec.RunBytes(_quiet) + 3 + 4 * ReplayCodec.MostPlayers);
+        // Room for the waiting run, the tag, the widest mask, every player's heading and an arena.
+        Reserve(ReplayCodec.RunBytes(_quiet) + 6 + 4 * ReplayCodec.MostPlayers);
         _length += ReplayCodec.WriteRun(_bytes.AsSpan(_length), _quiet);
         _quiet = 0;
         var tag = (byte)((int)tick.Press << ReplayCodec.PressShift);
+        // Turns of the first four players alone keep the one-byte mask, so a party's file is as it always was.
+        var wide = tick.Turned >> ReplayCodec.NarrowPlayers != 0;
         if (tick.Turned != 0)
         {
-            tag |= ReplayCodec.Turned;
+            tag |= wide ? (byte)(ReplayCodec.Turned | ReplayCodec.Wide) : ReplayCodec.Turned;
         }
         _bytes[_length++] = tag;
         if (tick.Turned != 0)
         {
-            var maskAt = _length++;
+            var maskAt = _length;
+            _length += wide ? 4 : 1;
             var changed = 0;
             for (var slot = 0; slot < ReplayCodec.MostPlayers; slot++)
             {
@@ -54,7 +57,15 @@ public sealed class ReplayLog
                 _length += 4;
                 _last[slot] = headings[slot];
             }
-            _bytes[maskAt] = (byte)(tick.Turned | (changed << 4));
+            if (wide)
+            {
+                BinaryPrimitives.WriteUInt16LittleEndian(_bytes.AsSpan(maskAt), tick.Turned);
+                BinaryPrimitives.WriteUInt16LittleEndian(_bytes.AsSpan(maskAt + 2), (ushort)changed);
+            }
+            else
+            {
+                _bytes[maskAt] = (byte)(tick.Turned | (changed << 4));
+            }
         }
         if (tick.Press == ReplayPress.PlayArena)
         {

@@ -32,7 +32,20 @@ public sealed class ReplayPlayback : Behaviour
     public string? Problem { get; private set; }
 
     /// <summary>Whether this run came to the same round line and state as the recorded one.</summary>
-    public bool Matches => Finished && Problem is null && Line == replay.Header.Line && Fingerprint == replay.Header.Fingerprint;
+    public bool Matches => Finished && Mismatch is null;
+
+    /// <summary>How this run differs from the recording, once finished: its end, its line or its state; null when it does not.</summary>
+    public string? Mismatch
+    {
+        get
+        {
+            var header = replay.Header;
+            return Problem
+                ?? (Line != header.Line ? $"round {header.Round} came out differently: recorded {header.Line}"
+                : Fingerprint != header.Fingerprint ? $"round {header.Round} printed the recorded line, but the game's state differs from the recording (fingerprint {Fingerprint}, recorded {header.Fingerprint})"
+                : null);
+        }
+    }
 
     protected override void OnCreated()
     {
@@ -41,13 +54,14 @@ public sealed class ReplayPlayback : Behaviour
         game.round = replay.Header.Round;
         // The recorded players, and nothing the viewer does may turn their cars away from their recorded headings.
         game.slots[0].Device = PlayerDevice.Replay;
+        game.slots[0].Seat = replay.Header.SeatOf(0);
         foreach (var other in replay.Header.Others)
         {
-            game.slots.Add(new PlayerSlot(game.slots.Count, PlayerDevice.Replay) { Name = other.Name, Face = other.Face, Body = other.Body });
+            game.slots.Add(new PlayerSlot(game.slots.Count, PlayerDevice.Replay) { Seat = replay.Header.SeatOf(game.slots.Count), Name = other.Name, Face = other.Face, Body = other.Body });
         }
         if (replay.Header.Party is { } strength)
         {
-            game.party = new Party(strength, replay.Header.StartArena);
+            game.party = new Party(strength, replay.Header.StartArena) { Room = replay.Header.Room };
         }
         game.StateEntered += OnStateEntered;
         Scene.FixedStepBeginning += OnFixedStepBeginning;

@@ -23,7 +23,7 @@ public sealed class ReplayRecorder : Behaviour
     private GameState _state = (GameState)(-1);
     // The step begun last has not been written yet: what it takes comes in during the step.
     private bool _open;
-    private byte _turned;
+    private ushort _turned;
     private ReplayPress _press;
     private byte _arena;
     // A press taken between two steps (an arena chosen in the frame's input) belongs to the next one.
@@ -31,7 +31,7 @@ public sealed class ReplayRecorder : Behaviour
     private byte _arenaBetween;
     // Each player's car in play and the step it fell in, by slot.
     private readonly PlayerCar?[] _players = new PlayerCar?[ReplayCodec.MostPlayers];
-    private readonly int[] _fallTicks = [-1, -1, -1, -1];
+    private readonly int[] _fallTicks = [.. Enumerable.Repeat(-1, ReplayCodec.MostPlayers)];
     // The saved values the round began with; the name and skins are those it was played in, taken at its start.
     private int _round;
     private int _startLevel;
@@ -139,8 +139,8 @@ public sealed class ReplayRecorder : Behaviour
     /// <summary>Whether the car of the player in this slot has gone over the edge in this round.</summary>
     public bool Fell(int slot) => slot >= 0 && slot < _players.Length && (_fallTicks[slot] >= 0 || _players[slot] is { willDie: true });
 
-    /// <summary>Shows a saved replay.</summary>
-    public void Watch(string path) => watcher?.Invoke(path, null);
+    /// <summary>Shows a saved replay: the whole round, or the seconds before the fall of the player in the given slot.</summary>
+    public void Watch(string path, int? fallOf = null) => watcher?.Invoke(path, fallOf);
 
     /// <summary>
     /// Shows the round being played, from its start to this step, or only the seconds before the fall of the player
@@ -168,7 +168,7 @@ public sealed class ReplayRecorder : Behaviour
     {
         if (slot.Index < ReplayCodec.MostPlayers)
         {
-            _turned |= (byte)(1 << slot.Index);
+            _turned |= (ushort)(1 << slot.Index);
             _headings[slot.Index] = heading;
         }
     }
@@ -282,7 +282,9 @@ public sealed class ReplayRecorder : Behaviour
         Face = _face,
         Body = _body,
         Others = [.. GameManager.Instance.slots.Skip(1).Select(s => new ReplayPlayer(s.Name, s.Face, s.Body))],
+        Seats = GameManager.Instance.slots.Exists(s => s.Seat != s.Index) ? [.. GameManager.Instance.slots.Select(s => s.Seat)] : [],
         Party = GameManager.Instance.party?.Strength,
+        Room = GameManager.Instance.party?.Room ?? false,
         Round = _round,
         FallTicks = falls,
         EndTick = end,

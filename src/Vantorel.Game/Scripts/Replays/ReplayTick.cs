@@ -5,4 +5,4 @@ namespace Vantorel.Game;
 /// themselves are kept in order beside the steps), and the round-flow press the round loop took, if any, with the
 /// arena an arena round was chosen on.
 /// </summary>
-public readonly record struct ReplayTick(byte Turned, ReplayPress Press, byte Arena = 0);
+public readonly record struct ReplayTick(ushort Turned, ReplayPress Press, byte Arena = 0);

@@ -76,7 +76,8 @@ public sealed class RoundRecorder : Behaviour
                     game.gameMode == GameMode.GameModeArena1,
                     game.PlayerLeftLife(),
                     Math.Max(0, game.leftTime),
-                    game.party is null ? null : game.PartyResults());
+                    game.party is null ? null : game.PartyResults(),
+                    game.party?.Room ?? false);
                 break;
         }
     }

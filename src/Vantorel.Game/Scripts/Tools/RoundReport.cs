@@ -5,7 +5,7 @@ namespace Vantorel.Game;
 /// <summary>
 /// What one completed round came to; printed as one JSON line per round. An arena round's line goes on with its mode,
 /// the lives the player's car had left at the end (0 once out for good) and the seconds left on the round's clock;
-/// a party round's, with its mode and every player's place and knock-outs.
+/// a party round's (and an online room's), with its mode and every player's place and knock-outs.
 /// </summary>
 public sealed record RoundReport(
     int Round,
@@ -22,7 +22,8 @@ public sealed record RoundReport(
     bool ArenaMode = false,
     int Lives = 0,
     int TimeLeft = 0,
-    IReadOnlyList<PlayerResult>? Party = null)
+    IReadOnlyList<PlayerResult>? Party = null,
+    bool Room = false)
 {
     public string ToJson() => JsonLine.Write(w =>
     {
@@ -52,7 +53,7 @@ public sealed record RoundReport(
         }
         if (Party is not null)
         {
-            w.WriteString("mode", "party");
+            w.WriteString("mode", Room ? "room" : "party");
             w.WriteStartArray("players");
             foreach (var player in Party)
             {

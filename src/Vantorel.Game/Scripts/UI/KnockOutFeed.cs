@@ -58,7 +58,8 @@ public sealed class KnockOutFeed : Behaviour
             var fade = (float)Math.Clamp((showSeconds - (now - knockOut.Time)) / fadeSeconds, 0.0, 1.0);
             var party = GameManager.Instance.party is not null;
             var knocker = knockOut.Knocker.playerSlot;
-            var panel = party && knocker >= 0 ? PlayerColor(knocker)
+            var slots = GameManager.Instance.slots;
+            var panel = party && knocker >= 0 && knocker < slots.Count ? PlayerColor(slots[knocker].Seat)
                 : knockOut.Knocker.isPlayer ? givenColor : knockOut.Victim.isPlayer ? takenColor : otherColor;
             var text = knockOut.Knocker.isPlayer ? givenTextColor : textColor;
             line.GetComponent<Image>()!.Color = panel with { A = panel.A * fade };
@@ -68,9 +69,9 @@ public sealed class KnockOutFeed : Behaviour
     }
 
     /// <summary>The knocker's own colour, as opaque as the strip of a knock-out given alone.</summary>
-    private UiColor PlayerColor(int slot)
+    private UiColor PlayerColor(int seat)
     {
-        var color = MarkerArt.ColorOf(slot);
+        var color = MarkerArt.ColorOf(seat);
         return new UiColor(color.R / 255f, color.G / 255f, color.B / 255f, givenColor.A);
     }
 

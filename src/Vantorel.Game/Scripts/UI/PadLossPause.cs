@@ -65,7 +65,7 @@ public sealed class PadLossPause : Behaviour
         }
     }
 
-    private static string Reason(PlayerSlot slot) => Localization.instance.FormatText("party.pad_lost", "P" + (slot.Index + 1)) ?? "";
+    private static string Reason(PlayerSlot slot) => Localization.instance.FormatText("party.pad_lost", "P" + (slot.Seat + 1)) ?? "";
 
     private bool HeldPadPressedA(GameManager game)
     {

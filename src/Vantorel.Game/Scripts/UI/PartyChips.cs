@@ -50,7 +50,7 @@ public sealed class PartyChips : Behaviour
             if (state != _shown[i] || relabel || _texts[i] is null)
             {
                 _shown[i] = state;
-                var number = "P" + (i + 1).ToString(CultureInfo.InvariantCulture);
+                var number = "P" + (slot.Seat + 1).ToString(CultureInfo.InvariantCulture);
                 _texts[i] = playing ? number + "  ×" + slot.Kills.ToString(CultureInfo.InvariantCulture) : number + "  " + outWord;
                 Dress(chip, slot, playing);
             }
@@ -63,11 +63,11 @@ public sealed class PartyChips : Behaviour
     private void Dress(SceneObject chip, PlayerSlot slot, bool playing)
     {
         var alpha = playing ? 1f : 0.45f;
-        var color = MarkerArt.ColorOf(slot.Index);
-        var edge = MarkerArt.EdgeOf(slot.Index);
+        var color = MarkerArt.ColorOf(slot.Seat);
+        var edge = MarkerArt.EdgeOf(slot.Seat);
         chip.Transform.GetChild(0).SceneObject.GetComponent<Image>()!.Color = UiColor.FromBytes(edge.R, edge.G, edge.B).WithAlpha(0.85f * alpha);
         var shape = chip.Transform.GetChild(1).SceneObject.GetComponent<Image>()!;
-        shape.Sprite = PartyArt.Pointer(Scene, slot.Index);
+        shape.Sprite = PartyArt.Pointer(Scene, slot.Seat);
         shape.Color = UiColor.White.WithAlpha(alpha);
         var face = chip.Transform.GetChild(2).SceneObject.GetComponent<Image>()!;
         face.Sprite = PartyArt.Face(Scene, slot.Face);

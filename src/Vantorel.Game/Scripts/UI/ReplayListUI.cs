@@ -6,7 +6,8 @@ namespace Vantorel.Game;
 
 /// <summary>
 /// The saved replays, newest first, a page of rows at a time: when, a normal or an arena round, on which arena, the
-/// rank and the knock-outs, and a button that plays one. The files are read on a worker thread, so no file, however
+/// rank and the knock-outs, and a button that plays one; a party round has a button more for each player who fell,
+/// which shows that fall, as the round's result does. The files are read on a worker thread, so no file, however
 /// slow or large, holds the screen; one that cannot be played says so in its row. Done and Escape always close it.
 /// </summary>
 public sealed class ReplayListUI : Behaviour
@@ -32,6 +33,11 @@ public sealed class ReplayListUI : Behaviour
         {
             var index = i;
             rows[i].FindChild("WatchBtn")!.GetComponent<Button>()!.OnClick.AddListener(() => WatchAction(index));
+            for (var slot = 0; slot < 4; slot++)
+            {
+                var fallOf = slot;
+                rows[i].FindChild("Fall" + (slot + 1))?.GetComponent<Button>()!.OnClick.AddListener(() => WatchAction(index, fallOf));
+            }
         }
         previousBtn!.GetComponent<Button>()!.OnClick.AddListener(() => PageAction(-1));
         nextBtn!.GetComponent<Button>()!.OnClick.AddListener(() => PageAction(1));
@@ -79,12 +85,13 @@ public sealed class ReplayListUI : Behaviour
         return replays;
     }
 
-    public void WatchAction(int row)
+    /// <summary>Plays a row's round, or only the fall of the player in the given slot.</summary>
+    public void WatchAction(int row, int? fallOf = null)
     {
         var index = _page * rows.Length + row;
-        if (index < _replays.Count && _replays[index].Header is not null)
+        if (index < _replays.Count && _replays[index].Header is { } header && (fallOf is not { } slot || header.FallTickOf(slot) >= 0))
         {
-            Scene.FindObjectOfType<ReplayRecorder>()?.Watch(_replays[index].Path);
+            Scene.FindObjectOfType<ReplayRecorder>()?.Watch(_replays[index].Path, fallOf);
         }
     }
 
@@ -112,11 +119,46 @@ public sealed class ReplayListUI : Behaviour
             var (path, header) = _replays[index];
             row.FindChild("Text")!.GetComponent<TextLabel>()!.Text = header is null ? Path.GetFileName(path) + "  ·  " + Text("replay.unusable") : Describe(header);
             row.FindChild("WatchBtn")!.SetActive(header is not null && canWatch);
+            var falls = 0;
+            for (var slot = 0; slot < 4; slot++)
+            {
+                if (row.FindChild("Fall" + (slot + 1)) is not { } fall)
+                {
+                    continue;
+                }
+                var shown = canWatch && header is { Party: not null } && header.FallTickOf(slot) >= 0;
+                fall.SetActive(shown);
+                if (shown)
+                {
+                    // Placed left to right in slot order, nearest Watch last; named by the player's card.
+                    falls++;
+                    fall.FindChild("Face")!.FindChild("Caption")!.GetComponent<TextLabel>()!.Text = "P" + (header!.SeatOf(slot) + 1).ToString(CultureInfo.InvariantCulture);
+                }
+            }
+            PlaceFalls(row, falls);
         }
         emptyText!.SetActive(_replays.Count == 0 && _reading is null);
         var paged = _replays.Count > rows.Length;
         previousBtn!.SetActive(paged && _page > 0);
         nextBtn!.SetActive(paged && (_page + 1) * rows.Length < _replays.Count);
+    }
+
+    /// <summary>The shown fall buttons side by side left of Watch, and the row's text kept clear of them.</summary>
+    private static void PlaceFalls(SceneObject row, int falls)
+    {
+        var at = falls;
+        for (var slot = 0; slot < 4; slot++)
+        {
+            if (row.FindChild("Fall" + (slot + 1)) is { ActiveSelf: true } fall)
+            {
+                at--;
+                var rect = fall.GetComponent<UIRect>()!;
+                rect.AnchoredPosition = rect.AnchoredPosition with { X = -184f - 58f * at };
+            }
+        }
+        var text = row.FindChild("Text")!.GetComponent<UIRect>()!;
+        text.SizeDelta = text.SizeDelta with { X = 620f - 58f * falls };
+        text.AnchoredPosition = text.AnchoredPosition with { X = 320f - 29f * falls };
     }
 
     private string Describe(ReplayHeader header)

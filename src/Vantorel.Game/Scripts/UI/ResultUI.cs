@@ -124,12 +124,12 @@ public sealed class ResultUI : Behaviour
             }
             var slot = game.slots[i];
             var rank = game.carsController.RankOf(slot);
-            row.FindChild("Shape")!.GetComponent<Image>()!.Sprite = Content.PartyArt.Pointer(Scene, i);
+            row.FindChild("Shape")!.GetComponent<Image>()!.Sprite = Content.PartyArt.Pointer(Scene, slot.Seat);
             var text = row.FindChild("Text")!.GetComponent<TextLabel>()!;
             // As the car's label reads: a player who gave no name is "You".
             var name = slot.Name is { Length: > 0 } given ? given : texts.GetText("marker.you");
-            text.Text = string.Create(CultureInfo.InvariantCulture, $"P{i + 1} · {name}   {texts.FormatText("result.rank_of", rank, cars)}   ×{slot.Kills}");
-            var color = Content.MarkerArt.ColorOf(i);
+            text.Text = string.Create(CultureInfo.InvariantCulture, $"P{slot.Seat + 1} · {name}   {texts.FormatText("result.rank_of", rank, cars)}   ×{slot.Kills}");
+            var color = Content.MarkerArt.ColorOf(slot.Seat);
             text.Color = UiColor.FromBytes(color.R, color.G, color.B);
             if (row.FindChild("FallBtn") is { } fall)
             {

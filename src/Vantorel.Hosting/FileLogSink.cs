@@ -1,7 +1,7 @@
 using System.Globalization;
 using Vantorel.Engine;
 
-namespace Vantorel;
+namespace Vantorel.Hosting;
 
 /// <summary>
 /// Writes every log line to player.log (replay.log while a replay plays), keeping the previous run's as
@@ -9,7 +9,7 @@ namespace Vantorel;
 /// opened or written (a full disk, a folder in its place, a read-only folder), it says so once and the lines go on
 /// to standard error instead; the log never stops the game.
 /// </summary>
-internal sealed class FileLogSink : ILogSink, IDisposable
+public sealed class FileLogSink : ILogSink, IDisposable
 {
     private readonly string _path;
     private readonly TimeProvider _clock;

@@ -1,10 +1,10 @@
-namespace Vantorel;
+namespace Vantorel.Hosting;
 
 /// <summary>
 /// Keeps a second copy of the game off a data folder in use: both would save over each other's progress. The lock
 /// is the operating system's advisory lock on a file in the folder, released however the holder ends.
 /// </summary>
-internal sealed class DataFolderLock : IDisposable
+public sealed class DataFolderLock : IDisposable
 {
     public const string FileName = "vantorel.lock";
 

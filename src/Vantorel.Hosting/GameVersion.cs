@@ -1,10 +1,10 @@
 using System.Reflection;
 using System.Runtime.CompilerServices;
 
-namespace Vantorel;
+namespace Vantorel.Hosting;
 
 /// <summary>The game's version, as Directory.Build.props sets it for every project.</summary>
-internal static class GameVersion
+public static class GameVersion
 {
     private static readonly string Informational =
         typeof(GameVersion).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "unknown";

@@ -1,0 +1,92 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text.Json;
+
+namespace Vantorel.Server.Tests;
+
+/// <summary>The built server, started as an operator or a fleet would start it.</summary>
+public class ServerProcessTests
+{
+    private static readonly TimeSpan Limit = TimeSpan.FromMinutes(2);
+
+    private static ProcessStartInfo Server(params string[] arguments)
+    {
+        // tests/Vantorel.Server.Tests/bin/<configuration>/<framework>/ → src/Vantorel.Server/bin/<configuration>/<framework>/
+        var here = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
+        var root = here.Parent!.Parent!.Parent!.Parent!.Parent!.FullName;
+        var server = Path.Combine(root, "src", "Vantorel.Server", "bin", here.Parent.Name, here.Name, "vantorel-server.dll");
+        return new ProcessStartInfo("dotnet", [server, .. arguments]) { RedirectStandardOutput = true, RedirectStandardError = true };
+    }
+
+    private static (int Exit, string Out, string Error) Run(ProcessStartInfo start)
+    {
+        using var process = Process.Start(start)!;
+        var output = process.StandardOutput.ReadToEndAsync();
+        var error = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(Limit))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException("the server did not end");
+        }
+        return (process.ExitCode, output.Result, error.Result);
+    }
+
+    [Theory]
+    [InlineData(new string[0], "--port P is needed")]
+    [InlineData(new[] { "--port", "0" }, "--port needs a port")]
+    [InlineData(new[] { "--port", "70000" }, "--port needs a port")]
+    [InlineData(new[] { "--port", "4000", "--code", "" }, "--code needs 1 to 8 letters and digits")]
+    [InlineData(new[] { "--port", "4000", "--code", "ab;rm -rf" }, "--code needs")]
+    [InlineData(new[] { "--port", "4000", "--code", "ABCDEFGHJ" }, "--code needs")]
+    [InlineData(new[] { "--port", "4000", "--rounds", "0" }, "--rounds needs")]
+    [InlineData(new[] { "--verify" }, "--verify needs --replay")]
+    [InlineData(new[] { "--port", "4000", "--fly" }, "unknown option --fly")]
+    public void Bad_input_is_refused_with_one_line_and_exit_status_2(string[] arguments, string expected)
+    {
+        var (line, error) = ServerCommandLine.Parse(arguments);
+        Assert.Null(line);
+        Assert.Contains(expected, error, StringComparison.Ordinal);
+        Assert.DoesNotContain('\n', error!);
+    }
+
+    [Fact]
+    public void A_damaged_replay_is_refused_with_exit_status_2()
+    {
+        var file = Path.GetTempFileName();
+        try
+        {
+            File.WriteAllText(file, "not a replay");
+            var (exit, _, error) = Run(Server("--replay", file, "--verify"));
+            Assert.Equal(2, exit);
+            Assert.StartsWith("vantorel-server: ", error, StringComparison.Ordinal);
+        }
+        finally
+        {
+            File.Delete(file);
+        }
+    }
+
+    [Fact]
+    public async Task In_a_fleet_the_room_says_ready_after_it_starts_pings_its_health_and_shuts_down_when_told_to_stop()
+    {
+        using var fake = new FakeAgones();
+        var start = Server("--port", "47123", "--code", "TEST42", "--agones");
+        start.Environment["AGONES_SDK_HTTP_PORT"] = fake.Port.ToString(CultureInfo.InvariantCulture);
+        using var process = Process.Start(start)!;
+        var error = process.StandardError.ReadToEndAsync();
+        var first = process.StandardOutput.ReadLine();
+        using (var json = JsonDocument.Parse(first!))
+        {
+            Assert.Equal("TEST42", json.RootElement.GetProperty("room").GetString());
+            Assert.Equal(47123, json.RootElement.GetProperty("port").GetInt32());
+        }
+        Assert.Equal(["/ready", "/health"], fake.WaitFor(2).Take(2));
+        Process.Start("kill", ["-TERM", process.Id.ToString(CultureInfo.InvariantCulture)])!.WaitForExit();
+        Assert.True(process.WaitForExit(Limit), "the server did not stop");
+        Assert.Equal(0, process.ExitCode);
+        var calls = fake.Calls;
+        Assert.Equal("/shutdown", calls[^1]);
+        Assert.All(calls.Skip(1).SkipLast(1), call => Assert.Equal("/health", call));
+        Assert.Equal("", await error);
+    }
+}
