@@ -217,9 +217,11 @@ public sealed class CarsController : Behaviour
         return count;
     }
 
-    public List<SceneObject> LiveCar()
+    public List<SceneObject> LiveCar() => FillLiveCars([]);
+
+    private List<SceneObject> FillLiveCars(List<SceneObject> live)
     {
-        var live = new List<SceneObject>();
+        live.Clear();
         foreach (var car in cars)
         {
             if (IsCarLive(car))
@@ -232,9 +234,12 @@ public sealed class CarsController : Behaviour
 
     public bool IsCarLive(SceneObject? car) => car is not null && !car.IsDestroyed && car.GetComponent<Car>() is { willDie: false };
 
+    private readonly List<SceneObject> _liveScratch = [];
+
     public SceneObject? getOtherTarget(SceneObject self)
     {
-        var live = LiveCar();
+        // Asked by every computer car as it chooses a target: the list is filled anew, not made.
+        var live = FillLiveCars(_liveScratch);
         if (live.Count < 2)
         {
             return null;
