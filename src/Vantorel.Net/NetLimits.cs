@@ -9,6 +9,14 @@ public static class NetLimits
     /// <summary>Below the smallest path MTU LiteNetLib assumes, so no message is ever fragmented.</summary>
     public const int MaxPacketBytes = 1200;
 
+    /// <summary>The room's fixed step: 50 ticks a second; a snapshot goes out every second tick.</summary>
+    public const int TicksPerSecond = 50;
+
+    public const int TicksPerSnapshot = 2;
+
+    /// <summary>A peer heard nothing from for this long is gone.</summary>
+    public static readonly TimeSpan SilenceTimeout = TimeSpan.FromSeconds(5);
+
     public const int MaxSeats = 12;
 
     public const int MaxCars = 32;

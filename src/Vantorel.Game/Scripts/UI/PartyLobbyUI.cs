@@ -286,7 +286,7 @@ public sealed class PartyLobbyUI : Behaviour
             obj.FindChild("Points")!.SetActive(scoredSlot is not null);
             if (scoredSlot is not null)
             {
-                obj.FindChild("Points")!.GetComponent<TextLabel>()!.Text = texts.FormatText("party.points", scored!.Points[scoredSlot.Index]);
+                obj.FindChild("Points")!.GetComponent<TextLabel>()!.Text = texts.FormatText(LeagueProgress.PluralOf("party.points", scored!.Points[scoredSlot.Index]), scored.Points[scoredSlot.Index]);
             }
             if (card is null)
             {
