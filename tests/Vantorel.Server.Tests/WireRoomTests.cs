@@ -88,8 +88,10 @@ public class WireRoomTests
         rig.TickUntil(() => rig.Room.Game.gameState == GameState.GameStatePlaying);
         Assert.Equal(ClientState.Joined, couch.State);
         Assert.Equal(2, couch.Seats.Count);
-        Assert.Equal(["Ana", "Bo", "Cy"], rig.Room.Session.Rules!.Seated.Select(s => s.Slot.Name));
-        Assert.Equal(couch.Seats.Concat(single.Seats).Select(s => (int)s).Order(), rig.Room.Seats.People.Select(p => p.Number));
+        // Seated by the numbers the endpoint gave, whoever's join came first.
+        var given = new[] { (couch.Seats[0], "Ana"), (couch.Seats[1], "Bo"), (single.Seats[0], "Cy") }.OrderBy(s => s.Item1);
+        Assert.Equal(given.Select(s => s.Item2), rig.Room.Session.Rules!.Seated.Select(s => s.Slot.Name));
+        Assert.Equal(given.Select(s => (int)s.Item1), rig.Room.Seats.People.Select(p => p.Number));
         // Each steers: the server's cars take exactly the quantized headings, each its own seat's.
         rig.Tick();
         couch.Steer(couch.Seats[1], 123.4f);
