@@ -5,7 +5,8 @@ namespace Vantorel.Engine.Desktop;
 /// <summary>Our keys and the raylib keys they are read from.</summary>
 internal static class KeyMap
 {
-    public static readonly IReadOnlyList<(Key Key, KeyboardKey Raylib)> Pairs = Build();
+    // An array, so that reading the keys every frame walks it without an enumerator.
+    public static readonly (Key Key, KeyboardKey Raylib)[] Pairs = Build();
 
     private static readonly Dictionary<KeyboardKey, Key> ByRaylib = Pairs.ToDictionary(p => p.Raylib, p => p.Key);
 

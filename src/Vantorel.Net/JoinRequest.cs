@@ -3,7 +3,8 @@ namespace Vantorel.Net;
 /// <summary>A client asking for seats in a room; the protocol version comes first so any build can read it.</summary>
 public sealed record JoinRequest(ushort ProtocolVersion, string RoomCode, IReadOnlyList<SeatRequest> Seats)
 {
-    public static JoinRequest For(string roomCode, IReadOnlyList<SeatRequest> seats) => new(NetLimits.ProtocolVersion, roomCode, seats);
+    /// <summary>A join of this build's version; the code as typed (any case, spaces around it).</summary>
+    public static JoinRequest For(string roomCode, IReadOnlyList<SeatRequest> seats) => new(NetLimits.ProtocolVersion, Net.RoomCode.Normalize(roomCode), seats);
 
     public void Write(WireWriter writer)
     {

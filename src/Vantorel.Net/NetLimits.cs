@@ -17,6 +17,11 @@ public static class NetLimits
     /// <summary>A peer heard nothing from for this long is gone.</summary>
     public static readonly TimeSpan SilenceTimeout = TimeSpan.FromSeconds(5);
 
+    /// <summary>Rooms on the local network listen on one of the ports from here on, where discovery asks.</summary>
+    public const int DefaultPort = 27650;
+
+    public const int DiscoveryPorts = 8;
+
     public const int MaxSeats = 12;
 
     public const int MaxCars = 32;

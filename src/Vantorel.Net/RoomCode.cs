@@ -1,3 +1,5 @@
+using System.Security.Cryptography;
+
 namespace Vantorel.Net;
 
 /// <summary>A room's short code: capital letters and digits, typed by a player to join.</summary>
@@ -8,13 +10,8 @@ public static class RoomCode
 
     public const int Length = 5;
 
-    public static string Generate(Random random) => string.Create(Length, random, static (span, r) =>
-    {
-        for (var i = 0; i < span.Length; i++)
-        {
-            span[i] = Alphabet[r.Next(Alphabet.Length)];
-        }
-    });
+    /// <summary>A fresh code from the system's secure random source: a code is what keeps strangers out.</summary>
+    public static string Generate() => RandomNumberGenerator.GetString(Alphabet, Length);
 
     /// <summary>What a player typed, in the form codes are compared in: trimmed and in capitals.</summary>
     public static string Normalize(string typed) => typed.Trim().ToUpperInvariant();

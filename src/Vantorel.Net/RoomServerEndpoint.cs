@@ -41,6 +41,7 @@ public sealed class RoomServerEndpoint : ITransportListener
 
     public RoomServerEndpoint(INetTransport transport, string roomCode, TimeProvider clock, int seats = NetLimits.MaxSeats)
     {
+        roomCode = Net.RoomCode.Normalize(roomCode);
         if (!Net.RoomCode.IsWellFormed(roomCode))
         {
             throw new ArgumentException($"\"{roomCode}\" is not a room code: up to {NetLimits.MaxRoomCodeLength} capital letters and digits.", nameof(roomCode));

@@ -18,6 +18,7 @@ public abstract class Behaviour : Component
         DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods;
 
     private bool _enabled = true;
+    private List<SequenceHandle>? _namedRuns;
 
     internal bool IsCreated { get; set; }
 
@@ -141,7 +142,10 @@ public abstract class Behaviour : Component
     /// <summary>Starts a timed sequence owned by this behaviour; it runs at once up to its first wait.</summary>
     public SequenceHandle StartSequence(IEnumerator routine) => StartSequence(routine, null);
 
-    /// <summary>Starts the parameterless method of this name that returns an enumerator, so it can be stopped by name.</summary>
+    /// <summary>
+    /// Starts the parameterless method of this name that returns an enumerator, so it can be stopped by name. The
+    /// handle of a finished run of the same name is used again for the new run.
+    /// </summary>
     public SequenceHandle StartSequence(string methodName)
     {
         var type = GetType();
@@ -173,7 +177,25 @@ public abstract class Behaviour : Component
         {
             throw new InvalidOperationException($"{GetType().Name} on {SceneObject.Name} is not live; it cannot start a sequence.");
         }
-        return (runner ?? Scene.Sequences).Start(this, routine, name);
+        runner ??= Scene.Sequences;
+        if (name is null)
+        {
+            return runner.Start(this, routine, null);
+        }
+        // A sequence started by name is often started again and again (at every contact): a finished run of that
+        // name hands its handle to the next.
+        _namedRuns ??= [];
+        foreach (var run in _namedRuns)
+        {
+            if (run.IsDone && run.Name == name && run.Runner == runner)
+            {
+                runner.Restart(run, routine);
+                return run;
+            }
+        }
+        var handle = runner.Start(this, routine, name);
+        _namedRuns.Add(handle);
+        return handle;
     }
 
     public void StopSequence(SequenceHandle? handle) => handle?.Stop();

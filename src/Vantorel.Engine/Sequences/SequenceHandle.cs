@@ -28,9 +28,9 @@ public sealed class SequenceHandle
     /// <summary>What ended it, when a step threw; the runner has logged it.</summary>
     public Exception? Fault { get; internal set; }
 
-    internal IEnumerator Routine { get; }
+    internal IEnumerator Routine { get; set; }
 
-    internal long Order { get; }
+    internal long Order { get; set; }
 
     internal SequenceWait Wait { get; set; }
 

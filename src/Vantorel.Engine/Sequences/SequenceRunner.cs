@@ -33,6 +33,18 @@ public sealed class SequenceRunner
         return handle;
     }
 
+    /// <summary>Runs a new routine on a finished handle, as a new start would: after those started before, at once up to its first wait.</summary>
+    internal void Restart(SequenceHandle handle, IEnumerator routine)
+    {
+        handle.Routine = routine;
+        handle.IsDone = false;
+        handle.Fault = null;
+        handle.WaitingOn = null;
+        handle.Order = _nextOrder++;
+        _running.Add(handle);
+        Advance(handle);
+    }
+
     internal void Stop(SequenceHandle handle)
     {
         if (handle.IsDone)

@@ -44,6 +44,30 @@ public abstract class Tween
     /// <summary>Stops the tween where it is, without completing it.</summary>
     public void Kill() => Runner?.Kill(this);
 
+    /// <summary>
+    /// Plays the tween again from its start, as a new one with the same settings would: its start values are read
+    /// again when it next runs and its completion callbacks are kept. Playing or not, finished or killed, it starts
+    /// over; a tween played again and again need not be made anew each time. A tween placed in a sequence plays
+    /// with the sequence.
+    /// </summary>
+    public void Restart()
+    {
+        if (Runner is null)
+        {
+            throw new InvalidOperationException("A tween placed in a sequence plays with the sequence; restart the sequence.");
+        }
+        Runner.Restart(this);
+    }
+
+    /// <summary>Back to the state of a tween just made.</summary>
+    internal virtual void Rewind()
+    {
+        Elapsed = 0f;
+        HasBegun = false;
+        IsComplete = false;
+        IsKilled = false;
+    }
+
     internal void Begin()
     {
         if (!HasBegun)

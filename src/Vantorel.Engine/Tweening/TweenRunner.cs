@@ -45,6 +45,13 @@ public sealed class TweenRunner
         _playing.Remove(tween);
     }
 
+    internal void Restart(Tween tween)
+    {
+        _playing.Remove(tween);
+        tween.Rewind();
+        _playing.Add(tween);
+    }
+
     internal void Detach(Tween tween)
     {
         _playing.Remove(tween);

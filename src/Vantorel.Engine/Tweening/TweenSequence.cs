@@ -29,6 +29,15 @@ public sealed class TweenSequence : Tween
     {
     }
 
+    internal override void Rewind()
+    {
+        base.Rewind();
+        foreach (var (_, tween) in _items)
+        {
+            tween.Rewind();
+        }
+    }
+
     protected internal override void Apply(float linearProgress)
     {
         var now = linearProgress * Duration;

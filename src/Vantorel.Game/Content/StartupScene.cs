@@ -23,7 +23,9 @@ public static class StartupScene
         ui.arenaResultPrefab = ScreenTemplates.ArenaResult;
         ui.settingPrefab = ScreenTemplates.Setting;
         ui.replayListPrefab = ScreenTemplates.ReplayList;
+        ui.onlineMenuPrefab = OnlineScreens.Menu;
         scene.CreateObject("SettingManager", root.Transform).AddComponent<SettingManager>();
+        scene.CreateObject("OnlinePlay", root.Transform).AddComponent<OnlinePlay>();
         var music = scene.CreateObject("MusicManager", root.Transform).AddComponent<MusicManager>();
         music.menuTheme = MusicArt.Menu;
         music.roundLoops = MusicArt.RoundLoops;

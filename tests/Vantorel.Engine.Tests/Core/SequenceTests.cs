@@ -10,6 +10,13 @@ public class SequenceTests
     {
         public List<string> Journal { get; } = [];
 
+        public IEnumerator Twice()
+        {
+            Journal.Add("twice0");
+            yield return null;
+            Journal.Add("twice1");
+        }
+
         public IEnumerator Ticker()
         {
             for (var i = 0; ; i++)
@@ -181,5 +188,23 @@ public class SequenceTests
         Assert.Equal(4, host.Journal.Count);
         Assert.Equal(0, scene.Sequences.RunningCount);
         Assert.Throws<InvalidOperationException>(() => host.StartSequence(host.Ticker()));
+    }
+
+    [Fact]
+    public void A_sequence_started_by_name_again_runs_on_its_finished_handle_in_start_order()
+    {
+        var (scene, host) = Make();
+        var first = host.StartSequence(nameof(Host.Twice));
+        var running = host.StartSequence(nameof(Host.Twice));
+        Assert.NotSame(first, running);
+        scene.Frame(Frame);
+        host.Journal.Clear();
+        host.StartSequence(host.Ticker()); // started before the named run's next start, so it runs first
+        var again = host.StartSequence(nameof(Host.Twice));
+        Assert.Same(first, again);
+        Assert.False(again.IsDone);
+        scene.Frame(Frame);
+        Assert.Equal(["tick0", "twice0", "tick1", "twice1"], host.Journal);
+        Assert.True(again.IsDone);
     }
 }

@@ -89,4 +89,57 @@ public class TweenTests
         Assert.Equal(315f, shortWay.LocalEulerAngles.Y, 2);
         Assert.Equal(180f, fullTurn.LocalEulerAngles.Y, 2);
     }
+
+    [Fact]
+    public void A_finished_tween_restarted_plays_again_from_where_its_target_is_without_allocating()
+    {
+        var scene = new Scene();
+        var t = scene.CreateObject("a").Transform;
+        var completed = 0;
+        var tween = t.ScaleTo(new Vector3(2f), 0.2f).SetEase(Ease.Linear).OnComplete(() => completed++);
+        scene.Frame(Frame);
+        scene.Frame(Frame);
+        Assert.Equal(1, completed);
+        t.LocalScale = new Vector3(4f);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        tween.Restart();
+        scene.Frame(Frame);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(3f, t.LocalScale.X, 4); // halfway from 4, the start read anew, to 2
+        scene.Frame(Frame);
+        Assert.Equal(new Vector3(2f), t.LocalScale);
+        Assert.Equal(2, completed);
+        Assert.Equal(0, scene.Tweens.PlayingCount);
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
+    public void A_sequence_killed_midway_and_restarted_plays_its_whole_timeline_again()
+    {
+        var scene = new Scene();
+        var t = scene.CreateObject("a").Transform;
+        var done = 0;
+        var grow = t.ScaleTo(new Vector3(2f), 0.2f).SetEase(Ease.Linear);
+        var sequence = scene.Tweens.Sequence(t)
+            .Append(grow)
+            .Append(t.ScaleTo(new Vector3(1f), 0.2f).SetEase(Ease.Linear));
+        sequence.OnComplete(() => done++);
+        for (var i = 0; i < 3; i++)
+        {
+            scene.Frame(Frame);
+        }
+        Assert.Equal(1.5f, t.LocalScale.X, 4);
+        t.KillTweens();
+        sequence.Restart();
+        Assert.Equal(1, scene.Tweens.PlayingCount);
+        scene.Frame(Frame);
+        Assert.Equal(1.75f, t.LocalScale.X, 4); // the first tween again, from 1.5
+        for (var i = 0; i < 3; i++)
+        {
+            scene.Frame(Frame);
+        }
+        Assert.Equal(1f, t.LocalScale.X, 4);
+        Assert.Equal(1, done);
+        Assert.Throws<InvalidOperationException>(grow.Restart);
+    }
 }

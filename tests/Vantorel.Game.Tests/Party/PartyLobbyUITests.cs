@@ -121,7 +121,13 @@ public class PartyLobbyUITests
     [InlineData("+L +R +P0 -R -L +R", "R:1 P0:2")]
     public void A_players_colour_shape_and_number_in_play_are_their_cards(string presses, string seated)
     {
-        using var h = GameHarness.Boot(5, GameHarness.ReturningPlayer);
+        ReplayRecorder replays = null!;
+        using var h = GameHarness.Boot(5, GameHarness.ReturningPlayer, configure: game =>
+        {
+            var tools = game.Scene.CreateObject("Tools");
+            tools.AddComponent<RoundRecorder>();
+            replays = tools.AddComponent(new ReplayRecorder { build = ReplayRig.Build, seed = 5 });
+        });
         for (var pad = 0; pad < 2; pad++)
         {
             h.Scene.Input.DrivePad(pad, new PadReading(true, "Pad", System.Numerics.Vector2.Zero, PadButtons.None));
@@ -157,6 +163,14 @@ public class PartyLobbyUITests
             Assert.StartsWith($"P{card + 1}  ", chips.chipObjs[i].Transform.GetChild(3).SceneObject.GetComponent<TextLabel>()!.Text);
             Assert.Equal(card == 0 ? h.Save.playerName is { Length: > 0 } saved ? saved : "Player 1" : $"Player {card + 1}", slot.Name);
         }
+
+        // The round's replay keeps each player's card, so it is watched in the same colours.
+        string? watched = null;
+        replays.watcher = (path, _) => watched = path;
+        replays.WatchRound();
+        var (replay, error) = ReplayFile.Read(watched!, ReplayRig.Build);
+        Assert.True(replay is not null, error);
+        Assert.Equal(expected.Select(e => e.Card), Enumerable.Range(0, replay.Header.Players).Select(replay.Header.SeatOf));
     }
     [Fact]
     public void A_pad_chooses_rounds_and_strength_and_only_the_saved_players_card_steps_onto_looks_they_earned()

@@ -78,6 +78,7 @@ public class ReplayListTests
         var list = Open(h);
         var row = list.rows[0];
         Assert.Contains("Party of 3, " + ArenaListUI.NameOf(h.Game.levelScenes[1]), row.FindChild("Text")!.GetComponent<TextLabel>()!.Text!);
+        Assert.EndsWith("Kills 1  ·  Fall:", row.FindChild("Text")!.GetComponent<TextLabel>()!.Text!);
         Assert.Equal([false, true, true, false], Enumerable.Range(1, 4).Select(n => row.FindChild("Fall" + n)!.ActiveSelf));
         string Caption(int n) => row.FindChild("Fall" + n)!.FindChild("Face")!.FindChild("Caption")!.GetComponent<TextLabel>()!.Text!;
         Assert.Equal(("P3", "P4"), (Caption(2), Caption(3)));

@@ -84,6 +84,44 @@ public static class CarTemplates
         car.knockOutSound = SoundArt.KnockOut;
     });
 
+    /// <summary>
+    /// A car of a room drawn from a server's snapshots: the model, crown, label, ring and pointer of the cars above,
+    /// without the sensor, the collider, the body or a driver. A computer car's label (name and flag) until it is
+    /// dressed as one of the player's own.
+    /// </summary>
+    public static readonly ObjectTemplate Puppet = new("PuppetCar", root =>
+    {
+        var scene = root.Scene;
+        root.Transform.LocalScale = new Vector3(0.5f);
+        var model = scene.Instantiate(CarModel, root.Transform);
+        // Colliders with no body would stand still in the world's way; nothing here is simulated.
+        scene.Destroy(model.FindChild("Exit")!);
+        scene.Destroy(model.FindChild("Collider")!);
+        var info = scene.CreateObject("Info", root.Transform);
+        var (name, country) = LabelArt.DressInfo(info);
+        info.GetComponent<ScreenLabel>()!.Owner = root;
+        var ring = scene.CreateObject("Ring", root.Transform);
+        ring.Transform.LocalPosition = new Vector3(0f, 0.06f, 0f);
+        ring.Transform.LocalEulerAngles = new Vector3(90f, 0f, 0f);
+        ring.AddComponent(new SpriteRenderer { Texture = MarkerArt.Ring, Size = new Vector2(3.4f, 3.4f), OnTop = false });
+        ring.SetActive(false);
+        var puppet = root.AddComponent<PuppetCar>();
+        puppet.carModel = model.FindChild("Car_Model")!;
+        puppet.carani = puppet.carModel.GetComponent<Animator>();
+        puppet.carCrown = model.FindChild("Car_Crown")!;
+        puppet.infoGameObject = info;
+        puppet.nameGameObject = name;
+        puppet.countryGameObject = country;
+        puppet.ringGameObject = ring;
+        puppet.tailPrefab = EffectTemplates.Tail;
+        puppet.collisionPrefab = EffectTemplates.Collision;
+        puppet.diePrefab = EffectTemplates.Splash;
+        puppet.bumpSound = SoundArt.Bump;
+        puppet.fallSound = SoundArt.Fall;
+        puppet.splashSound = SoundArt.Splash;
+        puppet.knockOutSound = SoundArt.KnockOut;
+    });
+
     private static void Body(SceneObject root)
     {
         root.Tag = "Car";

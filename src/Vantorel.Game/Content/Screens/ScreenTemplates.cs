@@ -77,6 +77,8 @@ public static class ScreenTemplates
         settings.OnClick.AddListener(menu.SettingAction);
         var replays = Button(root, "ReplayListBtn", TopRight, new Vector2(-90f, -160f), new Vector2(150f, 56f), Palette.Sky, Palette.SkyEdge, "replay.list", 26f);
         replays.OnClick.AddListener(menu.ReplayListAction);
+        var online = Button(root, "OnlineBtn", TopRight, new Vector2(-90f, -226f), new Vector2(150f, 56f), Palette.Go, Palette.GoEdge, "menu.online", 26f);
+        menu.onlineBtn = online.SceneObject;
 
         // Arrows beside the car: the face at head height, the body below.
         // The keys' arrows move the focus between the controls; Enter presses these arrows as any other control.

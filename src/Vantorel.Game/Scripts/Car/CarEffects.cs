@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Vantorel.Engine;
 
 namespace Vantorel.Game;
@@ -16,6 +17,9 @@ public sealed class CarEffects
     // The touches whose bump has played in the step being run: both cars of a touch report it, one bump plays.
     private readonly List<(SceneObject, SceneObject)> _bumpedPairs = [];
     private long _bumpedStep = -1;
+
+    // Held no longer than the model it squashes.
+    private readonly ConditionalWeakTable<Transform, TweenSequence> _squashes = new();
 
     /// <param name="maySpark">Whether a spark may show at a point now; a touch is many a step, and one spark is enough.</param>
     public CarEffects(Scene scene, CarEvents events, Func<Vector3, bool> maySpark)
@@ -74,9 +78,15 @@ public sealed class CarEffects
     public void BodyLargenByCollision(Transform model)
     {
         model.KillTweens();
-        _scene.Tweens.Sequence(model)
+        // A touch is many a second: each model's squash is made once and played again.
+        if (_squashes.TryGetValue(model, out var squash))
+        {
+            squash.Restart();
+            return;
+        }
+        _squashes.Add(model, _scene.Tweens.Sequence(model)
             .Append(model.ScaleTo(new Vector3(1.15f), 0.08f))
-            .Append(model.ScaleTo(Vector3.One, 0.15f));
+            .Append(model.ScaleTo(Vector3.One, 0.15f)));
     }
 
     /// <summary>The growth of a knocker shows as a bigger pulse of its model; the car's own size follows the rules.</summary>

@@ -20,7 +20,10 @@ public sealed class CarsController : Behaviour
     /// <summary>The first player's car.</summary>
     public SceneObject? playerCar => humanSlots.Count > 0 ? humanSlots[0].Car : null;
     public SceneObject? mapBox;
-    public Dictionary<Vector3, DateTime> collisionEFTime = [];
+    private readonly CollisionEffectGate _collisionEffects = new();
+
+    /// <summary>When a collision effect last showed at each recent point.</summary>
+    public Dictionary<Vector3, DateTime> collisionEFTime => _collisionEffects.times;
     public string? killerName = "";
     public List<CarInfoItem> killCarInfoList = [];
 
@@ -29,7 +32,6 @@ public sealed class CarsController : Behaviour
     public LocalNavMeshBuilder? localNavMesh;
     public Vector3 originMapScale;
 
-    private const int EffectPointsKept = 64;
     public float timeAdd;
 
     private int _pitchFrame = -1;
@@ -215,9 +217,11 @@ public sealed class CarsController : Behaviour
         return count;
     }
 
-    public List<SceneObject> LiveCar()
+    public List<SceneObject> LiveCar() => FillLiveCars([]);
+
+    private List<SceneObject> FillLiveCars(List<SceneObject> live)
     {
-        var live = new List<SceneObject>();
+        live.Clear();
         foreach (var car in cars)
         {
             if (IsCarLive(car))
@@ -230,9 +234,12 @@ public sealed class CarsController : Behaviour
 
     public bool IsCarLive(SceneObject? car) => car is not null && !car.IsDestroyed && car.GetComponent<Car>() is { willDie: false };
 
+    private readonly List<SceneObject> _liveScratch = [];
+
     public SceneObject? getOtherTarget(SceneObject self)
     {
-        var live = LiveCar();
+        // Asked by every computer car as it chooses a target: the list is filled anew, not made.
+        var live = FillLiveCars(_liveScratch);
         if (live.Count < 2)
         {
             return null;
@@ -248,29 +255,7 @@ public sealed class CarsController : Behaviour
     }
 
     /// <summary>Whether a collision effect may show at this point now: at most once per point every 500 ms of wall-clock time.</summary>
-    public bool CollisionEF(Vector3 point)
-    {
-        var now = Scene.Clock.LocalNow();
-        if (collisionEFTime.TryGetValue(point, out var last) && Recent(now, last))
-        {
-            return false;
-        }
-        // Nearly every bump is at a point of its own, so without forgetting old ones the table grows all round.
-        if (collisionEFTime.Count >= EffectPointsKept)
-        {
-            foreach (var (seen, time) in collisionEFTime)
-            {
-                if (!Recent(now, time))
-                {
-                    collisionEFTime.Remove(seen);
-                }
-            }
-        }
-        collisionEFTime[point] = now;
-        return true;
-    }
-
-    private static bool Recent(DateTime now, DateTime then) => Math.Abs((now - then).TotalMilliseconds) <= 500;
+    public bool CollisionEF(Vector3 point) => _collisionEffects.Allows(point, Scene.Clock.LocalNow());
 
     public void CarDie(SceneObject carObject)
     {

@@ -18,7 +18,7 @@ public sealed class DeviceSteering : Behaviour
     {
         var game = GameManager.Instance;
         // In the menu the arrows move the focus between its controls; stopped game time moves nothing, so it turns nothing either.
-        if (game.gameState == GameState.GameStateWaiting || Time.TimeScale == 0f)
+        if ((game.gameState == GameState.GameStateWaiting && game.onlineRoom is null) || Time.TimeScale == 0f)
         {
             return;
         }

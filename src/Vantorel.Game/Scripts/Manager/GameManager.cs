@@ -50,6 +50,9 @@ public sealed class GameManager : Behaviour
     /// <summary>The party being played, or null for the single player's game.</summary>
     public Party? party;
 
+    /// <summary>The online room this window is in, or null: while it is, the round loop here stands still.</summary>
+    public OnlineRoom? onlineRoom;
+
     /// <summary>The arena the next round is built on: the party's own turn, or the saved one.</summary>
     public int ArenaIndex => party?.Arena ?? SaveManager.Instance.scenesIndex;
 
@@ -152,6 +155,11 @@ public sealed class GameManager : Behaviour
     /// <summary>A steering request of one player, taken by their car at its next fixed step.</summary>
     public void RotatePlayerCar(PlayerSlot slot, Vector3 direction)
     {
+        if (onlineRoom is not null)
+        {
+            onlineRoom.Steer(slot.Index, direction);
+            return;
+        }
         if (!carsController.GameOver() && slot.Car?.GetComponent<PlayerCar>() is { } car)
         {
             car.DoRotate(direction);
@@ -243,6 +251,37 @@ public sealed class GameManager : Behaviour
         party = null;
         slots.Clear();
         slots.Add(new PlayerSlot(0, PlayerDevice.MouseAndKeyboard));
+        DebugReload();
+    }
+
+    /// <summary>
+    /// Goes into an online room: the round here is dropped (its arena, screens and counters go) and the room's own
+    /// view takes the screen until <see cref="LeaveOnline"/>. Nothing saved changes while in a room.
+    /// </summary>
+    public void GoOnline(OnlineRoom room)
+    {
+        _loop?.Stop();
+        _routine?.Stop();
+        if (scene is not null)
+        {
+            scene.SetActive(false);
+            Destroy(scene);
+            scene = null;
+        }
+        victoryCm?.SetActive(false);
+        onlineRoom = room;
+        UIManager.Instance.CloseScreens();
+    }
+
+    /// <summary>Back from a room: its view goes and a fresh menu comes up here.</summary>
+    public void LeaveOnline()
+    {
+        if (onlineRoom is { IsDestroyed: false } room)
+        {
+            Destroy(room.SceneObject);
+        }
+        onlineRoom = null;
+        UIManager.Instance.hud?.SetActive(true);
         DebugReload();
     }
 

@@ -26,6 +26,8 @@ public sealed class UIManager : Behaviour
     public List<SceneObject> activeUIList = [];
     public SceneObject? arenaListObj;
     public SceneObject? partyLobbyObj;
+    public SceneObject? onlineMenuObj;
+    public ObjectTemplate? onlineMenuPrefab;
 
     protected override void OnCreated() => Instance = this;
 
@@ -71,6 +73,16 @@ public sealed class UIManager : Behaviour
             screen.Name = template.Name;
             activeUIList.Add(screen);
         }
+    }
+
+    /// <summary>Closes every screen of the round loop and hides the counters: an online room shows its own.</summary>
+    public void CloseScreens()
+    {
+        ClosePartyLobby();
+        CloseArenaList();
+        CloseOnlineMenu();
+        UpdateUIActive([]);
+        hud?.SetActive(false);
     }
 
     public void ToggleLoading(bool show) => hud!.GetComponent<HUDUI>()!.ToggleVisible(show, HUDCategory.HUDCategoryWaiting);
@@ -122,6 +134,28 @@ public sealed class UIManager : Behaviour
         {
             Destroy(partyLobbyObj);
             partyLobbyObj = null;
+        }
+    }
+
+    /// <summary>Opens the way online over the menu.</summary>
+    public void ShowOnlineMenu()
+    {
+        var menu = GetWaitingUI();
+        if (menu is null || hasReady || onlineMenuPrefab is null || onlineMenuObj is { IsDestroyed: false })
+        {
+            return;
+        }
+        menu.SceneObject.SetActive(false);
+        onlineMenuObj = Instantiate(onlineMenuPrefab);
+    }
+
+    public void CloseOnlineMenu()
+    {
+        GetWaitingUI()?.SceneObject.SetActive(true);
+        if (onlineMenuObj is not null)
+        {
+            Destroy(onlineMenuObj);
+            onlineMenuObj = null;
         }
     }
 

@@ -170,8 +170,10 @@ public sealed class ReplayListUI : Behaviour
         var mode = header.Party is not null
             ? Localization.instance.FormatText("replay.party", header.Players) ?? ""
             : Text(header.ArenaRound ? "replay.arena_round" : "replay.normal");
-        return string.Create(culture,
+        var line = string.Create(culture,
             $"{when:g}  ·  {mode}, {arena}  ·  {Text("replay.rank")} {header.Rank}  ·  {Text("replay.kills")} {header.Kills}");
+        // The players' buttons after it are their falls.
+        return header.Party is not null && header.FallTicks.Any(f => f >= 0) ? line + "  ·  " + Text("replay.fall") + ":" : line;
     }
 
     private static string Text(string id) => Localization.instance.GetText(id) ?? id;

@@ -34,6 +34,7 @@ public sealed class WaitingUI : Behaviour
     public SceneObject? playBtn;
     public SceneObject? arenaBtn;
     public SceneObject? partyBtn;
+    public SceneObject? onlineBtn;
 
     private int playerLevelID;
     private CarLevelItem? currentPlayerLevel;
@@ -56,6 +57,7 @@ public sealed class WaitingUI : Behaviour
         playBtn!.GetComponent<Button>()!.OnClick.AddListener(PlayAction);
         arenaBtn?.GetComponent<Button>()!.OnClick.AddListener(ArenaAction);
         partyBtn?.GetComponent<Button>()!.OnClick.AddListener(UIManager.Instance.ShowPartyLobby);
+        onlineBtn?.GetComponent<Button>()!.OnClick.AddListener(UIManager.Instance.ShowOnlineMenu);
         shakeGameObject!.GetComponent<Button>()!.OnClick.AddListener(ChangeShakeAction);
         skinLeftBtn!.GetComponent<Button>()!.OnClick.AddListener(() => SkinAction(false));
         skinRightBtn!.GetComponent<Button>()!.OnClick.AddListener(() => SkinAction(true));
@@ -69,6 +71,8 @@ public sealed class WaitingUI : Behaviour
 
     protected override void OnUpdate()
     {
+        // Only a game whose host gives it the network can go online.
+        onlineBtn?.SetActive(OnlinePlay.Instance?.CanGoOnline == true);
         RefreshBadge();
         RefreshLock();
     }

@@ -1,0 +1,179 @@
+using System.Numerics;
+using Vantorel.Engine;
+using Vantorel.Engine.Rendering;
+using Vantorel.Net;
+
+namespace Vantorel.Game;
+
+/// <summary>
+/// A room this window has joined: it draws the server's round from the snapshots, plays the events as the drawn
+/// moment reaches them, follows the room's round loop (seats, countdown, round, result, the next round) and sends
+/// its players' steering. The server plays by the rules; nothing here decides anything.
+/// </summary>
+public sealed class OnlineRoom : Behaviour
+{
+    /// <summary>Where the camera looks at the whole platform from.</summary>
+    public Vector3 cameraPosition = new(0f, 35f, -15.583004f);
+    public Vector3 cameraAngles = new(66f, 0f, 0f);
+
+    private readonly List<byte> _fallen = [];
+    private readonly Dictionary<byte, int> _knockOuts = [];
+    private IRoomConnection _connection = null!;
+    private RoomView _view = null!;
+    private EventPlayer _events = null!;
+    private IReadOnlyList<SeatInfo> _roster = [];
+    private uint _drawnTick;
+    private int _arena = -1;
+
+    // The server this window started for the room, ended when it leaves.
+    private IDisposable? _hostedServer;
+
+    /// <summary>The code other players join this room by.</summary>
+    public string Code { get; private set; } = "";
+
+    public RoundPhase Phase { get; private set; } = RoundPhase.Waiting;
+
+    /// <summary>The room's round, counted from 1 by the server; 0 before the first news of one.</summary>
+    public int Round { get; private set; }
+
+    public IRoomConnection Connection => _connection;
+
+    public RoomView View => _view;
+
+    /// <summary>Every seat of the room this round, bots too.</summary>
+    public IReadOnlyList<SeatInfo> Roster => _roster;
+
+    /// <summary>The cars that have left this round, in the order they fell; a car brought back leaves the list.</summary>
+    public IReadOnlyList<byte> Fallen => _fallen;
+
+    /// <summary>The fixed step of the server the drawn moment shows.</summary>
+    public uint DrawnTick => _drawnTick;
+
+    public int KnockOutsOf(byte car) => _knockOuts.GetValueOrDefault(car);
+
+    /// <summary>Whether a car of the roster is one of this window's players, and which: -1 for none.</summary>
+    public int OwnSlotOf(SeatInfo seat)
+    {
+        var seats = _connection.Seats;
+        for (var i = 0; i < seats.Count; i++)
+        {
+            if (seats[i] == seat.Seat)
+            {
+                return i;
+            }
+        }
+        return -1;
+    }
+
+    /// <summary>Takes over the line to the room; the room's view is built under this object.</summary>
+    public void Open(IRoomConnection connection, string code, IDisposable? hostedServer)
+    {
+        _connection = connection;
+        _hostedServer = hostedServer;
+        Code = code;
+        _view = SceneObject.AddComponent<RoomView>();
+        _events = new EventPlayer(Scene, _view);
+    }
+
+    /// <summary>
+    /// A player's steering, as the drag or keys ask for it (up the screen is +z): sent to the room for their seat,
+    /// and shown on their car's nose at once.
+    /// </summary>
+    public void Steer(int player, Vector3 direction)
+    {
+        var seats = _connection.Seats;
+        if ((direction.X == 0f && direction.Y == 0f) || player < 0 || player >= seats.Count)
+        {
+            return;
+        }
+        var heading = MathF.Atan2(direction.X, direction.Y) * (180f / MathF.PI);
+        if (heading < 0f)
+        {
+            heading += 360f;
+        }
+        _connection.Steer(seats[player], heading);
+        foreach (var seat in _roster)
+        {
+            if (seat.Seat == seats[player])
+            {
+                _view.PuppetOf(seat.CarId)?.TurnNose(heading);
+            }
+        }
+    }
+
+    protected override void OnUpdate()
+    {
+        _connection.Poll();
+        // Each comes out when the drawn moment reaches its tick, so a bump sounds as the drawn cars touch.
+        while (_connection.TryTakeEvent(out var roomEvent))
+        {
+            Play(roomEvent);
+        }
+        if (_connection.TryGetView(out var from, out var to, out var t))
+        {
+            _drawnTick = from.Tick + (uint)MathF.Floor((to.Tick - from.Tick) * t);
+            _view.Show(from, to, t, Phase == RoundPhase.Playing);
+        }
+    }
+
+    protected override void OnAfterFrame()
+    {
+        if (Camera.Main(Scene) is { } camera)
+        {
+            camera.Transform.Position = cameraPosition;
+            camera.Transform.LocalEulerAngles = cameraAngles;
+        }
+    }
+
+    private void Play(RoomEvent roomEvent)
+    {
+        switch (roomEvent)
+        {
+            case RoundStateEvent state:
+                EnterPhase(state);
+                break;
+            case RosterEvent roster:
+                _roster = roster.Seats;
+                _view.Seat(_roster, OwnSlotOf);
+                break;
+            case FallEvent fall:
+                _fallen.Remove(fall.Car);
+                _fallen.Add(fall.Car);
+                _events.Play(roomEvent);
+                break;
+            case ReviveEvent revive:
+                _fallen.Remove(revive.Car);
+                _events.Play(roomEvent);
+                break;
+            case KnockOutEvent knockOut:
+                _knockOuts[knockOut.Knocker] = KnockOutsOf(knockOut.Knocker) + 1;
+                _events.Play(roomEvent);
+                break;
+            default:
+                _events.Play(roomEvent);
+                break;
+        }
+    }
+
+    /// <summary>A new menu, round or arena builds its arena afresh, with the cars of the roster; its tallies start over.</summary>
+    private void EnterPhase(RoundStateEvent state)
+    {
+        Phase = state.Phase;
+        // Every menu is built afresh: the room's rebuilds it when people come, on whatever arena.
+        if (state.Phase == RoundPhase.Waiting || state.Round != Round || state.Arena != _arena)
+        {
+            Round = state.Round;
+            _arena = state.Arena;
+            _fallen.Clear();
+            _knockOuts.Clear();
+            _view.BuildArena(state.Arena);
+            _view.Seat(_roster, OwnSlotOf);
+        }
+    }
+
+    protected override void OnDestroyed()
+    {
+        _connection?.Dispose();
+        _hostedServer?.Dispose();
+    }
+}
