@@ -16,10 +16,22 @@ public sealed record InputMessage(uint? AckedSnapshot, IReadOnlyList<SeatCommand
         // One more than the tick, so nothing acknowledged yet is 0.
         writer.VarUInt(AckedSnapshot is { } ack ? checked(ack + 1) : 0);
         writer.U8((byte)Commands.Count);
-        foreach (var command in Commands)
+        // Each tick after the first as the step from the one before: the repeated changes lie close together.
+        for (var i = 0; i < Commands.Count; i++)
         {
+            var command = Commands[i];
             writer.U8(command.Seat);
-            writer.VarUInt(command.Tick);
+            if (i == 0)
+            {
+                writer.VarUInt(command.Tick);
+            }
+            else
+            {
+                var step = (long)command.Tick - Commands[i - 1].Tick;
+                writer.VarInt(step is >= int.MinValue and <= int.MaxValue
+                    ? (int)step
+                    : throw new ArgumentException("Commands in one message lie more than 2^31 ticks apart.", nameof(Commands)));
+            }
             writer.U16(command.Heading);
         }
     }
@@ -41,7 +53,12 @@ public sealed record InputMessage(uint? AckedSnapshot, IReadOnlyList<SeatCommand
             {
                 throw new WireFormatException($"Seat {seat} is past the room's {NetLimits.MaxSeats}.");
             }
-            commands[i] = new SeatCommand(seat, reader.VarUInt(), reader.U16());
+            var tick = i == 0 ? reader.VarUInt() : (long)commands[i - 1].Tick + reader.VarInt();
+            if (tick is < 0 or > uint.MaxValue)
+            {
+                throw new WireFormatException($"A command's tick of {tick} is out of range.");
+            }
+            commands[i] = new SeatCommand(seat, (uint)tick, reader.U16());
         }
         reader.End();
         return new InputMessage(ack == 0 ? null : ack - 1, commands);

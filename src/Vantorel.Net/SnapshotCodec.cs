@@ -15,6 +15,9 @@ public static class SnapshotCodec
     private const byte ScaleChanged = 32;
     private const byte NewCar = 64;
 
+    /// <summary>In a delta's car count: the cars are the baseline's, in its order, so their ids are left out.</summary>
+    private const byte SameCars = 0x80;
+
     /// <summary>Writes <paramref name="snapshot"/>, as a delta when a <paramref name="baseline"/> of an earlier tick is given.</summary>
     public static void Write(WireWriter writer, RoomSnapshot snapshot, RoomSnapshot? baseline = null)
     {
@@ -26,10 +29,14 @@ public static class SnapshotCodec
         writer.VarUInt(snapshot.Tick);
         writer.VarUInt(baseline is null ? 0 : snapshot.Tick - baseline.Tick);
         writer.U16(snapshot.PlatformScale);
-        writer.U8((byte)snapshot.Cars.Count);
+        var sameCars = baseline is not null && HasSameCars(snapshot, baseline);
+        writer.U8((byte)(snapshot.Cars.Count | (sameCars ? SameCars : 0)));
         foreach (var car in snapshot.Cars)
         {
-            writer.U8(car.Id);
+            if (!sameCars)
+            {
+                writer.U8(car.Id);
+            }
             if (baseline is null)
             {
                 WriteWhole(writer, car);
@@ -65,12 +72,22 @@ public static class SnapshotCodec
                 : $"The delta needs the snapshot of tick {baselineTick}, not {baseline?.Tick.ToString() ?? "none"}.");
         }
         var platform = reader.U16();
-        var count = reader.Count(NetLimits.MaxCars, "cars");
+        var head = reader.U8();
+        var sameCars = (head & SameCars) != 0;
+        var count = head & ~SameCars;
+        if (count > NetLimits.MaxCars)
+        {
+            throw new WireFormatException($"{count} cars is over the limit of {NetLimits.MaxCars}.");
+        }
+        if (sameCars && (baseline is null || count != baseline.Cars.Count))
+        {
+            throw new WireFormatException("A snapshot claims the baseline's cars but has another number of them.");
+        }
         var cars = new CarSnapshot[count];
         var previousId = -1;
         for (var i = 0; i < count; i++)
         {
-            var id = reader.U8();
+            var id = sameCars ? baseline!.Cars[i].Id : reader.U8();
             if (id <= previousId)
             {
                 throw new WireFormatException($"Car {id} is out of order or repeated.");
@@ -80,6 +97,22 @@ public static class SnapshotCodec
         }
         reader.End();
         return new RoomSnapshot(tick, platform, cars);
+    }
+
+    private static bool HasSameCars(RoomSnapshot snapshot, RoomSnapshot baseline)
+    {
+        if (snapshot.Cars.Count != baseline.Cars.Count)
+        {
+            return false;
+        }
+        for (var i = 0; i < snapshot.Cars.Count; i++)
+        {
+            if (snapshot.Cars[i].Id != baseline.Cars[i].Id)
+            {
+                return false;
+            }
+        }
+        return true;
     }
 
     private static (uint Tick, uint? Baseline) ReadHead(ref WireReader reader)

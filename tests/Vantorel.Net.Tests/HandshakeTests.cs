@@ -38,11 +38,16 @@ public class HandshakeTests
     public void Input_comes_back_equal_with_or_without_an_acknowledged_snapshot()
     {
         SeatCommand[] commands = [new(3, 100, 65535), new(3, 98, 0), new(4, 97, 12345)];
+        SeatCommand[] late = [new(3, uint.MaxValue - 5, 1), new(3, uint.MaxValue, 2), new(5, uint.MaxValue - 900, 3)];
         foreach (var ack in new uint?[] { null, 0, 77, uint.MaxValue - 1 })
         {
-            var input = new InputMessage(ack, commands);
-            Assert.Equal(input, InputMessage.Read(Write(input.Write)));
+            foreach (var list in new[] { commands, late, [] })
+            {
+                var input = new InputMessage(ack, list);
+                Assert.Equal(input, InputMessage.Read(Write(input.Write)));
+            }
         }
+        Assert.Throws<ArgumentException>(() => Write(new InputMessage(null, [new(3, 0, 1), new(3, uint.MaxValue, 2)]).Write));
     }
 
     [Fact]
@@ -64,6 +69,7 @@ public class HandshakeTests
         { "input for a seat past the room", [5, 0, 1, 12, 1, 0, 0] },
         { "input with a forged count", [5, 0, 13, 0, 1, 0, 0] },
         { "input with a trailing byte", [5, 0, 1, 0, 1, 0, 0, 0] },
+        { "input with a tick stepping below zero", [5, 0, 2, 0, 1, 0, 0, 0, 9, 0, 0] },
         { "a reply accepted without seats", [2, V, 0, 0, 0, 0] },
         { "a reply refused with seats", [2, V, 0, 2, 0, 1, 0] },
         { "a reply of an unknown result", [2, V, 0, 50, 0, 0] },

@@ -104,6 +104,8 @@ public class SnapshotCodecTests
         { "a change to a car the baseline lacks", [3, 5, 1, 0, 0, 1, 2, 2, 2] },
         { "a coordinate pushed out of range", [3, 5, 1, 0, 0, 1, 1, 2, 2] },
         { "a turn of more than half a turn", [3, 5, 1, 0, 0, 1, 1, 16, 0x82, 0x80, 0x04] },
+        { "the baseline's cars, but two of them", [3, 5, 1, 0, 0, 0x82, 0, 0] },
+        { "the baseline's cars, but over the limit", [3, 5, 1, 0, 0, 0xC0, 0] },
     };
 
     [Theory]
@@ -116,12 +118,12 @@ public class SnapshotCodecTests
     }
 
     [Fact]
-    public void A_delta_of_a_still_room_is_two_bytes_a_car()
+    public void A_delta_of_a_still_room_is_a_byte_a_car()
     {
         var still = Rooms.Circling(50);
         var again = new RoomSnapshot(52, still.PlatformScale, still.Cars);
 
-        Assert.Equal(6 + (2 * 12), Rooms.Encode(again, still).Length);
+        Assert.Equal(6 + 12, Rooms.Encode(again, still).Length);
     }
 
     [Fact]
