@@ -22,6 +22,9 @@ internal static class WindowRunner
         ShaderCache.KeepIn(Path.Combine(dataDir, "shader-cache"));
     }
 
+    /// <summary>The software renderer's cheaper texture filtering, unless the player chose its options; before any thread of ours starts.</summary>
+    public static void ChooseDriverOptions() => SoftwareTextureFilter.PreferBrilinear();
+
     public static int Run(GameSession session, CommandLine line, DisplayCheck display)
     {
         var processStart = new DateTimeOffset(Process.GetCurrentProcess().StartTime);
