@@ -75,6 +75,7 @@ public class LiteNetTransportTests
         using var wrong = new RoomClientEndpoint(LiteNetTransport.Connect("127.0.0.1", serverTransport.LocalPort), JoinRequest.For("NOTIT", [new SeatRequest("B", 0, 0, 1)]), TimeProvider.System);
         using var finder = new LanRoomFinder();
         var room = new IPEndPoint(IPAddress.Loopback, serverTransport.LocalPort);
+        finder.Search(new IPEndPoint(IPAddress.IPv6Loopback, serverTransport.LocalPort));
         finder.Search(room);
 
         Assert.True(RunUntil(() =>
@@ -83,10 +84,13 @@ public class LiteNetTransportTests
             wrong.Poll();
             finder.Poll();
             Thread.Sleep(5);
-        }, () => wrong.State == ClientState.Refused && finder.Rooms.Count == 1));
+        }, () => wrong.State == ClientState.Refused && finder.Rooms.Count == 1 && finder.Rooms.Keys.Single().AddressFamily == System.Net.Sockets.AddressFamily.InterNetwork));
+        // The room answered on both loopbacks; it is listed once, by its IPv4 address.
+        Thread.Sleep(100);
+        finder.Poll();
         Assert.Equal(JoinResult.WrongCode, wrong.Reply!.Result);
         var (address, advert) = finder.Rooms.Single();
-        Assert.Equal(room.Port, address.Port);
+        Assert.Equal(room, address);
         Assert.Equal(("FINDME", 2, 12), (advert.RoomCode, advert.Humans, advert.Seats));
     }
 
