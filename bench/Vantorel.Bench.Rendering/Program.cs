@@ -32,6 +32,7 @@ for (var i = 0; i + 1 < args.Length; i += 2)
     }
 }
 
+SoftwareTextureFilter.PreferBrilinear(); // as the game does, before any thread of ours starts
 var scene = new Scene(seed: 7);
 var director = Showcase.Build(scene, arena, cars, fov);
 director.CaptureFrame = shotFrame;

@@ -55,6 +55,12 @@ internal sealed record CommandLine
     /// <summary>How many built-in players make a party, each on a pad of its own; null for the single player's game.</summary>
     public int? Party { get; init; }
 
+    /// <summary>The room server to join at start, as given: a host name or address and a port.</summary>
+    public (string Host, int Port)? Online { get; init; }
+
+    /// <summary>The code of the room to join, in capitals.</summary>
+    public string? Code { get; init; }
+
     public const string Usage = """
         usage: Vantorel [options]
           --headless              no window; fixed 1/60 s frames as fast as possible (implies --autoplay)
@@ -76,6 +82,8 @@ internal sealed record CommandLine
           --player N              with --kill-camera: whose fall, player 1 to 4 (default 1)
           --mode normal|arena     which mode the built-in player chooses (default normal)
           --party N               with --headless or --autoplay: a party of N (2 to 4) built-in players on pads
+          --online HOST:PORT      in the window: join the online room served there at once (with --code)
+          --code C                the code of the room --online joins
           --version               print the version and exit
           --help                  this text
         """;
@@ -119,6 +127,8 @@ internal sealed record CommandLine
                     "--player" => line with { Player = PlayerNumber(Value()), PlayerGiven = true },
                     "--mode" => line with { Mode = ParseMode(Value()) },
                     "--party" => line with { Party = PartySize(Value()) },
+                    "--online" => line with { Online = ServerAddress(Value()) },
+                    "--code" => line with { Code = RoomCodeOf(Value()) },
                     "--help" or "-h" => line with { Help = true },
                     "--version" => line with { Version = true },
                     _ => throw new FormatException($"unknown option {flag}"),
@@ -140,6 +150,14 @@ internal sealed record CommandLine
         if (line.Party is not null && (!(line.Autoplay || line.Headless) || line.Replay is not null || line.Mode == GameMode.GameModeArena1))
         {
             return (null, "--party seats built-in players: use it with --autoplay or --headless, without --replay or --mode arena");
+        }
+        if ((line.Online is null) != (line.Code is null))
+        {
+            return (null, "--online and --code go together: --online HOST:PORT --code C joins that room");
+        }
+        if (line.Online is not null && (line.Headless || line.Autoplay || line.Replay is not null || line.Party is not null))
+        {
+            return (null, "--online joins a room in the window: use it without --headless, --autoplay, --replay or --party");
         }
         if (line.KillCamera && (line.Replay is null || line.Headless))
         {
@@ -198,6 +216,28 @@ internal sealed record CommandLine
         int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n is >= 2 and <= 4
             ? n
             : throw new FormatException($"--party takes 2, 3 or 4 players, not \"{text}\"");
+
+    /// <summary>HOST:PORT, the host a name or an address (an IPv6 one in brackets, [::1]:7777).</summary>
+    private static (string Host, int Port) ServerAddress(string text)
+    {
+        var colon = text.LastIndexOf(':');
+        var host = colon > 0 ? text[..colon] : "";
+        if (host.StartsWith('[') && host.EndsWith(']'))
+        {
+            host = host[1..^1];
+        }
+        if (host.Length == 0 || host.Contains(':') && !System.Net.IPAddress.TryParse(host, out _)
+            || !int.TryParse(text.AsSpan(colon + 1), NumberStyles.None, CultureInfo.InvariantCulture, out var port) || port is < 1 or > 65535)
+        {
+            throw new FormatException($"--online takes HOST:PORT with a port from 1 to 65535, not \"{text}\"");
+        }
+        return (host, port);
+    }
+
+    private static string RoomCodeOf(string text) =>
+        Net.RoomCode.Normalize(text) is var code && Net.RoomCode.IsWellFormed(code)
+            ? code
+            : throw new FormatException($"--code takes the room's code, up to {Net.NetLimits.MaxRoomCodeLength} letters and digits, not \"{text}\"");
 
     private static GameMode ParseMode(string text) => text switch
     {

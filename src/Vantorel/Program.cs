@@ -32,6 +32,7 @@ internal static class Program
         if (!line.Headless)
         {
             WindowRunner.KeepCachesIn(dataDir); // before any thread of ours starts
+            WindowRunner.ChooseDriverOptions();
         }
         // Making the sounds and painting the pictures is arithmetic that outlasts asking the display and opening the
         // window; it starts first, on worker threads.

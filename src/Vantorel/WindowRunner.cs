@@ -22,6 +22,9 @@ internal static class WindowRunner
         ShaderCache.KeepIn(Path.Combine(dataDir, "shader-cache"));
     }
 
+    /// <summary>The software renderer's cheaper texture filtering, unless the player chose its options; before any thread of ours starts.</summary>
+    public static void ChooseDriverOptions() => SoftwareTextureFilter.PreferBrilinear();
+
     public static int Run(GameSession session, CommandLine line, DisplayCheck display)
     {
         var processStart = new DateTimeOffset(Process.GetCurrentProcess().StartTime);
@@ -87,6 +90,21 @@ internal static class WindowRunner
             replays = new ReplayWindow(session.Scene, line);
             session.Replays!.watcher = replays.Watch;
         }
+        using var network = new OnlineNetwork(session.Scene);
+        if (playback is null && OnlinePlay.Instance is { } online)
+        {
+            network.GiveTo(online);
+        }
+        System.Net.IPEndPoint? joinAtStart = null;
+        if (line.Online is { } server)
+        {
+            if (OnlineNetwork.Resolve(server.Host) is not { } address)
+            {
+                Console.Error.WriteLine($"--online: no address was found for the host \"{server.Host}\"");
+                return 2;
+            }
+            joinAtStart = new System.Net.IPEndPoint(address, server.Port);
+        }
         var stillFrames = line.Bench ? session.Scene.CreateObject("StillFrames").AddComponent<StillFrameCounter>() : null;
         var frames = 0;
         var startupMs = 0.0;
@@ -102,6 +120,11 @@ internal static class WindowRunner
             // Asked before every frame, so the second ask comes right after the first frame was drawn.
             if (++frames == 2)
             {
+                // The round loop has started by now, so the room can take over from it.
+                if (joinAtStart is not null)
+                {
+                    OnlinePlay.Instance!.Join(joinAtStart, line.Code!);
+                }
                 startupMs = SinceStart();
                 Log.Info(string.Create(CultureInfo.InvariantCulture,
                     $"Start-up: scene built {sessionMs:0} ms after the process started, window open at {windowMs:0} ms, fonts at {fontsMs:0} ms, first frame drawn at {startupMs:0} ms; {System.Runtime.JitInfo.GetCompilationTime().TotalMilliseconds:0} ms of compiling on all threads."));

@@ -10,14 +10,27 @@ out vec4 finalColor;
 const vec3 deepColor = vec3(0.02, 0.13, 0.23);
 const vec3 shallowColor = vec3(0.03, 0.36, 0.44);
 
+// A bare parabola for the ripples' and the foam's sines: the exact shape of a pattern's waves does not show, and
+// four operations fewer for each of the ten a pixel take 5 % off a whole frame in a software renderer.
+vec2 roughSin(vec2 a)
+{
+    vec2 x = fract(a * 0.15915494 + 0.5) * 2.0 - 1.0; // a in [-pi, pi) as [-1, 1)
+    return 4.0 * x * (1.0 - abs(x));
+}
+
+vec2 roughCos(vec2 a)
+{
+    return roughSin(a + 1.5707963);
+}
+
 // Small ripples only in the normal: detail the vertex grid is too coarse to carry.
 vec3 ripple(vec3 n, vec2 q)
 {
-    q += 1.3 * fastSin(q.yx * vec2(0.37, 0.29) + time * 0.25); // bend the sines so their glints form no lattice
+    q += 1.3 * roughSin(q.yx * vec2(0.37, 0.29) + time * 0.25); // bend the sines so their glints form no lattice
     vec2 r = vec2(0.0);
-    r += 0.060 * fastCos(vec2(q.x * 1.9 + q.y * 0.7 + time * 2.3, q.y * 1.5 - q.x * 0.4 + time * 1.9));
-    r += 0.045 * fastCos(vec2(q.x * 3.7 - q.y * 2.9 - time * 3.1, q.y * 4.3 + q.x * 2.2 + time * 2.7));
-    r += 0.025 * fastCos(vec2(q.x * 7.9 + q.y * 5.3 + time * 4.4, q.y * 8.6 - q.x * 4.1 - time * 3.8));
+    r += 0.060 * roughCos(vec2(q.x * 1.9 + q.y * 0.7 + time * 2.3, q.y * 1.5 - q.x * 0.4 + time * 1.9));
+    r += 0.045 * roughCos(vec2(q.x * 3.7 - q.y * 2.9 - time * 3.1, q.y * 4.3 + q.x * 2.2 + time * 2.7));
+    r += 0.025 * roughCos(vec2(q.x * 7.9 + q.y * 5.3 + time * 4.4, q.y * 8.6 - q.x * 4.1 - time * 3.8));
     return normalize(vec3(n.x + r.x, n.y, n.z + r.y));
 }
 
@@ -45,8 +58,8 @@ void main()
     col += sunColor * (g64 * g64 * g32) * 1.6;
 
     // Foam only on the highest crests, broken into streaks across the wave.
-    float bend = fastSin(vec2(fragPosition.x * 0.9 - time * 0.6)).x;
-    float streaks = 0.5 + 0.5 * fastSin(vec2(dot(fragPosition.xz, vec2(1.3, 2.9)) + 1.7 * bend)).x;
+    float bend = roughSin(vec2(fragPosition.x * 0.9 - time * 0.6)).x;
+    float streaks = 0.5 + 0.5 * roughSin(vec2(dot(fragPosition.xz, vec2(1.3, 2.9)) + 1.7 * bend)).x;
     float foam = smoothstep(0.40, 0.52, height) * smoothstep(0.35, 0.85, streaks);
     col = mix(col, vec3(0.86, 0.93, 0.96), foam * 0.45);
 

@@ -20,6 +20,11 @@ public class CommandLineTests
     [InlineData(2, "--replay needs a file name", "--replay", "")]
     [InlineData(2, "it is a folder, not a regular file", "--replay", "DIR")]
     [InlineData(2, "is not a replay file", "--replay", "FILE")]
+    [InlineData(2, "--online takes HOST:PORT with a port from 1 to 65535, not \"localhost:99999\"", "--online", "localhost:99999", "--code", "ABCDE")]
+    [InlineData(2, "--online takes HOST:PORT with a port from 1 to 65535, not \":7777\"", "--online", ":7777", "--code", "ABCDE")]
+    [InlineData(2, "--code takes the room's code", "--online", "[::1]:7777", "--code", "AB-CD")]
+    [InlineData(2, "--online and --code go together", "--online", "localhost:7777")]
+    [InlineData(2, "--online joins a room in the window", "--online", "10.0.0.2:7777", "--code", "abcde")]
     public void Unusable_values_are_said_at_start(int exit, string said, params string[] arguments)
     {
         var dir = Directory.CreateTempSubdirectory("vantorel-line-").FullName;

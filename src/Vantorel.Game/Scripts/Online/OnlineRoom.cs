@@ -155,11 +155,12 @@ public sealed class OnlineRoom : Behaviour
         }
     }
 
-    /// <summary>A new round (or a new arena) builds its arena afresh, with the cars of the roster; its tallies start over.</summary>
+    /// <summary>A new menu, round or arena builds its arena afresh, with the cars of the roster; its tallies start over.</summary>
     private void EnterPhase(RoundStateEvent state)
     {
         Phase = state.Phase;
-        if (state.Round != Round || state.Arena != _arena)
+        // Every menu is built afresh: the room's rebuilds it when people come, on whatever arena.
+        if (state.Phase == RoundPhase.Waiting || state.Round != Round || state.Arena != _arena)
         {
             Round = state.Round;
             _arena = state.Arena;

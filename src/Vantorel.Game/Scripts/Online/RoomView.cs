@@ -50,18 +50,31 @@ public sealed class RoomView : Behaviour
         _mapScale = _map.LocalScale;
     }
 
-    /// <summary>Dresses a puppet for every car of the roster; <paramref name="ownSlot"/> says which seats are this window's players.</summary>
+    /// <summary>
+    /// Dresses a puppet for every car of the roster, keeping those it had (a roster comes again when the computer
+    /// cars have chosen their looks); <paramref name="ownSlot"/> says which seats are this window's players.
+    /// </summary>
     public void Seat(IReadOnlyList<SeatInfo> seats, Func<SeatInfo, int> ownSlot)
     {
-        ClearCars();
+        foreach (var (id, puppet) in _puppets.ToArray())
+        {
+            if (!seats.Any(s => s.CarId == id))
+            {
+                Destroy(puppet.SceneObject);
+                _puppets.Remove(id);
+            }
+        }
         foreach (var seat in seats)
         {
-            var puppet = Instantiate(puppetPrefab, _arena?.Transform ?? Transform).GetComponent<PuppetCar>()!;
-            puppet.id = seat.CarId;
+            if (!_puppets.TryGetValue(seat.CarId, out var puppet))
+            {
+                puppet = Instantiate(puppetPrefab, _arena?.Transform ?? Transform).GetComponent<PuppetCar>()!;
+                puppet.id = seat.CarId;
+                // Hidden until a snapshot places it.
+                puppet.SceneObject.SetActive(false);
+                _puppets[seat.CarId] = puppet;
+            }
             puppet.Dress(seat.Name, seat.Face, seat.Body, seat.Country, ownSlot(seat));
-            // Hidden until a snapshot places it.
-            puppet.SceneObject.SetActive(false);
-            _puppets[seat.CarId] = puppet;
         }
     }
 
