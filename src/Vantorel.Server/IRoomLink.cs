@@ -4,7 +4,7 @@ namespace Vantorel.Server;
 internal interface IRoomLink
 {
     /// <summary>Takes what arrived since the last tick: joins and leaves go to the seats, steering to the seats' drivers.</summary>
-    void Poll();
+    void Poll(long tick);
 
     /// <summary>Sends what the tick's step made: its events at once, the world as it stands every second tick.</summary>
     void Publish(long tick);

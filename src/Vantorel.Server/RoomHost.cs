@@ -32,7 +32,7 @@ internal sealed class RoomHost(RoomSession session, IRoomLink? link)
     public void Tick()
     {
         var start = Stopwatch.GetTimestamp();
-        link?.Poll();
+        link?.Poll(Ticks);
         if (session.Rules is { } rules)
         {
             foreach (var (seat, slot) in rules.Seated)

@@ -7,12 +7,14 @@ internal sealed class TestRoom : IDisposable
 {
     private int _nextPeer = 1;
 
-    public TestRoom(ulong seed = 1, string? dataDir = null)
+    /// <param name="link">Makes the room's link to its players; none by default.</param>
+    public TestRoom(ulong seed = 1, string? dataDir = null, Func<RoomSeats, RoomRules, IRoomLink>? link = null)
     {
         Session = RoomSession.Start(Seats, seed, dataDir, TimeProvider.System);
         Session.Rules!.menuSeconds = 1f;
         Session.Rules.resultSeconds = 1f;
-        Host = new RoomHost(Session, null);
+        Link = link?.Invoke(Seats, Session.Rules);
+        Host = new RoomHost(Session, Link);
         Session.Recorder.RoundCompleted += report => Lines.Add(report.ToJson());
     }
 
@@ -21,6 +23,8 @@ internal sealed class TestRoom : IDisposable
     public RoomSession Session { get; }
 
     public RoomHost Host { get; }
+
+    public IRoomLink? Link { get; }
 
     public List<string> Lines { get; } = [];
 
@@ -82,5 +86,9 @@ internal sealed class TestRoom : IDisposable
         }
     }
 
-    public void Dispose() => Session.Dispose();
+    public void Dispose()
+    {
+        (Link as IDisposable)?.Dispose();
+        Session.Dispose();
+    }
 }

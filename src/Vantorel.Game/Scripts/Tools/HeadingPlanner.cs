@@ -36,7 +36,8 @@ public sealed class HeadingPlanner
     private readonly List<Body> _opponents = [];
     private Body _player;
 
-    private readonly record struct Body(Vector3 Position, Vector3 Forward, float Radius, float Mass);
+    /// <summary>What the planner sees of a car: where it is on the ground plane, the way it faces there, its radius and mass.</summary>
+    public readonly record struct Body(Vector3 Position, Vector3 Forward, float Radius, float Mass);
 
     public PlatformFootprint Platform { get; } = new();
 
@@ -47,8 +48,6 @@ public sealed class HeadingPlanner
     /// </summary>
     public float Choose(CarsController controller, Car player, float boldness, float seek = 0f)
     {
-        Platform.Measure();
-        _player = Look(player);
         _opponents.Clear();
         foreach (var carObject in controller.cars)
         {
@@ -57,18 +56,36 @@ public sealed class HeadingPlanner
                 _opponents.Add(Look(car));
             }
         }
+        return Choose(Look(player), player.Transform.Heading, player.speed, player.collisionSpeed, boldness, seek);
+    }
+
+    /// <summary>
+    /// The same choice made from what can be seen of the cars alone (a client drawing a room's snapshots, say): the
+    /// player's car, its heading, its speed and the shove a contact gives it, and the other cars still in play.
+    /// </summary>
+    public float Choose(Body player, float heading, IReadOnlyList<Body> opponents, float speed, float shove, float boldness, float seek = 0f)
+    {
+        _opponents.Clear();
+        _opponents.AddRange(opponents);
+        return Choose(player, heading, speed, shove, boldness, seek);
+    }
+
+    private float Choose(Body player, float playerHeading, float speed, float shove, float boldness, float seek)
+    {
+        Platform.Measure();
+        _player = player;
         var room = MathF.Min(EdgeRoom, Platform.MostRoom() * EdgeRoomShare) / (1f + boldness);
-        var bestHeading = player.Transform.Heading;
+        var bestHeading = playerHeading;
         var bestCost = float.PositiveInfinity;
         for (var i = 0; i < Headings; i++)
         {
             // Half a step off the axes: a drag straight across the screen turns nothing.
             var heading = (i + 0.5f) * (360f / Headings);
             var direction = EulerAngles.DirectionOf(heading);
-            var cost = Cost(direction, player.speed, player.collisionSpeed, room, boldness);
+            var cost = Cost(direction, speed, shove, room, boldness);
             if (seek > 0f && _opponents.Count == 1)
             {
-                cost += SeekWeight * seek * Vector3.Distance(_player.Position + direction * (player.speed * LookSeconds), _opponents[0].Position);
+                cost += SeekWeight * seek * Vector3.Distance(_player.Position + direction * (speed * LookSeconds), _opponents[0].Position);
             }
             if (cost < bestCost)
             {
