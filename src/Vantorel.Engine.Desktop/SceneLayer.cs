@@ -108,7 +108,7 @@ public sealed unsafe class SceneLayer : IDrawLayer
 
     /// <summary>
     /// The meshes, but for those wholly out of view: a software renderer would shade their vertices for nothing;
-    /// those drawn small in their distant form where they have one.
+    /// those drawn small in a coarser form where they have one.
     /// </summary>
     private void DrawMeshes(in ViewFrustum frustum, in ScreenScale scale)
     {
@@ -126,7 +126,7 @@ public sealed unsafe class SceneLayer : IDrawLayer
             {
                 continue;
             }
-            var mesh = renderer.DistantMesh is { } distant && scale.PixelsAcross(min, max, world) < renderer.DistantBelowPixels ? distant : renderer.Mesh!;
+            var mesh = renderer.CoarserMeshes.Length == 0 ? renderer.Mesh! : FormFor(renderer, scale.PixelsAcross(min, max, world));
             var parts = _meshes.Get(mesh);
             var model = Matrix4x4.Transpose(world); // raylib takes its matrices transposed
             for (var i = 0; i < parts.Length; i++)
@@ -138,6 +138,18 @@ public sealed unsafe class SceneLayer : IDrawLayer
                 Raylib.DrawMesh(parts[i], _material, model);
             }
         }
+    }
+
+    private static MeshData FormFor(MeshRenderer renderer, float pixelsAcross)
+    {
+        foreach (var coarser in renderer.CoarserMeshes)
+        {
+            if (pixelsAcross < coarser.BelowPixels)
+            {
+                return coarser.Mesh;
+            }
+        }
+        return renderer.Mesh!;
     }
 
     public void Dispose()

@@ -13,12 +13,10 @@ public sealed class MeshRenderer : Component
     public MeshData? Mesh { get; set; }
 
     /// <summary>
-    /// A coarser form of <see cref="Mesh"/>, with the same sub-meshes, drawn instead while the object is under
-    /// <see cref="DistantBelowPixels"/> across on screen; null draws <see cref="Mesh"/> at every size.
+    /// Coarser forms of <see cref="Mesh"/>, with the same sub-meshes, the coarsest first: the object is drawn in the
+    /// first whose <see cref="CoarserMesh.BelowPixels"/> it is under across on screen, else in <see cref="Mesh"/>.
     /// </summary>
-    public MeshData? DistantMesh { get; set; }
-
-    public float DistantBelowPixels { get; set; }
+    public CoarserMesh[] CoarserMeshes { get; set; } = [];
 
     /// <summary>The materials drawn now; writing into them changes every renderer that shares them.</summary>
     public Material[] SharedMaterials

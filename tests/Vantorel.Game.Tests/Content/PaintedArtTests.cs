@@ -56,17 +56,33 @@ public class PaintedArtTests
     }
 
     [Fact]
-    public void The_car_mesh_and_its_distant_form_have_the_face_as_material_0_and_the_body_as_material_1_within_16_bit_indices()
+    public void The_car_mesh_and_its_coarser_forms_have_the_face_as_material_0_and_the_body_as_material_1_within_16_bit_indices()
     {
         var distant = CarModelArt.BuildDistant();
-        foreach (var mesh in new[] { CarArt.Mesh, distant })
+        var middle = CarModelArt.BuildMiddle();
+        foreach (var mesh in new[] { CarArt.Mesh, middle, distant })
         {
             Assert.Equal(2, mesh.SubMeshes.Count);
             Assert.All(mesh.SubMeshes, s => Assert.All(s, i => Assert.True(i < mesh.VertexCount)));
             // The face sub-mesh is the head: all of it lies above the tub.
             Assert.All(mesh.SubMeshes[0], i => Assert.True(mesh.Positions[i].Y > 0.5f));
         }
-        Assert.True(distant.SubMeshes.Sum(s => s.Length) * 2 < CarArt.Mesh.SubMeshes.Sum(s => s.Length));
+        Assert.True(Indices(distant) * 2 < Indices(CarArt.Mesh));
+        Assert.InRange(Indices(middle), Indices(distant) + 1, Indices(CarArt.Mesh) * 6 / 10);
         Assert.Equal(2, CarArt.CreateMaterials().Length);
     }
+
+    [Fact]
+    public void A_car_is_drawn_coarser_the_smaller_it_is_and_whole_when_large()
+    {
+        var scene = new Scene(seed: 1);
+        var model = scene.CreateObject("Car_Model");
+        CarArt.DressModel(model, CarArt.CreateMaterials());
+        var forms = model.GetComponent<MeshRenderer>()!.CoarserMeshes;
+
+        Assert.Equal([CarModelArt.DistantBelowPixels, CarModelArt.MiddleBelowPixels], forms.Select(f => f.BelowPixels));
+        Assert.True(Indices(forms[0].Mesh) < Indices(forms[1].Mesh));
+    }
+
+    private static int Indices(MeshData mesh) => mesh.SubMeshes.Sum(s => s.Length);
 }

@@ -17,7 +17,8 @@ public static class CarArt
     public const string HappyState = "Happy";
 
     private static readonly Lazy<MeshData> s_mesh = new(CarModelArt.Build);
-    private static readonly Lazy<MeshData> s_distantMesh = new(CarModelArt.BuildDistant);
+    private static readonly Lazy<CoarserMesh[]> s_coarserMeshes = new(() =>
+        [new(CarModelArt.BuildDistant(), CarModelArt.DistantBelowPixels), new(CarModelArt.BuildMiddle(), CarModelArt.MiddleBelowPixels)]);
     private static readonly Lazy<MeshData> s_crown = new(CrownArt.Build);
     // Each skin and face is painted on its own, side by side, in a fixed order.
     private static readonly Lazy<TextureData[]> s_bodies = new(() => [.. Enumerable.Range(0, BodySkinArt.Count).AsParallel().AsOrdered().Select(BodySkinArt.Paint)]);
@@ -46,8 +47,7 @@ public static class CarArt
     {
         var renderer = model.AddComponent<MeshRenderer>();
         renderer.Mesh = Mesh;
-        renderer.DistantMesh = s_distantMesh.Value;
-        renderer.DistantBelowPixels = CarModelArt.DistantBelowPixels;
+        renderer.CoarserMeshes = s_coarserMeshes.Value;
         renderer.SharedMaterials = sharedMaterials;
         var animator = model.AddComponent<Animator>();
         animator.AddState(AnimationClip.Tumble(FallState, 0.75f, turns: 1.5f, pivotHeight: 0.7f));

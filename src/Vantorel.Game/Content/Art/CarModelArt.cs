@@ -18,19 +18,28 @@ public static class CarModelArt
     public const float HeadRadius = 0.6f;
 
     // Tessellation is a frame-time lever in software rendering: every triangle is set up on the main thread, and a
-    // tiny one still costs a whole block of shaded pixels. Far: a 12-sided rim strays under a pixel from the round
-    // one while the car is under 48 pixels across, the size it is drawn at in play; there the bumper's tube is about 4
-    // pixels thick and a lamp 6 across, which 6 steps and a 4-sided ball draw the same.
+    // tiny one still costs a whole block of shaded pixels (the near car at 1920 x 1080 was 8 % of a frame's work).
+    // Sizes are the car's bounding ball across, about 1.7 times its width. Far: a 12-sided rim strays about half a
+    // pixel from the round one while the car is under 48 pixels, the size it is drawn at in play at 1280 x 720;
+    // there the bumper's tube is about 4 pixels thick and a lamp 6 across, which 6 steps and a 4-sided ball draw the
+    // same. Middle: 16 sides stray under 0.8 pixel below 128, the sizes of play at 1920 x 1080 and 2560 x 1440.
     private static readonly Tessellation Near = new(Slices: 24, HeadSlices: 20, HeadStacks: 12, BumperSteps: 12, BallStacks: 6, BallSlices: 10);
+    private static readonly Tessellation Middle = new(Slices: 16, HeadSlices: 14, HeadStacks: 9, BumperSteps: 8, BallStacks: 4, BallSlices: 6);
     private static readonly Tessellation Far = new(Slices: 12, HeadSlices: 12, HeadStacks: 8, BumperSteps: 6, BallStacks: 3, BallSlices: 4);
 
     /// <summary>Pixels across below which <see cref="BuildDistant"/> looks the same as <see cref="Build"/>.</summary>
     public const float DistantBelowPixels = 48f;
 
+    /// <summary>Pixels across below which <see cref="BuildMiddle"/> looks the same as <see cref="Build"/>.</summary>
+    public const float MiddleBelowPixels = 128f;
+
     public static MeshData Build() => Assemble(Near);
 
     /// <summary>The same car in under half the triangles, for where it is drawn small.</summary>
     public static MeshData BuildDistant() => Assemble(Far);
+
+    /// <summary>The same car in about half the triangles, for the sizes between.</summary>
+    public static MeshData BuildMiddle() => Assemble(Middle);
 
     private static MeshData Assemble(Tessellation t)
     {
