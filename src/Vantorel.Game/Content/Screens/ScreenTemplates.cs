@@ -159,9 +159,9 @@ public static class ScreenTemplates
         Text(Node(root, "Rule", Bottom, new Vector2(0f, 118f), new Vector2(1100f, 40f)), "Text", "party.start_rule", 30f, UiColor.White, Palette.Ink, 2.5f);
         Text(Node(root, "Pads", Bottom, new Vector2(0f, 74f), new Vector2(1100f, 36f)), "Text", "party.pads", 26f, Palette.Soft, Palette.Ink, 2f);
         Text(Node(root, "Leave", Bottom, new Vector2(0f, 32f), new Vector2(1100f, 36f)), "Text", "party.leave_hint", 24f, Palette.Soft, Palette.Ink, 2f);
-        var unknown = Node(root, "PadNotice", Bottom, new Vector2(0f, 160f), new Vector2(1100f, 38f));
-        Panel(unknown, Palette.Danger, 19f).RaycastTarget = false;
-        Label(Node(unknown, "Text", Center, Vector2.Zero, new Vector2(1080f, 34f)), "", 24f, UiColor.White, Palette.Ink, 2f);
+        var unknown = Node(root, "PadNotice", Bottom, new Vector2(0f, 152f), new Vector2(1100f, 32f));
+        Panel(unknown, Palette.Danger, 16f).RaycastTarget = false;
+        Label(Node(unknown, "Text", Center, Vector2.Zero, new Vector2(1080f, 30f)), "", 22f, UiColor.White, Palette.Ink, 2f);
         unknown.SetActive(false);
         ui.padNotice = unknown;
         var full = Node(root, "Full", Center, new Vector2(0f, -250f), new Vector2(700f, 60f));
