@@ -162,7 +162,8 @@ public class OnlineRoomTests
         Assert.Null(h.Scene.FindObjectOfType<OnlineRoom>());
         Assert.Equal(GameState.GameStateWaiting, h.Game.gameState);
         Assert.NotNull(h.Game.carsController.playerCar);
-        Assert.True(h.Ui.hud!.ActiveSelf);
+        Assert.False(h.Scene.Ui.ControlsLocked);
+        Assert.True(h.Click("PlayBtn"));
     }
 
     private sealed class Ended : IDisposable
