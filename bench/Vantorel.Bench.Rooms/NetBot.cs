@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Numerics;
 using Vantorel.Engine;
 using Vantorel.Game;
 using Vantorel.Net;
@@ -11,7 +10,7 @@ namespace Vantorel.Bench.Rooms;
 /// and steers with the built-in player's planner on what it sees there. It measures what a player would feel: how
 /// long a turn takes to show in its car's drawn path, and how many drawn frames ran past the newest snapshot.
 /// </summary>
-internal sealed class NetBot(RoomClientEndpoint client, ArenaShapes arenas)
+internal sealed class NetBot(RoomClientEndpoint client, LiteNetTransport transport, ArenaShapes arenas)
 {
     private const double DecideSeconds = 0.1;
 
@@ -29,6 +28,9 @@ internal sealed class NetBot(RoomClientEndpoint client, ArenaShapes arenas)
     private uint _lastSeenTick;
 
     public RoomClientEndpoint Client => client;
+
+    /// <summary>Its UDP traffic, counted as the socket sends and takes it (the wire library's own headers and acknowledgements included).</summary>
+    public LiteNetTransport Transport => transport;
 
     /// <summary>Milliseconds from a turn's sending to the frame whose drawn time reaches the first snapshot showing it.</summary>
     public List<double> TurnShownMs { get; } = [];

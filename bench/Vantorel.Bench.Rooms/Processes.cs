@@ -16,8 +16,24 @@ internal static class Processes
     public static Process Server(string? native, IEnumerable<string> arguments) =>
         Start(native is null ? Built("src", "Vantorel.Server", "vantorel-server") : null, native, arguments);
 
-    public static Process StartRelay(int listen, int to, Options options, int seed) =>
-        Start(Built("tools", "Vantorel.NetProxy", "Vantorel.NetProxy"), null, RelayArguments(listen, to, options, seed));
+    /// <summary>
+    /// A relay in front of a room, half the round trip and half its spread each way, and the loss on each way; it
+    /// takes players once it says it listens.
+    /// </summary>
+    public static Process StartRelay(int listen, int to, Options options, int seed)
+    {
+        var relay = Start(Built("tools", "Vantorel.NetProxy", "vantorel-netproxy"), null, [
+            "--listen", Invariant(listen), "--to", $"127.0.0.1:{Invariant(to)}",
+            "--delay-ms", Invariant(options.RttMs / 2.0), "--jitter-ms", Invariant(options.JitterMs / 2.0),
+            "--loss", Invariant(options.Loss), "--seed", Invariant(seed)]);
+        if (NextLine(relay, TimeSpan.FromSeconds(60)) is not { } first || !first.Contains("\"listening\"", StringComparison.Ordinal))
+        {
+            throw new InvalidOperationException("the relay did not start");
+        }
+        return relay;
+    }
+
+    private static string Invariant(IFormattable value) => value.ToString(null, CultureInfo.InvariantCulture);
 
     private static string Built(string folder, string project, string assembly)
     {

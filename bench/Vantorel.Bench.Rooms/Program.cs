@@ -18,7 +18,7 @@ public static class Program
     private const int ClientsPerRoom = 12;
     private const double FrameSeconds = 1.0 / 60;
 
-    // Each IPv4 datagram carries 20 bytes of IP header and 8 of UDP beside what the wire library counts.
+    // Each IPv4 datagram carries 20 bytes of IP header and 8 of UDP beside its payload, which the socket counts.
     private const int DatagramHeaderBytes = 28;
 
     public static int Main(string[] args)
@@ -45,22 +45,22 @@ public static class Program
                 for (var i = 0; i < ClientsPerRoom; i++)
                 {
                     var seat = new SeatRequest($"netbot {room + 1}.{i + 1}", (ushort)(1 + i % 10), (ushort)(1 + i % 8), 44);
-                    var client = new RoomClientEndpoint(Transports.Client(relayPort), JoinRequest.For(code, [seat]), TimeProvider.System);
-                    bots.Add(new NetBot(client, arenas));
+                    var transport = LiteNetTransport.Connect("127.0.0.1", relayPort);
+                    bots.Add(new NetBot(new RoomClientEndpoint(transport, JoinRequest.For(code, [seat]), TimeProvider.System), transport, arenas));
                 }
             }
             Console.Error.WriteLine($"rooms-bench: {options.Rooms} room(s), {bots.Count} clients, {options.Seconds} s at {options.RttMs} ms ± {options.JitterMs} ms, {options.Loss:P1} loss");
             // Until every client has joined and the first rounds are under way.
             Run(bots, () => bots.TrueForAll(b => b.PlayFrames > 0), TimeSpan.FromSeconds(60));
-            var start = bots.Select(b => (b.Client.Counters.BytesReceived, b.Client.Counters.PacketsReceived, b.Client.Counters.BytesSent, b.Client.Counters.PacketsSent)).ToArray();
+            var start = bots.Select(b => (b.Transport.BytesReceived, b.Transport.PacketsReceived, b.Transport.BytesSent, b.Transport.PacketsSent)).ToArray();
             var cpuStart = servers.Select(Processes.CpuSeconds).ToArray();
             var clock = Stopwatch.StartNew();
             Run(bots, () => false, TimeSpan.FromSeconds(options.Seconds));
             var seconds = clock.Elapsed.TotalSeconds;
             var cpu = servers.Select((s, i) => (Processes.CpuSeconds(s) - cpuStart[i]) / seconds * 100).ToArray();
             var peakRss = servers.Select(Processes.PeakRssMb).ToArray();
-            var down = bots.Select((b, i) => Kbit(b.Client.Counters.BytesReceived - start[i].BytesReceived, b.Client.Counters.PacketsReceived - start[i].PacketsReceived, seconds)).ToArray();
-            var up = bots.Select((b, i) => Kbit(b.Client.Counters.BytesSent - start[i].BytesSent, b.Client.Counters.PacketsSent - start[i].PacketsSent, seconds)).ToArray();
+            var down = bots.Select((b, i) => Kbit(b.Transport.BytesReceived - start[i].BytesReceived, b.Transport.PacketsReceived - start[i].PacketsReceived, seconds)).ToArray();
+            var up = bots.Select((b, i) => Kbit(b.Transport.BytesSent - start[i].BytesSent, b.Transport.PacketsSent - start[i].PacketsSent, seconds)).ToArray();
             foreach (var bot in bots)
             {
                 bot.Client.Leave();

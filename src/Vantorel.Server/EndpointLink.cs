@@ -25,6 +25,11 @@ internal sealed class EndpointLink : IRoomLink, IDisposable
 
     public RoomServerEndpoint Endpoint => _endpoint;
 
+    /// <summary>What the room answers a player looking for rooms on the local network; kept up to date each tick.</summary>
+    public RoomAdvert? Advert { get; private set; }
+
+    private RoundPhase _phase;
+
     public void Poll(long tick)
     {
         _endpoint.Poll();
@@ -43,6 +48,16 @@ internal sealed class EndpointLink : IRoomLink, IDisposable
         foreach (var e in _feed.TakeEvents())
         {
             _endpoint.Publish(e);
+            if (e is RoundStateEvent state)
+            {
+                _phase = state.Phase;
+            }
+        }
+        var people = _seats.People;
+        var host = people.Count > 0 ? people[0].Name : "";
+        if (Advert is not { } advert || advert.Humans != people.Count || advert.Phase != _phase || advert.Host != host)
+        {
+            Advert = new RoomAdvert(NetLimits.ProtocolVersion, _endpoint.RoomCode, host, (byte)people.Count, RoomSeats.Count, _phase);
         }
         _endpoint.Flush();
         if (tick % 2 == 0)

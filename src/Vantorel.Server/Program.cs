@@ -84,13 +84,21 @@ internal static class Program
 
     private static int Run(ServerCommandLine line)
     {
-        // A code is what keeps strangers out: from the system's secure source, not a seeded one.
-        var code = line.Code ?? RandomNumberGenerator.GetString(RoomCode.Alphabet, RoomCode.Length);
+        var code = line.Code ?? RoomCode.Generate();
         var seed = line.Seed ?? BitConverter.ToUInt64(RandomNumberGenerator.GetBytes(8));
         var seats = new RoomSeats();
         using var session = RoomSession.Start(seats, seed, line.DataDir, TimeProvider.System);
         session.Recorder.RoundCompleted += report => Console.Out.WriteLine(report.ToJson());
-        var host = new RoomHost(session, null);
+        EndpointLink? link = null;
+        using var transport = Bind(line.Port, () => link?.Advert);
+        if (transport is null)
+        {
+            return 1;
+        }
+        var endpoint = new RoomServerEndpoint(transport, code, TimeProvider.System);
+        link = new EndpointLink(endpoint, seats, session.Rules!);
+        using var linked = link;
+        var host = new RoomHost(session, link);
         Log.Info($"Room {code} on UDP port {line.Port}, seed {seed}");
         // The first line tells whoever started the room where and how to join it.
         Console.Out.WriteLine(JsonLine.Write(w =>
@@ -137,6 +145,20 @@ internal static class Program
         {
             context.Cancel = true;
             Interlocked.Exchange(ref stopping, 1);
+        }
+    }
+
+    /// <summary>The room's UDP port, or null (and a line saying why) when it cannot be had.</summary>
+    private static LiteNetTransport? Bind(int port, Func<RoomAdvert?> advert)
+    {
+        try
+        {
+            return LiteNetTransport.Listen(port, advert);
+        }
+        catch (System.Net.Sockets.SocketException e)
+        {
+            Console.Error.WriteLine($"{Name}: UDP port {port} cannot be used: {e.Message}");
+            return null;
         }
     }
 

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Text.Json;
+using Vantorel.Net;
 
 namespace Vantorel.Server.Tests;
 
@@ -64,6 +65,50 @@ public class ServerProcessTests
         {
             File.Delete(file);
         }
+    }
+
+    [Fact]
+    public void A_player_joins_the_started_room_over_udp_by_its_code_and_is_seated_and_shown_the_room()
+    {
+        var port = FreeUdpPort();
+        using var server = Process.Start(Server("--port", port.ToString(CultureInfo.InvariantCulture), "--code", "udp42"))!;
+        try
+        {
+            Assert.Equal($"{{\"room\":\"UDP42\",\"port\":{port}}}", server.StandardOutput.ReadLine());
+            using var wrong = new RoomClientEndpoint(LiteNetTransport.Connect("127.0.0.1", port), JoinRequest.For("NOPE5", [new SeatRequest("Eve", 1, 1, 1)]), TimeProvider.System);
+            using var client = new RoomClientEndpoint(LiteNetTransport.Connect("127.0.0.1", port), JoinRequest.For("UDP42", [new SeatRequest("Ana", 3, 2, 44)]), TimeProvider.System);
+            var roster = default(RosterEvent);
+            var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(60);
+            while (DateTime.UtcNow < deadline && (roster is null || client.Playback.Newest is null || wrong.State == ClientState.Joining))
+            {
+                client.Poll();
+                wrong.Poll();
+                while (client.TryTakeEvent(out var e))
+                {
+                    if (e is RosterEvent r && r.Seats.Any(s => !s.IsBot))
+                    {
+                        roster = r;
+                    }
+                }
+                Thread.Sleep(10);
+            }
+            Assert.Equal(ClientState.Refused, wrong.State);
+            Assert.Equal(ClientState.Joined, client.State);
+            var seat = Assert.Single(roster!.Seats, s => !s.IsBot);
+            Assert.Equal(("Ana", (ushort)3, (ushort)44, client.Seats[0]), (seat.Name, seat.Face, seat.Country, seat.Seat));
+            Assert.Contains(client.Playback.Newest!.Cars, c => c.Id == seat.CarId);
+        }
+        finally
+        {
+            server.Kill();
+            server.WaitForExit();
+        }
+    }
+
+    private static int FreeUdpPort()
+    {
+        using var probe = new System.Net.Sockets.UdpClient(new System.Net.IPEndPoint(System.Net.IPAddress.Loopback, 0));
+        return ((System.Net.IPEndPoint)probe.Client.LocalEndPoint!).Port;
     }
 
     [Fact]
