@@ -46,7 +46,7 @@ internal sealed class LabelCache(FontSet fonts) : IDisposable
     private static unsafe Texture2D Upload(Image image)
     {
         var pixels = new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4);
-        return MipChain.Upload(MipChain.Build(pixels, image.Width, image.Height, 4), image.Width, image.Height, PixelFormat.UncompressedR8G8B8A8);
+        return MipChain.UploadRgba(pixels, image.Width, image.Height);
     }
 
     private Image? Render(string text, Color fill, Color edge, int outline)

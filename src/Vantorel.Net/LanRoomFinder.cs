@@ -21,7 +21,7 @@ public sealed class LanRoomFinder : ILiteNetEventListener, IDisposable
         RoomAdvert.WriteRequest(_writer);
     }
 
-    /// <summary>Each room that answered, by the address to connect to; a newer answer replaces an older one.</summary>
+    /// <summary>Each room that answered, once, by the address to connect to; a newer answer replaces an older one.</summary>
     public IReadOnlyDictionary<IPEndPoint, RoomAdvert> Rooms => _rooms;
 
     /// <summary>Asks every room on the local network's room ports to answer.</summary>
@@ -46,10 +46,21 @@ public sealed class LanRoomFinder : ILiteNetEventListener, IDisposable
         try
         {
             var advert = RoomAdvert.Read(reader.GetRemainingBytesSpan());
-            if (advert.ProtocolVersion == NetLimits.ProtocolVersion)
+            if (advert.ProtocolVersion != NetLimits.ProtocolVersion)
             {
-                _rooms[remoteEndPoint] = advert;
+                return;
             }
+            // A room answers on each of its host's addresses; list it once, by an IPv4 address where it has one.
+            var seen = _rooms.FirstOrDefault(room => room.Value.RoomCode == advert.RoomCode && !room.Key.Equals(remoteEndPoint)).Key;
+            if (seen is not null)
+            {
+                if (seen.AddressFamily == AddressFamily.InterNetwork || remoteEndPoint.AddressFamily != AddressFamily.InterNetwork)
+                {
+                    return;
+                }
+                _rooms.Remove(seen);
+            }
+            _rooms[remoteEndPoint] = advert;
         }
         catch (WireFormatException)
         {

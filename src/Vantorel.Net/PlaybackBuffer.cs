@@ -33,8 +33,6 @@ public sealed class PlaybackBuffer
     /// <summary>How far behind the newest arrivals the render time aims to be.</summary>
     public TimeSpan TargetDelay => TimeSpan.FromSeconds((2.0 * NetLimits.TicksPerSnapshot / NetLimits.TicksPerSecond) + _spread);
 
-    public double Rate => _rate;
-
     public RoomSnapshot? Newest => _snapshots.Count == 0 ? null : _snapshots[^1];
 
     /// <summary>A snapshot this buffer holds, as a delta's baseline.</summary>

@@ -1,13 +1,12 @@
 // Sun + sky/sea ambient + Blinn-Phong + a rim of sky light, fogged toward the sky's haze like the sea.
-in vec3 fragPosition;
+in vec3 fragToEye;
 in vec2 fragTexCoord;
-in vec4 fragColor;
+in vec3 fragColor;
 in vec3 fragNormal;
 in vec4 fragHaze;
 
 uniform sampler2D texture0;
 uniform vec4 colDiffuse;
-uniform vec3 viewPos;
 uniform vec3 sunLight;
 uniform vec3 skyAmbient;
 uniform vec3 groundAmbient;
@@ -18,9 +17,9 @@ out vec4 finalColor;
 void main()
 {
     vec4 tex = texture(texture0, fragTexCoord);
-    vec3 albedo = tex.rgb * colDiffuse.rgb * fragColor.rgb;
+    vec3 albedo = tex.rgb * fragColor;
     vec3 n = normalize(fragNormal);
-    vec3 v = normalize(viewPos - fragPosition);
+    vec3 v = normalize(fragToEye);
     vec3 l = -sunDir;
     // Light wraps a little past the terminator, so the shadow side of a car stays readable.
     float diffuse = clamp((dot(n, l) + 0.2) / 1.2, 0.0, 1.0);

@@ -67,6 +67,11 @@ public sealed class ParticleEffect : Behaviour
 
     protected override void OnUpdate()
     {
+        // Particles are only ever drawn: a scene nobody sees need not move them.
+        if (!Scene.Screen.Drawn)
+        {
+            return;
+        }
         if (_playWhenUpdated)
         {
             Play();

@@ -49,8 +49,11 @@ public sealed class EventSystem : Behaviour
             return;
         }
         var position = input.PointerPosition;
-        var hit = Ui.Raycast(position);
-        UpdateHover(hit, position);
+        // Most frames the focus looks for the controls in front as well: they are gathered in the hit test's layout
+        // pass, and used unless the pointer's events below could have changed the screens.
+        var gather = Ui.FocusedInput is null && _navigator.Prepare(Ui, input);
+        var hit = Ui.Raycast(position, gather ? _navigator : null);
+        var unchanged = UpdateHover(hit, position) && !input.PointerPressed && !input.PointerReleased && !(input.PointerDown && _pressed is not null);
         if (input.PointerPressed)
         {
             Press(hit, position);
@@ -67,7 +70,7 @@ public sealed class EventSystem : Behaviour
         {
             focused.ProcessInput(input);
         }
-        else if (!_navigator.Update(Ui, input))
+        else if (!_navigator.Update(Ui, input, gather && unchanged))
         {
             PressShortcuts(input);
         }
@@ -106,12 +109,13 @@ public sealed class EventSystem : Behaviour
         return handler is not null && handler == Find<IPointerClickHandler>(target) && Click(point);
     }
 
-    private void UpdateHover(SceneObject? hit, Vector2 position)
+    /// <summary>Tells the element under the pointer and the one it left; false when it told anyone.</summary>
+    private bool UpdateHover(SceneObject? hit, Vector2 position)
     {
         var target = Owner<IPointerEnterHandler>(hit);
         if (target == _hovered && (target is null || !target.IsDestroyed))
         {
-            return;
+            return true;
         }
         _data.Position = position;
         if (_hovered is { IsDestroyed: false })
@@ -120,6 +124,7 @@ public sealed class EventSystem : Behaviour
         }
         _hovered = target;
         target?.GetComponent<IPointerEnterHandler>()?.OnPointerEnter(_data);
+        return false;
     }
 
     private void Press(SceneObject? hit, Vector2 position)

@@ -23,10 +23,23 @@ internal sealed class FocusNavigator : IUiVisitor
 
     public SceneObject? Focused { get; private set; }
 
-    /// <summary>Keeps the focus on a live control in front, and answers this frame's keys; true when a key was used.</summary>
-    public bool Update(UiSystem ui, InputState input)
+    /// <summary>
+    /// Whether this frame's update will look for the controls in front; if so it takes them from the next layout pass
+    /// this is visited by (<see cref="Update"/> with <c>laidOut</c>), provided nothing changes in between.
+    /// </summary>
+    public bool Prepare(UiSystem ui, InputState input)
     {
         _front = ui.FrontSortOrder;
+        _candidates.Clear();
+        return !IsValid(Focused) || input.AnyKeyPressed;
+    }
+
+    /// <summary>
+    /// Keeps the focus on a live control in front, and answers this frame's keys; true when a key was used.
+    /// <paramref name="laidOut"/>: the controls were gathered after <see cref="Prepare"/> and nothing has changed since.
+    /// </summary>
+    public bool Update(UiSystem ui, InputState input, bool laidOut = false)
+    {
         for (var i = _held.Count - 1; i >= 0; i--)
         {
             if (!input.IsKeyDown(_held[i]))
@@ -34,13 +47,20 @@ internal sealed class FocusNavigator : IUiVisitor
                 _held.RemoveAt(i);
             }
         }
+        if (!laidOut)
+        {
+            _front = ui.FrontSortOrder;
+        }
         var valid = IsValid(Focused);
         if (valid && !input.AnyKeyPressed)
         {
             return false;
         }
-        _candidates.Clear();
-        ui.Layout(this);
+        if (!laidOut)
+        {
+            _candidates.Clear();
+            ui.Layout(this);
+        }
         if (!valid)
         {
             var before = Focused;

@@ -179,13 +179,18 @@ public sealed class UiSystem
     /// The topmost element under a window point (pixels, y up) whose graphic takes the pointer and whose hit
     /// filters (on it or its ancestors) let the point through; null when none. Lays the canvases out first.
     /// </summary>
-    public SceneObject? Raycast(Vector2 screenPoint)
+    public SceneObject? Raycast(Vector2 screenPoint) => Raycast(screenPoint, null);
+
+    /// <summary>As <see cref="Raycast(Vector2)"/>, telling another visitor of every element in the same layout pass.</summary>
+    internal SceneObject? Raycast(Vector2 screenPoint, IUiVisitor? alsoVisit)
     {
         _hits.Point = screenPoint;
         _hits.Top = null;
+        _hits.Also = alsoVisit;
         Layout(_hits);
         var top = _hits.Top;
         _hits.Top = null;
+        _hits.Also = null;
         return top;
     }
 
@@ -208,9 +213,11 @@ public sealed class UiSystem
     {
         public Vector2 Point;
         public SceneObject? Top;
+        public IUiVisitor? Also;
 
         public void Visit(UIRect rect)
         {
+            Also?.Visit(rect);
             var graphic = rect.GetComponent<Graphic>();
             if (graphic is { RaycastTarget: true } && rect.ContainsScreenPoint(Point) && PassesFilters(rect.SceneObject, Point))
             {

@@ -169,4 +169,24 @@ public class UiEventTests
         Assert.Equal(["begin <640, 360>", "drag <17, 10>", "drag <0, 20>", "end <660, 390>"], probe.Journal);
         Assert.Empty(clicks);
     }
+
+    private sealed class OpensOnHover(UiScene ui) : Component, IPointerEnterHandler
+    {
+        public Button? Opened { get; private set; }
+
+        public void OnPointerEnter(PointerEventData eventData) =>
+            Opened = ui.Box("Opened", new Vector2(0f, -200f), new Vector2(200f, 80f)).AddComponent<Button>();
+    }
+
+    [Fact]
+    public void A_control_a_hover_brings_takes_the_focus_in_that_frame()
+    {
+        var ui = new UiScene();
+        var opener = ui.Box("Opener", Vector2.Zero, new Vector2(200f, 80f)).AddComponent(new OpensOnHover(ui));
+        ui.Pointer(new Vector2(10f, 10f), false);
+        Assert.Null(ui.Events.Focused);
+        ui.Pointer(Middle, false);
+        Assert.NotNull(opener.Opened);
+        Assert.Same(opener.Opened.SceneObject, ui.Events.Focused);
+    }
 }

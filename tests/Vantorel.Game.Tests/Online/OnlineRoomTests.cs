@@ -128,6 +128,18 @@ public class OnlineRoomTests
     }
 
     [Fact]
+    public void Looking_away_from_a_room_pauses_nothing()
+    {
+        var (h, _, _) = Joined();
+        using var _ = h;
+        h.Scene.Input.WindowFocused = true;
+        h.Step();
+        h.Scene.Input.WindowFocused = false;
+        h.Step(2);
+        Assert.Equal(1f, h.Scene.Time.TimeScale);
+    }
+
+    [Fact]
     public void Leaving_ends_the_line_and_the_server_and_brings_the_menu_back()
     {
         var h = GameHarness.Boot(5);

@@ -236,7 +236,8 @@ public class AICar : Car
     protected override void OnAfterFrame()
     {
         base.OnAfterFrame();
-        if (infoGameObject is null)
+        // Only the picture reads the label's pose.
+        if (infoGameObject is null || !Scene.Screen.Drawn)
         {
             return;
         }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Vantorel.Engine;
 using Vantorel.Engine.Rendering;
 using Vantorel.Net;
@@ -15,6 +16,13 @@ public sealed class OnlineRoom : Behaviour
     /// <summary>Where the camera looks at the whole platform from.</summary>
     public Vector3 cameraPosition = new(0f, 35f, -15.583004f);
     public Vector3 cameraAngles = new(66f, 0f, 0f);
+
+    /// <summary>Screen fractions kept clear of the platform: at the sides, at the top (the room's code) and at the bottom.</summary>
+    public float sideMargin = 0.03f;
+    public float topMargin = 0.1f;
+    public float bottomMargin = 0.04f;
+
+    private readonly List<Vector3> _platform = [];
 
     private readonly List<byte> _fallen = [];
     private readonly Dictionary<byte, int> _knockOuts = [];
@@ -116,12 +124,20 @@ public sealed class OnlineRoom : Behaviour
         }
     }
 
+    /// <summary>Looks at the whole platform as it shrinks, from the overview's place, with the screens' margins kept clear.</summary>
     protected override void OnAfterFrame()
     {
-        if (Camera.Main(Scene) is { } camera)
+        if (Camera.Main(Scene) is not { } camera)
         {
-            camera.Transform.Position = cameraPosition;
-            camera.Transform.LocalEulerAngles = cameraAngles;
+            return;
+        }
+        camera.Transform.Position = cameraPosition;
+        camera.Transform.LocalEulerAngles = cameraAngles;
+        _view.CollectPlatform(_platform);
+        if (_platform.Count > 0)
+        {
+            var aspect = Scene.Screen.Width / (float)Math.Max(1, Scene.Screen.Height);
+            camera.FieldOfView = camera.FieldOfViewToFit(CollectionsMarshal.AsSpan(_platform), cameraPosition, aspect, sideMargin, topMargin, bottomMargin);
         }
     }
 
