@@ -39,9 +39,9 @@ public class OnlineRoomTests
         Assert.Null(arena.FindChild("AiCars"));
         Assert.Null(h.Scene.FindObjectOfType<Car>());
         Assert.Null(h.Scene.FindObjectOfType<RigidBody>());
-        Assert.Equal(3, room.View.Puppets.Count);
+        Assert.Equal(4, room.View.Puppets.Count);
         Assert.All(room.View.Puppets.Values, p => Assert.Null(p.SceneObject.GetComponentInChildren<Collider>()));
-        Assert.Equal([true, false, false], room.View.Puppets.Values.OrderBy(p => p.id).Select(p => p.own));
+        Assert.Equal([true, false, false, false], room.View.Puppets.Values.OrderBy(p => p.id).Select(p => p.own));
 
         var map = arena.FindChild("Map")!.Transform;
         var mapScale = map.LocalScale;
@@ -122,8 +122,8 @@ public class OnlineRoomTests
         Assert.Equal(1, room.KnockOutsOf(0));
         h.Step();
         Assert.Equal("Ada wins the round!", h.Find("Header").GetComponent<TextLabel>()!.Text);
-        Assert.Equal(["1. Ada   ×1", "2. Olli (computer)", "3. Mara (computer)"],
-            Enumerable.Range(1, 3).Select(i => h.Find("Seat" + i).GetComponent<TextLabel>()!.Text));
+        Assert.Equal(["1. Ada   ×1", "2. Pim (computer)", "3. Olli (computer)", "4. Mara (computer)"],
+            Enumerable.Range(1, 4).Select(i => h.Find("Seat" + i).GetComponent<TextLabel>()!.Text));
         Assert.Equal("Room ABCDE · Round 1", h.Scene.FindObjectOfType<RoomUI>()!.titleText!.GetComponent<TextLabel>()!.Text);
     }
 
@@ -162,7 +162,8 @@ public class OnlineRoomTests
         Assert.Null(h.Scene.FindObjectOfType<OnlineRoom>());
         Assert.Equal(GameState.GameStateWaiting, h.Game.gameState);
         Assert.NotNull(h.Game.carsController.playerCar);
-        Assert.True(h.Ui.hud!.ActiveSelf);
+        Assert.False(h.Scene.Ui.ControlsLocked);
+        Assert.True(h.Click("PlayBtn"));
     }
 
     private sealed class Ended : IDisposable

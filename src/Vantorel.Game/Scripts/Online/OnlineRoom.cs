@@ -62,6 +62,11 @@ public sealed class OnlineRoom : Behaviour
     /// <summary>Whether a car of the roster is one of this window's players, and which: -1 for none.</summary>
     public int OwnSlotOf(SeatInfo seat)
     {
+        // A computer car may drive a seat a player has just taken, until the round is over.
+        if (seat.IsBot)
+        {
+            return -1;
+        }
         var seats = _connection.Seats;
         for (var i = 0; i < seats.Count; i++)
         {
