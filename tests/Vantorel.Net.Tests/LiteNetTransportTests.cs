@@ -92,6 +92,24 @@ public class LiteNetTransportTests
         var (address, advert) = finder.Rooms.Single();
         Assert.Equal(room, address);
         Assert.Equal(("FINDME", 2, 12), (advert.RoomCode, advert.Humans, advert.Seats));
+
+        // A room that answers each search stays listed; one that closed is forgotten after the searches it missed.
+        void SearchAgain(int times)
+        {
+            for (var i = 0; i < times; i++)
+            {
+                finder.Search();
+                finder.Search(room);
+                Thread.Sleep(50);
+                server.Poll();
+                finder.Poll();
+            }
+        }
+        SearchAgain(LanRoomFinder.MissedSearches + 2);
+        Assert.True(finder.Rooms.ContainsKey(room));
+        serverTransport.Dispose();
+        SearchAgain(LanRoomFinder.MissedSearches + 1);
+        Assert.False(finder.Rooms.ContainsKey(room));
     }
 
     [Fact]

@@ -112,13 +112,15 @@ public class OnlineRoomTests
         line.Events.Enqueue(new GrowEvent(34, 0, 1));
         line.Events.Enqueue(new SplashEvent(40, 1, new Vector3(1f, -2f, 0f)));
         line.Events.Enqueue(new FallEvent(50, 2));
-        line.Events.Enqueue(new RoundStateEvent(60, RoundPhase.Result, 2, 1));
+        // The ending round already names the next round's arena; this one's stays drawn until the next menu.
+        line.Events.Enqueue(new RoundStateEvent(60, RoundPhase.Result, 3, 1));
         h.Step();
 
         // Only the window's own knock-out rings; another car's fall is heard softer than its own would be.
         Assert.Equal(["bump", "fall", "knockout", "splash", "fall"], audio.Names);
         Assert.Equal(Vantorel.Game.Content.CarArt.FallState, room.View.PuppetOf(1)!.carani!.CurrentState);
         Assert.Equal([(byte)1, (byte)2], room.Fallen);
+        Assert.Equal(2, room.View.ArenaIndex);
         Assert.Equal(1, room.KnockOutsOf(0));
         h.Step();
         Assert.Equal("Ada wins the round!", h.Find("Header").GetComponent<TextLabel>()!.Text);

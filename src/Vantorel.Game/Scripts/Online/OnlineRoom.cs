@@ -31,7 +31,6 @@ public sealed class OnlineRoom : Behaviour
     private EventPlayer _events = null!;
     private IReadOnlyList<SeatInfo> _roster = [];
     private uint _drawnTick;
-    private int _arena = -1;
 
     // The server this window started for the room, ended when it leaves.
     private IDisposable? _hostedServer;
@@ -180,11 +179,11 @@ public sealed class OnlineRoom : Behaviour
     private void EnterPhase(RoundStateEvent state)
     {
         Phase = state.Phase;
-        // Every menu is built afresh: the room's rebuilds it when people come, on whatever arena.
-        if (state.Phase == RoundPhase.Waiting || state.Round != Round || state.Arena != _arena)
+        // Every menu is built afresh: the room's rebuilds it when people come, on whatever arena. Past the menu the
+        // arena is the round's (an ending round already names the next one's).
+        if (state.Phase == RoundPhase.Waiting || state.Round != Round || _view.ArenaIndex < 0)
         {
             Round = state.Round;
-            _arena = state.Arena;
             _fallen.Clear();
             _knockOuts.Clear();
             _view.BuildArena(state.Arena);
