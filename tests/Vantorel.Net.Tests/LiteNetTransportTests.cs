@@ -108,7 +108,8 @@ public class LiteNetTransportTests
         SearchAgain(LanRoomFinder.MissedSearches + 2);
         Assert.True(finder.Rooms.ContainsKey(room));
         serverTransport.Dispose();
-        SearchAgain(LanRoomFinder.MissedSearches + 1);
+        // One more than it may miss, and one for the answer to the last search before it closed, read a search late.
+        SearchAgain(LanRoomFinder.MissedSearches + 2);
         Assert.False(finder.Rooms.ContainsKey(room));
     }
 
