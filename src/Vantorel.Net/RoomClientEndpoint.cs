@@ -131,6 +131,7 @@ public sealed class RoomClientEndpoint : ITransportListener, IDisposable
         _lastHeard = Now;
         _join.Write(_writer.Reset());
         Send(_writer.Written, Delivery.Reliable);
+        _transport.Flush();
     }
 
     void ITransportListener.OnDisconnected(int peer)
@@ -209,6 +210,7 @@ public sealed class RoomClientEndpoint : ITransportListener, IDisposable
         }
         new InputMessage(_acked, _outgoing).Write(_writer.Reset());
         Send(_writer.Written, Delivery.Unreliable);
+        _transport.Flush();
         _inputTick++;
     }
 
