@@ -105,6 +105,40 @@ public class ServerProcessTests
         }
     }
 
+    [Fact]
+    public void In_a_fleet_a_room_is_allocated_when_someone_sits_down_and_shut_down_when_the_last_one_leaves()
+    {
+        using var fake = new FakeAgones();
+        var port = FreeUdpPort();
+        var start = Server("--port", port.ToString(CultureInfo.InvariantCulture), "--code", "FLEET", "--agones");
+        start.Environment["AGONES_SDK_HTTP_PORT"] = fake.Port.ToString(CultureInfo.InvariantCulture);
+        using var server = Process.Start(start)!;
+        try
+        {
+            server.StandardOutput.ReadLine();
+            Assert.Equal("/ready", fake.WaitFor(1)[0]);
+            using var client = new RoomClientEndpoint(LiteNetTransport.Connect("127.0.0.1", port), JoinRequest.For("FLEET", [new SeatRequest("Ana", 1, 1, 1)]), TimeProvider.System);
+            var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(60);
+            while (DateTime.UtcNow < deadline && !fake.Calls.Contains("/allocate"))
+            {
+                client.Poll();
+                Thread.Sleep(10);
+            }
+            client.Leave();
+            Assert.True(server.WaitForExit(Limit), "the room did not end once empty");
+            Assert.Equal(0, server.ExitCode);
+            var lifecycle = fake.Calls.Where(c => c != "/health").ToList();
+            Assert.Equal(["/ready", "/allocate", "/shutdown"], lifecycle);
+        }
+        finally
+        {
+            if (!server.HasExited)
+            {
+                server.Kill();
+            }
+        }
+    }
+
     private static int FreeUdpPort()
     {
         using var probe = new System.Net.Sockets.UdpClient(new System.Net.IPEndPoint(System.Net.IPAddress.Loopback, 0));
