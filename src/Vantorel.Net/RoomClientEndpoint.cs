@@ -168,6 +168,9 @@ public sealed class RoomClientEndpoint : ITransportListener, IDisposable
                 case MessageKind.Snapshot when State == ClientState.Joined:
                     TakeSnapshot(data);
                     break;
+                case MessageKind.Snapshot when State == ClientState.Joining:
+                    // Unreliable, so it can overtake the reply that admitted us; the next one is read.
+                    break;
                 case MessageKind.Events when State == ClientState.Joined:
                     foreach (var e in EventCodec.Read(data))
                     {
