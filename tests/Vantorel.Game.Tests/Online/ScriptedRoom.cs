@@ -22,6 +22,8 @@ internal sealed class ScriptedRoom : IRoomConnection
 
     public List<(byte Seat, float Heading)> Steers { get; } = [];
 
+    public bool Extrapolated => false;
+
     public bool Disposed { get; private set; }
 
     public void Poll()

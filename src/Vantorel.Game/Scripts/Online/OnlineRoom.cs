@@ -30,7 +30,8 @@ public sealed class OnlineRoom : Behaviour
     private RoomView _view = null!;
     private EventPlayer _events = null!;
     private IReadOnlyList<SeatInfo> _roster = [];
-    private uint _drawnTick;
+    private long _framesDrawn;
+    private long _framesExtrapolated;
 
     // The server this window started for the room, ended when it leaves.
     private IDisposable? _hostedServer;
@@ -52,9 +53,6 @@ public sealed class OnlineRoom : Behaviour
 
     /// <summary>The cars that have left this round, in the order they fell; a car brought back leaves the list.</summary>
     public IReadOnlyList<byte> Fallen => _fallen;
-
-    /// <summary>The fixed step of the server the drawn moment shows.</summary>
-    public uint DrawnTick => _drawnTick;
 
     public int KnockOutsOf(byte car) => _knockOuts.GetValueOrDefault(car);
 
@@ -123,8 +121,9 @@ public sealed class OnlineRoom : Behaviour
         }
         if (_connection.TryGetView(out var from, out var to, out var t))
         {
-            _drawnTick = from.Tick + (uint)MathF.Floor((to.Tick - from.Tick) * t);
             _view.Show(from, to, t, Phase == RoundPhase.Playing);
+            _framesDrawn++;
+            _framesExtrapolated += _connection.Extrapolated ? 1 : 0;
         }
     }
 
@@ -193,6 +192,12 @@ public sealed class OnlineRoom : Behaviour
 
     protected override void OnDestroyed()
     {
+        if (_framesDrawn > 0)
+        {
+            // How smooth the room looked: frames whose cars ran past the newest snapshot had to be guessed.
+            Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                $"Room {Code}: {_framesDrawn} frames drawn, {_framesExtrapolated} of them past the newest snapshot ({100.0 * _framesExtrapolated / _framesDrawn:0.00} %)."));
+        }
         _connection?.Dispose();
         _hostedServer?.Dispose();
     }
