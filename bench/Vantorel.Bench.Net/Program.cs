@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Globalization;
 using Microsoft.Extensions.Time.Testing;
 using Vantorel.Bench.Net;
@@ -6,7 +7,7 @@ using Vantorel.Net;
 // Bytes on the wire for a 12-car room: whole snapshots, deltas against baselines 1/3/6 snapshots old (the
 // acknowledgement lags a round trip), input messages; then a room of 12 players over the in-memory network at 60 ms
 // round trip with 1 % loss, counted per client. Per-packet overhead: IPv4 20 + UDP 8 + LiteNetLib 1 (unreliable) or
-// 4 (reliable) bytes.
+// 4 (reliable) bytes. The server endpoint's own time per tick (in-memory transport, so without the sockets' cost).
 const int UdpIp = 28;
 var seconds = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 60;
 
@@ -58,9 +59,13 @@ var driving = new DrivingRoom(12, seed: 3);
 var random = new Random(4);
 var extrapolated = 0L;
 var frames = 0L;
+var serverTicks = new List<double>();
+var serverAllocated = 0L;
 for (var tick = 0; tick < seconds * 50; tick++)
 {
     clock.Advance(TimeSpan.FromMilliseconds(20));
+    var started = Stopwatch.GetTimestamp();
+    var allocated = GC.GetAllocatedBytesForCurrentThread();
     server.Poll();
     for (byte seat = 0; seat < 12; seat++)
     {
@@ -76,6 +81,11 @@ for (var tick = 0; tick < seconds * 50; tick++)
         server.SendSnapshot(driving.Snapshot());
     }
     server.Flush();
+    if (tick > 100)
+    {
+        serverTicks.Add(Stopwatch.GetElapsedTime(started).TotalMicroseconds);
+        serverAllocated += GC.GetAllocatedBytesForCurrentThread() - allocated;
+    }
     foreach (var client in clients)
     {
         client.Poll();
@@ -98,6 +108,9 @@ var down = links.Average(l => l.BytesToClient + (l.PacketsToClient * (UdpIp + 1.
 var up = links.Average(l => l.BytesToServer + (l.PacketsToServer * (UdpIp + 1.0))) * 8 / 1000 / seconds;
 Console.WriteLine(FormattableString.Invariant(
     $"{{\"figure\":\"room_12_clients_60ms_rtt_1pct_loss\",\"seconds\":{seconds},\"down_kbit_s_per_client\":{down:0.0},\"up_kbit_s_per_client\":{up:0.0},\"whole_snapshots\":{server.Counters.WholeSnapshots},\"delta_snapshots\":{server.Counters.DeltaSnapshots},\"mean_snapshot_bytes\":{(double)server.Counters.SnapshotBytes / (server.Counters.WholeSnapshots + server.Counters.DeltaSnapshots):0.0},\"extrapolated_frames_pct\":{100.0 * extrapolated / frames:0.00},\"faults\":{server.Counters.Faults}}}"));
+serverTicks.Sort();
+Console.WriteLine(FormattableString.Invariant(
+    $"{{\"figure\":\"server_endpoint_per_tick_12_clients\",\"us_p50\":{serverTicks[serverTicks.Count / 2]:0.0},\"us_p99\":{serverTicks[(int)(serverTicks.Count * 0.99)]:0.0},\"alloc_bytes_mean\":{(double)serverAllocated / serverTicks.Count:0}}}"));
 return 0;
 
 static double Kbit(double bytesPerPacket, int perSecond) => bytesPerPacket * perSecond * 8 / 1000;

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Numerics;
 using Raylib_cs;
 using Vantorel.Engine.Rendering;
@@ -46,7 +47,7 @@ internal sealed class LabelCache(FontSet fonts) : IDisposable
     private static unsafe Texture2D Upload(Image image)
     {
         var pixels = new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4);
-        return MipChain.Upload(MipChain.Build(pixels, image.Width, image.Height, 4), image.Width, image.Height, PixelFormat.UncompressedR8G8B8A8);
+        return MipChain.UploadRgba(pixels, image.Width, image.Height);
     }
 
     private Image? Render(string text, Color fill, Color edge, int outline)
@@ -108,13 +109,16 @@ internal sealed class LabelCache(FontSet fonts) : IDisposable
         var (width, height) = (glyphs.Width, glyphs.Height);
         var count = width * height;
         var top = new ReadOnlySpan<byte>(glyphs.Data, count * 4);
-        var edgeCoverage = new byte[count];
+        // Both borrowed for the label's making only.
+        var edgeCoverage = ArrayPool<byte>.Shared.Rent(count);
+        var under = ArrayPool<byte>.Shared.Rent(count);
         var shadowPixels = new ReadOnlySpan<byte>(shadow.Data, count * 4);
         for (var i = 0; i < count; i++)
         {
             edgeCoverage[i] = shadowPixels[i * 4 + 3];
         }
-        var under = OutlineRings.Spread(edgeCoverage, width, height, outline);
+        OutlineRings.Spread(edgeCoverage.AsSpan(0, count), width, height, outline, under);
+        ArrayPool<byte>.Shared.Return(edgeCoverage);
         var canvas = Raylib.GenImageColor(width, height, new Color(edge.R, edge.G, edge.B, (byte)0));
         var pixels = new Span<byte>(canvas.Data, count * 4);
         for (var i = 0; i < count; i++)
@@ -131,6 +135,7 @@ internal sealed class LabelCache(FontSet fonts) : IDisposable
             pixels[i * 4 + 2] = Mix(top[i * 4 + 2], edge.B, over, below, alpha);
             pixels[i * 4 + 3] = (byte)MathF.Round(alpha * 255f);
         }
+        ArrayPool<byte>.Shared.Return(under);
         return canvas;
     }
 

@@ -1,3 +1,4 @@
+using System.Buffers;
 using Raylib_cs;
 
 namespace Vantorel.Engine.Desktop;
@@ -11,7 +12,28 @@ internal static unsafe class MipChain
 {
     /// <summary>Uploads a texture with the levels <see cref="Build"/> made, filtered trilinearly; its id is 0 when the upload failed.</summary>
     /// <param name="format">RGBA (four bytes a pixel) or grey with alpha (two), as the levels were built.</param>
-    public static Texture2D Upload(byte[] chain, int width, int height, PixelFormat format)
+    public static Texture2D Upload(byte[] chain, int width, int height, PixelFormat format) => Upload(chain, chain.Length, width, height, format);
+
+    /// <summary>
+    /// Builds the levels of an RGBA picture in a borrowed buffer and uploads them, keeping nothing: pictures and
+    /// labels are uploaded once, and a chain of a few hundred kilobytes made for each was garbage at once.
+    /// </summary>
+    public static Texture2D UploadRgba(ReadOnlySpan<byte> pixels, int width, int height)
+    {
+        var size = Size(width, height, 4);
+        var chain = ArrayPool<byte>.Shared.Rent(size);
+        try
+        {
+            Fill(pixels, width, height, 4, chain);
+            return Upload(chain, size, width, height, PixelFormat.UncompressedR8G8B8A8);
+        }
+        finally
+        {
+            ArrayPool<byte>.Shared.Return(chain);
+        }
+    }
+
+    private static Texture2D Upload(byte[] chain, int length, int width, int height, PixelFormat format)
     {
         var channels = format switch
         {
@@ -19,9 +41,9 @@ internal static unsafe class MipChain
             PixelFormat.UncompressedGrayAlpha => 2,
             _ => throw new ArgumentException($"Levels are made for RGBA and grey-alpha pixels, not {format}.", nameof(format)),
         };
-        if (chain.Length != Size(width, height, channels))
+        if (length != Size(width, height, channels))
         {
-            throw new ArgumentException($"{chain.Length} bytes are not the levels of a {width}x{height} texture of {format}.", nameof(chain));
+            throw new ArgumentException($"{length} bytes are not the levels of a {width}x{height} texture of {format}.", nameof(chain));
         }
         Texture2D texture;
         fixed (byte* data = chain)
@@ -46,8 +68,15 @@ internal static unsafe class MipChain
     /// <param name="pixels">The full-size level, <paramref name="channels"/> bytes a pixel, row by row.</param>
     public static byte[] Build(ReadOnlySpan<byte> pixels, int width, int height, int channels)
     {
-        var levels = LevelCount(width, height);
         var chain = new byte[Size(width, height, channels)];
+        Fill(pixels, width, height, channels, chain);
+        return chain;
+    }
+
+    // Writes the levels to the start of chain, which may be longer.
+    private static void Fill(ReadOnlySpan<byte> pixels, int width, int height, int channels, byte[] chain)
+    {
+        var levels = LevelCount(width, height);
         pixels[..(width * height * channels)].CopyTo(chain);
         var source = 0;
         for (var i = 1; i < levels; i++)
@@ -58,7 +87,6 @@ internal static unsafe class MipChain
             Halve(chain, source, sourceWidth, sourceHeight, target, Math.Max(1, width >> i), Math.Max(1, height >> i), channels);
             source = target;
         }
-        return chain;
     }
 
     private static int Size(int width, int height, int channels)

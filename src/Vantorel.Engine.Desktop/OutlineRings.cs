@@ -1,3 +1,6 @@
+using System.Buffers;
+using System.Collections.Concurrent;
+
 namespace Vantorel.Engine.Desktop;
 
 /// <summary>
@@ -9,14 +12,21 @@ internal static class OutlineRings
 {
     private const int CopiesPerRing = 16;
 
-    /// <summary>The outline's coverage (0 to 255) under <paramref name="coverage"/>, a width × height image of it.</summary>
-    public static byte[] Spread(ReadOnlySpan<byte> coverage, int width, int height, int outline)
+    /// <summary>
+    /// The outline's coverage (0 to 255) under <paramref name="coverage"/>, a width × height image of it, written to
+    /// the first width × height bytes of <paramref name="result"/>.
+    /// </summary>
+    public static void Spread(ReadOnlySpan<byte> coverage, int width, int height, int outline, Span<byte> result)
     {
-        // What each pixel lets through of what lies behind it; every copy over it takes its share away.
-        var through = new float[width * height];
-        Array.Fill(through, 1f);
-        foreach (var ((dx, dy), copies) in Offsets(outline))
+        // What each pixel lets through of what lies behind it; every copy over it takes its share away. Borrowed: a
+        // name's label is tens of thousands of pixels, and labels are made as the cars appear.
+        var count = width * height;
+        var rented = ArrayPool<float>.Shared.Rent(count);
+        var through = rented.AsSpan(0, count);
+        through.Fill(1f);
+        foreach (var (offset, copies) in Offsets(outline))
         {
+            var (dx, dy) = offset;
             for (var y = Math.Max(0, -dy); y < Math.Min(height, height - dy); y++)
             {
                 var source = y * width;
@@ -38,16 +48,15 @@ internal static class OutlineRings
                 }
             }
         }
-        var result = new byte[through.Length];
-        for (var i = 0; i < result.Length; i++)
+        for (var i = 0; i < count; i++)
         {
             result[i] = (byte)MathF.Round((1f - through[i]) * 255f);
         }
-        return result;
+        ArrayPool<float>.Shared.Return(rented);
     }
 
-    /// <summary>Each ring's offsets, rounded to whole pixels, with how many copies land on each.</summary>
-    private static Dictionary<(int X, int Y), int> Offsets(int outline)
+    /// <summary>Each ring's offsets, rounded to whole pixels, with how many copies land on each; worked out once per width.</summary>
+    private static KeyValuePair<(int X, int Y), int>[] Offsets(int outline) => OffsetsByWidth.GetOrAdd(outline, static outline =>
     {
         var offsets = new Dictionary<(int X, int Y), int>();
         for (var r = 1; r <= outline; r++)
@@ -59,6 +68,8 @@ internal static class OutlineRings
                 offsets[offset] = offsets.GetValueOrDefault(offset) + 1;
             }
         }
-        return offsets;
-    }
+        return [.. offsets];
+    });
+
+    private static readonly ConcurrentDictionary<int, KeyValuePair<(int X, int Y), int>[]> OffsetsByWidth = new();
 }

@@ -31,7 +31,7 @@ public sealed unsafe class TextureCache : IDisposable
     private static Texture2D Upload(TextureData data)
     {
         var pixels = System.Runtime.InteropServices.MemoryMarshal.AsBytes(data.Pixels.AsSpan());
-        return MipChain.Upload(MipChain.Build(pixels, data.Width, data.Height, 4), data.Width, data.Height, PixelFormat.UncompressedR8G8B8A8);
+        return MipChain.UploadRgba(pixels, data.Width, data.Height);
     }
 
     public void Dispose()

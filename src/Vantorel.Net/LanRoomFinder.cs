@@ -8,7 +8,12 @@ namespace Vantorel.Net;
 public sealed class LanRoomFinder : ILiteNetEventListener, IDisposable
 {
     private readonly LiteNetManager _manager;
+    /// <summary>Searches a room may miss before it is taken off the list: it may have closed.</summary>
+    public const int MissedSearches = 2;
+
     private readonly Dictionary<IPEndPoint, RoomAdvert> _rooms = [];
+    private readonly Dictionary<IPEndPoint, int> _answeredSearch = [];
+    private int _search;
     private readonly WireWriter _writer = new();
 
     public LanRoomFinder()
@@ -21,12 +26,21 @@ public sealed class LanRoomFinder : ILiteNetEventListener, IDisposable
         RoomAdvert.WriteRequest(_writer);
     }
 
-    /// <summary>Each room that answered, by the address to connect to; a newer answer replaces an older one.</summary>
+    /// <summary>Each room that answered, once, by the address to connect to; a newer answer replaces an older one.</summary>
     public IReadOnlyDictionary<IPEndPoint, RoomAdvert> Rooms => _rooms;
 
-    /// <summary>Asks every room on the local network's room ports to answer.</summary>
+    /// <summary>Asks every room on the local network's room ports to answer; forgets those that stopped answering.</summary>
     public void Search()
     {
+        _search++;
+        foreach (var (room, answered) in _answeredSearch.ToList())
+        {
+            if (_search - answered > MissedSearches)
+            {
+                _rooms.Remove(room);
+                _answeredSearch.Remove(room);
+            }
+        }
         for (var port = NetLimits.DefaultPort; port < NetLimits.DefaultPort + NetLimits.DiscoveryPorts; port++)
         {
             _manager.SendBroadcast(_writer.Buffer, 0, _writer.Length, port);
@@ -46,10 +60,23 @@ public sealed class LanRoomFinder : ILiteNetEventListener, IDisposable
         try
         {
             var advert = RoomAdvert.Read(reader.GetRemainingBytesSpan());
-            if (advert.ProtocolVersion == NetLimits.ProtocolVersion)
+            if (advert.ProtocolVersion != NetLimits.ProtocolVersion)
             {
-                _rooms[remoteEndPoint] = advert;
+                return;
             }
+            // A room answers on each of its host's addresses; list it once, by an IPv4 address where it has one.
+            var seen = _rooms.FirstOrDefault(room => room.Value.RoomCode == advert.RoomCode && !room.Key.Equals(remoteEndPoint)).Key;
+            if (seen is not null)
+            {
+                if (seen.AddressFamily == AddressFamily.InterNetwork || remoteEndPoint.AddressFamily != AddressFamily.InterNetwork)
+                {
+                    return;
+                }
+                _rooms.Remove(seen);
+                _answeredSearch.Remove(seen);
+            }
+            _rooms[remoteEndPoint] = advert;
+            _answeredSearch[remoteEndPoint] = _search;
         }
         catch (WireFormatException)
         {

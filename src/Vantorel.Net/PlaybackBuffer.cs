@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Vantorel.Net;
 
 /// <summary>
@@ -32,8 +34,6 @@ public sealed class PlaybackBuffer
 
     /// <summary>How far behind the newest arrivals the render time aims to be.</summary>
     public TimeSpan TargetDelay => TimeSpan.FromSeconds((2.0 * NetLimits.TicksPerSnapshot / NetLimits.TicksPerSecond) + _spread);
-
-    public double Rate => _rate;
 
     public RoomSnapshot? Newest => _snapshots.Count == 0 ? null : _snapshots[^1];
 
@@ -101,11 +101,11 @@ public sealed class PlaybackBuffer
     }
 
     /// <summary>The two snapshots the render time lies between and how far along; false before the first snapshot.</summary>
-    public bool TryGetView(out RoomSnapshot from, out RoomSnapshot to, out float t)
+    public bool TryGetView([NotNullWhen(true)] out RoomSnapshot? from, [NotNullWhen(true)] out RoomSnapshot? to, out float t)
     {
         if (_snapshots.Count == 0 || double.IsNaN(RenderTick))
         {
-            from = to = null!;
+            from = to = null;
             t = 0;
             return false;
         }

@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Vantorel.Net;
 
 /// <summary>
@@ -95,17 +97,17 @@ public sealed class RoomClientEndpoint : ITransportListener, IDisposable
         }
     }
 
-    public bool TryGetView(out RoomSnapshot from, out RoomSnapshot to, out float t) => Playback.TryGetView(out from, out to, out t);
+    public bool TryGetView([NotNullWhen(true)] out RoomSnapshot? from, [NotNullWhen(true)] out RoomSnapshot? to, out float t) => Playback.TryGetView(out from, out to, out t);
 
     /// <summary>The next event in order, once the drawn time has reached its tick (at once before anything is drawn).</summary>
-    public bool TryTakeEvent(out RoomEvent e)
+    public bool TryTakeEvent([NotNullWhen(true)] out RoomEvent? e)
     {
         if (_events.TryPeek(out var next) && (double.IsNaN(Playback.RenderTick) || next.Tick <= Playback.RenderTick))
         {
             e = _events.Dequeue();
             return true;
         }
-        e = null!;
+        e = null;
         return false;
     }
 

@@ -23,8 +23,10 @@ internal sealed class AgonesSdk : IDisposable
 
     private readonly HttpClient _http;
     private readonly TimeProvider _clock;
+    private readonly Lock _pingLock = new();
     private ITimer? _health;
-    private bool _shutDown;
+    private Task _pinging = Task.CompletedTask;
+    private volatile bool _shutDown;
 
     public AgonesSdk(HttpClient http, TimeProvider clock)
     {
@@ -49,7 +51,7 @@ internal sealed class AgonesSdk : IDisposable
     public async Task ReadyAsync(CancellationToken cancel = default)
     {
         await PostAsync("ready", cancel).ConfigureAwait(false);
-        _health = _clock.CreateTimer(_ => _ = PingAsync(), null, HealthPeriod, HealthPeriod);
+        _health = _clock.CreateTimer(_ => Ping(), null, HealthPeriod, HealthPeriod);
     }
 
     /// <summary>Marks the room as playing, so the fleet neither hands it out again nor scales it away.</summary>
@@ -65,7 +67,26 @@ internal sealed class AgonesSdk : IDisposable
         _shutDown = true;
         _health?.Dispose();
         _health = null;
+        // A ping on its way must not arrive after the shutdown.
+        Task pinging;
+        lock (_pingLock)
+        {
+            pinging = _pinging;
+        }
+        await pinging.ConfigureAwait(false);
         await PostAsync("shutdown", cancel).ConfigureAwait(false);
+    }
+
+    private void Ping()
+    {
+        lock (_pingLock)
+        {
+            if (!_shutDown)
+            {
+                // One after another: a slow answer delays the next ping rather than racing it.
+                _pinging = _pinging.ContinueWith(_ => PingAsync(), CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default).Unwrap();
+            }
+        }
     }
 
     private async Task PingAsync()

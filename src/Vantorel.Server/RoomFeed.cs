@@ -107,7 +107,9 @@ internal sealed class RoomFeed : IDisposable
         }
         if (Phase(state) is { } phase)
         {
-            _events.Add(new RoundStateEvent(_tick, phase, (byte)game.ArenaIndex, game.round));
+            // From the countdown on the arena is the round's own: by its end the turn of arenas has moved on.
+            var arena = state == GameState.GameStateWaiting ? game.ArenaIndex : game.roundArena;
+            _events.Add(new RoundStateEvent(_tick, phase, (byte)arena, game.round));
         }
     }
 

@@ -56,7 +56,9 @@ internal sealed class RoomHost(RoomSession session, IRoomLink? link)
             var now = Stopwatch.GetTimestamp();
             if (now < next)
             {
-                Thread.Sleep(TimeSpan.FromSeconds((double)(next - now) / Stopwatch.Frequency));
+                // Whole milliseconds, rounded up: a sleep under one returns at once, and waiting out the last fraction
+                // of every tick that way kept a core busy for a twentieth of the time.
+                Thread.Sleep((int)Math.Ceiling((next - now) * 1000.0 / Stopwatch.Frequency));
                 continue;
             }
             if (now - next > MostCatchUp * period)

@@ -20,7 +20,14 @@ internal sealed class ServerProcess : IDisposable
 
     private readonly Process _process;
 
-    private ServerProcess(Process process) => _process = process;
+    private ServerProcess(Process process)
+    {
+        _process = process;
+        // A game that is ended (closed, or told to stop) takes its room's server with it.
+        AppDomain.CurrentDomain.ProcessExit += EndWithGame;
+    }
+
+    private void EndWithGame(object? sender, EventArgs e) => Dispose();
 
     /// <summary>Starts a server for the code and returns where to join it; null (and a line in the log) when it cannot.</summary>
     public static HostedRoom? Start(string code)
@@ -68,12 +75,15 @@ internal sealed class ServerProcess : IDisposable
             process.Dispose();
             return null;
         }
+        // Its round lines are the room's own record; drained, so a long session never fills the pipe and stalls it.
+        said.ContinueWith(_ => process.StandardOutput.BaseStream.CopyToAsync(Stream.Null), TaskScheduler.Default);
         Log.Info($"Hosting room {code} on UDP port {port} ({executable}).");
         return new HostedRoom(new IPEndPoint(IPAddress.Loopback, port), new ServerProcess(process));
     }
 
     public void Dispose()
     {
+        AppDomain.CurrentDomain.ProcessExit -= EndWithGame;
         try
         {
             if (!_process.HasExited)

@@ -2,6 +2,13 @@ namespace Vantorel.Engine.Desktop.Tests;
 
 public sealed class OutlineRingsTests
 {
+    private static byte[] Spread(byte[] coverage, int width, int height, int outline)
+    {
+        var result = new byte[width * height];
+        OutlineRings.Spread(coverage, width, height, outline, result);
+        return result;
+    }
+
     [Fact]
     public void Copies_that_land_on_one_pixel_stack_as_blending_stacks_them()
     {
@@ -9,7 +16,7 @@ public sealed class OutlineRingsTests
         // each side, one on each corner; none on the pixel itself, none two pixels away.
         var coverage = new byte[25];
         coverage[12] = 128;
-        var outline = OutlineRings.Spread(coverage, 5, 5, 1);
+        var outline = Spread(coverage, 5, 5, 1);
         var side = (byte)MathF.Round((1f - MathF.Pow(1f - 128 / 255f, 3)) * 255f);
         Assert.Equal([side, side, side, side], new[] { outline[13], outline[11], outline[7], outline[17] });
         Assert.Equal([128, 128, 128, 128], new[] { outline[6], outline[8], outline[16], outline[18] });
@@ -22,7 +29,7 @@ public sealed class OutlineRingsTests
     {
         var coverage = new byte[4 * 3];
         coverage[0] = 255; // the top-left corner
-        var outline = OutlineRings.Spread(coverage, 4, 3, 2);
+        var outline = Spread(coverage, 4, 3, 2);
         Assert.Equal(255, outline[1]);
         Assert.Equal(255, outline[2]);
         Assert.Equal(255, outline[2 * 4]);

@@ -49,6 +49,7 @@ public class PadReaderTests
         pads.Axes[(2, GamepadAxis.LeftY)] = -1f;
         pads.Held.Add((2, GamepadButton.RightFaceDown));
         pads.Held.Add((2, GamepadButton.LeftFaceLeft));
+        pads.Held.Add((2, GamepadButton.RightFaceUp)); // the top face button: Y
         pads.Held.Add((1, GamepadButton.MiddleRight)); // pad 1 is not there
         var reader = new PadReader(pads);
         var input = new InputState();
@@ -56,7 +57,7 @@ public class PadReaderTests
         reader.Write(input);
         reader.Write(input);
         var reading = reader.Read(2);
-        Assert.Equal(new PadReading(true, "Pad 2", new(0.25f, 1f), PadButtons.A | PadButtons.Left), reading);
+        Assert.Equal(new PadReading(true, "Pad 2", new(0.25f, 1f), PadButtons.A | PadButtons.Left | PadButtons.Y), reading);
         Assert.Equal(PadReading.Absent, reader.Read(1));
         Assert.Equal([2], pads.NamesAsked);
 

@@ -75,6 +75,7 @@ public class LiteNetTransportTests
         using var wrong = new RoomClientEndpoint(LiteNetTransport.Connect("127.0.0.1", serverTransport.LocalPort), JoinRequest.For("NOTIT", [new SeatRequest("B", 0, 0, 1)]), TimeProvider.System);
         using var finder = new LanRoomFinder();
         var room = new IPEndPoint(IPAddress.Loopback, serverTransport.LocalPort);
+        finder.Search(new IPEndPoint(IPAddress.IPv6Loopback, serverTransport.LocalPort));
         finder.Search(room);
 
         Assert.True(RunUntil(() =>
@@ -83,11 +84,75 @@ public class LiteNetTransportTests
             wrong.Poll();
             finder.Poll();
             Thread.Sleep(5);
-        }, () => wrong.State == ClientState.Refused && finder.Rooms.Count == 1));
+        }, () => wrong.State == ClientState.Refused && finder.Rooms.Count == 1 && finder.Rooms.Keys.Single().AddressFamily == System.Net.Sockets.AddressFamily.InterNetwork));
+        // The room answered on both loopbacks; it is listed once, by its IPv4 address.
+        Thread.Sleep(100);
+        finder.Poll();
         Assert.Equal(JoinResult.WrongCode, wrong.Reply!.Result);
         var (address, advert) = finder.Rooms.Single();
-        Assert.Equal(room.Port, address.Port);
+        Assert.Equal(room, address);
         Assert.Equal(("FINDME", 2, 12), (advert.RoomCode, advert.Humans, advert.Seats));
+
+        // A room that answers each search stays listed; one that closed is forgotten after the searches it missed.
+        void SearchAgain(int times)
+        {
+            for (var i = 0; i < times; i++)
+            {
+                finder.Search();
+                finder.Search(room);
+                Thread.Sleep(50);
+                server.Poll();
+                finder.Poll();
+            }
+        }
+        SearchAgain(LanRoomFinder.MissedSearches + 2);
+        Assert.True(finder.Rooms.ContainsKey(room));
+        serverTransport.Dispose();
+        // One more than it may miss, and one for the answer to the last search before it closed, read a search late.
+        SearchAgain(LanRoomFinder.MissedSearches + 2);
+        Assert.False(finder.Rooms.ContainsKey(room));
+    }
+
+    [Fact]
+    public async Task A_player_plays_on_through_the_relays_delay_and_loss()
+    {
+        using var serverTransport = LiteNetTransport.Listen(0);
+        var server = new RoomServerEndpoint(serverTransport, "UDP22", TimeProvider.System);
+        using var relay = new Vantorel.NetProxy.UdpRelay(new IPEndPoint(IPAddress.Loopback, 0), new IPEndPoint(IPAddress.Loopback, serverTransport.LocalPort),
+            new Vantorel.NetProxy.Impairment(TimeSpan.FromMilliseconds(30), TimeSpan.FromMilliseconds(10), 0.05, 1),
+            new Vantorel.NetProxy.Impairment(TimeSpan.FromMilliseconds(30), TimeSpan.FromMilliseconds(10), 0.05, 2));
+        using var stop = new CancellationTokenSource();
+        var relaying = Task.Run(() => relay.Run(stop.Token));
+        using var player = Player(relay.ListenPort, 1);
+        uint tick = 0;
+        var steered = (ushort)0;
+
+        var done = RunUntil(() =>
+        {
+            server.Poll();
+            if (server.TryTakeCommand(0, out var command))
+            {
+                steered = command.Heading;
+            }
+            if (++tick % 2 == 0)
+            {
+                server.SendSnapshot(Rooms.Circling(tick));
+            }
+            server.Flush();
+            player.Poll();
+            if (player.State == ClientState.Joined)
+            {
+                player.Steer(0, 123f);
+            }
+            Thread.Sleep(5);
+        }, () => player.Counters.Snapshots > 50 && steered == WireUnits.Heading(123f));
+        await stop.CancelAsync();
+        await relaying;
+
+        Assert.True(done, $"{player.State}, {player.Counters.Snapshots} snapshots");
+        Assert.True(relay.Counters.DroppedToClient + relay.Counters.DroppedToServer > 0);
+        Assert.Equal((0, 0), (player.Counters.Faults, player.Counters.MissingBaselines));
+        Assert.Equal(Rooms.Circling(player.Playback.Newest!.Tick), player.Playback.Newest);
     }
 
     private static RoomClientEndpoint Player(int port, int seats) =>

@@ -47,12 +47,18 @@ public class AgonesSdkTests
         var clock = new FakeTimeProvider();
         using var sdk = Sdk(fake, clock);
         var ready = sdk.ReadyAsync();
-        for (var i = 0; i < 100 && !ready.IsCompleted; i++)
+        // The clock moves on only once each refused call has come, as the room's wait between calls would.
+        for (var refused = 1; refused <= 3; refused++)
         {
-            await Task.Delay(20);
+            for (var i = 0; i < 3000 && fake.Refused < refused; i++)
+            {
+                await Task.Delay(10);
+            }
+            await Task.Delay(50);
             clock.Advance(TimeSpan.FromMilliseconds(500));
         }
-        await ready;
+        await ready.WaitAsync(TimeSpan.FromSeconds(30));
+        Assert.Equal(3, fake.Refused);
         Assert.Equal("/ready", fake.Calls[0]);
     }
 

@@ -24,6 +24,9 @@ internal sealed class FakeAgones : IDisposable
 
     public int Port { get; }
 
+    /// <summary>Calls answered with 503 so far.</summary>
+    public int Refused { get; private set; }
+
     public IReadOnlyList<string> Calls
     {
         get
@@ -78,6 +81,7 @@ internal sealed class FakeAgones : IDisposable
                 {
                     _refuse[path] = left - 1;
                     refused = true;
+                    Refused++;
                 }
                 else if (context.Request.HttpMethod == "POST" && text == "{}")
                 {

@@ -48,9 +48,12 @@ public class RoomFeedTests
         Assert.Equal(people.Select(p => (p.Number, p.Name, (ushort)p.Country, false)),
             whole.Where(s => !s.IsBot).Select(s => ((int)s.Seat, s.Name, s.Country, s.IsBot)).OrderBy(s => s.Item1));
         Assert.All(whole.Where(s => s.IsBot), s => Assert.True(s.Face >= 1 && s.Body >= 1 && s.Name.Length > 0));
+        var states = events.OfType<RoundStateEvent>().Take(6).ToList();
         Assert.Equal(
             [RoundPhase.Waiting, RoundPhase.Waiting, RoundPhase.Readying, RoundPhase.Playing, RoundPhase.Result, RoundPhase.Waiting],
-            events.OfType<RoundStateEvent>().Select(e => e.Phase).Where((p, i) => i < 6));
+            states.Select(e => e.Phase));
+        // The round's result names the arena it was played on, not the next round's.
+        Assert.All(states.Skip(1).Take(4), s => Assert.Equal(states[1].Arena, s.Arena));
         // A car falls before it splashes, a knock-out credits a fall, and a touch is told once a tick for each pair.
         var falls = events.OfType<FallEvent>().ToList();
         Assert.NotEmpty(falls);

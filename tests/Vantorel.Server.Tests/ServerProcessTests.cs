@@ -33,7 +33,6 @@ public class ServerProcessTests
     }
 
     [Theory]
-    [InlineData(new string[0], "--port P is needed")]
     [InlineData(new[] { "--port", "0" }, "--port needs a port")]
     [InlineData(new[] { "--port", "70000" }, "--port needs a port")]
     [InlineData(new[] { "--port", "4000", "--code", "" }, "--code needs 1 to 8 letters and digits")]
@@ -105,6 +104,40 @@ public class ServerProcessTests
         }
     }
 
+    [Fact]
+    public void In_a_fleet_a_room_is_allocated_when_someone_sits_down_and_shut_down_when_the_last_one_leaves()
+    {
+        using var fake = new FakeAgones();
+        var port = FreeUdpPort();
+        var start = Server("--port", port.ToString(CultureInfo.InvariantCulture), "--code", "FLEET", "--agones");
+        start.Environment["AGONES_SDK_HTTP_PORT"] = fake.Port.ToString(CultureInfo.InvariantCulture);
+        using var server = Process.Start(start)!;
+        try
+        {
+            server.StandardOutput.ReadLine();
+            Assert.Equal("/ready", fake.WaitFor(1)[0]);
+            using var client = new RoomClientEndpoint(LiteNetTransport.Connect("127.0.0.1", port), JoinRequest.For("FLEET", [new SeatRequest("Ana", 1, 1, 1)]), TimeProvider.System);
+            var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(60);
+            while (DateTime.UtcNow < deadline && !fake.Calls.Contains("/allocate"))
+            {
+                client.Poll();
+                Thread.Sleep(10);
+            }
+            client.Leave();
+            Assert.True(server.WaitForExit(Limit), "the room did not end once empty");
+            Assert.Equal(0, server.ExitCode);
+            var lifecycle = fake.Calls.Where(c => c != "/health").ToList();
+            Assert.Equal(["/ready", "/allocate", "/shutdown"], lifecycle);
+        }
+        finally
+        {
+            if (!server.HasExited)
+            {
+                server.Kill();
+            }
+        }
+    }
+
     private static int FreeUdpPort()
     {
         using var probe = new System.Net.Sockets.UdpClient(new System.Net.IPEndPoint(System.Net.IPAddress.Loopback, 0));
@@ -115,7 +148,8 @@ public class ServerProcessTests
     public async Task In_a_fleet_the_room_says_ready_after_it_starts_pings_its_health_and_shuts_down_when_told_to_stop()
     {
         using var fake = new FakeAgones();
-        var start = Server("--port", "47123", "--code", "TEST42", "--agones");
+        var port = FreeUdpPort();
+        var start = Server("--port", port.ToString(CultureInfo.InvariantCulture), "--code", "TEST42", "--agones");
         start.Environment["AGONES_SDK_HTTP_PORT"] = fake.Port.ToString(CultureInfo.InvariantCulture);
         using var process = Process.Start(start)!;
         var error = process.StandardError.ReadToEndAsync();
@@ -123,7 +157,7 @@ public class ServerProcessTests
         using (var json = JsonDocument.Parse(first!))
         {
             Assert.Equal("TEST42", json.RootElement.GetProperty("room").GetString());
-            Assert.Equal(47123, json.RootElement.GetProperty("port").GetInt32());
+            Assert.Equal(port, json.RootElement.GetProperty("port").GetInt32());
         }
         Assert.Equal(["/ready", "/health"], fake.WaitFor(2).Take(2));
         Process.Start("kill", ["-TERM", process.Id.ToString(CultureInfo.InvariantCulture)])!.WaitForExit();

@@ -22,6 +22,13 @@ public sealed class Canvas : Component
     /// </summary>
     public bool Modal { get; set; }
 
+    /// <summary>
+    /// Whether the arrow keys move the focus on this screen; off where the arrows are someone's steering, so a
+    /// steering tap cannot take the focus away from under another person's Enter. The pad's D-pad, Tab and the
+    /// pointer still reach every control.
+    /// </summary>
+    public bool ArrowKeysMoveFocus { get; set; } = true;
+
     /// <summary>Window pixels per canvas unit, as of the last layout.</summary>
     public float ScaleFactor { get; private set; } = 1f;
 

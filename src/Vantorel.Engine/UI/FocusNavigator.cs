@@ -4,7 +4,7 @@ namespace Vantorel.Engine.UI;
 
 /// <summary>
 /// The keyboard and gamepad focus among the controls of the screens in front: arrows and the D-pad move it to the
-/// nearest control that way, Tab and Shift+Tab through the controls in drawing order, Enter, Space and the pad's A
+/// nearest control that way (the arrows only on a screen that lets them), Tab and Shift+Tab through the controls in drawing order, Enter, Space and the pad's A
 /// press the focused one (a text input starts its edit). A screen that opens in front takes the focus to its
 /// <see cref="Button.FocusOnOpen"/> control, else its first; when it goes away the focus returns to where it was.
 /// The pointer leaves the focus alone: after a click elsewhere, Enter still presses what the keys were on.
@@ -195,19 +195,20 @@ internal sealed class FocusNavigator : IUiVisitor
 
     private Vector2 Direction(InputState input)
     {
-        if (PressedOrRepeated(input, Key.Up) || Pressed(input, Key.GamepadUp))
+        var arrows = Focused!.GetComponent<UIRect>()?.Canvas?.ArrowKeysMoveFocus != false;
+        if ((arrows && PressedOrRepeated(input, Key.Up)) || Pressed(input, Key.GamepadUp))
         {
             return Vector2.UnitY;
         }
-        if (PressedOrRepeated(input, Key.Down) || Pressed(input, Key.GamepadDown))
+        if ((arrows && PressedOrRepeated(input, Key.Down)) || Pressed(input, Key.GamepadDown))
         {
             return -Vector2.UnitY;
         }
-        if (PressedOrRepeated(input, Key.Left) || Pressed(input, Key.GamepadLeft))
+        if ((arrows && PressedOrRepeated(input, Key.Left)) || Pressed(input, Key.GamepadLeft))
         {
             return -Vector2.UnitX;
         }
-        if (PressedOrRepeated(input, Key.Right) || Pressed(input, Key.GamepadRight))
+        if ((arrows && PressedOrRepeated(input, Key.Right)) || Pressed(input, Key.GamepadRight))
         {
             return Vector2.UnitX;
         }

@@ -39,9 +39,9 @@ public class OnlineRoomTests
         Assert.Null(arena.FindChild("AiCars"));
         Assert.Null(h.Scene.FindObjectOfType<Car>());
         Assert.Null(h.Scene.FindObjectOfType<RigidBody>());
-        Assert.Equal(3, room.View.Puppets.Count);
+        Assert.Equal(4, room.View.Puppets.Count);
         Assert.All(room.View.Puppets.Values, p => Assert.Null(p.SceneObject.GetComponentInChildren<Collider>()));
-        Assert.Equal([true, false, false], room.View.Puppets.Values.OrderBy(p => p.id).Select(p => p.own));
+        Assert.Equal([true, false, false, false], room.View.Puppets.Values.OrderBy(p => p.id).Select(p => p.own));
 
         var map = arena.FindChild("Map")!.Transform;
         var mapScale = map.LocalScale;
@@ -112,19 +112,61 @@ public class OnlineRoomTests
         line.Events.Enqueue(new GrowEvent(34, 0, 1));
         line.Events.Enqueue(new SplashEvent(40, 1, new Vector3(1f, -2f, 0f)));
         line.Events.Enqueue(new FallEvent(50, 2));
-        line.Events.Enqueue(new RoundStateEvent(60, RoundPhase.Result, 2, 1));
+        // The ending round already names the next round's arena; this one's stays drawn until the next menu.
+        line.Events.Enqueue(new RoundStateEvent(60, RoundPhase.Result, 3, 1));
         h.Step();
 
         // Only the window's own knock-out rings; another car's fall is heard softer than its own would be.
         Assert.Equal(["bump", "fall", "knockout", "splash", "fall"], audio.Names);
         Assert.Equal(Vantorel.Game.Content.CarArt.FallState, room.View.PuppetOf(1)!.carani!.CurrentState);
         Assert.Equal([(byte)1, (byte)2], room.Fallen);
+        Assert.Equal(2, room.View.ArenaIndex);
         Assert.Equal(1, room.KnockOutsOf(0));
         h.Step();
         Assert.Equal("Ada wins the round!", h.Find("Header").GetComponent<TextLabel>()!.Text);
-        Assert.Equal(["1. Ada   ×1", "2. Olli (computer)", "3. Mara (computer)"],
-            Enumerable.Range(1, 3).Select(i => h.Find("Seat" + i).GetComponent<TextLabel>()!.Text));
+        Assert.Equal(["1. Ada   ×1", "2. Pim (computer)", "3. Olli (computer)", "4. Mara (computer)"],
+            Enumerable.Range(1, 4).Select(i => h.Find("Seat" + i).GetComponent<TextLabel>()!.Text));
         Assert.Equal("Room ABCDE · Round 1", h.Scene.FindObjectOfType<RoomUI>()!.titleText!.GetComponent<TextLabel>()!.Text);
+    }
+
+    [Fact]
+    public void The_music_follows_the_rooms_round()
+    {
+        var (h, line, _) = Joined();
+        using var _ = h;
+        var music = h.Scene.Audio.Music;
+        h.StepSeconds(1f);
+        Assert.Same(Vantorel.Game.Content.MusicArt.Menu, music.Track);
+
+        (byte, CarFlags, Vector3, float, float) Car(byte id, bool falling) => (id, falling ? CarFlags.Falling : CarFlags.Live, new Vector3(id, 0f, 0f), 0f, 0.5f);
+        var all = Snapshot(40, 1f, Car(0, false), Car(1, false), Car(2, false), Car(3, false));
+        line.View = (all, all, 1f);
+        line.Events.Enqueue(new RoundStateEvent(40, RoundPhase.Playing, 2, 1));
+        h.Step(2);
+        Assert.Same(Vantorel.Game.Content.MusicArt.Round, music.Track);
+        // Four cars: the build, not yet the finale.
+        Assert.Equal([1f, 0f], [music.LayerLevel(1), music.LayerLevel(2)]);
+        // Two cars left on the platform: the finale.
+        var few = Snapshot(42, 1f, Car(0, false), Car(1, true), Car(2, false), Car(3, true));
+        line.View = (few, few, 1f);
+        h.Step(2);
+        Assert.Equal([1f, 1f], [music.LayerLevel(1), music.LayerLevel(2)]);
+
+        line.Events.Enqueue(new RoundStateEvent(44, RoundPhase.Result, 2, 1));
+        h.Step(2);
+        Assert.Null(music.Track);
+    }
+
+    [Fact]
+    public void Looking_away_from_a_room_pauses_nothing()
+    {
+        var (h, _, _) = Joined();
+        using var _ = h;
+        h.Scene.Input.WindowFocused = true;
+        h.Step();
+        h.Scene.Input.WindowFocused = false;
+        h.Step(2);
+        Assert.Equal(1f, h.Scene.Time.TimeScale);
     }
 
     [Fact]
@@ -150,7 +192,8 @@ public class OnlineRoomTests
         Assert.Null(h.Scene.FindObjectOfType<OnlineRoom>());
         Assert.Equal(GameState.GameStateWaiting, h.Game.gameState);
         Assert.NotNull(h.Game.carsController.playerCar);
-        Assert.True(h.Ui.hud!.ActiveSelf);
+        Assert.False(h.Scene.Ui.ControlsLocked);
+        Assert.True(h.Click("PlayBtn"));
     }
 
     private sealed class Ended : IDisposable

@@ -13,13 +13,16 @@ internal sealed class ScriptedRoom : IRoomConnection
 
     public string Problem { get; set; } = "";
 
-    public IReadOnlyList<byte> Seats { get; set; } = [0];
+    /// <summary>Two players on this window's screen: the second took a seat in mid-round.</summary>
+    public IReadOnlyList<byte> Seats { get; set; } = [0, 7];
 
     public Queue<RoomEvent> Events { get; } = new();
 
     public (RoomSnapshot From, RoomSnapshot To, float T)? View { get; set; }
 
     public List<(byte Seat, float Heading)> Steers { get; } = [];
+
+    public bool Extrapolated => false;
 
     public bool Disposed { get; private set; }
 
@@ -39,7 +42,7 @@ internal sealed class ScriptedRoom : IRoomConnection
 
     public void Dispose() => Disposed = true;
 
-    /// <summary>A round of three cars about to be played on an arena: the window's own player in car 0, two computer cars.</summary>
+    /// <summary>A round about to be played on an arena: the window's own player in car 0, computer cars in the others.</summary>
     public void SeatRound(int round, byte arena)
     {
         Events.Enqueue(new RoundStateEvent(10, RoundPhase.Waiting, arena, round));
@@ -47,6 +50,8 @@ internal sealed class ScriptedRoom : IRoomConnection
             new SeatInfo(0, 0, "Ada", 3, 2, 44, false),
             new SeatInfo(1, 1, "Mara", 1, 1, 1, true),
             new SeatInfo(2, 2, "Olli", 2, 5, 49, true),
+            // A seat a player took in mid-round is a computer car's until the round is over.
+            new SeatInfo(7, 3, "Pim", 4, 4, 31, true),
         ]));
     }
 }

@@ -288,6 +288,45 @@ public class PartyTests
         Assert.True(replay.Header.FallTickOf(1) >= 0);
     }
 
+    // Keys the players press once the card is up, one a frame: the arrows (the right half's steering) and W (the left
+    // half's) leave the focus on Continue; each keyboard half's confirm continues; a pad's D-pad still reaches a fall.
+    [Theory]
+    [InlineData("Down Up Right Left W Enter", "ContinueBtn", true)]
+    [InlineData("Right Right W E", "ContinueBtn", true)]
+    [InlineData("GamepadDown", "WatchAgainBtn", false)]
+    public void Steering_keys_pressed_on_the_party_result_leave_its_focus_on_continue(string pressed, string focused, bool continued)
+    {
+        var watched = new List<int?>();
+        using var h = GameHarness.Boot(7, GameHarness.ReturningPlayer, game =>
+        {
+            var tools = game.Scene.CreateObject("Tools");
+            tools.AddComponent<RoundRecorder>();
+            tools.AddComponent(new ReplayRecorder { build = ReplayRig.Build, watcher = (_, fallOf) => watched.Add(fallOf) });
+            game.SeatParty(new Party(PartyStrength.Normal, 0), [new PlayerSlot(0, PlayerDevice.KeyboardLeft), new PlayerSlot(1, PlayerDevice.KeyboardRight)]);
+        });
+        var input = h.Scene.Input;
+        // The second player steers into the card with Down held; the first wins.
+        h.PlayRoundToResult(() =>
+        {
+            input.SetKey(Vantorel.Engine.Key.Down, true);
+            h.Step(30);
+            h.KnockOutOpponents();
+        });
+        h.Step(5);
+        input.SetKey(Vantorel.Engine.Key.Down, false);
+        h.Step();
+        var events = h.Scene.FindObjectOfType<EventSystem>()!;
+        Assert.Equal("ContinueBtn", events.Focused?.Name);
+        foreach (var key in pressed.Split(' '))
+        {
+            input.PressKey(Enum.Parse<Vantorel.Engine.Key>(key));
+            h.Step();
+        }
+        Assert.Equal(focused, events.Focused?.Name);
+        Assert.Equal(continued, h.Ui.hasContinue || h.Game.gameState != GameState.GameStateResult);
+        Assert.Empty(watched);
+    }
+
     private static T Screen<T>(GameHarness h) where T : class =>
         h.Ui.activeUIList.Select(s => s.GetComponentInChildren<T>()).OfType<T>().First();
 

@@ -281,7 +281,6 @@ public sealed class GameManager : Behaviour
             Destroy(room.SceneObject);
         }
         onlineRoom = null;
-        UIManager.Instance.hud?.SetActive(true);
         DebugReload();
     }
 

@@ -75,14 +75,13 @@ public sealed class UIManager : Behaviour
         }
     }
 
-    /// <summary>Closes every screen of the round loop and hides the counters: an online room shows its own.</summary>
+    /// <summary>Closes every screen of the round loop: an online room shows its own.</summary>
     public void CloseScreens()
     {
         ClosePartyLobby();
         CloseArenaList();
         CloseOnlineMenu();
         UpdateUIActive([]);
-        hud?.SetActive(false);
     }
 
     public void ToggleLoading(bool show) => hud!.GetComponent<HUDUI>()!.ToggleVisible(show, HUDCategory.HUDCategoryWaiting);

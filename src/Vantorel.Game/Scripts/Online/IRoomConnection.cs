@@ -22,6 +22,9 @@ public interface IRoomConnection : IDisposable
     /// <summary>The two snapshots the drawn moment lies between and how far along; false before the first.</summary>
     bool TryGetView([NotNullWhen(true)] out RoomSnapshot? from, [NotNullWhen(true)] out RoomSnapshot? to, out float t);
 
+    /// <summary>Whether the moment drawn last ran past the newest snapshot, the cars guessed on from there.</summary>
+    bool Extrapolated { get; }
+
     /// <summary>The next event received, in the order the server sent them.</summary>
     bool TryTakeEvent([NotNullWhen(true)] out RoomEvent? roomEvent);
 

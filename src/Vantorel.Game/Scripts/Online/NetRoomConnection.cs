@@ -25,6 +25,8 @@ public sealed class NetRoomConnection(RoomClientEndpoint client) : IRoomConnecti
 
     public void Poll() => client.Poll();
 
+    public bool Extrapolated => client.Extrapolated;
+
     public bool TryGetView([NotNullWhen(true)] out RoomSnapshot? from, [NotNullWhen(true)] out RoomSnapshot? to, out float t)
     {
         if (client.TryGetView(out var older, out var newer, out t))

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Vantorel.Engine;
 using Vantorel.Engine.Rendering;
 using Vantorel.Net;
@@ -16,14 +17,21 @@ public sealed class OnlineRoom : Behaviour
     public Vector3 cameraPosition = new(0f, 35f, -15.583004f);
     public Vector3 cameraAngles = new(66f, 0f, 0f);
 
+    /// <summary>Screen fractions kept clear of the platform: at the sides, at the top (the room's code) and at the bottom.</summary>
+    public float sideMargin = 0.03f;
+    public float topMargin = 0.1f;
+    public float bottomMargin = 0.04f;
+
+    private readonly List<Vector3> _platform = [];
+
     private readonly List<byte> _fallen = [];
     private readonly Dictionary<byte, int> _knockOuts = [];
     private IRoomConnection _connection = null!;
     private RoomView _view = null!;
     private EventPlayer _events = null!;
     private IReadOnlyList<SeatInfo> _roster = [];
-    private uint _drawnTick;
-    private int _arena = -1;
+    private long _framesDrawn;
+    private long _framesExtrapolated;
 
     // The server this window started for the room, ended when it leaves.
     private IDisposable? _hostedServer;
@@ -46,14 +54,40 @@ public sealed class OnlineRoom : Behaviour
     /// <summary>The cars that have left this round, in the order they fell; a car brought back leaves the list.</summary>
     public IReadOnlyList<byte> Fallen => _fallen;
 
-    /// <summary>The fixed step of the server the drawn moment shows.</summary>
-    public uint DrawnTick => _drawnTick;
+    /// <summary>The room's phase as the game's own round states name it, for what follows them (the music).</summary>
+    public GameState ShownState => Phase switch
+    {
+        RoundPhase.Readying => GameState.GameStateReadying,
+        RoundPhase.Playing => GameState.GameStatePlaying,
+        RoundPhase.Victory => GameState.GameStateVictory,
+        RoundPhase.Result => GameState.GameStateResult,
+        _ => GameState.GameStateWaiting,
+    };
+
+    /// <summary>The cars drawn on the platform now, not falling.</summary>
+    public int LiveCars
+    {
+        get
+        {
+            var live = 0;
+            foreach (var puppet in _view.Puppets.Values)
+            {
+                live += puppet.SceneObject.ActiveSelf && !puppet.Falling ? 1 : 0;
+            }
+            return live;
+        }
+    }
 
     public int KnockOutsOf(byte car) => _knockOuts.GetValueOrDefault(car);
 
     /// <summary>Whether a car of the roster is one of this window's players, and which: -1 for none.</summary>
     public int OwnSlotOf(SeatInfo seat)
     {
+        // A computer car may drive a seat a player has just taken, until the round is over.
+        if (seat.IsBot)
+        {
+            return -1;
+        }
         var seats = _connection.Seats;
         for (var i = 0; i < seats.Count; i++)
         {
@@ -111,17 +145,26 @@ public sealed class OnlineRoom : Behaviour
         }
         if (_connection.TryGetView(out var from, out var to, out var t))
         {
-            _drawnTick = from.Tick + (uint)MathF.Floor((to.Tick - from.Tick) * t);
             _view.Show(from, to, t, Phase == RoundPhase.Playing);
+            _framesDrawn++;
+            _framesExtrapolated += _connection.Extrapolated ? 1 : 0;
         }
     }
 
+    /// <summary>Looks at the whole platform as it shrinks, from the overview's place, with the screens' margins kept clear.</summary>
     protected override void OnAfterFrame()
     {
-        if (Camera.Main(Scene) is { } camera)
+        if (Camera.Main(Scene) is not { } camera)
         {
-            camera.Transform.Position = cameraPosition;
-            camera.Transform.LocalEulerAngles = cameraAngles;
+            return;
+        }
+        camera.Transform.Position = cameraPosition;
+        camera.Transform.LocalEulerAngles = cameraAngles;
+        _view.CollectPlatform(_platform);
+        if (_platform.Count > 0)
+        {
+            var aspect = Scene.Screen.Width / (float)Math.Max(1, Scene.Screen.Height);
+            camera.FieldOfView = camera.FieldOfViewToFit(CollectionsMarshal.AsSpan(_platform), cameraPosition, aspect, sideMargin, topMargin, bottomMargin);
         }
     }
 
@@ -159,11 +202,11 @@ public sealed class OnlineRoom : Behaviour
     private void EnterPhase(RoundStateEvent state)
     {
         Phase = state.Phase;
-        // Every menu is built afresh: the room's rebuilds it when people come, on whatever arena.
-        if (state.Phase == RoundPhase.Waiting || state.Round != Round || state.Arena != _arena)
+        // Every menu is built afresh: the room's rebuilds it when people come, on whatever arena. Past the menu the
+        // arena is the round's (an ending round already names the next one's).
+        if (state.Phase == RoundPhase.Waiting || state.Round != Round || _view.ArenaIndex < 0)
         {
             Round = state.Round;
-            _arena = state.Arena;
             _fallen.Clear();
             _knockOuts.Clear();
             _view.BuildArena(state.Arena);
@@ -173,6 +216,12 @@ public sealed class OnlineRoom : Behaviour
 
     protected override void OnDestroyed()
     {
+        if (_framesDrawn > 0)
+        {
+            // How smooth the room looked: frames whose cars ran past the newest snapshot had to be guessed.
+            Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                $"Room {Code}: {_framesDrawn} frames drawn, {_framesExtrapolated} of them past the newest snapshot ({100.0 * _framesExtrapolated / _framesDrawn:0.00} %)."));
+        }
         _connection?.Dispose();
         _hostedServer?.Dispose();
     }

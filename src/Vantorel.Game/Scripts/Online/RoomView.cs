@@ -109,6 +109,29 @@ public sealed class RoomView : Behaviour
         }
     }
 
+    /// <summary>The corners of the platform's slabs as drawn now, for the camera to frame.</summary>
+    public void CollectPlatform(List<Vector3> corners)
+    {
+        corners.Clear();
+        if (_map is null)
+        {
+            return;
+        }
+        for (var i = 0; i < _map.ChildCount; i++)
+        {
+            var slab = _map.GetChild(i);
+            if (slab.SceneObject.GetComponent<NavMeshSourceTag>() is null)
+            {
+                continue;
+            }
+            var world = slab.WorldMatrix;
+            for (var corner = 0; corner < 8; corner++)
+            {
+                corners.Add(Vector3.Transform(new Vector3(corner & 1, (corner >> 1) & 1, (corner >> 2) & 1) - new Vector3(0.5f), world));
+            }
+        }
+    }
+
     /// <summary>The shorter way round from one heading to another, in degrees, -180 to 180.</summary>
     private static float Turn(float from, float to)
     {

@@ -65,7 +65,8 @@ public sealed class PauseUI : Behaviour
             }
         }
         var focused = Scene.Input.WindowFocused;
-        if (_wasFocused && !focused && pauseWhenUnfocused && !replayWindowOpen)
+        // A room plays on on its server whatever one window does, so looking away from it pauses nothing.
+        if (_wasFocused && !focused && pauseWhenUnfocused && !replayWindowOpen && GameManager.Instance?.onlineRoom is null)
         {
             Pause();
         }

@@ -65,6 +65,10 @@ public sealed class ResultUI : Behaviour
     /// <summary>Plays the seconds before the player's car fell, slowed down; shown only after a fall.</summary>
     public SceneObject? knockOutBtn;
 
+    private Key _watchAgainKey;
+
+    protected override void OnCreated() => _watchAgainKey = watchAgainBtn?.GetComponent<Button>()?.Shortcut ?? Key.None;
+
     protected override void OnShown()
     {
         var game = GameManager.Instance;
@@ -102,6 +106,28 @@ public sealed class ResultUI : Behaviour
         if (game.party is not null)
         {
             ShowParty(game);
+        }
+        LeaveSteeringKeysOut(game.party is not null);
+    }
+
+    /// <summary>
+    /// In a party the arrows and W are players' steering and the card's focus is everyone's: a steering tap must not
+    /// move it onto a replay under another player's Enter, nor W start one. The focus stays on Continue, which each
+    /// keyboard player's confirm presses (Enter, or E on the WASD half); the falls keep their number keys, the pads'
+    /// D-pad, Tab and the pointer.
+    /// </summary>
+    private void LeaveSteeringKeysOut(bool party)
+    {
+        GetComponent<Canvas>()!.ArrowKeysMoveFocus = !party;
+        watchAgainBtn?.GetComponent<Button>()!.Shortcut = party ? Key.None : _watchAgainKey;
+    }
+
+    protected override void OnUpdate()
+    {
+        if (GameManager.Instance.party is not null && Scene.Input.WasKeyPressed(Key.E) && !Scene.Ui.ControlsLocked
+            && continueBtn!.ActiveInHierarchy && Scene.Ui.FrontSortOrder <= GetComponent<Canvas>()!.SortOrder)
+        {
+            continueBtn.GetComponent<Button>()!.Press();
         }
     }
 
