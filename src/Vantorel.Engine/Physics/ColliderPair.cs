@@ -24,7 +24,9 @@ internal readonly struct ColliderPair : IEquatable<ColliderPair>, IComparable<Co
 
     public override bool Equals(object? obj) => obj is ColliderPair other && Equals(other);
 
-    public override int GetHashCode() => HashCode.Combine(_firstSerial, _secondSerial);
+    // Asked for every overlapping pair every step; serials are small distinct numbers, so a multiply spreads them
+    // well enough, and nothing depends on the sets' order (their contents are sorted before they are delivered).
+    public override int GetHashCode() => unchecked((_firstSerial * 397) ^ _secondSerial);
 
     public int CompareTo(ColliderPair other) =>
         _firstSerial != other._firstSerial ? _firstSerial.CompareTo(other._firstSerial) : _secondSerial.CompareTo(other._secondSerial);

@@ -130,6 +130,34 @@ public class OnlineRoomTests
     }
 
     [Fact]
+    public void The_music_follows_the_rooms_round()
+    {
+        var (h, line, _) = Joined();
+        using var _ = h;
+        var music = h.Scene.Audio.Music;
+        h.StepSeconds(1f);
+        Assert.Same(Vantorel.Game.Content.MusicArt.Menu, music.Track);
+
+        (byte, CarFlags, Vector3, float, float) Car(byte id, bool falling) => (id, falling ? CarFlags.Falling : CarFlags.Live, new Vector3(id, 0f, 0f), 0f, 0.5f);
+        var all = Snapshot(40, 1f, Car(0, false), Car(1, false), Car(2, false), Car(3, false));
+        line.View = (all, all, 1f);
+        line.Events.Enqueue(new RoundStateEvent(40, RoundPhase.Playing, 2, 1));
+        h.Step(2);
+        Assert.Same(Vantorel.Game.Content.MusicArt.Round, music.Track);
+        // Four cars: the build, not yet the finale.
+        Assert.Equal([1f, 0f], [music.LayerLevel(1), music.LayerLevel(2)]);
+        // Two cars left on the platform: the finale.
+        var few = Snapshot(42, 1f, Car(0, false), Car(1, true), Car(2, false), Car(3, true));
+        line.View = (few, few, 1f);
+        h.Step(2);
+        Assert.Equal([1f, 1f], [music.LayerLevel(1), music.LayerLevel(2)]);
+
+        line.Events.Enqueue(new RoundStateEvent(44, RoundPhase.Result, 2, 1));
+        h.Step(2);
+        Assert.Null(music.Track);
+    }
+
+    [Fact]
     public void Looking_away_from_a_room_pauses_nothing()
     {
         var (h, _, _) = Joined();

@@ -65,7 +65,9 @@ public sealed class MusicManager : Behaviour
             music.Play(null, 0.25f);
             return;
         }
-        switch (game.gameState)
+        // A room's round is the room's: its menu, countdown, round and result as the server plays them.
+        var room = game.onlineRoom;
+        switch (room?.ShownState ?? game.gameState)
         {
             case GameState.GameStateWaiting:
                 music.Play(menuTheme, menuFadeSeconds);
@@ -74,8 +76,11 @@ public sealed class MusicManager : Behaviour
                     music.Prepare(next);
                 }
                 break;
+            case GameState.GameStatePlaying when room is not null:
+                PlayRound(music, room.LiveCars, false, 0);
+                break;
             case GameState.GameStatePlaying when !game.carsController.GameOver():
-                PlayRound(music, game);
+                PlayRound(music, game.carsController.LiveCarCount(), game.gameMode == GameMode.GameModeArena1, game.leftTime);
                 break;
             case GameState.GameStatePlaying or GameState.GameStateVictory or GameState.GameStateResult:
                 if (music.Track is not null && music.Track == RoundLoop)
@@ -90,17 +95,15 @@ public sealed class MusicManager : Behaviour
         }
     }
 
-    private void PlayRound(MusicMixer music, GameManager game)
+    private void PlayRound(MusicMixer music, int cars, bool arena, int leftTime)
     {
         var loop = RoundLoop;
         if (music.Track != loop)
         {
             _built = _final = false;
         }
-        var cars = game.carsController.LiveCarCount();
-        var arena = game.gameMode == GameMode.GameModeArena1;
-        _final |= cars <= finalCars || (arena && game.leftTime <= finalSecondsLeft);
-        _built |= _final || cars <= buildCars || (arena && game.leftTime <= buildSecondsLeft);
+        _final |= cars <= finalCars || (arena && leftTime <= finalSecondsLeft);
+        _built |= _final || cars <= buildCars || (arena && leftTime <= buildSecondsLeft);
         music.SetLayerLevel(buildLayer, _built ? 1f : 0f);
         music.SetLayerLevel(finalLayer, _final ? 1f : 0f);
         // The layers are set first: a new loop starts with the levels it is meant to have.

@@ -54,6 +54,30 @@ public sealed class OnlineRoom : Behaviour
     /// <summary>The cars that have left this round, in the order they fell; a car brought back leaves the list.</summary>
     public IReadOnlyList<byte> Fallen => _fallen;
 
+    /// <summary>The room's phase as the game's own round states name it, for what follows them (the music).</summary>
+    public GameState ShownState => Phase switch
+    {
+        RoundPhase.Readying => GameState.GameStateReadying,
+        RoundPhase.Playing => GameState.GameStatePlaying,
+        RoundPhase.Victory => GameState.GameStateVictory,
+        RoundPhase.Result => GameState.GameStateResult,
+        _ => GameState.GameStateWaiting,
+    };
+
+    /// <summary>The cars drawn on the platform now, not falling.</summary>
+    public int LiveCars
+    {
+        get
+        {
+            var live = 0;
+            foreach (var puppet in _view.Puppets.Values)
+            {
+                live += puppet.SceneObject.ActiveSelf && !puppet.Falling ? 1 : 0;
+            }
+            return live;
+        }
+    }
+
     public int KnockOutsOf(byte car) => _knockOuts.GetValueOrDefault(car);
 
     /// <summary>Whether a car of the roster is one of this window's players, and which: -1 for none.</summary>

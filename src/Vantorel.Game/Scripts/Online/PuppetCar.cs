@@ -44,10 +44,9 @@ public sealed class PuppetCar : Behaviour, ICarLook
     private SceneObject? _trail;
     private float? _steered;
     private double _steeredAt;
-    private bool _falling;
 
-    /// <summary>Where the snapshots last put the car, before the player's own nose is laid over it.</summary>
-    public float DrawnHeading { get; private set; }
+    /// <summary>The snapshots show it gone over the edge.</summary>
+    public bool Falling { get; private set; }
 
     Transform ICarLook.Model => carModel.Transform;
 
@@ -110,13 +109,12 @@ public sealed class PuppetCar : Behaviour, ICarLook
     {
         Transform.Position = position;
         Transform.LocalScale = new Vector3(scale);
-        DrawnHeading = heading;
         if (_steered is { } nose && (Time.TimeExact - _steeredAt > NoseLeadSeconds || Util.GetMinAngleByAngles(nose, heading) < 0.5f))
         {
             _steered = null;
         }
         Transform.Rotation = EulerAngles.YawRotation(_steered ?? heading);
-        _falling = falling;
+        Falling = falling;
         infoGameObject?.SetActive(!falling);
         ringGameObject?.SetActive(own && !falling);
         carCrown.SetActive(crown);
@@ -141,7 +139,7 @@ public sealed class PuppetCar : Behaviour, ICarLook
     /// <summary>The player has just steered this car: its nose shows the heading at once, before the server has taken it.</summary>
     public void TurnNose(float heading)
     {
-        if (_falling)
+        if (Falling)
         {
             return;
         }
