@@ -6,7 +6,8 @@ namespace Vantorel.Engine.Desktop;
 /// <summary>
 /// Outlined UI text drawn once into a texture and then copied: an outline is 8 or 16 offset copies of every glyph
 /// under the fill, and a big heading drawn so every frame cost a software renderer more than the whole sea. A line is
-/// kept once it has been drawn unchanged two frames running, and let go in the first frame it is not drawn.
+/// kept once it has been drawn unchanged for a few frames running, and let go in the first frame it is not drawn.
+/// The copy goes over the window with the blending everything else uses, so drawing it breaks no batch.
 /// </summary>
 internal sealed unsafe class OutlinedTextCache : IDisposable
 {
@@ -17,8 +18,9 @@ internal sealed unsafe class OutlinedTextCache : IDisposable
     private const int Add = 0x8006;
 
     private readonly Dictionary<Key, Entry> _entries = [];
-    private HashSet<Key> _seen = [];
-    private HashSet<Key> _seenBefore = [];
+    // How many frames running each line not kept yet has been drawn unchanged, up to this frame and the last.
+    private Dictionary<Key, int> _seen = [];
+    private Dictionary<Key, int> _seenBefore = [];
     private readonly List<Key> _unused = [];
 
     /// <summary>What decides the picture: the text and its layout, its colours, and where it sits within a pixel.</summary>
@@ -30,7 +32,10 @@ internal sealed unsafe class OutlinedTextCache : IDisposable
     /// <summary>The line kept for a key, or false when there is none yet.</summary>
     public bool TryGet(in Key key, out Line line)
     {
-        _seen.Add(key);
+        if (!_seen.ContainsKey(key))
+        {
+            _seen[key] = _seenBefore.GetValueOrDefault(key) + 1;
+        }
         if (_entries.TryGetValue(key, out var entry))
         {
             entry.Used = true;
@@ -41,8 +46,12 @@ internal sealed unsafe class OutlinedTextCache : IDisposable
         return false;
     }
 
-    /// <summary>Whether a line not kept yet was drawn unchanged last frame, and so is worth keeping now.</summary>
-    public bool ShouldKeep(in Key key) => _seenBefore.Contains(key);
+    /// <summary>
+    /// Whether a line not kept yet has been drawn unchanged for long enough to be worth keeping now: since last frame
+    /// for opaque text, for half a second for see-through text, which is often a fade whose every step would
+    /// otherwise be drawn into a texture of its own and read back.
+    /// </summary>
+    public bool ShouldKeep(in Key key) => _seen.GetValueOrDefault(key) >= ((key.Fill & key.Edge & 0xff) == 0xff ? 2 : 30);
 
     /// <summary>
     /// Keeps the ink of the line drawn into <paramref name="target"/> as a plain texture and frees the target; false,
@@ -62,6 +71,7 @@ internal sealed unsafe class OutlinedTextCache : IDisposable
             Raylib.ImageFlipVertical(ref image);
             var (left, top, width, height) = InkBounds.Of(new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4), image.Width, image.Height);
             Raylib.ImageCrop(ref image, new Rectangle(left, top, width, height));
+            StraightAlpha.FromPremultiplied(new Span<byte>(image.Data, image.Width * image.Height * 4));
             line = new Line(Raylib.LoadTextureFromImage(image), new Vector2(left, top));
         }
         Raylib.UnloadImage(image);
@@ -95,15 +105,13 @@ internal sealed unsafe class OutlinedTextCache : IDisposable
     }
 
     /// <summary>Copies a kept line with its box's top-left corner at <paramref name="origin"/> (whole pixels).</summary>
-    public static void Draw(in Line line, Vector2 origin)
-    {
-        // The texture holds colour already multiplied by coverage, so it goes over the screen as the passes did.
-        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+    public static void Draw(in Line line, Vector2 origin) =>
         Raylib.DrawTexture(line.Texture, (int)(origin.X + line.Offset.X), (int)(origin.Y + line.Offset.Y), Color.White);
-        Raylib.EndBlendMode();
-    }
 
-    /// <summary>Starts drawing a line into a new target of the key's box; colour is kept multiplied by coverage.</summary>
+    /// <summary>
+    /// Starts drawing a line into a new target of the key's box. Colour is kept multiplied by coverage while the passes
+    /// pile up, so the line comes out as it would have over the window; <see cref="Keep"/> divides it back out.
+    /// </summary>
     public static RenderTexture2D BeginFill(in Key key)
     {
         var target = Raylib.LoadRenderTexture(Math.Max(1, key.BoxWidth), Math.Max(1, key.BoxHeight));

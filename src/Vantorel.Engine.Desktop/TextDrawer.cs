@@ -54,7 +54,7 @@ internal sealed class TextDrawer(FontSet fonts, OutlinedTextCache? cache = null)
             1 => box.Y + (box.Height - total) * 0.5f,
             _ => box.Y + box.Height - total,
         };
-        if (_cache is not null && outline is { A: 255 } edge && fill.A == 255 && caretIndex < 0)
+        if (_cache is not null && outline is { } edge && caretIndex < 0)
         {
             // Whole pixels of the window map onto whole pixels of the texture, so the copy is the same picture.
             var overflow = 0f;

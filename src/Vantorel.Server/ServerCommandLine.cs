@@ -6,7 +6,8 @@ namespace Vantorel.Server;
 /// <summary>The room server's command line; bad input is refused with one line.</summary>
 internal sealed record ServerCommandLine
 {
-    public int Port { get; init; }
+    /// <summary>The first of the ports the game's room search asks, unless given.</summary>
+    public int Port { get; init; } = NetLimits.DefaultPort;
 
     /// <summary>The code a join must carry; made up at start when not given.</summary>
     public string? Code { get; init; }
@@ -30,8 +31,9 @@ internal sealed record ServerCommandLine
     public bool Help { get; init; }
 
     public const string Usage = """
-        usage: vantorel-server --port P [options]
-          --port P          the UDP port the room takes players on (1 to 65535)
+        usage: vantorel-server [--port P] [options]
+          --port P          the UDP port the room takes players on (1 to 65535; default 27650, where games on the
+                            local network look for rooms, as on 27651 to 27657)
           --code C          the room's code, which a join must carry (1 to 8 letters and digits; made up when not given)
           --seed S          seed every random draw (0 to 18446744073709551615)
           --data-dir DIR    write the room's log and each round's replay there (by default nothing is written)
@@ -48,7 +50,6 @@ internal sealed record ServerCommandLine
     public static (ServerCommandLine? Line, string? Error) Parse(IReadOnlyList<string> args)
     {
         var line = new ServerCommandLine();
-        var portGiven = false;
         for (var i = 0; i < args.Count; i++)
         {
             var flag = args[i];
@@ -61,7 +62,6 @@ internal sealed record ServerCommandLine
                         return (null, "--port needs a port from 1 to 65535");
                     }
                     line = line with { Port = port };
-                    portGiven = true;
                     break;
                 case "--code":
                     var code = RoomCode.Normalize(Value() ?? "");
@@ -125,10 +125,6 @@ internal sealed record ServerCommandLine
         if (line.Verify && line.Replay is null)
         {
             return (null, "--verify needs --replay FILE");
-        }
-        if (line.Replay is null && !portGiven)
-        {
-            return (null, "--port P is needed: the UDP port the room takes players on");
         }
         return (line, null);
     }

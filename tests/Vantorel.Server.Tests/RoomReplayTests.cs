@@ -38,6 +38,8 @@ public class RoomReplayTests
                 }
                 lines.AddRange(room.Lines);
             }
+            // Nothing of anyone's own progress is written: the replays are all the room leaves.
+            Assert.Equal(["replays"], Directory.EnumerateFileSystemEntries(dir).Select(Path.GetFileName));
             var files = Directory.GetFiles(Path.Combine(dir, "replays")).Order().ToArray();
             Assert.Equal(2, files.Length);
             for (var i = 0; i < files.Length; i++)

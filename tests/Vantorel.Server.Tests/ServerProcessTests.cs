@@ -33,7 +33,6 @@ public class ServerProcessTests
     }
 
     [Theory]
-    [InlineData(new string[0], "--port P is needed")]
     [InlineData(new[] { "--port", "0" }, "--port needs a port")]
     [InlineData(new[] { "--port", "70000" }, "--port needs a port")]
     [InlineData(new[] { "--port", "4000", "--code", "" }, "--code needs 1 to 8 letters and digits")]
@@ -149,7 +148,8 @@ public class ServerProcessTests
     public async Task In_a_fleet_the_room_says_ready_after_it_starts_pings_its_health_and_shuts_down_when_told_to_stop()
     {
         using var fake = new FakeAgones();
-        var start = Server("--port", "47123", "--code", "TEST42", "--agones");
+        var port = FreeUdpPort();
+        var start = Server("--port", port.ToString(CultureInfo.InvariantCulture), "--code", "TEST42", "--agones");
         start.Environment["AGONES_SDK_HTTP_PORT"] = fake.Port.ToString(CultureInfo.InvariantCulture);
         using var process = Process.Start(start)!;
         var error = process.StandardError.ReadToEndAsync();
@@ -157,7 +157,7 @@ public class ServerProcessTests
         using (var json = JsonDocument.Parse(first!))
         {
             Assert.Equal("TEST42", json.RootElement.GetProperty("room").GetString());
-            Assert.Equal(47123, json.RootElement.GetProperty("port").GetInt32());
+            Assert.Equal(port, json.RootElement.GetProperty("port").GetInt32());
         }
         Assert.Equal(["/ready", "/health"], fake.WaitFor(2).Take(2));
         Process.Start("kill", ["-TERM", process.Id.ToString(CultureInfo.InvariantCulture)])!.WaitForExit();
