@@ -12,7 +12,11 @@ public interface INetTransport : IDisposable
     /// <summary>Hands over everything that arrived since the last poll, in arrival order.</summary>
     void Poll(ITransportListener listener);
 
+    /// <summary>Queues a message; it goes out by the next <see cref="Flush"/> at the latest.</summary>
     void Send(int peer, ReadOnlySpan<byte> data, Delivery delivery);
+
+    /// <summary>Puts what was queued on the network now, rather than at the transport's own next update.</summary>
+    void Flush();
 
     /// <summary>Ends a peer's connection; no <see cref="ITransportListener.OnDisconnected"/> follows for it.</summary>
     void Disconnect(int peer);

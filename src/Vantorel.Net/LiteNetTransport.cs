@@ -97,6 +97,9 @@ public sealed class LiteNetTransport : INetTransport, ILiteNetEventListener
         }
     }
 
+    /// <summary>LiteNetLib sends on its own thread every 15 ms; waking it now takes that wait off every message.</summary>
+    public void Flush() => _manager.TriggerUpdate();
+
     public void Disconnect(int peer)
     {
         if (_peers.Remove(peer, out var gone))

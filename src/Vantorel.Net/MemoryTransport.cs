@@ -59,6 +59,11 @@ public sealed class MemoryTransport : INetTransport
         }
     }
 
+    /// <summary>Nothing waits here: a packet is in flight from its send on.</summary>
+    public void Flush()
+    {
+    }
+
     public void Disconnect(int peer)
     {
         if (_links.Remove(peer, out var link))

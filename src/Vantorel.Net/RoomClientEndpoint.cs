@@ -131,6 +131,7 @@ public sealed class RoomClientEndpoint : ITransportListener, IDisposable
         _lastHeard = Now;
         _join.Write(_writer.Reset());
         Send(_writer.Written, Delivery.Reliable);
+        _transport.Flush();
     }
 
     void ITransportListener.OnDisconnected(int peer)
@@ -166,6 +167,9 @@ public sealed class RoomClientEndpoint : ITransportListener, IDisposable
                     break;
                 case MessageKind.Snapshot when State == ClientState.Joined:
                     TakeSnapshot(data);
+                    break;
+                case MessageKind.Snapshot when State == ClientState.Joining:
+                    // Unreliable, so it can overtake the reply that admitted us; the next one is read.
                     break;
                 case MessageKind.Events when State == ClientState.Joined:
                     foreach (var e in EventCodec.Read(data))
@@ -209,6 +213,7 @@ public sealed class RoomClientEndpoint : ITransportListener, IDisposable
         }
         new InputMessage(_acked, _outgoing).Write(_writer.Reset());
         Send(_writer.Written, Delivery.Unreliable);
+        _transport.Flush();
         _inputTick++;
     }
 

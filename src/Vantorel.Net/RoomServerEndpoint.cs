@@ -136,6 +136,7 @@ public sealed class RoomServerEndpoint : ITransportListener
         _roster = _pending.OfType<RosterEvent>().LastOrDefault() ?? _roster;
         _round = _pending.OfType<RoundStateEvent>().LastOrDefault() ?? _round;
         _pending.Clear();
+        _transport.Flush();
     }
 
     /// <summary>Sends a snapshot to every joined peer, as a delta where the peer acknowledged one still kept.</summary>
@@ -174,6 +175,7 @@ public sealed class RoomServerEndpoint : ITransportListener
             Counters.SnapshotBytes += data.Length;
             Send(peer, data, Delivery.Unreliable);
         }
+        _transport.Flush();
     }
 
     void ITransportListener.OnConnected(int peer)
@@ -287,6 +289,7 @@ public sealed class RoomServerEndpoint : ITransportListener
             EventCodec.Write(_writer.Reset(), catchUp);
             Send(peer, _writer.Written, Delivery.Reliable);
         }
+        _transport.Flush();
         PeerJoined?.Invoke(peer);
     }
 

@@ -155,6 +155,18 @@ public class EndpointTests
     }
 
     [Fact]
+    public void Snapshots_that_overtake_the_join_reply_are_no_fault_of_the_server()
+    {
+        var rig = new RoomRig(seed: 6);
+        // Jitter as wide as the delay: a snapshot sent just after the reply can arrive first.
+        var clients = Enumerable.Range(0, 10).Select(_ => rig.Join(RoomRig.Link(10), RoomRig.Link(50, 45))).ToList();
+        rig.Run(2);
+
+        Assert.All(clients, c => Assert.Equal((ClientState.Joined, 0L), (c.State, c.Counters.Faults)));
+        Assert.All(clients, c => Assert.True(c.Counters.Snapshots > 30));
+    }
+
+    [Fact]
     public void A_client_that_leaves_frees_its_seats()
     {
         var rig = new RoomRig();
