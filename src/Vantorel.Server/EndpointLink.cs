@@ -1,4 +1,5 @@
 using Vantorel.Engine;
+using Vantorel.Game.Content;
 using Vantorel.Net;
 
 namespace Vantorel.Server;
@@ -72,7 +73,7 @@ internal sealed class EndpointLink : IRoomLink, IDisposable
         for (var i = 0; i < peer.Seats.Count && i < peer.Requests.Count; i++)
         {
             var asked = peer.Requests[i];
-            arriving.Add(new Seat(peer.Seats[i], peer.Id, asked.Name, asked.Face, asked.Body, asked.Country));
+            arriving.Add(new Seat(peer.Seats[i], peer.Id, asked.Name, Within(asked.Face, CarArt.FaceTextures.Length), Within(asked.Body, CarArt.BodyTextures.Length), asked.Country));
         }
         if (_seats.Join(arriving) is null)
         {
@@ -80,6 +81,10 @@ internal sealed class EndpointLink : IRoomLink, IDisposable
             Log.Warning($"Peer {peer.Id} was given seats {string.Join(", ", peer.Seats)}, which the room cannot seat.");
         }
     }
+
+    // A face or skin the game has no picture for (another build's, or made up) becomes the first, so the car, the
+    // roster and the round's replay all say the same.
+    private static int Within(ushort asked, int count) => asked >= 1 && asked <= count ? asked : 1;
 
     private void OnLeft(RoomPeer peer) => _seats.Leave(peer.Id);
 

@@ -32,10 +32,12 @@ public class WireRoomTests
 
         public LinkConditions Conditions { get; }
 
-        public RoomClientEndpoint Join(params string[] names)
+        public RoomClientEndpoint Join(params string[] names) => Join(1, names);
+
+        public RoomClientEndpoint Join(ushort firstFace, params string[] names)
         {
             var client = new RoomClientEndpoint(_network.Connect(_server, Conditions, Conditions),
-                JoinRequest.For(Code, [.. names.Select((n, i) => new SeatRequest(n, (ushort)(1 + i), 2, 44))]), Clock);
+                JoinRequest.For(Code, [.. names.Select((n, i) => new SeatRequest(n, (ushort)(firstFace + i), 2, 44))]), Clock);
             Clients.Add(client);
             return client;
         }
@@ -133,9 +135,11 @@ public class WireRoomTests
     {
         using var rig = new Rig(LinkConditions.Perfect);
         var staying = rig.Join("Ana");
-        var leaving = rig.Join("Bo");
+        // A face no build has: seated as the first, as the roster and the replay will say.
+        var leaving = rig.Join(300, "Bo");
         rig.TickUntil(() => rig.Room.Game.gameState == GameState.GameStatePlaying);
         Assert.Equal(2, rig.Room.Seats.People.Count);
+        Assert.Equal(1, rig.Room.Session.Rules!.Seated.Single(s => s.Slot.Name == "Bo").Slot.Face);
         leaving.Leave();
         rig.TickUntil(() => rig.Room.Seats.People.Count == 1);
         Assert.Equal(2, rig.Room.Session.Rules!.Seated.Count);
