@@ -3,13 +3,15 @@ using System.Diagnostics.CodeAnalysis;
 namespace Vantorel.Net;
 
 /// <summary>
-/// Received snapshots and the time they are drawn at: a little behind the newest, by two snapshots plus the spread of
-/// recent arrival times, so one lost snapshot or a late one is bridged. The render clock speeds up or slows down by
-/// up to a tenth to stay there, and jumps only when it is far off (the first snapshot, a long stall).
+/// Received snapshots and the time they are drawn at: two snapshots behind the newest, so one lost snapshot is
+/// bridged; on a link whose arrival times spread wider than a snapshot, one snapshot plus that spread. The render clock
+/// speeds up or slows down by up to a tenth to stay there, and jumps only when it is far off (the first snapshot, a
+/// long stall).
 /// </summary>
 public sealed class PlaybackBuffer
 {
     private const int Window = 32;
+    private const double SnapshotSeconds = (double)NetLimits.TicksPerSnapshot / NetLimits.TicksPerSecond;
     private const int Kept = 64;
     private const double MaxRateChange = 0.1;
     private const double JumpTicks = 12.5;
@@ -33,7 +35,7 @@ public sealed class PlaybackBuffer
     public bool Extrapolated { get; private set; }
 
     /// <summary>How far behind the newest arrivals the render time aims to be.</summary>
-    public TimeSpan TargetDelay => TimeSpan.FromSeconds((2.0 * NetLimits.TicksPerSnapshot / NetLimits.TicksPerSecond) + _spread);
+    public TimeSpan TargetDelay => TimeSpan.FromSeconds(Math.Max(2 * SnapshotSeconds, SnapshotSeconds + _spread));
 
     public RoomSnapshot? Newest => _snapshots.Count == 0 ? null : _snapshots[^1];
 
