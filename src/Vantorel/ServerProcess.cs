@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Net;
 using System.Net.Sockets;
+using System.Runtime.InteropServices;
 using Vantorel.Engine;
 using Vantorel.Game;
 using Vantorel.Net;
@@ -19,12 +20,14 @@ internal sealed class ServerProcess : IDisposable
     private static readonly TimeSpan ReadyWait = TimeSpan.FromSeconds(3);
 
     private readonly Process _process;
+    private readonly PosixSignalRegistration? _terminated;
 
     private ServerProcess(Process process)
     {
         _process = process;
         // A game that is ended (closed, or told to stop) takes its room's server with it.
         AppDomain.CurrentDomain.ProcessExit += EndWithGame;
+        _terminated = OperatingSystem.IsWindows() ? null : PosixSignalRegistration.Create(PosixSignal.SIGTERM, _ => Dispose());
     }
 
     private void EndWithGame(object? sender, EventArgs e) => Dispose();
@@ -84,6 +87,7 @@ internal sealed class ServerProcess : IDisposable
     public void Dispose()
     {
         AppDomain.CurrentDomain.ProcessExit -= EndWithGame;
+        _terminated?.Dispose();
         try
         {
             if (!_process.HasExited)

@@ -100,7 +100,7 @@ public class LiteNetTransportTests
             {
                 finder.Search();
                 finder.Search(room);
-                Thread.Sleep(50);
+                Thread.Sleep(100);
                 server.Poll();
                 finder.Poll();
             }

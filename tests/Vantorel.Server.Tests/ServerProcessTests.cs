@@ -123,6 +123,7 @@ public class ServerProcessTests
                 client.Poll();
                 Thread.Sleep(10);
             }
+            Assert.True(fake.Calls.Contains("/allocate"), $"no allocation within a minute of the join (the client {client.State})");
             client.Leave();
             Assert.True(server.WaitForExit(Limit), "the room did not end once empty");
             Assert.Equal(0, server.ExitCode);
