@@ -157,6 +157,21 @@ public class OnlineRoomTests
         Assert.Null(music.Track);
     }
 
+    [Theory]
+    [InlineData(RoomConnectionState.Refused, JoinResult.WrongCode, "There is no room ABCDE here")]
+    [InlineData(RoomConnectionState.Refused, JoinResult.RoomFull, "The room is full")]
+    [InlineData(RoomConnectionState.Refused, JoinResult.WrongVersion, "This room runs another version of the game")]
+    [InlineData(RoomConnectionState.Refused, JoinResult.Malformed, "The server's own line.")]
+    [InlineData(RoomConnectionState.Lost, JoinResult.Accepted, "The room stopped answering")]
+    public void A_room_that_says_no_or_goes_silent_is_said_in_the_players_language(RoomConnectionState state, JoinResult refusal, string said)
+    {
+        var (h, line, _) = Joined();
+        using var _ = h;
+        (line.State, line.Refusal, line.Problem) = (state, refusal, "The server's own line.");
+        h.Step();
+        Assert.Equal(said, h.Scene.FindObjectOfType<RoomUI>()!.statusText!.GetComponent<TextLabel>()!.Text);
+    }
+
     [Fact]
     public void Looking_away_from_a_room_pauses_nothing()
     {

@@ -13,6 +13,8 @@ internal sealed class ScriptedRoom : IRoomConnection
 
     public string Problem { get; set; } = "";
 
+    public JoinResult Refusal { get; set; }
+
     /// <summary>Two players on this window's screen: the second took a seat in mid-round.</summary>
     public IReadOnlyList<byte> Seats { get; set; } = [0, 7];
 

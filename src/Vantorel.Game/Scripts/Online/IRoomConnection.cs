@@ -11,8 +11,11 @@ public interface IRoomConnection : IDisposable
 {
     RoomConnectionState State { get; }
 
-    /// <summary>Why the room refused or was lost, in one line a player can read; empty otherwise.</summary>
+    /// <summary>Why the room refused or was lost, in the server's own line; empty otherwise.</summary>
     string Problem { get; }
+
+    /// <summary>What kind of no the room said, once it refused.</summary>
+    JoinResult Refusal { get; }
 
     /// <summary>The seats this window's players hold, in player order, once joined.</summary>
     IReadOnlyList<byte> Seats { get; }

@@ -21,6 +21,8 @@ public sealed class NetRoomConnection(RoomClientEndpoint client) : IRoomConnecti
 
     public string Problem => client.State == ClientState.Refused ? client.Reply?.Message ?? "" : "";
 
+    public JoinResult Refusal => client.State == ClientState.Refused ? client.Reply?.Result ?? JoinResult.Malformed : JoinResult.Accepted;
+
     public IReadOnlyList<byte> Seats => client.Seats;
 
     public void Poll() => client.Poll();

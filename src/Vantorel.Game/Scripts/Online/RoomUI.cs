@@ -46,7 +46,7 @@ public sealed class RoomUI : Behaviour
         SetText(statusText, connection.State switch
         {
             RoomConnectionState.Joining => texts.GetText("online.joining"),
-            RoomConnectionState.Refused => connection.Problem,
+            RoomConnectionState.Refused => Refused(connection, room.Code),
             RoomConnectionState.Lost => texts.GetText("room.lost"),
             _ => "",
         });
@@ -145,6 +145,15 @@ public sealed class RoomUI : Behaviour
             _countdown = null;
         }
     }
+
+    /// <summary>A refusal in the player's language where the game knows the kind, else the server's own line.</summary>
+    private static string? Refused(IRoomConnection connection, string code) => connection.Refusal switch
+    {
+        JoinResult.WrongCode => Localization.instance.FormatText("room.wrong_code", code),
+        JoinResult.RoomFull => Localization.instance.GetText("room.full"),
+        JoinResult.WrongVersion => Localization.instance.GetText("room.other_version"),
+        _ => connection.Problem,
+    };
 
     private static void SetText(SceneObject? obj, string? text) => obj?.GetComponent<TextLabel>()?.Text = text ?? "";
 
