@@ -83,14 +83,15 @@ public sealed class UiLayer : IDrawLayer, IUiVisitor
         if (image.Sprite is { } sprite && _scene.Resources.LoadTexture(sprite.TexturePath) is { } data)
         {
             var texture = _textures.Get(data);
+            var source = sprite.Region is { } region ? new Rectangle(region.X, region.Y, region.Width, region.Height) : new Rectangle(0, 0, texture.Width, texture.Height);
             var dest = box;
             if (image.PreserveAspect)
             {
-                var fit = MathF.Min(box.Width / texture.Width, box.Height / texture.Height);
-                dest = new Rectangle(center.X - texture.Width * fit * 0.5f, center.Y - texture.Height * fit * 0.5f, texture.Width * fit, texture.Height * fit);
+                var fit = MathF.Min(box.Width / source.Width, box.Height / source.Height);
+                dest = new Rectangle(center.X - source.Width * fit * 0.5f, center.Y - source.Height * fit * 0.5f, source.Width * fit, source.Height * fit);
             }
             var centered = new Rectangle(center.X, center.Y, dest.Width, dest.Height);
-            Raylib.DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, texture.Height), centered, new Vector2(dest.Width, dest.Height) * 0.5f, degrees, color);
+            Raylib.DrawTexturePro(texture, source, centered, new Vector2(dest.Width, dest.Height) * 0.5f, degrees, color);
             return;
         }
         if (image.Sprite?.Fallback is { } fallback)

@@ -327,6 +327,17 @@ public class PartyTests
         Assert.Empty(watched);
     }
 
+    private static void AssertRegionHolds(GameHarness h, Sprite sprite, TextureData picture)
+    {
+        var atlas = h.Scene.Resources.LoadTexture(sprite.TexturePath)!;
+        var region = sprite.Region!.Value;
+        Assert.Equal((picture.Width, picture.Height), (region.Width, region.Height));
+        for (var y = 0; y < region.Height; y++)
+        {
+            Assert.Equal(picture.Pixels.AsSpan(y * picture.Width, picture.Width), atlas.Pixels.AsSpan((region.Y + y) * atlas.Width + region.X, region.Width));
+        }
+    }
+
     private static T Screen<T>(GameHarness h) where T : class =>
         h.Ui.activeUIList.Select(s => s.GetComponentInChildren<T>()).OfType<T>().First();
 
@@ -349,6 +360,17 @@ public class PartyTests
         Assert.Equal([true, true, true, false], chips.chipObjs.Select(c => c.ActiveSelf));
         string ChipText(int i) => chips.chipObjs[i].GetComponentInChildren<TextLabel>()!.Text ?? "";
         Assert.Equal("P2  ×0", ChipText(1));
+        // A chip's shape and face share one texture, so they go to the window in one draw, each its region holding
+        // the very pixels of the seat's pointer and of the player's face.
+        for (var i = 0; i < 3; i++)
+        {
+            var slot = h.Game.slots[i];
+            var shape = chips.chipObjs[i].Transform.GetChild(1).SceneObject.GetComponent<Image>()!.Sprite!;
+            var face = chips.chipObjs[i].Transform.GetChild(2).SceneObject.GetComponent<Image>()!.Sprite!;
+            Assert.Equal(shape.TexturePath, face.TexturePath);
+            AssertRegionHolds(h, shape, MarkerArt.PointerOf(slot.Seat));
+            AssertRegionHolds(h, face, h.Scene.Resources.LoadTexture(PartyArt.Face(h.Scene, slot.Face).TexturePath)!);
+        }
 
         // The second player knocks the third out.
         var victim = h.Game.slots[2].Car!.GetComponent<Car>()!;

@@ -22,6 +22,9 @@ public sealed class PartyChips : Behaviour
     private readonly string?[] _texts = new string?[InputState.MaxPads];
     private readonly int[] _shown = [-1, -1, -1, -1];
     private string? _outWord;
+    private readonly int[] _seats = new int[InputState.MaxPads];
+    private readonly int[] _faces = new int[InputState.MaxPads];
+    private (Sprite Pointer, Sprite Face)[] _pictures = [];
 
     protected override void OnStart() => Refresh();
 
@@ -35,6 +38,11 @@ public sealed class PartyChips : Behaviour
         var outWord = Localization.instance.GetText("party.out");
         var relabel = !ReferenceEquals(outWord, _outWord);
         _outWord = outWord;
+        if (slots is not null && PicturesChanged(slots))
+        {
+            _pictures = PartyArt.ChipPictures(Scene, _seats.AsSpan(0, slots.Count), _faces.AsSpan(0, slots.Count));
+            relabel = true;
+        }
         for (var i = 0; i < chipObjs.Length; i++)
         {
             var chip = chipObjs[i];
@@ -52,7 +60,7 @@ public sealed class PartyChips : Behaviour
                 _shown[i] = state;
                 var number = "P" + (slot.Seat + 1).ToString(CultureInfo.InvariantCulture);
                 _texts[i] = playing ? number + "  ×" + slot.Kills.ToString(CultureInfo.InvariantCulture) : number + "  " + outWord;
-                Dress(chip, slot, playing);
+                Dress(chip, i, slot, playing);
             }
             chip.Transform.GetChild(3).SceneObject.GetComponent<TextLabel>()!.Text = _texts[i]!;
             chip.GetComponent<UIRect>()!.AnchoredPosition = new System.Numerics.Vector2((i - (slots.Count - 1) / 2f) * chipSpacing, -52f);
@@ -60,17 +68,30 @@ public sealed class PartyChips : Behaviour
         }
     }
 
-    private void Dress(SceneObject chip, PlayerSlot slot, bool playing)
+    /// <summary>Whether the players' seats and faces differ from those the pictures were made for; takes the new ones.</summary>
+    private bool PicturesChanged(List<PlayerSlot> slots)
+    {
+        var changed = _pictures.Length != Math.Min(slots.Count, _seats.Length);
+        for (var i = 0; i < slots.Count && i < _seats.Length; i++)
+        {
+            changed |= _seats[i] != slots[i].Seat || _faces[i] != slots[i].Face;
+            _seats[i] = slots[i].Seat;
+            _faces[i] = slots[i].Face;
+        }
+        return changed;
+    }
+
+    private void Dress(SceneObject chip, int index, PlayerSlot slot, bool playing)
     {
         var alpha = playing ? 1f : 0.45f;
         var color = MarkerArt.ColorOf(slot.Seat);
         var edge = MarkerArt.EdgeOf(slot.Seat);
         chip.Transform.GetChild(0).SceneObject.GetComponent<Image>()!.Color = UiColor.FromBytes(edge.R, edge.G, edge.B).WithAlpha(0.85f * alpha);
         var shape = chip.Transform.GetChild(1).SceneObject.GetComponent<Image>()!;
-        shape.Sprite = PartyArt.Pointer(Scene, slot.Seat);
+        shape.Sprite = _pictures[index].Pointer;
         shape.Color = UiColor.White.WithAlpha(alpha);
         var face = chip.Transform.GetChild(2).SceneObject.GetComponent<Image>()!;
-        face.Sprite = PartyArt.Face(Scene, slot.Face);
+        face.Sprite = _pictures[index].Face;
         face.Color = UiColor.White.WithAlpha(alpha);
         chip.Transform.GetChild(3).SceneObject.GetComponent<TextLabel>()!.Color = UiColor.FromBytes(color.R, color.G, color.B).WithAlpha(alpha);
     }
