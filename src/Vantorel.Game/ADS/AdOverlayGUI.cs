@@ -34,8 +34,8 @@ public sealed class AdOverlayGUI : Behaviour
     {
         _sdk = Scene.Ads;
         _game ??= Scene.FindObjectOfType<GameManager>();
-        // A party on the sofa sees no advertisement: the banner stays put, out of sight, until the party ends.
-        if (_sdk.ShownBanner is { } banner && _game?.party is null)
+        // A party on the sofa, or a room online, sees no advertisement: the banner stays put, out of sight, until it ends.
+        if (_sdk.ShownBanner is { } banner && _game?.party is null && _game?.onlineRoom is null)
         {
             var rect = new GuiRect(
                 (Scene.Screen.Width - BannerWidth) / 2f + banner.Offset,

@@ -177,6 +177,28 @@ public class OnlineRoomTests
     }
 
     [Fact]
+    public void A_banner_is_out_of_sight_while_in_a_room_and_back_once_it_is_left()
+    {
+        using var h = GameHarness.Boot(3, presets: GameHarness.ReturningPlayer, ads: new Vantorel.Engine.Advertising.AdSdkOptions { LoadLatencySeconds = 0f });
+        var banner = h.Scene.Ads.CreateBannerAd(new Vantorel.Engine.Advertising.AdRequestBuilder().Build());
+        banner.Load();
+        h.Step(2);
+        banner.Show();
+        h.Step(2);
+        bool BannerDrawn() => h.Scene.Gui.Commands.Any(c => c.Kind == Vantorel.Engine.Gui.GuiCommandKind.Text && c.Characters.SequenceEqual("Bump them all! A new round is one click away."));
+        Assert.True(BannerDrawn());
+        var line = new ScriptedRoom();
+        OnlinePlay.Instance!.connect = (_, _, _) => line;
+        OnlinePlay.Instance.Join(ScriptedRoom.Address, "ABCDE");
+        line.SeatRound(1, 0);
+        h.Step(2);
+        Assert.False(BannerDrawn());
+        h.Game.LeaveOnline();
+        h.Step(2);
+        Assert.True(BannerDrawn());
+    }
+
+    [Fact]
     public void Looking_away_from_a_room_pauses_nothing()
     {
         var (h, _, _) = Joined();
