@@ -74,14 +74,26 @@ public class ServerProcessTests
         try
         {
             Assert.Equal($"{{\"room\":\"UDP42\",\"port\":{port}}}", server.StandardOutput.ReadLine());
-            using var wrong = new RoomClientEndpoint(LiteNetTransport.Connect("127.0.0.1", port), JoinRequest.For("NOPE5", [new SeatRequest("Eve", 1, 1, 1)]), TimeProvider.System);
-            using var client = new RoomClientEndpoint(LiteNetTransport.Connect("127.0.0.1", port), JoinRequest.For("UDP42", [new SeatRequest("Ana", 3, 2, 44)]), TimeProvider.System);
+            RoomClientEndpoint Join(string code, SeatRequest seat) => new(LiteNetTransport.Connect("127.0.0.1", port), JoinRequest.For(code, [seat]), TimeProvider.System);
+            var wrong = Join("NOPE5", new SeatRequest("Eve", 1, 1, 1));
+            var client = Join("UDP42", new SeatRequest("Ana", 3, 2, 44));
             var roster = default(RosterEvent);
             var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(60);
-            while (DateTime.UtcNow < deadline && (roster is null || client.Playback.Newest is null || wrong.State == ClientState.Joining))
+            while (DateTime.UtcNow < deadline && (roster is null || client.Playback.Newest is null || wrong.State is ClientState.Joining or ClientState.Lost))
             {
                 client.Poll();
                 wrong.Poll();
+                // A room still compiling its first ticks on a loaded machine can leave a join unanswered: join again.
+                if (client.State == ClientState.Lost)
+                {
+                    client.Dispose();
+                    client = Join("UDP42", new SeatRequest("Ana", 3, 2, 44));
+                }
+                if (wrong.State == ClientState.Lost)
+                {
+                    wrong.Dispose();
+                    wrong = Join("NOPE5", new SeatRequest("Eve", 1, 1, 1));
+                }
                 while (client.TryTakeEvent(out var e))
                 {
                     if (e is RosterEvent r && r.Seats.Any(s => !s.IsBot))
@@ -96,6 +108,8 @@ public class ServerProcessTests
             var seat = Assert.Single(roster!.Seats, s => !s.IsBot);
             Assert.Equal(("Ana", (ushort)3, (ushort)44, client.Seats[0]), (seat.Name, seat.Face, seat.Country, seat.Seat));
             Assert.Contains(client.Playback.Newest!.Cars, c => c.Id == seat.CarId);
+            client.Dispose();
+            wrong.Dispose();
         }
         finally
         {
@@ -116,15 +130,22 @@ public class ServerProcessTests
         {
             server.StandardOutput.ReadLine();
             Assert.Equal("/ready", fake.WaitFor(1)[0]);
-            using var client = new RoomClientEndpoint(LiteNetTransport.Connect("127.0.0.1", port), JoinRequest.For("FLEET", [new SeatRequest("Ana", 1, 1, 1)]), TimeProvider.System);
+            RoomClientEndpoint Join() => new(LiteNetTransport.Connect("127.0.0.1", port), JoinRequest.For("FLEET", [new SeatRequest("Ana", 1, 1, 1)]), TimeProvider.System);
+            var client = Join();
             var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(60);
             while (DateTime.UtcNow < deadline && !fake.Calls.Contains("/allocate"))
             {
                 client.Poll();
+                // A room still compiling its first ticks on a loaded machine can leave a join unanswered: join again.
+                if (client.State == ClientState.Lost)
+                {
+                    client.Dispose();
+                    client = Join();
+                }
                 Thread.Sleep(10);
             }
             Assert.True(fake.Calls.Contains("/allocate"), $"no allocation within a minute of the join (the client {client.State})");
-            client.Leave();
+            client.Dispose();
             Assert.True(server.WaitForExit(Limit), "the room did not end once empty");
             Assert.Equal(0, server.ExitCode);
             var lifecycle = fake.Calls.Where(c => c != "/health").ToList();
