@@ -84,6 +84,12 @@ internal static class Program
 
     private static int Run(ServerCommandLine line)
     {
+        var owner = line.Owner is { } id ? OwnerWatch.Of(id) : null;
+        if (line.Owner is { } missing && owner is null)
+        {
+            Console.Error.WriteLine($"{Name}: --owner {missing}: no such process is running");
+            return 2;
+        }
         var code = line.Code ?? RoomCode.Generate();
         var seed = line.Seed ?? BitConverter.ToUInt64(RandomNumberGenerator.GetBytes(8));
         var seats = new RoomSeats();
@@ -117,7 +123,7 @@ internal static class Program
         }
         var cpuStart = Process.GetCurrentProcess().TotalProcessorTime;
         var wall = Stopwatch.StartNew();
-        host.Run(() => Volatile.Read(ref stopping) == 1 || session.Recorder.CompletedRounds >= (line.Rounds ?? int.MaxValue));
+        host.Run(() => Volatile.Read(ref stopping) == 1 || session.Recorder.CompletedRounds >= (line.Rounds ?? int.MaxValue) || owner?.Gone == true);
         agones?.ShutdownAsync().GetAwaiter().GetResult();
         if (line.Bench)
         {

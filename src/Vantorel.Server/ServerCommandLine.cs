@@ -20,6 +20,9 @@ internal sealed record ServerCommandLine
 
     public bool Agones { get; init; }
 
+    /// <summary>The process the room belongs to (a game that hosts it); the room ends when that process does.</summary>
+    public int? Owner { get; init; }
+
     public bool Bench { get; init; }
 
     public string? Replay { get; init; }
@@ -39,6 +42,7 @@ internal sealed record ServerCommandLine
           --data-dir DIR    write the room's log and each round's replay there (by default nothing is written)
           --rounds N        stop after N completed rounds
           --agones          take part in an Agones fleet through its local SDK at localhost:$AGONES_SDK_HTTP_PORT
+          --owner PID       end the room when the process PID (the game that hosts it) has ended
           --bench           print a final JSON line of the room's figures
           --replay FILE     play a room's recorded round headless and print its round line
           --verify          with --replay: exit 0 when the round line and state match the recorded ones, 1 when not
@@ -98,6 +102,13 @@ internal sealed record ServerCommandLine
                         return (null, "--replay needs a file");
                     }
                     line = line with { Replay = file };
+                    break;
+                case "--owner":
+                    if (!int.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out var owner) || owner < 1)
+                    {
+                        return (null, "--owner needs a process id (a whole number from 1)");
+                    }
+                    line = line with { Owner = owner };
                     break;
                 case "--agones":
                     line = line with { Agones = true };

@@ -41,6 +41,8 @@ public class ServerProcessTests
     [InlineData(new[] { "--port", "4000", "--rounds", "0" }, "--rounds needs")]
     [InlineData(new[] { "--verify" }, "--verify needs --replay")]
     [InlineData(new[] { "--port", "4000", "--fly" }, "unknown option --fly")]
+    [InlineData(new[] { "--owner", "0" }, "--owner needs a process id")]
+    [InlineData(new[] { "--owner", "me" }, "--owner needs a process id")]
     public void Bad_input_is_refused_with_one_line_and_exit_status_2(string[] arguments, string expected)
     {
         var (line, error) = ServerCommandLine.Parse(arguments);
@@ -158,6 +160,32 @@ public class ServerProcessTests
                 server.Kill();
             }
         }
+    }
+
+    [Fact]
+    public void A_room_a_game_hosts_ends_when_the_game_has_ended_however_it_ended()
+    {
+        using var game = Process.Start("sleep", "120")!;
+        using var server = Process.Start(Server("--port", FreeUdpPort().ToString(CultureInfo.InvariantCulture), "--owner", game.Id.ToString(CultureInfo.InvariantCulture)))!;
+        try
+        {
+            Assert.StartsWith("{\"room\":", server.StandardOutput.ReadLine(), StringComparison.Ordinal);
+            Assert.False(server.WaitForExit(TimeSpan.FromSeconds(2)));
+            game.Kill();
+            Assert.True(server.WaitForExit(Limit), "the room outlived its game");
+            Assert.Equal(0, server.ExitCode);
+        }
+        finally
+        {
+            if (!server.HasExited)
+            {
+                server.Kill();
+            }
+        }
+        game.WaitForExit();
+        var (exit, _, error) = Run(Server("--owner", game.Id.ToString(CultureInfo.InvariantCulture)));
+        Assert.Equal(2, exit);
+        Assert.Contains("no such process", error, StringComparison.Ordinal);
     }
 
     private static int FreeUdpPort()

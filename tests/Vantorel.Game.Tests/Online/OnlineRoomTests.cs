@@ -115,6 +115,8 @@ public class OnlineRoomTests
         // The ending round already names the next round's arena; this one's stays drawn until the next menu.
         line.Events.Enqueue(new RoundStateEvent(60, RoundPhase.Result, 3, 1));
         h.Step();
+        // Cars still in play and none crowned: the round ended without a winner.
+        Assert.Equal("Round 1", h.Find("Header").GetComponent<TextLabel>()!.Text);
 
         // Only the window's own knock-out rings; another car's fall is heard softer than its own would be.
         Assert.Equal(["bump", "fall", "knockout", "splash", "fall"], audio.Names);
@@ -122,7 +124,9 @@ public class OnlineRoomTests
         Assert.Equal([(byte)1, (byte)2], room.Fallen);
         Assert.Equal(2, room.View.ArenaIndex);
         Assert.Equal(1, room.KnockOutsOf(0));
-        h.Step();
+        var crowned = Snapshot(62, 1f, (0, CarFlags.Live | CarFlags.Crown, Vector3.Zero, 0f, 0.5f), (3, CarFlags.Live, new Vector3(5f, 0f, 0f), 0f, 0.5f));
+        line.View = (crowned, crowned, 1f);
+        h.Step(2);
         Assert.Equal("Ada wins the round!", h.Find("Header").GetComponent<TextLabel>()!.Text);
         Assert.Equal(["1. Ada   ×1", "2. Pim (computer)", "3. Olli (computer)", "4. Mara (computer)"],
             Enumerable.Range(1, 4).Select(i => h.Find("Seat" + i).GetComponent<TextLabel>()!.Text));

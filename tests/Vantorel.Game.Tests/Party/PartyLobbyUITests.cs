@@ -160,7 +160,7 @@ public class PartyLobbyUITests
             Assert.Same(Vantorel.Game.Content.MarkerArt.PointerOf(card), car.pointerGameObject!.GetComponent<Vantorel.Engine.Rendering.SpriteRenderer>()!.Texture);
             Assert.Equal(Vantorel.Game.Content.MarkerArt.ColorOf(card), car.nameGameObject!.GetComponent<Vantorel.Engine.Rendering.TextMesh>()!.Color);
             Assert.StartsWith($"P{card + 1} · ", car.nameGameObject!.GetComponent<Vantorel.Engine.Rendering.TextMesh>()!.Text);
-            Assert.StartsWith($"P{card + 1}  ", chips.chipObjs[i].Transform.GetChild(3).SceneObject.GetComponent<TextLabel>()!.Text);
+            Assert.StartsWith($"P{card + 1}  ", chips.chipTexts[i].GetComponentInChildren<TextLabel>()!.Text);
             Assert.Equal(card == 0 ? h.Save.playerName is { Length: > 0 } saved ? saved : "Player 1" : $"Player {card + 1}", slot.Name);
         }
 

@@ -357,16 +357,17 @@ public class PartyTests
 
         var chips = Screen<PartyChips>(h);
         Assert.False(chips.scorePill!.ActiveSelf);
-        Assert.Equal([true, true, true, false], chips.chipObjs.Select(c => c.ActiveSelf));
-        string ChipText(int i) => chips.chipObjs[i].GetComponentInChildren<TextLabel>()!.Text ?? "";
+        Assert.Equal([true, true, true, false], chips.chipTexts.Select(c => c.ActiveSelf));
+        Assert.Equal([true, true, true, false], chips.chipBacks.Select(c => c.ActiveSelf));
+        string ChipText(int i) => chips.chipTexts[i].GetComponentInChildren<TextLabel>()!.Text ?? "";
         Assert.Equal("P2  ×0", ChipText(1));
         // A chip's shape and face share one texture, so they go to the window in one draw, each its region holding
         // the very pixels of the seat's pointer and of the player's face.
         for (var i = 0; i < 3; i++)
         {
             var slot = h.Game.slots[i];
-            var shape = chips.chipObjs[i].Transform.GetChild(1).SceneObject.GetComponent<Image>()!.Sprite!;
-            var face = chips.chipObjs[i].Transform.GetChild(2).SceneObject.GetComponent<Image>()!.Sprite!;
+            var shape = chips.chipPictures[i].Transform.GetChild(0).SceneObject.GetComponent<Image>()!.Sprite!;
+            var face = chips.chipPictures[i].Transform.GetChild(1).SceneObject.GetComponent<Image>()!.Sprite!;
             Assert.Equal(shape.TexturePath, face.TexturePath);
             AssertRegionHolds(h, shape, MarkerArt.PointerOf(slot.Seat));
             AssertRegionHolds(h, face, h.Scene.Resources.LoadTexture(PartyArt.Face(h.Scene, slot.Face).TexturePath)!);

@@ -214,21 +214,38 @@ public static class ScreenTemplates
         Label(score, "", 38f, UiColor.White, Palette.Ink, 3f);
         ui.scoreGameObject = score;
 
-        // A party's chips, one per player, where the counter is: shape, face, number and knock-outs.
+        // A party's chips, one per player, where the counter is: shape, face, number and knock-outs. Each layer of
+        // the four chips comes in turn (every back, then every picture, then every text), so each layer goes to the
+        // window in one draw; chips never overlap, so the order between them shows nowhere.
         var chips = root.AddComponent<PartyChips>();
         chips.scorePill = pill;
-        chips.chipObjs = [.. Enumerable.Range(0, 4).Select(i =>
+        SceneObject Layer(string name, int i)
         {
-            var chip = Node(root, "PartyChip" + (i + 1), Top, new Vector2(0f, -52f), new Vector2(200f, 66f));
-            Panel(Fill(chip, "Back"), Palette.Shade, 33f);
-            chip.AddComponent<TouchIgnore>();
-            Panel(Node(chip, "Shape", new Vector2(0f, 0.5f), new Vector2(30f, 0f), new Vector2(30f, 30f)), UiColor.White).RaycastTarget = false;
-            var face = Panel(Node(chip, "Face", new Vector2(0f, 0.5f), new Vector2(76f, 0f), new Vector2(54f, 54f)), UiColor.White, shape: ImageShape.Ellipse);
+            var layer = Node(root, "PartyChip" + (i + 1) + name, Top, new Vector2(0f, -52f), new Vector2(200f, 66f));
+            layer.AddComponent<TouchIgnore>();
+            layer.SetActive(false);
+            return layer;
+        }
+        chips.chipBacks = [.. Enumerable.Range(0, 4).Select(i =>
+        {
+            var back = Layer("Back", i);
+            Panel(back, Palette.Shade, 33f);
+            return back;
+        })];
+        chips.chipPictures = [.. Enumerable.Range(0, 4).Select(i =>
+        {
+            var pictures = Layer("Pictures", i);
+            Panel(Node(pictures, "Shape", new Vector2(0f, 0.5f), new Vector2(30f, 0f), new Vector2(30f, 30f)), UiColor.White).RaycastTarget = false;
+            var face = Panel(Node(pictures, "Face", new Vector2(0f, 0.5f), new Vector2(76f, 0f), new Vector2(54f, 54f)), UiColor.White, shape: ImageShape.Ellipse);
             face.RaycastTarget = false;
             face.PreserveAspect = true;
-            Label(Node(chip, "Text", new Vector2(0f, 0.5f), new Vector2(148f, 0f), new Vector2(100f, 60f)), "", 30f, UiColor.White, Palette.Ink, 3f);
-            chip.SetActive(false);
-            return chip;
+            return pictures;
+        })];
+        chips.chipTexts = [.. Enumerable.Range(0, 4).Select(i =>
+        {
+            var text = Layer("Text", i);
+            Label(Node(text, "Text", new Vector2(0f, 0.5f), new Vector2(148f, 0f), new Vector2(100f, 60f)), "", 30f, UiColor.White, Palette.Ink, 3f);
+            return text;
         })];
 
         // An arena round's clock on the counter's left and the player's lives on its right.

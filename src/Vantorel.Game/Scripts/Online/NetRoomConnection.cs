@@ -29,27 +29,10 @@ public sealed class NetRoomConnection(RoomClientEndpoint client) : IRoomConnecti
 
     public bool Extrapolated => client.Extrapolated;
 
-    public bool TryGetView([NotNullWhen(true)] out RoomSnapshot? from, [NotNullWhen(true)] out RoomSnapshot? to, out float t)
-    {
-        if (client.TryGetView(out var older, out var newer, out t))
-        {
-            (from, to) = (older, newer);
-            return true;
-        }
-        (from, to) = (null, null);
-        return false;
-    }
+    public bool TryGetView([NotNullWhen(true)] out RoomSnapshot? from, [NotNullWhen(true)] out RoomSnapshot? to, out float t) =>
+        client.TryGetView(out from, out to, out t);
 
-    public bool TryTakeEvent([NotNullWhen(true)] out RoomEvent? roomEvent)
-    {
-        if (client.TryTakeEvent(out var next))
-        {
-            roomEvent = next;
-            return true;
-        }
-        roomEvent = null;
-        return false;
-    }
+    public bool TryTakeEvent([NotNullWhen(true)] out RoomEvent? roomEvent) => client.TryTakeEvent(out roomEvent);
 
     public void Steer(byte seat, float headingDegrees) => client.Steer(seat, headingDegrees);
 

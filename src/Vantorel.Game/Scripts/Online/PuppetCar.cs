@@ -45,6 +45,9 @@ public sealed class PuppetCar : Behaviour, ICarLook
     private float? _steered;
     private double _steeredAt;
 
+    /// <summary>The snapshots show the winner's crown on it.</summary>
+    public bool Crowned => carCrown.ActiveSelf;
+
     /// <summary>The snapshots show it gone over the edge.</summary>
     public bool Falling { get; private set; }
 

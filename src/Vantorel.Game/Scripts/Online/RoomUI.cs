@@ -24,7 +24,7 @@ public sealed class RoomUI : Behaviour
     public OnlineRoom room = null!;
 
     private SceneObject? _countdown;
-    private (RoundPhase, int, IReadOnlyList<SeatInfo>?, int, int, RoomConnectionState, string?) _shown;
+    private (RoundPhase, int, IReadOnlyList<SeatInfo>?, int, int, RoomConnectionState, string?, int) _shown;
     private readonly List<SeatInfo> _order = [];
 
     public void LeaveAction() => GameManager.Instance.LeaveOnline();
@@ -33,7 +33,7 @@ public sealed class RoomUI : Behaviour
     {
         var connection = room.Connection;
         var phase = room.Phase;
-        var shown = (phase, room.Round, room.Roster, room.Fallen.Count, KnockOuts(), connection.State, Scene.Device.SystemLanguage);
+        var shown = (phase, room.Round, room.Roster, room.Fallen.Count, KnockOuts(), connection.State, Scene.Device.SystemLanguage, Crowned());
         if (shown == _shown)
         {
             return;
@@ -58,9 +58,10 @@ public sealed class RoomUI : Behaviour
         }
         var result = phase != RoundPhase.Waiting;
         Order(result);
-        SetText(headerText, result && _order.Count > 0 && !room.Fallen.Contains(_order[0].CarId)
-            ? texts.FormatText("room.winner", _order[0].Name)
-            : texts.GetText("room.next"));
+        // A round that ended with no player's car left has no winner: only the car the server crowned is one.
+        SetText(headerText, !result ? texts.GetText("room.next")
+            : _order.Count > 0 && room.View.PuppetOf(_order[0].CarId) is { Crowned: true } ? texts.FormatText("room.winner", _order[0].Name)
+            : texts.FormatText("room.round", room.Round));
         var line = new StringBuilder();
         for (var i = 0; i < seatRows.Length; i++)
         {
@@ -120,6 +121,19 @@ public sealed class RoomUI : Behaviour
             }
         }
         return int.MaxValue;
+    }
+
+    /// <summary>The car wearing the winner's crown, or -1.</summary>
+    private int Crowned()
+    {
+        foreach (var (id, puppet) in room.View.Puppets)
+        {
+            if (puppet.Crowned)
+            {
+                return id;
+            }
+        }
+        return -1;
     }
 
     private int KnockOuts()

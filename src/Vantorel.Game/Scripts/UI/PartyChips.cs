@@ -11,8 +11,14 @@ namespace Vantorel.Game;
 /// </summary>
 public sealed class PartyChips : Behaviour
 {
-    /// <summary>One chip per possible player, each with children "Back", "Shape", "Face" and "Text".</summary>
-    public SceneObject[] chipObjs = [];
+    /// <summary>Each possible player's chip, as three layers of the same box: a back, drawn with an image...</summary>
+    public SceneObject[] chipBacks = [];
+
+    /// <summary>...its pictures "Shape" and "Face"...</summary>
+    public SceneObject[] chipPictures = [];
+
+    /// <summary>...and its "Text".</summary>
+    public SceneObject[] chipTexts = [];
 
     /// <summary>The single player's kill counter, shown only when no party is played.</summary>
     public SceneObject? scorePill;
@@ -43,12 +49,11 @@ public sealed class PartyChips : Behaviour
             _pictures = PartyArt.ChipPictures(Scene, _seats.AsSpan(0, slots.Count), _faces.AsSpan(0, slots.Count));
             relabel = true;
         }
-        for (var i = 0; i < chipObjs.Length; i++)
+        for (var i = 0; i < chipTexts.Length; i++)
         {
-            var chip = chipObjs[i];
             if (slots is null || i >= slots.Count)
             {
-                chip.SetActive(false);
+                Show(i, false);
                 continue;
             }
             var slot = slots[i];
@@ -60,13 +65,26 @@ public sealed class PartyChips : Behaviour
                 _shown[i] = state;
                 var number = "P" + (slot.Seat + 1).ToString(CultureInfo.InvariantCulture);
                 _texts[i] = playing ? number + "  ×" + slot.Kills.ToString(CultureInfo.InvariantCulture) : number + "  " + outWord;
-                Dress(chip, i, slot, playing);
+                Dress(i, slot, playing);
             }
-            chip.Transform.GetChild(3).SceneObject.GetComponent<TextLabel>()!.Text = _texts[i]!;
-            chip.GetComponent<UIRect>()!.AnchoredPosition = new System.Numerics.Vector2((i - (slots.Count - 1) / 2f) * chipSpacing, -52f);
-            chip.SetActive(true);
+            Text(i).Text = _texts[i]!;
+            var place = new System.Numerics.Vector2((i - (slots.Count - 1) / 2f) * chipSpacing, -52f);
+            foreach (var layer in (ReadOnlySpan<SceneObject>)[chipBacks[i], chipPictures[i], chipTexts[i]])
+            {
+                layer.GetComponent<UIRect>()!.AnchoredPosition = place;
+            }
+            Show(i, true);
         }
     }
+
+    private void Show(int chip, bool shown)
+    {
+        chipBacks[chip].SetActive(shown);
+        chipPictures[chip].SetActive(shown);
+        chipTexts[chip].SetActive(shown);
+    }
+
+    private TextLabel Text(int chip) => chipTexts[chip].Transform.GetChild(0).SceneObject.GetComponent<TextLabel>()!;
 
     /// <summary>Whether the players' seats and faces differ from those the pictures were made for; takes the new ones.</summary>
     private bool PicturesChanged(List<PlayerSlot> slots)
@@ -81,18 +99,18 @@ public sealed class PartyChips : Behaviour
         return changed;
     }
 
-    private void Dress(SceneObject chip, int index, PlayerSlot slot, bool playing)
+    private void Dress(int index, PlayerSlot slot, bool playing)
     {
         var alpha = playing ? 1f : 0.45f;
         var color = MarkerArt.ColorOf(slot.Seat);
         var edge = MarkerArt.EdgeOf(slot.Seat);
-        chip.Transform.GetChild(0).SceneObject.GetComponent<Image>()!.Color = UiColor.FromBytes(edge.R, edge.G, edge.B).WithAlpha(0.85f * alpha);
-        var shape = chip.Transform.GetChild(1).SceneObject.GetComponent<Image>()!;
+        chipBacks[index].GetComponent<Image>()!.Color = UiColor.FromBytes(edge.R, edge.G, edge.B).WithAlpha(0.85f * alpha);
+        var shape = chipPictures[index].Transform.GetChild(0).SceneObject.GetComponent<Image>()!;
         shape.Sprite = _pictures[index].Pointer;
         shape.Color = UiColor.White.WithAlpha(alpha);
-        var face = chip.Transform.GetChild(2).SceneObject.GetComponent<Image>()!;
+        var face = chipPictures[index].Transform.GetChild(1).SceneObject.GetComponent<Image>()!;
         face.Sprite = _pictures[index].Face;
         face.Color = UiColor.White.WithAlpha(alpha);
-        chip.Transform.GetChild(3).SceneObject.GetComponent<TextLabel>()!.Color = UiColor.FromBytes(color.R, color.G, color.B).WithAlpha(alpha);
+        Text(index).Color = UiColor.FromBytes(color.R, color.G, color.B).WithAlpha(alpha);
     }
 }
