@@ -5,11 +5,14 @@ namespace Vantorel.Net;
 /// <summary>
 /// A player's side of the wire: joins a room, keeps the snapshots in a <see cref="PlaybackBuffer"/>, releases the
 /// events when the drawn time reaches them, and sends its seats' steering 50 times a second, each message repeating
-/// the latest changes so a lost one loses no turn. Driven from one thread: <see cref="Poll"/> once a frame.
+/// the latest changes (for half a second) so a lost one loses no turn. Driven from one thread: <see cref="Poll"/> once a frame.
 /// </summary>
 public sealed class RoomClientEndpoint : ITransportListener, IDisposable
 {
     private static readonly TimeSpan InputInterval = TimeSpan.FromSeconds(1.0 / NetLimits.TicksPerSecond);
+
+    /// <summary>A change sent in this many messages has reached the server but for a loss no link has; it is not repeated.</summary>
+    private const int RepeatedFor = NetLimits.TicksPerSecond / 2;
 
     private readonly INetTransport _transport;
     private readonly JoinRequest _join;
@@ -209,7 +212,13 @@ public sealed class RoomClientEndpoint : ITransportListener, IDisposable
         _outgoing.Clear();
         foreach (var list in _changes.Values)
         {
-            _outgoing.AddRange(list);
+            foreach (var change in list)
+            {
+                if (change.Tick + RepeatedFor > _inputTick)
+                {
+                    _outgoing.Add(change);
+                }
+            }
         }
         new InputMessage(_acked, _outgoing).Write(_writer.Reset());
         Send(_writer.Written, Delivery.Unreliable);

@@ -167,6 +167,32 @@ public class EndpointTests
     }
 
     [Fact]
+    public void A_client_that_stops_steering_stops_repeating_its_turns_after_half_a_second()
+    {
+        var rig = new RoomRig();
+        var client = rig.Join(seats: 2);
+        rig.Run(0.5);
+        client.Steer(0, 10f);
+        client.Steer(0, 20f);
+        client.Steer(1, 30f);
+        var link = rig.LinkOf(client);
+        var before = link.BytesToServer;
+        rig.Run(0.4);
+        var repeating = link.BytesToServer - before;
+        rig.Run(0.2);
+        before = link.BytesToServer;
+        var packets = link.PacketsToServer;
+        rig.Run(0.4);
+
+        // Kind, acknowledgement and count only, once the turns are half a second old.
+        Assert.InRange((link.BytesToServer - before) / (double)(link.PacketsToServer - packets), 3, 5);
+        Assert.True(link.BytesToServer - before < repeating / 2, $"{link.BytesToServer - before} bytes after, {repeating} while repeating");
+        Assert.True(rig.Server.TryTakeCommand(0, out var zero));
+        Assert.True(rig.Server.TryTakeCommand(1, out var one));
+        Assert.Equal((WireUnits.Heading(20f), WireUnits.Heading(30f)), (zero.Heading, one.Heading));
+    }
+
+    [Fact]
     public void A_client_that_leaves_frees_its_seats()
     {
         var rig = new RoomRig();
