@@ -10,7 +10,7 @@ using Vantorel.Net;
 namespace Vantorel;
 
 /// <summary>
-/// A room server started beside the game for a room the player hosts: `vantorel-server --port P --code C` on a free
+/// A room server started beside the game for a room the player hosts: `vantorel-server --port P --code C --owner PID` on a free
 /// UDP port of this machine, found beside the game's executable (or, for a build from source, in the server
 /// project's build folder). It ends when the room is left or the game closes.
 /// </summary>
@@ -41,7 +41,9 @@ internal sealed class ServerProcess : IDisposable
             return null;
         }
         var port = FreePort();
-        var start = new ProcessStartInfo(executable, ["--port", port.ToString(CultureInfo.InvariantCulture), "--code", code])
+        // The room ends with this game however it ends, a crash included.
+        string[] arguments = ["--port", port.ToString(CultureInfo.InvariantCulture), "--code", code, "--owner", Environment.ProcessId.ToString(CultureInfo.InvariantCulture)];
+        var start = new ProcessStartInfo(executable, arguments)
         {
             UseShellExecute = false,
             RedirectStandardOutput = true,
