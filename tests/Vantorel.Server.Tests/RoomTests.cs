@@ -53,6 +53,38 @@ public class RoomTests
     }
 
     [Fact]
+    public void A_full_room_of_twelve_plays_its_round_without_a_fault()
+    {
+        var faults = new FaultSink();
+        Vantorel.Engine.Log.AddSink(faults);
+        try
+        {
+            using var room = new TestRoom();
+            room.Join(RoomSeats.Count);
+            room.TickUntilState(GameState.GameStatePlaying);
+            room.Tick(RoomHost.TicksPerSecond * 3);
+            Assert.Empty(faults.Lines);
+        }
+        finally
+        {
+            Vantorel.Engine.Log.RemoveSink(faults);
+        }
+    }
+
+    private sealed class FaultSink : Vantorel.Engine.ILogSink
+    {
+        public List<string> Lines { get; } = [];
+
+        public void Write(Vantorel.Engine.LogKind kind, string message, string stackTrace)
+        {
+            if (kind is Vantorel.Engine.LogKind.Exception or Vantorel.Engine.LogKind.Error)
+            {
+                Lines.Add(message + " " + stackTrace);
+            }
+        }
+    }
+
+    [Fact]
     public void A_seat_turns_its_car_to_exactly_the_heading_sent_and_an_older_command_is_dropped()
     {
         using var room = new TestRoom();

@@ -44,14 +44,16 @@ public sealed class PartyChips : Behaviour
         var outWord = Localization.instance.GetText("party.out");
         var relabel = !ReferenceEquals(outWord, _outWord);
         _outWord = outWord;
+        // A couch party has a chip each; a room's people past the chips (the room server seats twelve) have none.
+        var chips = slots is null ? 0 : Math.Min(slots.Count, chipTexts.Length);
         if (slots is not null && PicturesChanged(slots))
         {
-            _pictures = PartyArt.ChipPictures(Scene, _seats.AsSpan(0, slots.Count), _faces.AsSpan(0, slots.Count));
+            _pictures = PartyArt.ChipPictures(Scene, _seats.AsSpan(0, chips), _faces.AsSpan(0, chips));
             relabel = true;
         }
         for (var i = 0; i < chipTexts.Length; i++)
         {
-            if (slots is null || i >= slots.Count)
+            if (slots is null || i >= chips)
             {
                 Show(i, false);
                 continue;
@@ -68,7 +70,7 @@ public sealed class PartyChips : Behaviour
                 Dress(i, slot, playing);
             }
             Text(i).Text = _texts[i]!;
-            var place = new System.Numerics.Vector2((i - (slots.Count - 1) / 2f) * chipSpacing, -52f);
+            var place = new System.Numerics.Vector2((i - (chips - 1) / 2f) * chipSpacing, -52f);
             foreach (var layer in (ReadOnlySpan<SceneObject>)[chipBacks[i], chipPictures[i], chipTexts[i]])
             {
                 layer.GetComponent<UIRect>()!.AnchoredPosition = place;
