@@ -42,6 +42,8 @@ public class OnlineRoomTests
         Assert.Equal(4, room.View.Puppets.Count);
         Assert.All(room.View.Puppets.Values, p => Assert.Null(p.SceneObject.GetComponentInChildren<Collider>()));
         Assert.Equal([true, false, false, false], room.View.Puppets.Values.OrderBy(p => p.id).Select(p => p.own));
+        // The own name wins over the crowd's where labels meet.
+        Assert.Equal([1, 0, 0, 0], room.View.Puppets.Values.OrderBy(p => p.id).Select(p => p.infoGameObject!.GetComponent<Vantorel.Engine.Rendering.ScreenLabel>()!.Priority));
 
         var map = arena.FindChild("Map")!.Transform;
         var mapScale = map.LocalScale;

@@ -100,6 +100,8 @@ public sealed class PuppetCar : Behaviour, ICarLook
         {
             ringGameObject?.GetComponent<SpriteRenderer>()?.Texture = MarkerArt.RingOf(ownSlot);
         }
+        // The player's own name stays clear of the crowd's, as it does in a game of one's own.
+        infoGameObject?.GetComponent<ScreenLabel>()?.Priority = own ? 1 : 0;
         var flag = FlagPath + country;
         countryGameObject?.GetComponent<SpriteRenderer>()?.Texture = Scene.Resources.Contains(flag) ? Scene.Resources.LoadTexture(flag) : null;
     }
