@@ -181,13 +181,8 @@ public class OnlineRoomTests
     [Fact]
     public void A_banner_is_out_of_sight_while_in_a_room_and_back_once_it_is_left()
     {
-        using var h = GameHarness.Boot(3, presets: GameHarness.ReturningPlayer, ads: new Vantorel.Engine.Advertising.AdSdkOptions { LoadLatencySeconds = 0f });
-        var banner = h.Scene.Ads.CreateBannerAd(new Vantorel.Engine.Advertising.AdRequestBuilder().Build());
-        banner.Load();
-        h.Step(2);
-        banner.Show();
-        h.Step(2);
-        bool BannerDrawn() => h.Scene.Gui.Commands.Any(c => c.Kind == Vantorel.Engine.Gui.GuiCommandKind.Text && c.Characters.SequenceEqual("Bump them all! A new round is one click away."));
+        var (h, _, BannerDrawn) = ShownBanner.Boot(3);
+        using var _h = h;
         Assert.True(BannerDrawn());
         var line = new ScriptedRoom();
         OnlinePlay.Instance!.connect = (_, _, _) => line;

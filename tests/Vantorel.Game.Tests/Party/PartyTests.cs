@@ -127,13 +127,8 @@ public class PartyTests
     [Fact]
     public void A_banner_showing_before_a_party_is_out_of_sight_through_its_rounds_and_back_once_it_is_left()
     {
-        using var h = GameHarness.Boot(3, presets: GameHarness.ReturningPlayer, ads: new Vantorel.Engine.Advertising.AdSdkOptions { LoadLatencySeconds = 0f });
-        var banner = h.Scene.Ads.CreateBannerAd(new Vantorel.Engine.Advertising.AdRequestBuilder().Build());
-        banner.Load();
-        h.Step(2);
-        banner.Show();
-        h.Step(2);
-        bool BannerDrawn() => h.Scene.Gui.Commands.Any(c => c.Kind == Vantorel.Engine.Gui.GuiCommandKind.Text && c.Characters.SequenceEqual("Bump them all! A new round is one click away."));
+        var (h, banner, BannerDrawn) = ShownBanner.Boot(3);
+        using var _h = h;
         Assert.True(BannerDrawn(), "the banner should show for the single player");
 
         h.Game.SeatParty(new Party(PartyStrength.Normal, 0), [new PlayerSlot(0, PlayerDevice.Pad0), new PlayerSlot(1, PlayerDevice.Pad1)]);
