@@ -245,6 +245,19 @@ public sealed class GameManager : Behaviour
         DebugReload();
     }
 
+    /// <summary>
+    /// Seats the lobby's players to go online together, each with the device and card they took: no party here, the
+    /// way online opens for them. Back from there, or out of the room, the single player is at the keyboard again.
+    /// </summary>
+    public void SeatCouch(IReadOnlyList<PlayerSlot> players)
+    {
+        party = null;
+        slots.Clear();
+        slots.AddRange(players);
+        UIManager.Instance.ClosePartyLobby();
+        UIManager.Instance.ShowOnlineMenu();
+    }
+
     /// <summary>Ends the party: the single player is back at the keyboard, at a fresh menu.</summary>
     public void LeaveParty()
     {
@@ -281,6 +294,11 @@ public sealed class GameManager : Behaviour
             Destroy(room.SceneObject);
         }
         onlineRoom = null;
+        if (party is null && slots.Count > 1)
+        {
+            slots.Clear();
+            slots.Add(new PlayerSlot(0, PlayerDevice.MouseAndKeyboard));
+        }
         DebugReload();
     }
 

@@ -71,7 +71,16 @@ public sealed class OnlineMenuUI : Behaviour
         }
     }
 
-    public void BackAction() => UIManager.Instance.CloseOnlineMenu();
+    public void BackAction()
+    {
+        UIManager.Instance.CloseOnlineMenu();
+        // A couch seated to go online together goes home: the single player is at the keyboard again.
+        var game = GameManager.Instance;
+        if (game.party is null && game.slots.Count > 1)
+        {
+            game.LeaveParty();
+        }
+    }
 
     private void Say(string textId, params object?[] values) =>
         statusText?.GetComponent<TextLabel>()?.Text = Localization.instance.FormatText(textId, values) ?? "";

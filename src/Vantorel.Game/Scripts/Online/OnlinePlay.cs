@@ -70,25 +70,32 @@ public sealed class OnlinePlay : Behaviour
         return false;
     }
 
-    /// <summary>Leaves the game here for the room: its view and screen take over until the player leaves.</summary>
+    /// <summary>
+    /// Leaves the game here for the room, asking for a seat for each of the game's players (a couch party sits
+    /// together): its view and screen take over until the players leave.
+    /// </summary>
     public OnlineRoom Join(IPEndPoint address, string code, IDisposable? hostedServer = null)
     {
-        var connection = connect!(address, code, [OwnSeat()]);
+        var slots = GameManager.Instance.slots;
+        var connection = connect!(address, code, [.. slots.Select(SeatOf)]);
         var holder = Scene.CreateObject("OnlineRoom");
         var room = holder.AddComponent<OnlineRoom>();
-        room.Open(connection, code, hostedServer);
+        room.Open(connection, code, hostedServer, [.. slots.Select(s => s.Seat)]);
         var screen = Instantiate(roomScreen, holder.Transform);
         screen.GetComponent<RoomUI>()!.room = room;
         GameManager.Instance.GoOnline(room);
         return room;
     }
 
-    /// <summary>The player at the keyboard, as the saves have them.</summary>
-    private static SeatRequest OwnSeat()
+    /// <summary>A player as the room should see them: the one at the keyboard as the saves have them, a guest as their card does.</summary>
+    private static SeatRequest SeatOf(PlayerSlot slot)
     {
-        var save = SaveManager.Instance;
-        var name = string.IsNullOrWhiteSpace(save.playerName) ? Localization.instance.GetText("marker.you") ?? "" : save.playerName;
-        return new SeatRequest(name, (ushort)save.emojiSkin, (ushort)save.playerSkin, (ushort)GameManager.Instance.PlayerCountryCode);
+        var name = slot.Name;
+        if (string.IsNullOrWhiteSpace(name))
+        {
+            name = Localization.instance.GetText("marker.you") ?? "";
+        }
+        return new SeatRequest(name, (ushort)slot.Face, (ushort)slot.Body, (ushort)(slot.Country ?? GameManager.Instance.PlayerCountryCode));
     }
 
     /// <summary>A code drawn apart from the round's own random numbers, which a replay must draw in the same order.</summary>

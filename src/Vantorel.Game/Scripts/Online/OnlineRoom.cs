@@ -30,6 +30,9 @@ public sealed class OnlineRoom : Behaviour
     private RoomView _view = null!;
     private EventPlayer _events = null!;
     private IReadOnlyList<SeatInfo> _roster = [];
+
+    // Each player's lobby card, in player order: the colour their car is marked in.
+    private IReadOnlyList<int> _cards = [];
     private long _framesDrawn;
     private long _framesExtrapolated;
 
@@ -80,7 +83,7 @@ public sealed class OnlineRoom : Behaviour
 
     public int KnockOutsOf(byte car) => _knockOuts.GetValueOrDefault(car);
 
-    /// <summary>Whether a car of the roster is one of this window's players, and which: -1 for none.</summary>
+    /// <summary>Whether a car of the roster is one of this window's players, and their lobby card (their colour): -1 for none.</summary>
     public int OwnSlotOf(SeatInfo seat)
     {
         // A computer car may drive a seat a player has just taken, until the round is over.
@@ -93,15 +96,16 @@ public sealed class OnlineRoom : Behaviour
         {
             if (seats[i] == seat.Seat)
             {
-                return i;
+                return i < _cards.Count ? _cards[i] : i;
             }
         }
         return -1;
     }
 
     /// <summary>Takes over the line to the room; the room's view is built under this object.</summary>
-    public void Open(IRoomConnection connection, string code, IDisposable? hostedServer)
+    public void Open(IRoomConnection connection, string code, IDisposable? hostedServer, IReadOnlyList<int>? cards = null)
     {
+        _cards = cards ?? [0];
         _connection = connection;
         _hostedServer = hostedServer;
         Code = code;

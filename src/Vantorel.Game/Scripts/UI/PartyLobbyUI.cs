@@ -7,7 +7,7 @@ namespace Vantorel.Game;
 /// <summary>
 /// The party lobby over the menu: four cards, each taken by the first confirm of a device (E on the keyboard's
 /// left half, Enter on its right, A on a pad). On their own card each player steps their face and body and readies
-/// up; the party starts once two or more are in and all are ready. It reads the devices itself rather than moving a
+/// up; the party starts once two or more are in and all are ready, or those in go online together. It reads the devices itself rather than moving a
 /// focus, since the arrows are one player's here. Escape goes back to the menu.
 /// </summary>
 public sealed class PartyLobbyUI : Behaviour
@@ -141,6 +141,11 @@ public sealed class PartyLobbyUI : Behaviour
                 (pad.WasButtonPressed(PadButtons.Right) ? 1 : 0) - (pad.WasButtonPressed(PadButtons.Left) ? 1 : 0),
                 (pad.WasButtonPressed(PadButtons.Up) ? 1 : 0) - (pad.WasButtonPressed(PadButtons.Down) ? 1 : 0));
         }
+        if ((input.WasKeyPressed(Key.O) || AnyPadPressed(input, PadButtons.Start)) && _lobby.Joined > 0 && OnlinePlay.Instance?.CanGoOnline == true)
+        {
+            GameManager.Instance.SeatCouch(_lobby.Seat());
+            return;
+        }
         if (_lobby.CanStart)
         {
             GameManager.Instance.StartParty(_lobby.Seat());
@@ -228,7 +233,8 @@ public sealed class PartyLobbyUI : Behaviour
             PartyStrength.Hard => "party.strength.hard",
             _ => "party.strength.normal",
         });
-        return texts.FormatText("party.rounds_choice", PartySettings.Rounds(store)) + "  ·  " + texts.FormatText("party.strength_choice", strength);
+        var choices = texts.FormatText("party.rounds_choice", PartySettings.Rounds(store)) + "  ·  " + texts.FormatText("party.strength_choice", strength);
+        return OnlinePlay.Instance?.CanGoOnline == true ? choices + "\n" + texts.GetText("party.online_choice") : choices;
     }
 
     /// <summary>The pads connected for a while that never sent a button or a stick's lean: most likely not mapped.</summary>
