@@ -17,11 +17,13 @@ public class CouchOnlineTests
         h.Step();
     }
 
-    /// <summary>The left half takes the first card and the right half the second, and both press O to go online.</summary>
+    /// <summary>The left half takes the first card and the right half the second, and O takes them online.</summary>
     private static void SeatCouchOnline(GameHarness h)
     {
         Assert.True(h.Click("PartyBtn"));
         h.Step(2);
+        var lobby = h.Ui.partyLobbyObj!.GetComponent<PartyLobbyUI>()!;
+        Assert.EndsWith("\nO: online together", lobby.headerText!.GetComponent<TextLabel>()!.Text);
         Tap(h, Key.E);
         Tap(h, Key.Enter);
         Tap(h, Key.O);

@@ -141,7 +141,7 @@ public sealed class PartyLobbyUI : Behaviour
                 (pad.WasButtonPressed(PadButtons.Right) ? 1 : 0) - (pad.WasButtonPressed(PadButtons.Left) ? 1 : 0),
                 (pad.WasButtonPressed(PadButtons.Up) ? 1 : 0) - (pad.WasButtonPressed(PadButtons.Down) ? 1 : 0));
         }
-        if ((input.WasKeyPressed(Key.O) || AnyPadPressed(input, PadButtons.Start)) && _lobby.Joined > 0 && OnlinePlay.Instance?.CanGoOnline == true)
+        if (input.WasKeyPressed(Key.O) && _lobby.Joined > 0 && OnlinePlay.Instance?.CanGoOnline == true)
         {
             GameManager.Instance.SeatCouch(_lobby.Seat());
             return;
