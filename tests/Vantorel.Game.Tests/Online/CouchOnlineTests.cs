@@ -1,4 +1,5 @@
 using System.Net;
+using Microsoft.Extensions.Time.Testing;
 using Vantorel.Engine;
 using Vantorel.Engine.UI;
 using Vantorel.Game.Content;
@@ -93,5 +94,87 @@ public class CouchOnlineTests
         h.Step(5);
         Assert.True(line.Disposed);
         Assert.Equal([PlayerDevice.MouseAndKeyboard], h.Game.slots.Select(s => s.Device));
+    }
+
+    /// <summary>A couch of two at the menu, seated as the lobby seats it, joining a room over the in-memory network.</summary>
+    private static (GameHarness Harness, FakeTimeProvider Clock, RoomServerEndpoint Server, OnlineRoom Room) CouchInRoomOf(int seats)
+    {
+        var clock = new FakeTimeProvider(new DateTimeOffset(2027, 1, 4, 12, 0, 0, TimeSpan.Zero));
+        var h = GameHarness.Boot(5, clock: clock);
+        h.StepUntil(() => h.Game.gameState == GameState.GameStateWaiting);
+        h.Game.slots.Clear();
+        h.Game.slots.AddRange([
+            new PlayerSlot(0, PlayerDevice.KeyboardLeft) { UsesSavedIdentity = false, Name = "Ada", Face = 2, Body = 3 },
+            new PlayerSlot(1, PlayerDevice.KeyboardRight) { UsesSavedIdentity = false, Seat = 2, Name = "Bo", Face = 4, Body = 1 },
+        ]);
+        var network = new MemoryNetwork(clock, seed: 3);
+        var serverTransport = network.CreateServer();
+        var server = new RoomServerEndpoint(serverTransport, "ABCDE", clock, seats);
+        var link = new LinkConditions(TimeSpan.FromMilliseconds(20), TimeSpan.FromMilliseconds(5), Loss: 0.02, Duplication: 0.01);
+        OnlinePlay.Instance!.connect = (_, code, asked) => NetRoomConnection.Over(network.Connect(serverTransport, link, link), code, asked, clock);
+        var room = OnlinePlay.Instance.Join(ScriptedRoom.Address, "ABCDE");
+        return (h, clock, server, room);
+    }
+
+    private static void Run(GameHarness h, FakeTimeProvider clock, RoomServerEndpoint server, int frames, Action? everyFrame = null)
+    {
+        for (var frame = 0; frame < frames; frame++)
+        {
+            clock.Advance(TimeSpan.FromSeconds(1.0 / 60));
+            server.Poll();
+            everyFrame?.Invoke();
+            server.Flush();
+            h.Step();
+        }
+    }
+
+    [Fact]
+    public void Over_the_wire_the_room_seats_both_and_hears_each_device_for_its_own_seat_only()
+    {
+        var (h, clock, server, room) = CouchInRoomOf(NetLimits.MaxSeats);
+        using var _ = h;
+        Run(h, clock, server, 60);
+        var peer = Assert.Single(server.JoinedPeers);
+        Assert.Equal(["Ada", "Bo"], peer.Requests.Select(r => r.Name));
+        Assert.Equal([(2, 3), (4, 1)], peer.Requests.Select(r => ((int)r.Face, (int)r.Body)));
+        Assert.Equal(2, room.Connection.Seats.Count);
+        server.Publish(new RoundStateEvent(0, RoundPhase.Playing, 1, 1));
+
+        var heard = new List<(byte Seat, float Heading)>();
+        void Hear()
+        {
+            foreach (var seat in peer.Seats)
+            {
+                while (server.TryTakeCommand(seat, out var command))
+                {
+                    heard.Add((seat, command.HeadingDegrees));
+                }
+            }
+        }
+        h.Scene.Input.SetKey(Key.D, true);
+        Run(h, clock, server, 30, Hear);
+        h.Scene.Input.SetKey(Key.D, false);
+        Run(h, clock, server, 30, Hear);
+        Assert.NotEmpty(heard);
+        Assert.All(heard, c => Assert.Equal((peer.Seats[0], 90f), c));
+        heard.Clear();
+        h.Scene.Input.SetKey(Key.Down, true);
+        Run(h, clock, server, 30, Hear);
+        h.Scene.Input.SetKey(Key.Down, false);
+        Run(h, clock, server, 30, Hear);
+        Assert.NotEmpty(heard);
+        Assert.All(heard, c => Assert.Equal((peer.Seats[1], 180f), c));
+    }
+
+    [Fact]
+    public void A_room_with_one_free_seat_refuses_the_couch_and_says_so()
+    {
+        var (h, clock, server, room) = CouchInRoomOf(1);
+        using var _ = h;
+        Run(h, clock, server, 60);
+        Assert.Equal(RoomConnectionState.Refused, room.Connection.State);
+        Assert.Equal(JoinResult.RoomFull, room.Connection.Refusal);
+        Assert.Empty(server.JoinedPeers);
+        Assert.Equal(Localization.instance.GetText("room.full"), h.Scene.FindObjectOfType<RoomUI>()!.statusText!.GetComponent<TextLabel>()!.Text);
     }
 }
