@@ -52,6 +52,25 @@ public class RoomTests
         Assert.Null(room.Session.Scene.Ads.ActiveOverlay);
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(4)]
+    public void People_start_on_the_ring_not_on_the_middle_mark_every_computer_car_heads_for(int people)
+    {
+        using var room = new TestRoom();
+        room.Join(people);
+        for (var round = 1; round <= 4; round++)
+        {
+            room.TickUntilState(GameState.GameStateReadying);
+            var starts = room.Controller.cars.Where(c => c.GetComponent<PlayerCar>() is not null).Select(c => c.Transform.Position).ToList();
+            Assert.Equal(people, starts.Count);
+            Assert.All(starts, p => Assert.True(MathF.Sqrt(p.X * p.X + p.Z * p.Z) > 2f, $"a person starts at {p} on arena {room.Game.ArenaIndex}"));
+            room.TickUntilState(GameState.GameStatePlaying);
+            room.KnockOutPeople();
+            room.TickUntil(() => room.Lines.Count == round);
+        }
+    }
+
     [Fact]
     public void A_full_room_of_twelve_plays_its_round_without_a_fault()
     {

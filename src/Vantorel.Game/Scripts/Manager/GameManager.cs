@@ -651,11 +651,19 @@ public sealed class GameManager : Behaviour
     /// <summary>
     /// The spawn points the players take, as indices in slot order of the players who start on the ring: in a party
     /// every player, evenly spaced round it (the middle mark left empty, so none starts with it, except in a room,
-    /// where it is one of the places and a player past the places sits the round out); else the players after the
+    /// where it is the last place taken and a player past the places sits the round out); else the players after the
     /// first, on the ring's last points.
     /// </summary>
     private int[] HumanSpawnPoints(List<SceneObject> points)
     {
+        if (party is { Room: true })
+        {
+            // The middle mark (the last point) is where every computer car heads first: a person starts there only
+            // once the ring is full.
+            var ring = points.Count - 1;
+            var onRing = PartySpawns.Choose([.. points.Take(ring).Select(p => p.Transform.Position)], Math.Min(slots.Count, ring));
+            return slots.Count > ring ? [.. onRing, ring] : onRing;
+        }
         if (party is not null)
         {
             return PartySpawns.Choose([.. points.Select(p => p.Transform.Position)], Math.Min(slots.Count, points.Count));
