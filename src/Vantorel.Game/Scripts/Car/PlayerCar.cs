@@ -196,17 +196,24 @@ public class PlayerCar : Car
     /// </summary>
     public void DoRotate(Vector3 d)
     {
-        // Only a request with no direction at all is skipped: a sideways one means sideways.
+        if (SteeringHeading(d) is { } heading)
+        {
+            slot.Submit(PlayerCommand.Turn(heading));
+        }
+    }
+
+    /// <summary>
+    /// The heading a drag's or the keys' direction on the screen asks for (up the screen is +z, right is +x), in
+    /// [0, 360); null for no direction at all (a sideways one means sideways).
+    /// </summary>
+    public static float? SteeringHeading(Vector3 d)
+    {
         if (d.X == 0f && d.Y == 0f)
         {
-            return;
+            return null;
         }
         var heading = MathF.Atan2(d.X, d.Y) * (180f / MathF.PI);
-        if (heading < 0f)
-        {
-            heading += 360f;
-        }
-        slot.Submit(PlayerCommand.Turn(heading));
+        return heading < 0f ? heading + 360f : heading;
     }
 
     /// <summary>Takes a steering request's heading; a replay gives the car the headings it took, in the same frames.</summary>

@@ -120,14 +120,9 @@ public sealed class OnlineRoom : Behaviour
     public void Steer(int player, Vector3 direction)
     {
         var seats = _connection.Seats;
-        if ((direction.X == 0f && direction.Y == 0f) || player < 0 || player >= seats.Count)
+        if (PlayerCar.SteeringHeading(direction) is not { } heading || player < 0 || player >= seats.Count)
         {
             return;
-        }
-        var heading = MathF.Atan2(direction.X, direction.Y) * (180f / MathF.PI);
-        if (heading < 0f)
-        {
-            heading += 360f;
         }
         _connection.Steer(seats[player], heading);
         foreach (var seat in _roster)
