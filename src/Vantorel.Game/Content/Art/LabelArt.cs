@@ -10,6 +10,18 @@ namespace Vantorel.Game.Content;
 /// </summary>
 public static class LabelArt
 {
+    /// <summary>
+    /// Poses a car's label for the frame: upright towards a camera of this pitch whichever way the car heads, at one
+    /// size whatever the car's, over the car's top as it grows.
+    /// </summary>
+    public static void Pose(Transform label, Transform car, float pitch)
+    {
+        var scale = car.LocalScale;
+        label.LocalEulerAngles = new Vector3(pitch, -car.Heading, 0f);
+        label.LocalScale = new Vector3(0.5f / scale.X, 0.5f / scale.Y, 0.5f / scale.Z);
+        label.LocalPosition = new Vector3(0f, (scale.X - 0.5f) * 2.8f, 0f);
+    }
+
     /// <summary>Adds "Country" (a flag sprite) and "Name" (outlined text) under <paramref name="holder"/>; returns them.</summary>
     public static (SceneObject Name, SceneObject Country) DressInfo(SceneObject holder)
     {

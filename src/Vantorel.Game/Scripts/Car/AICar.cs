@@ -3,6 +3,8 @@ using Vantorel.Engine;
 using Vantorel.Engine.Navigation;
 using Vantorel.Engine.Rendering;
 
+using Vantorel.Game.Content;
+
 namespace Vantorel.Game;
 
 /// <summary>
@@ -242,11 +244,7 @@ public class AICar : Car
             return;
         }
         var pitch = carsController?.CameraPitch() ?? Camera.Main(Scene)?.Transform.EulerAnglesWorld.X ?? 0f;
-        var label = infoGameObject.Transform;
-        var scale = Transform.LocalScale;
-        label.LocalEulerAngles = new Vector3(pitch, -Transform.Heading, 0f);
-        label.LocalScale = new Vector3(0.5f / scale.X, 0.5f / scale.Y, 0.5f / scale.Z);
-        label.LocalPosition = new Vector3(0f, (scale.X - 0.5f) * 2.8f, 0f);
+        LabelArt.Pose(infoGameObject.Transform, Transform, pitch);
     }
 
     public override void CarWillExit()

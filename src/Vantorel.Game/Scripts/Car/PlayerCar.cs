@@ -130,11 +130,7 @@ public class PlayerCar : Car
         infoGameObject.SetActive(shown);
         // The points tip takes the name's place while it shows.
         nameGameObject?.GetComponent<TextMesh>()?.Visible = killTipGameObject is not { ActiveSelf: true };
-        var label = infoGameObject.Transform;
-        var scale = Transform.LocalScale;
-        label.LocalEulerAngles = new Vector3(pitch, -Transform.Heading, 0f);
-        label.LocalScale = new Vector3(0.5f / scale.X, 0.5f / scale.Y, 0.5f / scale.Z);
-        label.LocalPosition = new Vector3(0f, (scale.X - 0.5f) * 2.8f, 0f);
+        LabelArt.Pose(infoGameObject.Transform, Transform, pitch);
     }
 
     protected override void OnFixedStep()

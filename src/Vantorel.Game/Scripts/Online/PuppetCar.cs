@@ -161,10 +161,6 @@ public sealed class PuppetCar : Behaviour, ICarLook
             return;
         }
         var pitch = Camera.Main(Scene)?.Transform.EulerAnglesWorld.X ?? 0f;
-        var label = infoGameObject.Transform;
-        var scale = Transform.LocalScale;
-        label.LocalEulerAngles = new Vector3(pitch, -Transform.Heading, 0f);
-        label.LocalScale = new Vector3(0.5f / scale.X, 0.5f / scale.Y, 0.5f / scale.Z);
-        label.LocalPosition = new Vector3(0f, (scale.X - 0.5f) * 2.8f, 0f);
+        LabelArt.Pose(infoGameObject.Transform, Transform, pitch);
     }
 }
